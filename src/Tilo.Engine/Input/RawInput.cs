@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Tilo.Engine.Input;
+
+/// <summary>
+/// What the devices reported for one frame. The device fills it; the engine's <see cref="InputState"/>
+/// turns it into named axes and buttons. Pointer positions are in UI space (origin lower-left).
+/// </summary>
+public sealed class RawInput
+{
+    public ButtonState[] Keys { get; } = new ButtonState[(int)Key.Count];
+    public ButtonState[] PointerButtons { get; } = new ButtonState[3];
+    public ButtonState[] PadButtons { get; } = new ButtonState[(int)PadButton.Count];
+
+    /// <summary>Pointer position in UI space; null when the pointer is outside the game's area.</summary>
+    public Vector2? PointerPosition { get; set; }
+
+    /// <summary>Pointer movement since the last frame, in UI units.</summary>
+    public Vector2 PointerDelta { get; set; }
+
+    public float Scroll { get; set; }
+    public int TouchCount { get; set; }
+    public bool PadConnected { get; set; }
+
+    /// <summary>Left stick, -1 to 1, y up.</summary>
+    public Vector2 PadStick { get; set; }
+
+    /// <summary>Characters typed this frame, for text fields.</summary>
+    public List<char> TypedText { get; } = new();
+
+    /// <summary>True when the window was asked to close.</summary>
+    public bool QuitRequested { get; set; }
+
+    public ButtonState Key(Key key) => Keys[(int)key];
+
+    public void Clear()
+    {
+        Array.Clear(Keys);
+        Array.Clear(PointerButtons);
+        Array.Clear(PadButtons);
+        PointerPosition = null;
+        PointerDelta = Vector2.Zero;
+        Scroll = 0;
+        TouchCount = 0;
+        PadConnected = false;
+        PadStick = Vector2.Zero;
+        TypedText.Clear();
+        QuitRequested = false;
+    }
+}

@@ -1,0 +1,56 @@
+namespace Tilo.Engine.Rendering;
+
+/// <summary>
+/// A picture the renderer can draw. Pixels are RGBA, 8 bits a channel, rows from the top down,
+/// made on first use by the factory and kept. Texture coordinates that widgets use start at the
+/// lower-left corner of the picture.
+/// </summary>
+public sealed class Texture
+{
+    private readonly Func<byte[]> _factory;
+    private byte[]? _pixels;
+
+    public Texture(string name, int width, int height, Func<byte[]> pixels)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        Name = name;
+        Width = width;
+        Height = height;
+        _factory = pixels;
+    }
+
+    public string Name { get; }
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>What the graphics backend keeps for this texture once it has uploaded it.</summary>
+    public object? DeviceHandle { get; set; }
+
+    /// <summary>The pixels, made on the first call.</summary>
+    public byte[] GetPixels()
+    {
+        if (_pixels is null)
+        {
+            var pixels = _factory();
+            if (pixels.Length != Width * Height * 4)
+                throw new InvalidOperationException($"Texture '{Name}' made {pixels.Length} bytes for {Width}x{Height} RGBA pixels.");
+            _pixels = pixels;
+        }
+        return _pixels;
+    }
+
+    /// <summary>A texture of one colour, for plain panels and tests.</summary>
+    public static Texture Solid(string name, int width, int height, Color color) => new(name, width, height, () =>
+    {
+        var data = new byte[width * height * 4];
+        byte r = (byte)(color.R * 255), g = (byte)(color.G * 255), b = (byte)(color.B * 255), a = (byte)(color.A * 255);
+        for (var i = 0; i < data.Length; i += 4)
+        {
+            data[i] = r; data[i + 1] = g; data[i + 2] = b; data[i + 3] = a;
+        }
+        return data;
+    });
+
+    public override string ToString() => $"{Name} ({Width}x{Height})";
+}
