@@ -60,6 +60,8 @@ public static class PuzzleScene
 
         controller.time = StartingTime(columns, rows);
         controller.resetTimerAfterLevel = true;
+        // Enter presses the focused panel button (next level, retry); R replays and Esc leaves, as the panels say
+        controller.confirmButton = "Restart";
         controller.LevelID = spec.LevelId;
         controller.levelNamePrefix = T(TextId.Level);
         controller.soundSelect = Sounds.Select;
@@ -235,7 +237,9 @@ public static class PuzzleScene
             glow.Owner.SetActive(false);
             victory.nextLevelButton = next;
             victory.ButtonColor = glow.Owner;
+            panel.AddComponent<TiloSelectButton>().selectedButton = next.Owner;
         }
+        else panel.AddComponent<TiloSelectButton>().selectedButton = replay.Owner;
         MenuLink(Ui.Button(world, "MenuButton", card, 0, -126, 360, 64, T(TextId.Menu), Palette.Calm), StartMenuScene.Name);
         Ui.Label(world, "Keys", card, 0, -196, 540, 34, T(TextId.KeysHint), 20, new Color(0.3f, 0.3f, 0.4f));
         return panel;

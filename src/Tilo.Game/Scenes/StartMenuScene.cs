@@ -1,13 +1,12 @@
 using Tilo.Engine;
-using Tilo.Engine.Scenes;
+using Tilo.Engine.Audio;
 using Tilo.Engine.UI;
 using Tilo.Game.Content;
 using Tilo.Game.Progress;
-using Tilo.Game.State;
 
 namespace Tilo.Game.Scenes;
 
-/// <summary>The first scene: the title, the coins, the play button and the levels.</summary>
+/// <summary>The first scene: it loads the player's record, shows the coins, the play button and the languages.</summary>
 public static class StartMenuScene
 {
     public const string Name = "CS_StartMenu";
@@ -15,11 +14,11 @@ public static class StartMenuScene
     public static void Build(World world)
     {
         world.CreateObject("EventSystem").AddComponent<UiEventSystem>();
+        var language = StartUp.Add(world);
         Ui.Image(world, "Background", null, 640, 360, 1280, 720, Color.White, UiArt.Backdrop(1280, 720, Palette.SkyTop, Palette.SkyBottom, 0));
-        StartUp.Add(world);
 
-        Ui.Label(world, "Title", null, 640, 520, 800, 160, "Tilo", 150, Palette.Ink, bold: true);
-        Ui.Image(world, "TitleStar", null, 800, 590, 56, 56, Palette.Gold, UiArt.Star(56)).RaycastTarget = false;
+        Ui.Label(world, "Title", null, 640, 500, 800, 170, "Tilo", 156, Palette.Ink, bold: true);
+        Ui.Image(world, "TitleStar", null, 808, 580, 60, 60, Palette.Gold, UiArt.Star(60)).RaycastTarget = false;
 
         var coinsPanel = Ui.Panel(world, "CoinsPanel", null, 1118, 672, 200, 56, Palette.Glass, 22);
         coinsPanel.RaycastTarget = false;
@@ -27,22 +26,17 @@ public static class StartMenuScene
         var coinsLabel = Ui.Label(world, "CoinsText", coinsPanel.Owner, 16, 0, 130, 50, "0", 32, Palette.Gold, bold: true);
         coinsPanel.Owner.AddComponent<Coins>().coinsText = coinsLabel;
 
-        var play = Ui.Button(world, "PlayButton", null, 640, 330, 360, 96, null, Palette.Accent);
-        StartUp.AddLanguageTexts(world, play.Owner, TextId.Play, 46);
+        var play = Ui.Button(world, "PlayButton", null, 640, 310, 380, 104, null, Palette.Accent);
+        StartUp.AddLanguageTexts(world, language, play.Owner, TextId.Play, 50, Palette.Ink, 360, 96);
         PuzzleScene.MenuLink(play, LevelTable.Levels[0].SceneName);
+        // Enter starts the game straight away
+        play.Owner.AddComponent<Tilo.Game.Puzzle.TiloSelectButton>().selectedButton = play.Owner;
 
-        var x = 640 - (LevelTable.Levels.Count - 1) * 60f;
-        foreach (var level in LevelTable.Levels)
-        {
-            var chip = Ui.Button(world, "Level" + level.Number + "Button", null, x, 200, 100, 84, level.Number.ToString(System.Globalization.CultureInfo.InvariantCulture), Palette.Calm, textSize: 40);
-            chip.Interactable = level.Number == 1 || RemotePlayerPrefs.GetInt("UnlockLevel" + level.Number) == 1;
-            PuzzleScene.MenuLink(chip, level.SceneName);
-            x += 120;
-        }
+        StartUp.AddLanguagePicker(world, language, 640, 110);
 
         Music.Add(world);
         var sound = world.CreateObject("Sound");
         sound.Tag = "Sound";
-        sound.AddComponent<Tilo.Engine.Audio.AudioSource>();
+        sound.AddComponent<AudioSource>();
     }
 }

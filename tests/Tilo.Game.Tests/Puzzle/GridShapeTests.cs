@@ -1,8 +1,10 @@
 using System.Numerics;
 using Tilo.Game.State;
+using Tilo.Game.Tests.State;
 
 namespace Tilo.Game.Tests.Puzzle;
 
+[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class GridShapeTests
 {
     public static TheoryData<int?, int, int, string?, bool> Modes => new()

@@ -1,7 +1,9 @@
 using Tilo.Engine.UI;
+using Tilo.Game.Tests.State;
 
 namespace Tilo.Game.Tests.Puzzle;
 
+[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class PauseTests
 {
     [Fact]

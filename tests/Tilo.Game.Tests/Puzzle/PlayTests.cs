@@ -4,9 +4,11 @@ using Tilo.Engine.Scenes;
 using Tilo.Game.Content;
 using Tilo.Game.Puzzle;
 using Tilo.Game.State;
+using Tilo.Game.Tests.State;
 
 namespace Tilo.Game.Tests.Puzzle;
 
+[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class PlayTests
 {
     [Fact]

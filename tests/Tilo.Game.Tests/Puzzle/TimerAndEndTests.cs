@@ -3,9 +3,11 @@ using Tilo.Engine.Input;
 using Tilo.Engine.UI;
 using Tilo.Game.Content;
 using Tilo.Game.Puzzle;
+using Tilo.Game.Tests.State;
 
 namespace Tilo.Game.Tests.Puzzle;
 
+[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class TimerAndEndTests
 {
     [Theory]
@@ -91,9 +93,9 @@ public sealed class TimerAndEndTests
     }
 
     [Theory]
-    [InlineData(Key.Enter, PuzzleWorld.Scene)]
+    [InlineData(Key.R, PuzzleWorld.Scene)]
     [InlineData(Key.Escape, "CS_StartMenu")]
-    public void After_the_end_of_play_confirm_replays_and_cancel_leaves(Key key, string scene)
+    public void After_the_end_of_play_the_replay_key_reloads_and_cancel_leaves(Key key, string scene)
     {
         using var puzzle = new PuzzleWorld();
         puzzle.LoadAndOpen();
