@@ -13,7 +13,7 @@ using Tilo.PrefsService;
 namespace Tilo.Game.Tests.State;
 
 /// <summary>A request as the service received it, byte for byte.</summary>
-public sealed record ReceivedRequest(string Method, string RawTarget, IReadOnlyDictionary<string, string> Headers, byte[] Body)
+public sealed record ReceivedRequest(string Method, string RawTarget, IReadOnlyDictionary<string, string> Headers, byte[] Body, long Timestamp)
 {
     public string BodyText => System.Text.Encoding.UTF8.GetString(Body);
 }
@@ -157,7 +157,8 @@ public sealed class SavedStateRig : IAsyncDisposable
         await context.Request.Body.CopyToAsync(copy);
         context.Request.Body.Position = 0;
         var headers = context.Request.Headers.ToDictionary(h => h.Key, h => h.Value.ToString(), StringComparer.OrdinalIgnoreCase);
-        Requests.Enqueue(new ReceivedRequest(context.Request.Method, context.Features.Get<IHttpRequestFeature>()!.RawTarget, headers, copy.ToArray()));
+        Requests.Enqueue(new ReceivedRequest(context.Request.Method, context.Features.Get<IHttpRequestFeature>()!.RawTarget, headers, copy.ToArray(),
+            System.Diagnostics.Stopwatch.GetTimestamp()));
         if (Intercept is { } intercept && await intercept(context)) return;
         await next(context);
     }
