@@ -54,9 +54,13 @@ public sealed class SavedStateRig : IAsyncDisposable
 
     public string UserId => Portal.UserId ?? throw new InvalidOperationException("The player has not signed in yet.");
 
-    public static async Task<SavedStateRig> StartAsync(string? userId = null, Action<PrefsServiceOptions>? service = null)
+    /// <summary>Scenes besides "Boot" (which holds only "PaymentHelper"), for every game the rig starts.</summary>
+    public List<SceneDefinition> Scenes { get; } = new();
+
+    public static async Task<SavedStateRig> StartAsync(string? userId = null, Action<PrefsServiceOptions>? service = null, params SceneDefinition[] scenes)
     {
         var rig = new SavedStateRig(Directory.CreateTempSubdirectory("tilo-state-").FullName);
+        rig.Scenes.AddRange(scenes);
         await rig.StartServiceAsync(service);
         rig.StartGame(userId);
         return rig;
@@ -66,7 +70,9 @@ public sealed class SavedStateRig : IAsyncDisposable
     public void StartGame(string? userId = null, TimeSpan? loadTimeout = null, Uri? serviceAddress = null)
     {
         Log = new Log();
-        Host = new HeadlessHost(new SceneCatalogue().Add("Boot", BuildBoot), dataFolder: GameData, log: Log);
+        var catalogue = new SceneCatalogue().Add("Boot", BuildBoot);
+        foreach (var scene in Scenes) catalogue.Add(scene);
+        Host = new HeadlessHost(catalogue, dataFolder: GameData, log: Log);
         Host.Load("Boot");
         var address = serviceAddress ?? ServiceAddress;
         Portal = new PortalSdk(new PortalOptions
