@@ -12,6 +12,9 @@ namespace Tilo.Game.State;
 /// </summary>
 internal sealed class SaveSender
 {
+    // a service asking for more than this is not taken at its word: the saves are kept meanwhile anyway
+    private static readonly TimeSpan MaxRetryAfter = TimeSpan.FromMinutes(5);
+
     private readonly SaveQueue _queue;
     private readonly PortalSdk _portal;
     private readonly HttpClient _http;
@@ -103,7 +106,10 @@ internal sealed class SaveSender
                         _failures++;
                         Changed?.Invoke();
                         // a wake-up for new saves must not cut the pause short; only a load or the quit does
-                        await _retryNow.WaitAsync(Backoff(retryAfter), stop).ConfigureAwait(false);
+                        // the service's own Retry-After is waited out in full; only our backoff may be cut short
+                        if (retryAfter is { } asked && asked > TimeSpan.Zero)
+                            await Task.Delay(asked < MaxRetryAfter ? asked : MaxRetryAfter, stop).ConfigureAwait(false);
+                        await _retryNow.WaitAsync(Backoff(), stop).ConfigureAwait(false);
                         continue;
                 }
                 Changed?.Invoke();
@@ -169,12 +175,11 @@ internal sealed class SaveSender
         return (Outcome.Retry, 0, retryAfter);
     }
 
-    private TimeSpan Backoff(TimeSpan? retryAfter)
+    private TimeSpan Backoff()
     {
         var ceiling = Math.Min(_options.MaxRetryDelay.TotalSeconds, _options.FirstRetryDelay.TotalSeconds * Math.Pow(2, Math.Min(30, _failures - 1)));
         // "equal jitter": half fixed, half random, so retries of many players spread out but never come too soon
-        var wait = TimeSpan.FromSeconds(ceiling / 2 + _jitter.NextDouble() * ceiling / 2);
-        return retryAfter is { } asked && asked > wait ? asked : wait;
+        return TimeSpan.FromSeconds(ceiling / 2 + _jitter.NextDouble() * ceiling / 2);
     }
 
     private static TimeSpan? RetryAfter(HttpResponseMessage answer)
