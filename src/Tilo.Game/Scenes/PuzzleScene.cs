@@ -22,6 +22,7 @@ public static class PuzzleScene
     public static readonly Vector2 BoardCenter = new(520, 336);
     public static readonly Vector2 BoardSize = new(840, 560);
     private const float ColumnX = 1118;
+    private const string KeysHintPending = "Enter · R · Esc";
 
     /// <summary>
     /// Seconds a level starts with, by grid. Played by hand: a 3 x 2 picture takes a new player 15-25 s,
@@ -218,7 +219,8 @@ public static class PuzzleScene
     {
         var (panel, card) = Overlay(world, name, 580, 470, accent);
         Ui.Label(world, "Title", card, 0, 170, 540, 70, title, 54, Palette.DarkInk, bold: true);
-        var texts = Ui.Node(world, "ScoreTexts", card, 0, 80, 540, 100);
+        // the controller looks the labels up right below the panel
+        var texts = Ui.Node(world, "ScoreTexts", panel, 0, 80, 540, 100);
         Ui.Label(world, "TextScore", texts, 0, 22, 540, 44, "", 34, Palette.DarkInk, bold: true);
         Ui.Label(world, "TextHighScore", texts, 0, -24, 540, 40, "", 26, Palette.AccentDark);
 
@@ -241,7 +243,7 @@ public static class PuzzleScene
         }
         else panel.AddComponent<TiloSelectButton>().selectedButton = replay.Owner;
         MenuLink(Ui.Button(world, "MenuButton", card, 0, -126, 360, 64, T(TextId.Menu), Palette.Calm), StartMenuScene.Name);
-        Ui.Label(world, "Keys", card, 0, -196, 540, 34, T(TextId.KeysHint), 20, new Color(0.3f, 0.3f, 0.4f));
+        Ui.Label(world, "Keys", card, 0, -196, 540, 34, KeysHintPending, 20, new Color(0.3f, 0.3f, 0.4f));
         return panel;
     }
 

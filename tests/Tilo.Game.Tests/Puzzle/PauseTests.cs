@@ -60,14 +60,15 @@ public sealed class PauseTests
         using var puzzle = new PuzzleWorld();
         puzzle.LoadAndOpen();
         var events = puzzle.World.EventSystem!;
+        var c = puzzle.Controller;
 
         puzzle.Host.Click(puzzle.World.Find("PauseButton")!);
-        Assert.True(puzzle.Controller.isPaused);
+        Assert.True(c.isPaused);
         Assert.Equal("ResumeButton", events.Selected?.Name);
 
         puzzle.Host.Input.Tap(Tilo.Engine.Input.Key.Enter);
         puzzle.Host.Step(2);
-        Assert.False(puzzle.Controller.isPaused);
+        Assert.False(c.isPaused);
         Assert.Equal("PauseButton", events.Selected?.Name);
     }
 }

@@ -18,7 +18,7 @@ public sealed class PlaythroughTests
     public async Task A_player_solves_every_picture_of_a_scene_with_the_pointer_and_the_service_keeps_the_reward()
     {
         var folder = Directory.CreateTempSubdirectory("tilo-play-").FullName;
-        var service = await PrefsServiceHost.StartAsync(PrefsServiceOptions.InFolder(Path.Combine(folder, "service")));
+        var service = await PrefsServiceHost.StartAsync(PrefsServiceOptions.InFolder(Directory.CreateDirectory(Path.Combine(folder, "service")).FullName));
         try
         {
             using var host = new HeadlessHost(GameScenes.Create(), dataFolder: new DataFolder(Path.Combine(folder, "game")));
