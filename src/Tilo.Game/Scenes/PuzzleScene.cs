@@ -64,7 +64,8 @@ public static class PuzzleScene
         // Enter presses the focused panel button (next level, retry); R replays and Esc leaves, as the panels say
         controller.confirmButton = "Restart";
         controller.LevelID = spec.LevelId;
-        controller.levelNamePrefix = T(TextId.Level);
+        // the label counts the pictures of this level: "Level 2 · 1", then "Level 2 · 2"
+        controller.levelNamePrefix = $"{T(TextId.Level)} {spec.Number} ·";
         controller.soundSelect = Sounds.Select;
         controller.soundSwap = Sounds.Swap;
         controller.soundCorrect = Sounds.Correct;
@@ -181,6 +182,8 @@ public static class PuzzleScene
         pause.Pressed.Bind(controller, nameof(TiloGameController.Pause), true);
 
         var toggle = Ui.Button(world, "SoundToggle", null, ColumnX, 236, 200, 64, T(TextId.Sound), Palette.Calm, UiArt.Speaker(64, true), 26);
+        // the toggle dims its own image: on is the button's colour at full strength, off at half
+        toggle.Owner.GetComponent<ImageWidget>()!.MaterialColor = Palette.Calm;
         var switcher = toggle.Owner.AddComponent<TiloToggleSound>();
         toggle.Pressed.Bind(switcher, nameof(TiloToggleSound.ToggleSound));
 
