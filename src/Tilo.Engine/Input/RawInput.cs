@@ -31,7 +31,7 @@ public sealed class RawInput
     /// <summary>True when the window was asked to close.</summary>
     public bool QuitRequested { get; set; }
 
-    public ButtonState Key(Key key) => Keys[(int)key];
+    public ButtonState KeyState(Key key) => Keys[(int)key];
 
     public void Clear()
     {

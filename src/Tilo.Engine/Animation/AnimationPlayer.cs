@@ -1,0 +1,81 @@
+using Tilo.Engine.Scenes;
+
+namespace Tilo.Engine.Animation;
+
+/// <summary>
+/// Plays named clips on its object, one at a time, in game time. With <see cref="PlayOnEnable"/> it plays
+/// its default clip each time the object is shown.
+/// </summary>
+public sealed class AnimationPlayer : Component, IAnimated
+{
+    private Dictionary<string, AnimationClip> _clips = new(StringComparer.Ordinal);
+    private AnimationClip? _current;
+    private float _time;
+
+    /// <summary>The name of the clip that <see cref="Play()"/> and showing the object play.</summary>
+    public string? DefaultClip { get; set; }
+
+    public bool PlayOnEnable { get; set; } = true;
+
+    public AnimationClip? Current => _current;
+
+    public bool IsPlaying => _current is not null;
+
+    /// <summary>Adds a clip; the first one added becomes the default unless one is set.</summary>
+    public AnimationPlayer AddClip(AnimationClip clip)
+    {
+        _clips[clip.Name] = clip;
+        DefaultClip ??= clip.Name;
+        return this;
+    }
+
+    public bool HasClip(string name) => _clips.ContainsKey(name);
+
+    /// <summary>The clip's length in seconds.</summary>
+    public float ClipLength(string name) =>
+        _clips.TryGetValue(name, out var clip) ? clip.Length : throw new KeyNotFoundException($"{Owner.Name} has no animation clip '{name}'.");
+
+    /// <summary>Plays the default clip from its start.</summary>
+    public void Play()
+    {
+        if (DefaultClip is not null) Play(DefaultClip);
+    }
+
+    /// <summary>Plays the named clip from its start, ending the one that played.</summary>
+    public void Play(string name)
+    {
+        if (!_clips.TryGetValue(name, out var clip)) throw new KeyNotFoundException($"{Owner.Name} has no animation clip '{name}'.");
+        _current = clip;
+        _time = 0;
+        ClipSampler.Apply(clip, 0, Owner);
+    }
+
+    public void Stop() => _current = null;
+
+    public void Advance(float deltaTime)
+    {
+        if (_current is not { } clip) return;
+        _time += deltaTime;
+        if (clip.Loop && clip.Length > 0)
+        {
+            _time %= clip.Length;
+            ClipSampler.Apply(clip, _time, Owner);
+            return;
+        }
+        ClipSampler.Apply(clip, Math.Min(_time, clip.Length), Owner);
+        if (_time >= clip.Length) _current = null;
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (PlayOnEnable) Play();
+    }
+
+    protected internal override void OnDisable() => _current = null;
+
+    protected internal override void OnCopied()
+    {
+        _current = null;
+        _time = 0;
+    }
+}

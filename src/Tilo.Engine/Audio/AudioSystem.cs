@@ -1,0 +1,105 @@
+namespace Tilo.Engine.Audio;
+
+/// <summary>
+/// Keeps track of what plays: each playing of a clip is a voice on the output device. Sound plays in real
+/// time: a paused game's sounds go on.
+/// </summary>
+public sealed class AudioSystem
+{
+    private readonly List<Voice> _voices = new();
+    private int _nextVoice = 1;
+    private double _now;
+    private float _masterVolume = 1f;
+
+    internal AudioSystem(IAudioOutput output) => Output = output;
+
+    public IAudioOutput Output { get; }
+
+    /// <summary>Volume of everything, 0 to 1.</summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set
+        {
+            _masterVolume = Math.Clamp(value, 0f, 1f);
+            foreach (var v in _voices) Output.SetVolume(v.Id, v.Volume * _masterVolume);
+        }
+    }
+
+    public int PlayingCount => _voices.Count;
+
+    internal int Play(AudioSource source, SoundClip clip, float volume, bool loop)
+    {
+        var id = _nextVoice++;
+        _voices.Add(new Voice(id, source, clip, Math.Clamp(volume, 0f, 1f), loop, _now + clip.Length));
+        Output.Play(id, clip, Math.Clamp(volume, 0f, 1f) * _masterVolume, loop);
+        return id;
+    }
+
+    internal bool IsPlaying(int voice)
+    {
+        foreach (var v in _voices)
+            if (v.Id == voice) return true;
+        return false;
+    }
+
+    internal void SetVolume(AudioSource source, float volume)
+    {
+        for (var i = 0; i < _voices.Count; i++)
+        {
+            var v = _voices[i];
+            if (v.Source != source) continue;
+            v.Volume = Math.Clamp(volume * v.Scale, 0f, 1f);
+            Output.SetVolume(v.Id, v.Volume * _masterVolume);
+        }
+    }
+
+    internal void Stop(int voice)
+    {
+        for (var i = 0; i < _voices.Count; i++)
+        {
+            if (_voices[i].Id != voice) continue;
+            _voices.RemoveAt(i);
+            Output.Stop(voice);
+            return;
+        }
+    }
+
+    internal void StopAll(AudioSource source)
+    {
+        for (var i = _voices.Count - 1; i >= 0; i--)
+        {
+            if (_voices[i].Source != source) continue;
+            Output.Stop(_voices[i].Id);
+            _voices.RemoveAt(i);
+        }
+    }
+
+    internal void StopAll()
+    {
+        foreach (var v in _voices) Output.Stop(v.Id);
+        _voices.Clear();
+    }
+
+    internal void Update(double unscaledNow)
+    {
+        _now = unscaledNow;
+        for (var i = _voices.Count - 1; i >= 0; i--)
+        {
+            var v = _voices[i];
+            if (!v.Loop && _now >= v.EndsAt) _voices.RemoveAt(i);
+        }
+        Output.Update();
+    }
+
+    private sealed class Voice(int id, AudioSource source, SoundClip clip, float volume, bool loop, double endsAt)
+    {
+        public int Id { get; } = id;
+        public AudioSource Source { get; } = source;
+        public SoundClip Clip { get; } = clip;
+        public float Scale { get; } = source.Volume > 0 ? volume / source.Volume : 1f;
+        public float Volume { get; set; } = volume;
+        public bool Loop { get; } = loop;
+        public double EndsAt { get; } = endsAt;
+    }
+}

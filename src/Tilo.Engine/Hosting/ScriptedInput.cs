@@ -1,0 +1,85 @@
+using System.Numerics;
+using Tilo.Engine.Input;
+
+namespace Tilo.Engine.Hosting;
+
+/// <summary>Input that a test sets: keys and pointer buttons held, tapped for one frame, pointer moves, typing.</summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly bool[] _keys = new bool[(int)Key.Count];
+    private readonly bool[] _pointer = new bool[3];
+    private readonly bool[] _pad = new bool[(int)PadButton.Count];
+    private readonly List<Action> _nextFrame = new();
+    private readonly List<Action> _afterRead = new();
+    private Vector2? _position;
+    private Vector2? _lastPosition;
+    private readonly List<char> _typed = new();
+
+    public int TouchCount { get; set; }
+    public bool PadConnected { get; set; }
+    public Vector2 PadStick { get; set; }
+    public bool QuitRequested { get; set; }
+
+    public void Hold(Key key) => _keys[(int)key] = true;
+    public void Release(Key key) => _keys[(int)key] = false;
+
+    /// <summary>Down in the next frame, up in the one after.</summary>
+    public void Tap(Key key)
+    {
+        Hold(key);
+        _afterRead.Add(() => Release(key));
+    }
+
+    public void Hold(PadButton button) => _pad[(int)button] = true;
+    public void Release(PadButton button) => _pad[(int)button] = false;
+
+    public void Tap(PadButton button)
+    {
+        Hold(button);
+        _afterRead.Add(() => Release(button));
+    }
+
+    public void MovePointer(Vector2 position) => _position = position;
+
+    public void PointerDown(int button = 0) => _pointer[button] = true;
+    public void PointerUp(int button = 0) => _pointer[button] = false;
+
+    /// <summary>Moves the pointer there and presses: down in the next frame, up in the one after.</summary>
+    public void Click(Vector2 position, int button = 0)
+    {
+        MovePointer(position);
+        PointerDown(button);
+        _afterRead.Add(() => PointerUp(button));
+    }
+
+    public void Type(string text) => _typed.AddRange(text);
+
+    public void Read(RawInput frame)
+    {
+        foreach (var a in _nextFrame) a();
+        _nextFrame.Clear();
+        for (var k = 0; k < _keys.Length; k++) frame.Keys[k] = Next(frame.Keys[k], _keys[k]);
+        for (var b = 0; b < _pointer.Length; b++) frame.PointerButtons[b] = Next(frame.PointerButtons[b], _pointer[b]);
+        for (var b = 0; b < _pad.Length; b++) frame.PadButtons[b] = Next(frame.PadButtons[b], _pad[b]);
+        frame.PointerDelta = _position is { } p && _lastPosition is { } last ? p - last : Vector2.Zero;
+        frame.PointerPosition = _position;
+        _lastPosition = _position;
+        frame.TouchCount = TouchCount;
+        frame.PadConnected = PadConnected;
+        frame.PadStick = PadStick;
+        frame.QuitRequested = QuitRequested;
+        frame.TypedText.Clear();
+        frame.TypedText.AddRange(_typed);
+        _typed.Clear();
+        // what was tapped goes up before the next read
+        _nextFrame.AddRange(_afterRead);
+        _afterRead.Clear();
+    }
+
+    private static ButtonState Next(ButtonState previous, bool held)
+    {
+        var was = (previous & ButtonState.Held) != 0;
+        if (held) return was ? ButtonState.Held : ButtonState.Held | ButtonState.Pressed;
+        return was ? ButtonState.Released : ButtonState.Up;
+    }
+}

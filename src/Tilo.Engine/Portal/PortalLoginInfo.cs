@@ -1,0 +1,8 @@
+namespace Tilo.Engine.Portal;
+
+/// <summary>The logged-in player as the portal gives it: the user id and a bearer credential for that id.</summary>
+public sealed record PortalLoginInfo(string UserId, string Credential)
+{
+    // the credential is a secret: keep it out of logs and exception texts
+    public override string ToString() => $"PortalLoginInfo {{ UserId = {UserId} }}";
+}

@@ -1,0 +1,135 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Tilo.Engine.Diagnostics;
+
+namespace Tilo.Engine.Storage;
+
+/// <summary>
+/// The device's own key-value store: whole numbers and fractions by key. Kept in "prefs.json" in the data
+/// folder, written whole (temporary file, then rename) soon after a change and at exit, never once a frame.
+/// A damaged file is moved aside and the store starts empty.
+/// </summary>
+public sealed class LocalPrefs
+{
+    public const string FileName = "prefs.json";
+
+    /// <summary>How long after a change the file is written, in real seconds.</summary>
+    public const double FlushDelay = 0.5;
+
+    private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    private readonly DataFolder? _folder;
+    private readonly Log _log;
+    private double? _flushDue;
+    private double _now;
+
+    public LocalPrefs(DataFolder? folder, Log log)
+    {
+        _folder = folder;
+        _log = log;
+        Load();
+    }
+
+    public int Count => _entries.Count;
+
+    /// <summary>True while a change waits to be written.</summary>
+    public bool IsDirty => _flushDue is not null;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        _entries.TryGetValue(key, out var e) && e.IsInt ? (int)e.Value : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        _entries.TryGetValue(key, out var e) && !e.IsInt ? (float)e.Value : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, new Entry(true, value));
+
+    public void SetFloat(string key, float value) => Set(key, new Entry(false, value));
+
+    public bool HasKey(string key) => _entries.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (_entries.Remove(key)) MarkDirty();
+    }
+
+    public void DeleteAll()
+    {
+        if (_entries.Count == 0) return;
+        _entries.Clear();
+        MarkDirty();
+    }
+
+    private void Set(string key, Entry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_entries.TryGetValue(key, out var old) && old == entry) return;
+        _entries[key] = entry;
+        MarkDirty();
+    }
+
+    private void MarkDirty() => _flushDue ??= _now + FlushDelay;
+
+    /// <summary>Writes the file when a change has waited long enough; <paramref name="now"/> is real time in seconds.</summary>
+    public void FlushIfDue(double now)
+    {
+        _now = now;
+        if (_flushDue is { } due && now >= due) Flush();
+    }
+
+    /// <summary>Writes the file now if anything changed.</summary>
+    public void Flush()
+    {
+        if (_flushDue is null) return;
+        _flushDue = null;
+        if (_folder is null) return;
+        try
+        {
+            _folder.WriteAtomically(FileName, Serialize());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Could not write the local preferences: {e.Message}");
+            _flushDue = _now + FlushDelay * 4;
+        }
+    }
+
+    private byte[] Serialize()
+    {
+        var ints = new JsonObject();
+        var floats = new JsonObject();
+        foreach (var (key, e) in _entries.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            if (e.IsInt) ints[key] = (int)e.Value;
+            else floats[key] = (float)e.Value;
+        }
+        var root = new JsonObject { ["version"] = 1, ["ints"] = ints, ["floats"] = floats };
+        return JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true });
+    }
+
+    private void Load()
+    {
+        if (_folder is null) return;
+        var path = _folder.File(FileName);
+        if (!File.Exists(path)) return;
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllBytes(path)) as JsonObject
+                       ?? throw new JsonException("the file does not hold an object");
+            if (root["ints"] is JsonObject ints)
+                foreach (var (key, node) in ints) _entries[key] = new Entry(true, node!.GetValue<int>());
+            if (root["floats"] is JsonObject floats)
+                foreach (var (key, node) in floats) _entries[key] = new Entry(false, node!.GetValue<float>());
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException)
+        {
+            _entries.Clear();
+            var aside = _folder.KeepAside(FileName);
+            _log.Warning($"The local preferences file was damaged ({e.Message}); it was kept as {Path.GetFileName(aside)} and the preferences start empty.");
+        }
+    }
+
+    public override string ToString() =>
+        string.Join(", ", _entries.Select(p => $"{p.Key}={p.Value.Value.ToString(CultureInfo.InvariantCulture)}"));
+
+    private readonly record struct Entry(bool IsInt, double Value);
+}

@@ -1,0 +1,72 @@
+namespace Tilo.Engine.Time;
+
+/// <summary>
+/// The world's clock. Game time is real time times <see cref="TimeScale"/>; at scale 0 it stands still,
+/// and so do physics steps and waits in seconds.
+/// </summary>
+public sealed class GameTime
+{
+    private float _timeScale = 1f;
+
+    /// <summary>Longest real frame the clock accepts; a longer stall counts as this much.</summary>
+    public const float MaxFrameSeconds = 0.25f;
+
+    /// <summary>This frame's duration in game time (in a physics step: the fixed step).</summary>
+    public float DeltaTime { get; internal set; }
+
+    /// <summary>This frame's duration in real time.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Game seconds since the world began.</summary>
+    public double Now { get; private set; }
+
+    /// <summary>Real seconds since the world began.</summary>
+    public double UnscaledNow { get; private set; }
+
+    public long FrameCount { get; private set; }
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0 || float.IsNaN(value) ? throw new ArgumentOutOfRangeException(nameof(value)) : value;
+    }
+
+    /// <summary>Length of a physics step in game seconds.</summary>
+    public float FixedStep { get; set; } = 0.02f;
+
+    /// <summary>True while physics steps run (<see cref="DeltaTime"/> is then the fixed step).</summary>
+    public bool InPhysicsStep { get; internal set; }
+
+    internal double PhysicsOwed;
+    private float _frameDelta;
+
+    internal void BeginFrame(float realSeconds)
+    {
+        if (float.IsNaN(realSeconds) || realSeconds < 0) realSeconds = 0;
+        UnscaledDeltaTime = Math.Min(realSeconds, MaxFrameSeconds);
+        _frameDelta = UnscaledDeltaTime * _timeScale;
+        DeltaTime = _frameDelta;
+        Now += _frameDelta;
+        UnscaledNow += UnscaledDeltaTime;
+        PhysicsOwed += _frameDelta;
+        FrameCount++;
+    }
+
+    internal void EnterPhysics()
+    {
+        InPhysicsStep = true;
+        DeltaTime = FixedStep;
+    }
+
+    internal void LeavePhysics()
+    {
+        InPhysicsStep = false;
+        DeltaTime = _frameDelta;
+    }
+
+    /// <summary>A change of time scale during the frame changes the frame's game delta from then on.</summary>
+    internal void RefreshScale()
+    {
+        if (!InPhysicsStep) DeltaTime = UnscaledDeltaTime * _timeScale;
+    }
+}

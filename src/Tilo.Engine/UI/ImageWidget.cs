@@ -1,0 +1,69 @@
+using System.Numerics;
+using Tilo.Engine.Rendering;
+
+namespace Tilo.Engine.UI;
+
+public enum FillMethod { Horizontal, Vertical }
+
+/// <summary>
+/// A picture (its sprite) or, without one, a plain rectangle in its colour. <see cref="FillAmount"/> shows
+/// only part of it, from the left (or the bottom), like a progress bar.
+/// </summary>
+public sealed class ImageWidget : Graphic
+{
+    private float _fillAmount = 1f;
+
+    public Texture? Sprite { get; set; }
+
+    /// <summary>The part of the sprite shown; origin at its lower-left, 1 = whole.</summary>
+    public Rect SpriteUv { get; set; } = Rect.Unit;
+
+    /// <summary>0 to 1; values outside are held to that range.</summary>
+    public float FillAmount
+    {
+        get => _fillAmount;
+        set => _fillAmount = Math.Clamp(float.IsNaN(value) ? 0 : value, 0f, 1f);
+    }
+
+    public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
+
+    /// <summary>Whether <see cref="FillAmount"/> applies; off, the whole image shows.</summary>
+    public bool Filled { get; set; }
+
+    /// <summary>The colour of the material the image is drawn with; white unless a scene says otherwise.</summary>
+    public Color MaterialColor { get; set; } = Color.White;
+
+    protected override void Draw(DrawList list, Vector2 center, Vector2 size, float rotation, Color color)
+    {
+        var uv = SpriteUv;
+        if (Filled)
+        {
+            if (_fillAmount <= 0) return;
+            var shrink = 1 - _fillAmount;
+            var axis = FillMethod == FillMethod.Horizontal ? new Vector2(1, 0) : new Vector2(0, 1);
+            var offset = -axis * (FillMethod == FillMethod.Horizontal ? size.X : size.Y) * shrink / 2;
+            var r = rotation * MathF.PI / 180f;
+            center += new Vector2(offset.X * MathF.Cos(r) - offset.Y * MathF.Sin(r), offset.X * MathF.Sin(r) + offset.Y * MathF.Cos(r));
+            if (FillMethod == FillMethod.Horizontal)
+            {
+                size.X *= _fillAmount;
+                uv = uv with { Width = uv.Width * _fillAmount };
+            }
+            else
+            {
+                size.Y *= _fillAmount;
+                uv = uv with { Height = uv.Height * _fillAmount };
+            }
+        }
+        list.Add(new DrawCommand
+        {
+            Kind = Sprite is null ? DrawKind.Rect : DrawKind.Texture,
+            Center = center,
+            Size = size,
+            Rotation = rotation,
+            Color = color,
+            Texture = Sprite,
+            Uv = uv,
+        });
+    }
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Tilo.Engine.Rendering;
+
+namespace Tilo.Engine.UI;
+
+/// <summary>A line of text, aligned inside its rectangle. Pointer presses pass through it by default.</summary>
+public sealed class TextLabel : Graphic
+{
+    public TextLabel() => RaycastTarget = false;
+
+    public string Text { get; set; } = "";
+
+    /// <summary>Height of the text in UI units.</summary>
+    public float FontSize { get; set; } = 32;
+
+    public TextAlign Alignment { get; set; } = TextAlign.Center;
+
+    public bool Bold { get; set; }
+
+    protected override void Draw(DrawList list, Vector2 center, Vector2 size, float rotation, Color color)
+    {
+        if (Text.Length == 0) return;
+        var scale = Layout is { } r ? MathF.Abs(r.LossyScale.Y) : 1f;
+        list.Add(new DrawCommand
+        {
+            Kind = DrawKind.Text,
+            Center = center,
+            Size = size,
+            Rotation = rotation,
+            Color = color,
+            Text = Text,
+            FontSize = FontSize * scale,
+            Align = Alignment,
+            Bold = Bold,
+        });
+    }
+}

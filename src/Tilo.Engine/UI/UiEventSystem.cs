@@ -1,0 +1,188 @@
+using System.Numerics;
+using Tilo.Engine.Input;
+using Tilo.Engine.Scenes;
+
+namespace Tilo.Engine.UI;
+
+/// <summary>
+/// Routes the player's input to the UI: a pointer press lands on the topmost widget under it and selects
+/// the control there (or clears the selection); a control is pressed when the pointer goes down and up on
+/// it. Arrow keys, WASD and the pad move the selection to the nearest control that way; "Submit" presses
+/// the selected control. The first enabled event system is the world's.
+/// </summary>
+public sealed class UiEventSystem : Component
+{
+    /// <summary>Seconds a held direction waits before it repeats, then between repeats.</summary>
+    public const float RepeatDelay = 0.45f, RepeatRate = 0.12f;
+
+    private Selectable? _pressTarget;
+    private Vector2 _heldDirection;
+    private double _nextRepeat;
+
+    public SceneObject? Selected { get; private set; }
+
+    /// <summary>Selected when a direction is pressed while nothing is.</summary>
+    public SceneObject? FirstSelected { get; set; }
+
+    public void SetSelected(SceneObject? obj)
+    {
+        if (Selected == obj) return;
+        var old = Selected?.GetComponent<Selectable>();
+        Selected = obj;
+        old?.RefreshTint(false);
+        obj?.GetComponent<Selectable>()?.RefreshTint(true);
+    }
+
+    protected internal override void OnEnable() => World.EventSystem ??= this;
+
+    protected internal override void OnDisable()
+    {
+        if (World.EventSystem == this) World.EventSystem = null;
+    }
+
+    /// <summary>Runs once a frame, right after input is read.</summary>
+    internal void Process()
+    {
+        if (Selected is { } s && (s.IsDestroyed || !s.ActiveInHierarchy)) Selected = null;
+        var input = World.Input;
+        ProcessPointer(input);
+        ProcessNavigation(input);
+        var selected = Selected?.GetComponent<Selectable>();
+        if (selected is { IsActiveAndEnabled: true })
+        {
+            var raw = input.Raw;
+            var backspace = (raw.KeyState(Key.Backspace) & ButtonState.Pressed) != 0;
+            if (raw.TypedText.Count > 0 || backspace) selected.OnTyped(raw.TypedText, backspace);
+            if (input.GetButtonDown("Submit") && selected.Interactable) Guard(selected, selected.OnClick);
+        }
+        foreach (var control in World.Selectables) control.RefreshTint(control.Owner == Selected);
+    }
+
+    private void ProcessPointer(InputState input)
+    {
+        var position = input.PointerPosition;
+        var hovered = position is { } p ? ControlAt(p) : null;
+        foreach (var control in World.Selectables) control.Hovered = control == hovered;
+
+        if (input.GetPointerButtonDown(0) && position is { } down)
+        {
+            _pressTarget = hovered is { Interactable: true } ? hovered : null;
+            SetSelected(_pressTarget?.Navigable == true || _pressTarget is TextInputField ? _pressTarget.Owner : null);
+            if (_pressTarget is not null)
+            {
+                _pressTarget.HeldDown = true;
+                Guard(_pressTarget, () => _pressTarget.OnPointerDown(down));
+            }
+        }
+        else if (_pressTarget is not null && input.GetPointerButton(0) && position is { } drag)
+        {
+            var target = _pressTarget;
+            Guard(target, () => target.OnDrag(drag));
+        }
+
+        if (input.GetPointerButtonUp(0) && _pressTarget is { } pressed)
+        {
+            _pressTarget = null;
+            pressed.HeldDown = false;
+            if (pressed == hovered && pressed.IsActiveAndEnabled && pressed.Interactable) Guard(pressed, pressed.OnClick);
+        }
+    }
+
+    private void ProcessNavigation(InputState input)
+    {
+        var direction = new Vector2(input.GetAxisRaw("Horizontal"), input.GetAxisRaw("Vertical"));
+        if (MathF.Abs(direction.X) >= MathF.Abs(direction.Y)) direction.Y = 0;
+        else direction.X = 0;
+        direction = new Vector2(MathF.Sign(direction.X), MathF.Sign(direction.Y));
+        var now = World.Time.UnscaledNow;
+        if (direction == Vector2.Zero)
+        {
+            _heldDirection = Vector2.Zero;
+            return;
+        }
+        if (direction == _heldDirection && now < _nextRepeat) return;
+        _nextRepeat = now + (direction == _heldDirection ? RepeatRate : RepeatDelay);
+        _heldDirection = direction;
+
+        var current = Selected?.GetComponent<Selectable>();
+        if (current is null || !current.IsActiveAndEnabled)
+        {
+            SetSelected(FirstSelected is { ActiveInHierarchy: true } first ? first : FirstNavigable()?.Owner);
+            return;
+        }
+        if (current.OnMove(direction)) return;
+        var next = FindNeighbour(current, direction);
+        if (next is not null) SetSelected(next.Owner);
+    }
+
+    private Selectable? FirstNavigable()
+    {
+        Selectable? best = null;
+        foreach (var c in World.Selectables)
+        {
+            if (!CanNavigateTo(c)) continue;
+            // the top-left control: reading order
+            if (best is null || Score(c) < Score(best)) best = c;
+        }
+        return best;
+
+        static float Score(Selectable c)
+        {
+            var p = c.Transform.Position;
+            return -p.Y * 4 + p.X;
+        }
+    }
+
+    private Selectable? FindNeighbour(Selectable from, Vector2 direction)
+    {
+        var origin = from.Transform.Position;
+        Selectable? best = null;
+        var bestScore = float.NegativeInfinity;
+        foreach (var c in World.Selectables)
+        {
+            if (c == from || !CanNavigateTo(c)) continue;
+            var p = c.Transform.Position;
+            var v = new Vector2(p.X - origin.X, p.Y - origin.Y);
+            var dot = Vector2.Dot(direction, v);
+            if (dot <= 0.5f) continue;
+            // ahead and close wins; far off to the side loses
+            var score = dot / v.LengthSquared();
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = c;
+            }
+        }
+        return best;
+    }
+
+    private static bool CanNavigateTo(Selectable c) => c.IsActiveAndEnabled && c.Interactable && c.Navigable && c.Layout is not null;
+
+    /// <summary>The control under the topmost widget that takes pointer presses at <paramref name="point"/>.</summary>
+    public Selectable? ControlAt(Vector2 point)
+    {
+        Graphic? top = null;
+        for (var i = 0; i < World.Roots.Count; i++) HitTest(World.Roots[i], point, ref top);
+        for (var i = 0; i < World.KeptRoots.Count; i++) HitTest(World.KeptRoots[i], point, ref top);
+        for (var o = top?.Owner; o is not null; o = o.Parent)
+        {
+            var control = o.GetComponent<Selectable>();
+            if (control is { IsActiveAndEnabled: true }) return control;
+        }
+        return null;
+    }
+
+    private static void HitTest(SceneObject obj, Vector2 point, ref Graphic? top)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        foreach (var c in obj.Components)
+        {
+            if (c is Graphic { Enabled: true, RaycastTarget: true } g && g.Layout is { } rect &&
+                rect.WorldRect.Contains(point.X, point.Y))
+                top = g;
+        }
+        foreach (var child in obj.ChildList) HitTest(child, point, ref top);
+    }
+
+    private void Guard(Selectable control, Action action) => World.Guard(control, "press", action);
+}

@@ -1,0 +1,60 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Tilo.Engine.Diagnostics;
+using Tilo.Engine.Storage;
+
+namespace Tilo.Game.State;
+
+/// <summary>
+/// The saves the service has not confirmed, kept in the data folder so that quitting or a crash during an
+/// outage loses nothing. Names the player they belong to, so they never go to another one.
+/// </summary>
+internal static class PendingSavesFile
+{
+    public const string FileName = "pending-saves.json";
+
+    public static byte[] Serialize(string? userId, List<(string Key, string Value, long Sequence)> saves, long lastSequence)
+    {
+        var list = new JsonArray();
+        foreach (var (key, value, sequence) in saves)
+            list.Add(new JsonObject { ["key"] = key, ["value"] = value, ["sequence"] = sequence });
+        var root = new JsonObject { ["version"] = 1, ["userId"] = userId, ["lastSequence"] = lastSequence, ["saves"] = list };
+        return JsonSerializer.SerializeToUtf8Bytes(root);
+    }
+
+    /// <summary>
+    /// The kept saves of this player. A damaged file, or one of another player, is moved aside (and said so in the
+    /// log) rather than lost.
+    /// </summary>
+    public static (List<(string Key, string Value, long Sequence)> Saves, long LastSequence, string? UserId) Load(DataFolder folder, string? userId, Log log)
+    {
+        var none = (new List<(string, string, long)>(), 0L, (string?)null);
+        if (!File.Exists(folder.File(FileName))) return none;
+        List<(string, string, long)> saves = new();
+        long lastSequence;
+        string? owner;
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllBytes(folder.File(FileName))) as JsonObject ?? throw new JsonException("not an object");
+            owner = (string?)root["userId"];
+            lastSequence = (long?)root["lastSequence"] ?? 0;
+            foreach (var item in root["saves"] as JsonArray ?? throw new JsonException("no list of saves"))
+                saves.Add(((string?)item?["key"] ?? throw new JsonException("a save without a key"),
+                           (string?)item!["value"] ?? throw new JsonException("a save without a value"),
+                           (long?)item!["sequence"] ?? 0));
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            var aside = folder.KeepAside(FileName);
+            log.Warning($"The file of unsent saves was damaged ({e.Message}); it was kept as {Path.GetFileName(aside)}.");
+            return none;
+        }
+        if (owner is not null && userId is not null && owner != userId)
+        {
+            var aside = folder.KeepAside(FileName);
+            log.Warning($"The unsent saves of player {owner} were kept as {Path.GetFileName(aside)}; this run plays as {userId}.");
+            return none;
+        }
+        return (saves, lastSequence, owner);
+    }
+}

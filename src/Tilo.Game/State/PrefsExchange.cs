@@ -1,0 +1,84 @@
+using System.Buffers;
+using System.Globalization;
+using System.Net.Http.Headers;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Tilo.Game.State;
+
+/// <summary>The load and save requests as the service expects them, and the reading of a loaded record.</summary>
+internal static class PrefsExchange
+{
+    /// <summary>Our sequence number of a save; the load answer carries the highest one the record holds.</summary>
+    public const string SequenceHeader = "Tilo-Sequence";
+
+    // plain text stays as it is (no \u escapes for "+" or letters beyond ASCII); quotes and control characters are escaped
+    private static readonly JsonWriterOptions Compact = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, Indented = false };
+
+    public static HttpRequestMessage Load(Uri service, string userId, string credential)
+    {
+        var request = new HttpRequestMessage(HttpMethod.Get, Address(service, "load/v2/Tavimoro/", userId));
+        request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", credential);
+        return request;
+    }
+
+    public static HttpRequestMessage Save(Uri service, string userId, string credential, string key, string value, long sequence)
+    {
+        var request = new HttpRequestMessage(HttpMethod.Post, Address(service, "save/v2/Tavimoro/", userId));
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", credential);
+        request.Headers.Add(SequenceHeader, sequence.ToString(CultureInfo.InvariantCulture));
+        request.Content = new ByteArrayContent(SaveBody(key, value));
+        // exactly "application/json", without a charset parameter
+        request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+        return request;
+    }
+
+    /// <summary>The UTF-8 bytes of a compact JSON object with the one member key: value.</summary>
+    public static byte[] SaveBody(string key, string value)
+    {
+        var buffer = new ArrayBufferWriter<byte>(key.Length + value.Length + 8);
+        using (var writer = new Utf8JsonWriter(buffer, Compact))
+        {
+            writer.WriteStartObject();
+            writer.WriteString(key, value);
+            writer.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>
+    /// The record of a 200 answer: a JSON object whose values are text or null. An empty body or the literal null
+    /// gives none (the caller keeps what it has); anything else raises <see cref="JsonException"/>.
+    /// </summary>
+    public static Dictionary<string, string?>? ReadRecord(ReadOnlySpan<byte> body)
+    {
+        if (body.Trim(" \t\r\n"u8).IsEmpty) return null;
+        var reader = new Utf8JsonReader(body);
+        reader.Read();
+        if (reader.TokenType == JsonTokenType.Null)
+        {
+            if (reader.Read()) throw new JsonException("Something follows null in the record.");
+            return null;
+        }
+        if (reader.TokenType != JsonTokenType.StartObject)
+            throw new JsonException($"The record is not a JSON object but {reader.TokenType}.");
+        var record = new Dictionary<string, string?>(StringComparer.Ordinal);
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var key = reader.GetString()!;
+            reader.Read();
+            record[key] = reader.TokenType switch
+            {
+                JsonTokenType.String => reader.GetString(),
+                JsonTokenType.Null => null,
+                _ => throw new JsonException($"The value of '{key}' is {reader.TokenType}, not text."),
+            };
+        }
+        if (reader.TokenType != JsonTokenType.EndObject || reader.Read()) throw new JsonException("The record is not one JSON object.");
+        return record;
+    }
+
+    private static Uri Address(Uri service, string prefix, string userId) =>
+        new(service.AbsoluteUri + prefix + Uri.EscapeDataString(userId));
+}

@@ -1,0 +1,274 @@
+using System.Globalization;
+using System.Net;
+using System.Runtime.ExceptionServices;
+using System.Text.Json;
+using Tilo.Engine.Diagnostics;
+using Tilo.Engine.Portal;
+
+namespace Tilo.Game.State;
+
+/// <summary>
+/// The player's record: an in-memory copy of the service's, filled by one blocking load and read without any
+/// exchange. Each write changes the copy at once and queues a save for the background sender; nothing here
+/// waits on the network or the disk but <see cref="Init"/>. Everything but the sender runs on the main thread.
+/// A store made without options is detached: it keeps the map and sends nothing (a fresh process before the
+/// host connects one, and the tests of other parts of the game).
+/// </summary>
+public sealed class RemotePrefsStore : IDisposable
+{
+    private readonly Connection? _connection;
+    private Dictionary<string, string?> _data = new(StringComparer.Ordinal);
+
+    public RemotePrefsStore()
+    {
+    }
+
+    public RemotePrefsStore(RemotePrefsOptions options)
+    {
+        _connection = new Connection(options);
+        foreach (var (key, value, _) in _connection.Restored) _data[key] = value;
+    }
+
+    /// <summary>The in-memory copy of the record; a value without text is one the service sent as null.</summary>
+    public IReadOnlyDictionary<string, string?> Data => _data;
+
+    /// <summary>The portal stand-in that the companion initialises, or none for a detached store.</summary>
+    public PortalSdk? Portal => _connection?.Options.Portal;
+
+    /// <summary>Saves the service has not confirmed yet.</summary>
+    public int PendingSaves => _connection?.Queue.Count ?? 0;
+
+    /// <summary>
+    /// Loads the player's whole record, blocking until the exchange has ended or the load timeout has passed.
+    /// 404 empties the map; 200 replaces it (an empty or null body keeps it); any other outcome keeps it.
+    /// Saves still pending are laid over what arrives, so a load never undoes a write.
+    /// </summary>
+    public void Init()
+    {
+        if (_connection is not { } c) return;
+        RequireLogin();
+        using var cancel = new CancellationTokenSource();
+        var load = Task.Run(() => c.LoadAsync(cancel.Token), CancellationToken.None);
+        if (!load.Wait(c.Options.LoadTimeout))
+        {
+            cancel.Cancel();
+            c.Log.Warning($"The player's record did not load within {c.Options.LoadTimeout.TotalSeconds:0.#} s; the game goes on with what it holds.");
+            return;
+        }
+
+        var result = load.Result;
+        switch (result.Kind)
+        {
+            case LoadKind.NotFound:
+                _data = Overlay(new Dictionary<string, string?>(StringComparer.Ordinal), result.Pending);
+                break;
+            case LoadKind.Record:
+                _data = Overlay(result.Record!, result.Pending);
+                break;
+            case LoadKind.Empty:
+                break;
+            case LoadKind.Failed:
+                c.Log.Warning($"The player's record could not be loaded ({result.Why}); the game goes on with what it holds.");
+                break;
+            default:
+                ExceptionDispatchInfo.Throw(result.Error!);
+                break;
+        }
+    }
+
+    public int GetInt(string key)
+    {
+        if (!_data.TryGetValue(key, out var text) || text is null) return 0;
+        return int.Parse(text, NumberStyles.Integer, CultureInfo.CurrentCulture);
+    }
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var text = value.ToString(CultureInfo.InvariantCulture);
+        _data[key] = text;
+        Save(key, text);
+    }
+
+    public float GetFloat(string key) => GetFloat(key, 0f);
+
+    public float GetFloat(string key, float defaultValue)
+    {
+        if (!_data.TryGetValue(key, out var text)) return defaultValue;
+        if (text is null) throw new FormatException($"The value of '{key}' is null, not a number.");
+        return float.Parse(text, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.CurrentCulture);
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var text = value.ToString("G7", CultureInfo.CurrentCulture);
+        _data[key] = text;
+        Save(key, text);
+    }
+
+    public bool HasKey(string key) => _data.TryGetValue(key, out var text) && text is not null;
+
+    /// <summary>Sends what is pending now, without waiting between retries; true when all of it was confirmed in time.</summary>
+    public bool WaitForSaves(TimeSpan timeout)
+    {
+        if (_connection is not { } c) return true;
+        c.Sender.RetryNow();
+        return c.Queue.WhenDrained().Wait(timeout);
+    }
+
+    /// <summary>At quit: gives pending saves a moment to go out, then keeps the rest in the data folder for the next run.</summary>
+    public void Dispose()
+    {
+        if (_connection is not { } c) return;
+        WaitForSaves(c.Options.QuitTimeout);
+        c.Dispose();
+    }
+
+    private void Save(string key, string text)
+    {
+        if (_connection is not { } c) return;
+        RequireLogin();
+        c.Queue.Add(key, text);
+        c.Sender.Wake();
+        c.Writer?.Changed();
+    }
+
+    /// <summary>The portal companion must be in the scene and set up: it is where the player's identity comes from.</summary>
+    private void RequireLogin()
+    {
+        var c = _connection!;
+        var helper = c.Options.World.Find("PaymentHelper")
+                     ?? throw new InvalidOperationException("There is no scene object \"PaymentHelper\" to take the player's login from.");
+        var companion = helper.GetComponent<VossikoHelperAndroid>()
+                        ?? throw new InvalidOperationException("\"PaymentHelper\" carries no VossikoHelperAndroid.");
+        if (companion.Portal is null)
+            throw new InvalidOperationException("There is no login information: the portal companion has not been initialised.");
+        c.StartSending();
+    }
+
+    private static Dictionary<string, string?> Overlay(Dictionary<string, string?> record, List<(string Key, string Value, long Sequence)> pending)
+    {
+        foreach (var (key, value, _) in pending) record[key] = value;
+        return record;
+    }
+
+    private enum LoadKind { NotFound, Record, Empty, Failed, Raise }
+
+    private sealed record LoadResult(LoadKind Kind, List<(string Key, string Value, long Sequence)> Pending, Dictionary<string, string?>? Record = null, string? Why = null, Exception? Error = null);
+
+    /// <summary>The parts of a store that talks to a service.</summary>
+    private sealed class Connection : IDisposable
+    {
+        private readonly HttpClient _http;
+        private readonly Uri _service;
+        private int _sending;
+
+        public Connection(RemotePrefsOptions options)
+        {
+            Options = options;
+            _service = ServiceAddress.Require(options.ServiceAddress);
+            Log = options.Log ?? options.World.Log;
+            _http = new HttpClient(options.Handler ?? new SocketsHttpHandler { ConnectTimeout = options.LoadTimeout }, disposeHandler: options.Handler is null)
+            {
+                Timeout = Timeout.InfiniteTimeSpan, // each exchange has its own bound
+            };
+            Queue = new SaveQueue();
+            Restored = new();
+            var savesInFile = 0;
+            if (options.DataFolder is { } folder)
+            {
+                var kept = PendingSavesFile.Load(folder, options.Portal.UserId, Log);
+                Restored = kept.Saves;
+                savesInFile = kept.Saves.Count;
+                Queue.Restore(kept.Saves, kept.LastSequence);
+                if (kept.Saves.Count > 0) Log.Info($"{kept.Saves.Count} saves from the last run wait to be sent.");
+            }
+            var seed = options.RandomSeed ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue);
+            Sender = new SaveSender(Queue, options.Portal, _http, _service, options, Log, seed);
+            if (options.DataFolder is { } pendingFolder)
+            {
+                Writer = new PendingSavesWriter(Queue, pendingFolder, options.Portal, options.PendingWriteDelay, Log, savesInFile);
+                Sender.Changed += Writer.Changed;
+            }
+        }
+
+        public RemotePrefsOptions Options { get; }
+        public Log Log { get; }
+        public SaveQueue Queue { get; }
+        public SaveSender Sender { get; }
+        public PendingSavesWriter? Writer { get; }
+        public List<(string Key, string Value, long Sequence)> Restored { get; }
+
+        /// <summary>The sender starts once the player is known, and then first sends what the last run left.</summary>
+        public void StartSending()
+        {
+            if (Interlocked.Exchange(ref _sending, 1) == 0) Sender.Start();
+        }
+
+        public async Task<LoadResult> LoadAsync(CancellationToken cancel)
+        {
+            var none = new List<(string, string, long)>();
+            try
+            {
+                // let the pending saves reach the service first, within most of the bound; whatever is still
+                // pending after that is laid over the answer
+                Sender.RetryNow();
+                var drained = Queue.WhenDrained();
+                if (!drained.IsCompleted)
+                    await Task.WhenAny(drained, Task.Delay(Options.LoadTimeout * 0.6, cancel)).ConfigureAwait(false);
+
+                for (var attempt = 0; ; attempt++)
+                {
+                    var login = await Options.Portal.GetLoginInfoAsync(cancel).ConfigureAwait(false);
+                    var pending = Queue.Snapshot().Saves;
+                    using var request = PrefsExchange.Load(_service, login.UserId, login.Credential);
+                    using var answer = await _http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+                    switch (answer.StatusCode)
+                    {
+                        case HttpStatusCode.NotFound:
+                            return new LoadResult(LoadKind.NotFound, pending);
+                        case HttpStatusCode.OK:
+                            if (answer.Headers.TryGetValues(PrefsExchange.SequenceHeader, out var values) &&
+                                long.TryParse(values.FirstOrDefault(), NumberStyles.None, CultureInfo.InvariantCulture, out var held))
+                                Queue.RaiseSequence(held);
+                            var body = await answer.Content.ReadAsByteArrayAsync(cancel).ConfigureAwait(false);
+                            try
+                            {
+                                var record = PrefsExchange.ReadRecord(body);
+                                return record is null ? new LoadResult(LoadKind.Empty, pending) : new LoadResult(LoadKind.Record, pending, record);
+                            }
+                            catch (JsonException e)
+                            {
+                                return new LoadResult(LoadKind.Raise, pending, Error: e);
+                            }
+                        case HttpStatusCode.Unauthorized when attempt == 0:
+                            Options.Portal.InvalidateCredential(login.Credential);
+                            continue;
+                        default:
+                            return new LoadResult(LoadKind.Failed, pending, Why: $"the service answered {(int)answer.StatusCode}");
+                    }
+                }
+            }
+            catch (PortalSignInException e)
+            {
+                return new LoadResult(LoadKind.Raise, none, Error: e);
+            }
+            catch (HttpRequestException e)
+            {
+                return new LoadResult(LoadKind.Failed, none, Why: e.Message);
+            }
+            catch (OperationCanceledException)
+            {
+                return new LoadResult(LoadKind.Failed, none, Why: "it was cut off");
+            }
+        }
+
+        public void Dispose()
+        {
+            Sender.Stop();
+            Writer?.Stop();
+            _http.Dispose();
+        }
+    }
+}

@@ -1,0 +1,195 @@
+using System.Net;
+using Tilo.Engine.Diagnostics;
+using Tilo.Engine.Portal;
+
+namespace Tilo.Game.State;
+
+/// <summary>
+/// The one background sender of saves: the oldest first, one at a time, so they reach the service in the order
+/// they were made. A save that fails in transport, times out, or gets 408, 429 or 5xx goes again, first, after
+/// an exponentially growing, jittered wait (at least what Retry-After asks). Never touches the scene: it only
+/// reads the queue, speaks HTTP and writes the thread-safe log.
+/// </summary>
+internal sealed class SaveSender
+{
+    // a service asking for more than this is not taken at its word: the saves are kept meanwhile anyway
+    private static readonly TimeSpan MaxRetryAfter = TimeSpan.FromMinutes(5);
+
+    private readonly SaveQueue _queue;
+    private readonly PortalSdk _portal;
+    private readonly HttpClient _http;
+    private readonly Uri _service;
+    private readonly RemotePrefsOptions _options;
+    private readonly Log _log;
+    private readonly Random _jitter;
+    private readonly SemaphoreSlim _work = new(0);
+    private readonly SemaphoreSlim _retryNow = new(0);
+    private readonly CancellationTokenSource _stop = new();
+    private Task? _loop;
+    private int _failures;
+    private string? _lastWarning;
+
+    public SaveSender(SaveQueue queue, PortalSdk portal, HttpClient http, Uri service, RemotePrefsOptions options, Log log, int seed)
+    {
+        _queue = queue;
+        _portal = portal;
+        _http = http;
+        _service = service;
+        _options = options;
+        _log = log;
+        _jitter = new Random(seed);
+    }
+
+    /// <summary>Fires after each save leaves the queue or changes, so the pending file can follow.</summary>
+    public event Action? Changed;
+
+    public void Start() => _loop ??= Task.Run(Run);
+
+    /// <summary>There is something new to send.</summary>
+    public void Wake() => Release(_work);
+
+    /// <summary>Cut a wait between retries short: someone is about to need the service anyway.</summary>
+    public void RetryNow()
+    {
+        Release(_retryNow);
+        Release(_work);
+    }
+
+    /// <summary>Stops sending; a save on the wire is abandoned and stays pending.</summary>
+    public void Stop()
+    {
+        _stop.Cancel();
+        try
+        {
+            _loop?.Wait(TimeSpan.FromSeconds(2));
+        }
+        catch (AggregateException)
+        {
+        }
+    }
+
+    private static void Release(SemaphoreSlim signal)
+    {
+        if (signal.CurrentCount == 0) signal.Release();
+    }
+
+    private async Task Run()
+    {
+        var stop = _stop.Token;
+        try
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                var save = _queue.TakeNext();
+                if (save is null)
+                {
+                    await _work.WaitAsync(stop).ConfigureAwait(false);
+                    continue;
+                }
+                var (outcome, held, retryAfter) = await Send(save, stop).ConfigureAwait(false);
+                switch (outcome)
+                {
+                    case Outcome.Delivered:
+                        _queue.Delivered(save);
+                        if (_failures > 0) _log.Info("The service takes saves again.");
+                        _failures = 0;
+                        _lastWarning = null;
+                        break;
+                    case Outcome.Stale:
+                        _queue.Rebase(save, held);
+                        break;
+                    case Outcome.Refused:
+                        _queue.Delivered(save);
+                        break;
+                    default:
+                        _queue.Failed(save);
+                        _failures++;
+                        Changed?.Invoke();
+                        // a wake-up for new saves must not cut the pause short; only a load or the quit does
+                        // the service's own Retry-After is waited out in full; only our backoff may be cut short
+                        if (retryAfter is { } asked && asked > TimeSpan.Zero)
+                            await Task.Delay(asked < MaxRetryAfter ? asked : MaxRetryAfter, stop).ConfigureAwait(false);
+                        await _retryNow.WaitAsync(Backoff(), stop).ConfigureAwait(false);
+                        continue;
+                }
+                Changed?.Invoke();
+            }
+        }
+        catch (OperationCanceledException) when (stop.IsCancellationRequested)
+        {
+        }
+    }
+
+    private async Task<(Outcome, long Held, TimeSpan? RetryAfter)> Send(PendingSave save, CancellationToken stop)
+    {
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(stop);
+        timeout.CancelAfter(_options.SaveTimeout);
+        try
+        {
+            var login = await _portal.GetLoginInfoAsync(timeout.Token).ConfigureAwait(false);
+            using var request = PrefsExchange.Save(_service, login.UserId, login.Credential, save.Key, save.Value, save.Sequence);
+            using var answer = await _http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+            var status = (int)answer.StatusCode;
+            if (answer.IsSuccessStatusCode) return (Outcome.Delivered, 0, null);
+            if (answer.StatusCode == HttpStatusCode.Conflict &&
+                answer.Headers.TryGetValues(PrefsExchange.SequenceHeader, out var values) &&
+                long.TryParse(values.FirstOrDefault(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var held))
+                return (Outcome.Stale, held, null);
+            if (answer.StatusCode == HttpStatusCode.Unauthorized)
+            {
+                _portal.InvalidateCredential(login.Credential);
+                return Retry($"the service did not take the credential for the save of '{save.Key}'", null);
+            }
+            if (status is 408 or 429 || status >= 500)
+                return Retry($"the service answered {status} to the save of '{save.Key}'", RetryAfter(answer));
+            // 400, 403, 413…: sending it again cannot help
+            _log.Warning($"The service refused the save of '{save.Key}' ({status}); it is dropped.");
+            return (Outcome.Refused, 0, null);
+        }
+        catch (OperationCanceledException) when (!stop.IsCancellationRequested)
+        {
+            return Retry($"the save of '{save.Key}' timed out", null);
+        }
+        catch (HttpRequestException e)
+        {
+            return Retry($"the save of '{save.Key}' did not get through: {e.Message}", null);
+        }
+        catch (PortalSignInException e)
+        {
+            return Retry($"the player could not be signed in: {e.Message}", null);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            // the sender must not die: whatever this is, the save stays and goes again later
+            _log.Error($"Sending the save of '{save.Key}' failed: {e}");
+            return Retry("an unexpected error", null);
+        }
+    }
+
+    private (Outcome, long, TimeSpan?) Retry(string why, TimeSpan? retryAfter)
+    {
+        // one line per kind of trouble, not one per attempt
+        var warning = $"Saves wait for the service: {why}; they will be sent again.";
+        if (warning != _lastWarning) _log.Warning(warning);
+        _lastWarning = warning;
+        return (Outcome.Retry, 0, retryAfter);
+    }
+
+    private TimeSpan Backoff()
+    {
+        var ceiling = Math.Min(_options.MaxRetryDelay.TotalSeconds, _options.FirstRetryDelay.TotalSeconds * Math.Pow(2, Math.Min(30, _failures - 1)));
+        // "equal jitter": half fixed, half random, so retries of many players spread out but never come too soon
+        return TimeSpan.FromSeconds(ceiling / 2 + _jitter.NextDouble() * ceiling / 2);
+    }
+
+    private static TimeSpan? RetryAfter(HttpResponseMessage answer)
+    {
+        var header = answer.Headers.RetryAfter;
+        if (header?.Delta is { } delta) return delta;
+        // a date is taken against the service's own clock (its Date header), so ours does not matter
+        if (header?.Date is { } date && answer.Headers.Date is { } now) return date > now ? date - now : TimeSpan.Zero;
+        return null;
+    }
+
+    private enum Outcome { Delivered, Stale, Refused, Retry }
+}

@@ -1,0 +1,67 @@
+using System.Security.Cryptography;
+
+namespace Tilo.PrefsService;
+
+/// <summary>
+/// The service's own signing key when none is configured: made once at random and kept beside the database in a
+/// file only its owner may read, so there is no built-in key.
+/// </summary>
+internal static class SigningKeyFile
+{
+    public const string FileName = "prefs-signing.key";
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    public static byte[] LoadOrCreate(string folder, Action<string> warn)
+    {
+        var path = Path.Combine(folder, FileName);
+        if (File.Exists(path))
+        {
+            if (!OperatingSystem.IsWindows() && (File.GetUnixFileMode(path) & ~OwnerOnly) != 0)
+            {
+                File.SetUnixFileMode(path, OwnerOnly);
+                warn($"The signing key file {path} could be read by others; it is now readable by its owner only.");
+            }
+            var key = Convert.FromBase64String(File.ReadAllText(path).Trim());
+            if (key.Length < 32) throw new InvalidOperationException($"The signing key in {path} is shorter than 32 bytes.");
+            return key;
+        }
+
+        var fresh = RandomNumberGenerator.GetBytes(32);
+        var temp = path + ".tmp";
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnly;
+        using (var stream = new FileStream(temp, options))
+        using (var writer = new StreamWriter(stream))
+        {
+            writer.Write(Convert.ToBase64String(fresh));
+            writer.Flush();
+            stream.Flush(flushToDisk: true);
+        }
+        // a second service starting at the same moment keeps the key that won, so both sign alike
+        try
+        {
+            File.Move(temp, path, overwrite: false);
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            File.Delete(temp);
+            return LoadOrCreate(folder, warn);
+        }
+        return fresh;
+    }
+
+    public static byte[] FromSetting(string base64)
+    {
+        byte[] key;
+        try
+        {
+            key = Convert.FromBase64String(base64);
+        }
+        catch (FormatException)
+        {
+            throw new InvalidOperationException("The signing key setting is not base64.");
+        }
+        if (key.Length < 32) throw new InvalidOperationException("The signing key setting is shorter than 32 bytes.");
+        return key;
+    }
+}

@@ -1,0 +1,202 @@
+using System.Net;
+using System.Text;
+using Microsoft.AspNetCore.Http;
+using Tilo.Game.State;
+
+namespace Tilo.Game.Tests.State;
+
+[Collection(RemotePlayerPrefsCollection.Name)]
+public sealed class RemotePlayerPrefsExchangeTests
+{
+    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(20);
+
+    [Fact]
+    public async Task SetInt_posts_one_compact_member_for_the_encoded_user_and_reads_back_from_memory()
+    {
+        await using var rig = await SavedStateRig.StartAsync(userId: "ana/ü 1%");
+        rig.Boot();
+        var load = Assert.Single(rig.Received("GET"));
+        Assert.Equal("/load/v2/Tavimoro/ana%2F%C3%BC%201%25", load.RawTarget);
+        Assert.Equal("application/json", load.Headers["Accept"]);
+        rig.Requests.Clear();
+
+        RemotePlayerPrefs.SetInt("CoinsValue", 150);
+        Assert.True(rig.Store.WaitForSaves(Bound));
+
+        var save = Assert.Single(rig.Requests);
+        Assert.Equal("POST", save.Method);
+        Assert.Equal("/save/v2/Tavimoro/ana%2F%C3%BC%201%25", save.RawTarget);
+        Assert.Equal("application/json", save.Headers["Content-Type"]);
+        Assert.Equal("""{"CoinsValue":"150"}""", save.BodyText);
+        Assert.StartsWith("Bearer ", save.Headers["Authorization"]);
+
+        Assert.Equal(150, RemotePlayerPrefs.GetInt("CoinsValue"));
+        Assert.Single(rig.Requests);
+        Assert.Equal("""{"CoinsValue":"150"}""", await rig.ServiceRecordAsync());
+    }
+
+    public enum LoadAnswer { NotFound, ServerError, NoService, EmptyBody, NullBody }
+
+    [Theory]
+    [InlineData(LoadAnswer.NotFound, false)]
+    [InlineData(LoadAnswer.ServerError, true)]
+    [InlineData(LoadAnswer.NoService, true)]
+    [InlineData(LoadAnswer.EmptyBody, true)]
+    [InlineData(LoadAnswer.NullBody, true)]
+    public async Task Only_a_404_or_a_record_replaces_the_map(LoadAnswer outcome, bool kept)
+    {
+        await using var rig = await SavedStateRig.StartAsync();
+        rig.Boot();
+        RemotePlayerPrefs.SetInt("CoinsValue", 40);
+        Assert.True(rig.Store.WaitForSaves(Bound));
+        rig.Boot();
+        RemotePlayerPrefs.SetInt("lang", 3); // a write since the last load
+        Assert.True(rig.Store.WaitForSaves(Bound));
+
+        rig.Intercept = outcome switch
+        {
+            LoadAnswer.NoService => null,
+            _ => async context =>
+            {
+                if (context.Request.Method != "GET") return false;
+                context.Response.StatusCode = outcome switch { LoadAnswer.NotFound => 404, LoadAnswer.ServerError => 503, _ => 200 };
+                if (outcome == LoadAnswer.NullBody) await context.Response.WriteAsync("null");
+                return true;
+            },
+        };
+        if (outcome == LoadAnswer.NoService) await rig.StopServiceAsync();
+
+        RemotePlayerPrefs.Init();
+
+        Assert.Equal(kept ? 40 : 0, RemotePlayerPrefs.GetInt("CoinsValue"));
+        Assert.Equal(kept ? 3 : 0, RemotePlayerPrefs.GetInt("lang"));
+        Assert.Equal(kept, RemotePlayerPrefs.HasKey("CoinsValue"));
+    }
+
+    [Fact]
+    public async Task A_service_that_never_answers_ends_the_load_within_its_bound()
+    {
+        using var silent = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+        silent.Start(); // accepts connections (the backlog does) and never says a word
+        await using var rig = await SavedStateRig.StartAsync();
+        rig.Boot();
+        RemotePlayerPrefs.SetInt("CoinsValue", 7);
+        Assert.True(rig.Store.WaitForSaves(Bound));
+        rig.QuitGame();
+
+        rig.StartGame(loadTimeout: TimeSpan.FromMilliseconds(500), serviceAddress: new Uri($"http://127.0.0.1:{((IPEndPoint)silent.LocalEndpoint).Port}/"));
+        rig.Companion.Init();
+        // the bound of the test itself is only a safety net; the store's own is half a second
+        await Task.Run(RemotePlayerPrefs.Init).WaitAsync(Bound);
+        Assert.Contains(rig.Log.Lines, l => l.Contains("did not load within"));
+    }
+
+    [Fact]
+    public async Task Values_sent_as_null_are_absent_to_HasKey_and_GetInt_but_an_error_to_GetFloat()
+    {
+        await using var rig = await SavedStateRig.StartAsync();
+        rig.Intercept = async context =>
+        {
+            if (context.Request.Method != "GET") return false;
+            await context.Response.WriteAsync("""{"lang":null,"CoinsValue":"5"}""");
+            return true;
+        };
+        rig.Boot();
+
+        Assert.False(RemotePlayerPrefs.HasKey("lang"));
+        Assert.Equal(0, RemotePlayerPrefs.GetInt("lang"));
+        Assert.Throws<FormatException>(() => RemotePlayerPrefs.GetFloat("lang", 0.5f));
+        Assert.Equal(5, RemotePlayerPrefs.GetInt("CoinsValue"));
+        Assert.Equal(0.5f, RemotePlayerPrefs.GetFloat("volumeSound", 0.5f));
+    }
+
+    [Theory]
+    [InlineData("""["CoinsValue","5"]""")]
+    [InlineData("\"CoinsValue\"")]
+    [InlineData("""{"CoinsValue":5}""")]
+    [InlineData("""{"CoinsValue":{"a":"5"}}""")]
+    [InlineData("<html>oops</html>")]
+    [InlineData("""{"CoinsValue":"5"} {}""")]
+    public async Task A_record_that_is_not_a_map_of_texts_raises_from_Init_and_changes_nothing(string body)
+    {
+        await using var rig = await SavedStateRig.StartAsync();
+        rig.Boot();
+        RemotePlayerPrefs.SetInt("CoinsValue", 40);
+        Assert.True(rig.Store.WaitForSaves(Bound));
+        rig.Intercept = async context =>
+        {
+            if (context.Request.Method != "GET") return false;
+            await context.Response.WriteAsync(body);
+            return true;
+        };
+
+        Assert.ThrowsAny<System.Text.Json.JsonException>(RemotePlayerPrefs.Init);
+        Assert.Equal(40, RemotePlayerPrefs.GetInt("CoinsValue"));
+    }
+
+    [Theory]
+    [InlineData("abc", typeof(FormatException))]
+    [InlineData("1.5", typeof(FormatException))]
+    [InlineData("1,000", typeof(FormatException))]
+    [InlineData("2147483648", typeof(OverflowException))]
+    public async Task Text_that_is_not_a_whole_number_raises_from_GetInt(string text, Type error)
+    {
+        await using var rig = await SavedStateRig.StartAsync();
+        rig.Boot();
+        await SaveDirectly(rig, "CoinsValue", text);
+        rig.Boot();
+        Assert.Throws(error, () => RemotePlayerPrefs.GetInt("CoinsValue"));
+    }
+
+    [Fact]
+    public async Task Whole_numbers_may_carry_white_space_and_a_sign()
+    {
+        await using var rig = await SavedStateRig.StartAsync();
+        rig.Boot();
+        await SaveDirectly(rig, "CoinsValue", " +42 ");
+        await SaveDirectly(rig, "RedImage", "-7");
+        rig.Boot();
+        Assert.Equal(42, RemotePlayerPrefs.GetInt("CoinsValue"));
+        Assert.Equal(-7, RemotePlayerPrefs.GetInt("RedImage"));
+    }
+
+    [Theory]
+    [InlineData("de-DE", 0.5f, "0,5")]
+    [InlineData("en-US", 0.5f, "0.5")]
+    [InlineData("en-US", 1f / 3f, "0.3333333")]
+    [InlineData("fr-FR", 1234.5f, "1234,5")]
+    public async Task Floats_are_written_and_read_in_the_current_culture(string culture, float value, string text)
+    {
+        await using var rig = await SavedStateRig.StartAsync();
+        var before = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(culture);
+            rig.Boot();
+            RemotePlayerPrefs.SetFloat("volumeSound", value);
+            Assert.True(rig.Store.WaitForSaves(Bound));
+
+            Assert.Equal($$"""{"volumeSound":"{{text}}"}""", rig.Received("POST").Single().BodyText);
+            Assert.Equal(text, rig.Store.Data["volumeSound"]);
+            rig.Boot();
+            // seven digits are what is kept: one third comes back as 0.3333333
+            Assert.Equal(value, RemotePlayerPrefs.GetFloat("volumeSound"), 1e-7f);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = before;
+        }
+    }
+
+    /// <summary>Puts a value in the player's record without going through the store, as another client could.</summary>
+    private static async Task SaveDirectly(SavedStateRig rig, string key, string value)
+    {
+        var login = await rig.Portal.GetLoginInfoAsync(CancellationToken.None);
+        using var http = new HttpClient();
+        using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(rig.ServiceAddress, "save/v2/Tavimoro/" + Uri.EscapeDataString(login.UserId)));
+        request.Headers.Authorization = new("Bearer", login.Credential);
+        request.Content = new StringContent($$"""{"{{key}}":"{{value}}"}""", Encoding.UTF8, "application/json");
+        using var answer = await http.SendAsync(request);
+        Assert.Equal(HttpStatusCode.NoContent, answer.StatusCode);
+    }
+}

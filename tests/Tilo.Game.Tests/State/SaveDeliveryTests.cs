@@ -1,0 +1,192 @@
+using System.Net;
+using System.Text.Json;
+using Microsoft.AspNetCore.Http;
+using Tilo.Game.State;
+using Tilo.PrefsService;
+
+namespace Tilo.Game.Tests.State;
+
+[Collection(RemotePlayerPrefsCollection.Name)]
+public sealed class SaveDeliveryTests
+{
+    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(20);
+
+    [Fact]
+    public async Task A_thousand_rapid_writes_of_one_key_end_at_the_service_with_the_last_value_in_order()
+    {
+        await using var rig = await SavedStateRig.StartAsync();
+        rig.Boot();
+        for (var coins = 1; coins <= 1000; coins++) RemotePlayerPrefs.SetInt("CoinsValue", coins);
+        Assert.True(rig.Store.WaitForSaves(Bound));
+
+        Assert.Equal("""{"CoinsValue":"1000"}""", await rig.ServiceRecordAsync());
+        // waiting saves were replaced rather than queued, and what went out went in the order it was written
+        var sent = rig.Received("POST").Select(r => int.Parse(JsonDocument.Parse(r.Body).RootElement.GetProperty("CoinsValue").GetString()!)).ToArray();
+        Assert.True(sent.Length < 1000);
+        Assert.Equal(sent.Order(), sent);
+        Assert.Equal(1000, sent[^1]);
+    }
+
+    [Fact]
+    public async Task A_load_right_after_writes_sees_them_at_the_service()
+    {
+        await using var rig = await SavedStateRig.StartAsync();
+        rig.Boot();
+        RemotePlayerPrefs.SetInt("chapter2open", 1);
+        RemotePlayerPrefs.SetInt("CoinsValue", 90);
+        RemotePlayerPrefs.Init();
+
+        Assert.Equal(0, rig.Store.PendingSaves);
+        Assert.Equal(90, RemotePlayerPrefs.GetInt("CoinsValue"));
+        Assert.Equal(1, RemotePlayerPrefs.GetInt("chapter2open"));
+        Assert.Equal("GET", rig.Requests.Last(r => !r.RawTarget.StartsWith("/auth/")).Method);
+    }
+
+    [Fact]
+    public async Task A_load_lays_saves_the_service_has_not_taken_over_its_answer()
+    {
+        await using var rig = await SavedStateRig.StartAsync();
+        rig.Boot();
+        RemotePlayerPrefs.SetInt("CoinsValue", 100);
+        Assert.True(rig.Store.WaitForSaves(Bound));
+        rig.Intercept = context =>
+        {
+            if (context.Request.Method != "POST") return Task.FromResult(false);
+            context.Response.StatusCode = 503;
+            return Task.FromResult(true);
+        };
+        RemotePlayerPrefs.SetInt("CoinsValue", 200);
+        RemotePlayerPrefs.Init();
+
+        Assert.Equal(200, RemotePlayerPrefs.GetInt("CoinsValue"));
+        Assert.Equal("""{"CoinsValue":"100"}""", await rig.ServiceRecordAsync());
+        rig.Intercept = null;
+        Assert.True(rig.Store.WaitForSaves(Bound));
+        Assert.Equal("""{"CoinsValue":"200"}""", await rig.ServiceRecordAsync());
+    }
+
+    [Fact]
+    public async Task Saves_made_while_the_service_is_down_are_delivered_when_it_is_back()
+    {
+        await using var rig = await SavedStateRig.StartAsync();
+        rig.Boot();
+        await rig.StopServiceAsync();
+
+        RemotePlayerPrefs.SetInt("CoinsValue", 30);
+        RemotePlayerPrefs.SetInt("UnlockLevel2", 1);
+        Assert.False(rig.Store.WaitForSaves(TimeSpan.FromMilliseconds(300)));
+        await rig.StartServiceAsync();
+
+        Assert.True(rig.Store.WaitForSaves(Bound));
+        Assert.Equal("""{"CoinsValue":"30","UnlockLevel2":"1"}""", await rig.ServiceRecordAsync());
+    }
+
+    [Fact]
+    public async Task Saves_left_unsent_at_quit_are_kept_and_go_out_before_the_next_load()
+    {
+        await using var rig = await SavedStateRig.StartAsync();
+        rig.Boot();
+        RemotePlayerPrefs.SetInt("CoinsValue", 10);
+        Assert.True(rig.Store.WaitForSaves(Bound));
+        await rig.StopServiceAsync();
+        RemotePlayerPrefs.SetInt("CoinsValue", 300);
+        rig.QuitGame();
+        Assert.Contains("300", File.ReadAllText(rig.GameData.File("pending-saves.json")));
+
+        await rig.StartServiceAsync();
+        rig.StartGame();
+        rig.Boot();
+
+        Assert.Equal(300, RemotePlayerPrefs.GetInt("CoinsValue"));
+        Assert.Equal("""{"CoinsValue":"300"}""", await rig.ServiceRecordAsync());
+        rig.QuitGame();
+        Assert.DoesNotContain("300", File.ReadAllText(rig.GameData.File("pending-saves.json")));
+    }
+
+    [Fact]
+    public async Task A_save_written_to_the_file_within_a_moment_survives_a_crash()
+    {
+        await using var rig = await SavedStateRig.StartAsync();
+        rig.Boot();
+        await rig.StopServiceAsync();
+        RemotePlayerPrefs.SetInt("GetGameMode", 64);
+
+        // no quit: the file must come by itself
+        var file = rig.GameData.File("pending-saves.json");
+        for (var i = 0; i < 200 && !(File.Exists(file) && File.ReadAllText(file).Contains("GetGameMode")); i++) await Task.Delay(25);
+        Assert.Contains("\"value\":\"64\"", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public async Task A_late_duplicate_of_an_old_save_does_not_win()
+    {
+        await using var rig = await SavedStateRig.StartAsync();
+        rig.Boot();
+        RemotePlayerPrefs.SetInt("CoinsValue", 100);
+        Assert.True(rig.Store.WaitForSaves(Bound));
+        var old = rig.Received("POST").Single();
+        RemotePlayerPrefs.SetInt("CoinsValue", 200);
+        Assert.True(rig.Store.WaitForSaves(Bound));
+
+        // the first save arrives once more, late, exactly as it was sent
+        using var http = new HttpClient();
+        using var replay = new HttpRequestMessage(HttpMethod.Post, new Uri(rig.ServiceAddress, old.RawTarget));
+        replay.Headers.Authorization = System.Net.Http.Headers.AuthenticationHeaderValue.Parse(old.Headers["Authorization"]);
+        replay.Headers.Add(PrefsProtocol.SequenceHeader, old.Headers[PrefsProtocol.SequenceHeader]);
+        replay.Content = new ByteArrayContent(old.Body);
+        replay.Content.Headers.ContentType = new("application/json");
+        using var answer = await http.SendAsync(replay);
+
+        Assert.Equal(HttpStatusCode.Conflict, answer.StatusCode);
+        Assert.Equal("""{"CoinsValue":"200"}""", await rig.ServiceRecordAsync());
+    }
+
+    [Fact]
+    public async Task A_refused_or_outdated_credential_is_renewed_and_the_save_goes_through()
+    {
+        var clock = new ServiceClock();
+        await using var rig = await SavedStateRig.StartAsync(service: o => { o.TimeProvider = clock; o.TokenLifetime = TimeSpan.FromHours(1); });
+        rig.Boot();
+        // the service's clock moves past the token's life; the game's copy still looks fresh to it
+        clock.Now += TimeSpan.FromHours(2);
+        await rig.StopServiceAsync();
+        await rig.StartServiceAsync(o => { o.TimeProvider = clock; o.TokenLifetime = TimeSpan.FromHours(1); });
+
+        RemotePlayerPrefs.SetInt("SwitchMusic", 1);
+        Assert.True(rig.Store.WaitForSaves(Bound));
+
+        Assert.Contains(rig.Requests, r => r.RawTarget == "/auth/v1/token");
+        Assert.Equal("""{"SwitchMusic":"1"}""", await rig.ServiceRecordAsync());
+    }
+
+    [Fact]
+    public async Task A_retry_waits_at_least_as_long_as_the_service_asks()
+    {
+        await using var rig = await SavedStateRig.StartAsync();
+        rig.Boot();
+        var refusals = 0;
+        rig.Intercept = context =>
+        {
+            if (context.Request.Method != "POST" || Interlocked.Increment(ref refusals) > 1) return Task.FromResult(false);
+            context.Response.StatusCode = 429;
+            context.Response.Headers.RetryAfter = "1";
+            return Task.FromResult(true);
+        };
+        RemotePlayerPrefs.SetInt("RedImage", 5);
+
+        // even a load's or the quit's hurry does not cut the service's own pause short
+        Assert.True(rig.Store.WaitForSaves(Bound));
+
+        var posts = rig.Received("POST");
+        Assert.Equal(2, posts.Length);
+        // the rig's own retry pauses are at most 0.4 s, so only Retry-After explains a pause of a second
+        Assert.True(System.Diagnostics.Stopwatch.GetElapsedTime(posts[0].Timestamp, posts[1].Timestamp) >= TimeSpan.FromSeconds(0.95));
+        Assert.Equal("""{"RedImage":"5"}""", await rig.ServiceRecordAsync());
+    }
+
+    private sealed class ServiceClock : TimeProvider
+    {
+        public DateTimeOffset Now { get; set; } = new(2030, 1, 1, 0, 0, 0, TimeSpan.Zero);
+        public override DateTimeOffset GetUtcNow() => Now;
+    }
+}

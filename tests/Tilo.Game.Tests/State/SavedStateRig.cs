@@ -1,0 +1,171 @@
+using System.Collections.Concurrent;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
+using Tilo.Engine.Diagnostics;
+using Tilo.Engine.Hosting;
+using Tilo.Engine.Portal;
+using Tilo.Engine.Scenes;
+using Tilo.Engine.Storage;
+using Tilo.Game.State;
+using Tilo.PrefsService;
+
+namespace Tilo.Game.Tests.State;
+
+/// <summary>A request as the service received it, byte for byte.</summary>
+public sealed record ReceivedRequest(string Method, string RawTarget, IReadOnlyDictionary<string, string> Headers, byte[] Body, long Timestamp)
+{
+    public string BodyText => System.Text.Encoding.UTF8.GetString(Body);
+}
+
+/// <summary>
+/// The saved state the way the game runs it: the real service on loopback over a real SQLite file, a headless
+/// world whose "PaymentHelper" carries the portal companion, and a store connected to both and installed in
+/// <see cref="RemotePlayerPrefs"/>. The service records every request it receives; a test may answer some
+/// itself (<see cref="Intercept"/>) to play a service that fails.
+/// </summary>
+public sealed class SavedStateRig : IAsyncDisposable
+{
+    private readonly RemotePrefsStore _previous;
+    private int _port;
+    private bool _gameRunning;
+
+    private SavedStateRig(string folder)
+    {
+        Folder = folder;
+        ServiceFolder = Directory.CreateDirectory(Path.Combine(folder, "service")).FullName;
+        GameData = new DataFolder(Path.Combine(folder, "game"));
+        _previous = RemotePlayerPrefs.Store;
+    }
+
+    public string Folder { get; }
+    public string ServiceFolder { get; }
+    public DataFolder GameData { get; }
+    public PrefsServiceHost? Service { get; private set; }
+    public Uri ServiceAddress => new($"http://127.0.0.1:{_port}/");
+    public HeadlessHost Host { get; private set; } = null!;
+    public Log Log { get; private set; } = null!;
+    public PortalSdk Portal { get; private set; } = null!;
+    public RemotePrefsStore Store { get; private set; } = null!;
+    public ConcurrentQueue<ReceivedRequest> Requests { get; } = new();
+
+    /// <summary>Answers a request instead of the service when it returns true.</summary>
+    public Func<HttpContext, Task<bool>>? Intercept { get; set; }
+
+    public string UserId => Portal.UserId ?? throw new InvalidOperationException("The player has not signed in yet.");
+
+    /// <summary>Scenes besides "Boot" (which holds only "PaymentHelper"), for every game the rig starts.</summary>
+    public List<SceneDefinition> Scenes { get; } = new();
+
+    public static async Task<SavedStateRig> StartAsync(string? userId = null, Action<PrefsServiceOptions>? service = null, params SceneDefinition[] scenes)
+    {
+        var rig = new SavedStateRig(Directory.CreateTempSubdirectory("tilo-state-").FullName);
+        rig.Scenes.AddRange(scenes);
+        await rig.StartServiceAsync(service);
+        rig.StartGame(userId);
+        return rig;
+    }
+
+    /// <summary>A new game process on the same data folder: a fresh world, portal and store.</summary>
+    public void StartGame(string? userId = null, TimeSpan? loadTimeout = null, Uri? serviceAddress = null)
+    {
+        Log = new Log();
+        var catalogue = new SceneCatalogue().Add("Boot", BuildBoot);
+        foreach (var scene in Scenes) catalogue.Add(scene);
+        Host = new HeadlessHost(catalogue, dataFolder: GameData, log: Log);
+        Host.Load("Boot");
+        var address = serviceAddress ?? ServiceAddress;
+        Portal = new PortalSdk(new PortalOptions
+        {
+            ServiceAddress = address, UserId = userId, DataFolder = GameData, IdentityScope = SavedStateSetup.EmbeddedServiceScope, Log = Log,
+            RequestTimeout = loadTimeout ?? TimeSpan.FromSeconds(5),
+        });
+        Store = new RemotePrefsStore(new RemotePrefsOptions
+        {
+            World = Host.World, ServiceAddress = address, Portal = Portal, DataFolder = GameData,
+            LoadTimeout = loadTimeout ?? TimeSpan.FromSeconds(5),
+            FirstRetryDelay = TimeSpan.FromMilliseconds(50), MaxRetryDelay = TimeSpan.FromMilliseconds(400),
+            QuitTimeout = TimeSpan.FromMilliseconds(500), RandomSeed = 7,
+        });
+        RemotePlayerPrefs.Install(Store);
+        _gameRunning = true;
+    }
+
+    /// <summary>The companion's set-up and the blocking load, as the language component's start step does them.</summary>
+    public void Boot()
+    {
+        Companion.Init();
+        RemotePlayerPrefs.Init();
+    }
+
+    public VossikoHelperAndroid Companion => Host.World.Find("PaymentHelper")!.GetComponent<VossikoHelperAndroid>()!;
+
+    /// <summary>The game quits: pending saves get their short chance, the rest stays in the data folder.</summary>
+    public void QuitGame()
+    {
+        if (!_gameRunning) return;
+        _gameRunning = false;
+        Store.Dispose();
+        Portal.Dispose();
+        Host.Dispose();
+    }
+
+    public async Task StartServiceAsync(Action<PrefsServiceOptions>? configure = null)
+    {
+        var options = PrefsServiceOptions.InFolder(ServiceFolder);
+        options.Address = $"http://127.0.0.1:{_port}";
+        options.ConfigurePipeline = app => app.Use(Record);
+        configure?.Invoke(options);
+        Service = await PrefsServiceHost.StartAsync(options);
+        _port = Service.BaseAddress.Port;
+    }
+
+    public async Task StopServiceAsync()
+    {
+        if (Service is not null) await Service.DisposeAsync();
+        Service = null;
+    }
+
+    public ReceivedRequest[] Received(string method) => Requests.Where(r => r.Method == method && !r.RawTarget.StartsWith("/auth/")).ToArray();
+
+    /// <summary>The record as the service holds it, read with the player's own credential.</summary>
+    public async Task<string?> ServiceRecordAsync()
+    {
+        var login = await Portal.GetLoginInfoAsync(CancellationToken.None);
+        using var http = new HttpClient();
+        using var request = new HttpRequestMessage(HttpMethod.Get, new Uri(ServiceAddress, "load/v2/Tavimoro/" + Uri.EscapeDataString(login.UserId)));
+        request.Headers.Authorization = new("Bearer", login.Credential);
+        using var answer = await http.SendAsync(request);
+        return answer.StatusCode == System.Net.HttpStatusCode.NotFound ? null : await answer.Content.ReadAsStringAsync();
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        RemotePlayerPrefs.Install(_previous);
+        QuitGame();
+        await StopServiceAsync();
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static void BuildBoot(Tilo.Engine.World world) =>
+        world.CreateObject("PaymentHelper").AddComponent<VossikoHelperAndroid>();
+
+    private async Task Record(HttpContext context, RequestDelegate next)
+    {
+        context.Request.EnableBuffering();
+        using var copy = new MemoryStream();
+        await context.Request.Body.CopyToAsync(copy);
+        context.Request.Body.Position = 0;
+        var headers = context.Request.Headers.ToDictionary(h => h.Key, h => h.Value.ToString(), StringComparer.OrdinalIgnoreCase);
+        Requests.Enqueue(new ReceivedRequest(context.Request.Method, context.Features.Get<IHttpRequestFeature>()!.RawTarget, headers, copy.ToArray(),
+            System.Diagnostics.Stopwatch.GetTimestamp()));
+        if (Intercept is { } intercept && await intercept(context)) return;
+        await next(context);
+    }
+}
