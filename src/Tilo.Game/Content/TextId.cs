@@ -22,6 +22,8 @@ public enum TextId
     Back,
     Quit,
     Loading,
+    /// <summary>The keys that work on the end-of-level panels.</summary>
+    KeysHint,
     /// <summary>The language's own name for itself, for the language picker.</summary>
     LanguageName,
 }

@@ -17,7 +17,7 @@ public static class Texts
     public const int LanguageCount = 8;
 
     // One row per TextId, in the enum's order; columns in the language numbering above.
-    // French puts a no-break space before "!" so the mark never wraps onto a line of its own.
+    // French puts a no-break space before "!" and ":" so the mark never wraps onto a line of its own.
     private static readonly string[][] Table =
     [
         ["Play", "Jugar", "Spielen", "Jouer", "Играть", "Graj", "开始游戏", "プレイ"],
@@ -39,6 +39,9 @@ public static class Texts
         ["Back", "Volver", "Zurück", "Retour", "Назад", "Powrót", "返回", "戻る"],
         ["Quit", "Salir", "Beenden", "Quitter", "Выход", "Wyjdź", "退出", "終了"],
         ["Loading…", "Cargando…", "Wird geladen…", "Chargement…", "Загрузка…", "Wczytywanie…", "加载中…", "読み込み中…"],
+        ["Enter: select · R: restart · Esc: menu", "Intro: elegir · R: reiniciar · Esc: menú", "Enter: auswählen · R: neu starten · Esc: Menü",
+            "Entrée\u00A0: choisir · R\u00A0: recommencer · Échap\u00A0: menu", "Enter — выбрать · R — заново · Esc — меню",
+            "Enter: wybierz · R: od nowa · Esc: menu", "Enter：选择 · R：重新开始 · Esc：菜单", "Enter：決定 · R：リスタート · Esc：メニュー"],
         ["English", "Español", "Deutsch", "Français", "Русский", "Polski", "中文", "日本語"],
     ];
 
