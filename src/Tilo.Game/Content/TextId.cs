@@ -24,6 +24,8 @@ public enum TextId
     Loading,
     /// <summary>The keys that work on the end-of-level panels.</summary>
     KeysHint,
+    /// <summary>The pause button's word: a verb, where <see cref="Pause"/> is the panel's state.</summary>
+    PauseAction,
     /// <summary>The language's own name for itself, for the language picker.</summary>
     LanguageName,
 }

@@ -42,6 +42,7 @@ public static class Texts
         ["Enter: select · R: restart · Esc: menu", "Intro: elegir · R: reiniciar · Esc: menú", "Enter: auswählen · R: neu starten · Esc: Menü",
             "Entrée\u00A0: choisir · R\u00A0: recommencer · Échap\u00A0: menu", "Enter — выбрать · R — заново · Esc — меню",
             "Enter: wybierz · R: od nowa · Esc: menu", "Enter：选择 · R：重新开始 · Esc：菜单", "Enter：決定 · R：リスタート · Esc：メニュー"],
+        ["Pause", "Pausa", "Pause", "Pause", "Пауза", "Pauza", "暂停", "一時停止"],
         ["English", "Español", "Deutsch", "Français", "Русский", "Polski", "中文", "日本語"],
     ];
 

@@ -22,7 +22,6 @@ public static class PuzzleScene
     public static readonly Vector2 BoardCenter = new(520, 336);
     public static readonly Vector2 BoardSize = new(840, 560);
     private const float ColumnX = 1118;
-    private const string KeysHintPending = "Enter · R · Esc";
 
     /// <summary>
     /// Seconds a level starts with, by grid. Played by hand: a 3 x 2 picture takes a new player 15-25 s,
@@ -178,7 +177,7 @@ public static class PuzzleScene
         var bonus = Ui.Label(world, "TimeBonusText", null, ColumnX + 70, 640, 120, 50, "", 40, Palette.Mint, bold: true);
         bonus.Owner.AddComponent<AnimationPlayer>().AddClip(PuzzleClips.BonusFloat(640));
 
-        var pause = Ui.Button(world, "PauseButton", null, ColumnX, 320, 200, 64, T(TextId.Pause), Palette.Calm, UiArt.PauseSign(64), 26);
+        var pause = Ui.Button(world, "PauseButton", null, ColumnX, 320, 200, 64, T(TextId.PauseAction), Palette.Calm, UiArt.PauseSign(64), 26);
         pause.Pressed.Bind(controller, nameof(TiloGameController.Pause), true);
 
         var toggle = Ui.Button(world, "SoundToggle", null, ColumnX, 236, 200, 64, T(TextId.Sound), Palette.Calm, UiArt.Speaker(64, true), 26);
@@ -246,7 +245,7 @@ public static class PuzzleScene
         }
         else panel.AddComponent<TiloSelectButton>().selectedButton = replay.Owner;
         MenuLink(Ui.Button(world, "MenuButton", card, 0, -126, 360, 64, T(TextId.Menu), Palette.Calm), StartMenuScene.Name);
-        Ui.Label(world, "Keys", card, 0, -196, 540, 34, KeysHintPending, 20, new Color(0.3f, 0.3f, 0.4f));
+        Ui.Label(world, "Keys", card, 0, -196, 540, 34, T(TextId.KeysHint), 20, new Color(0.3f, 0.3f, 0.4f));
         return panel;
     }
 
