@@ -28,6 +28,19 @@ public abstract class Graphic : Component
         Draw(list, new Vector2(p.X, p.Y), size, rect.Rotation, color);
     }
 
+    /// <summary>A quad showing <paramref name="uv"/> of <paramref name="texture"/>, or a plain rectangle without one.</summary>
+    protected static void AddQuad(DrawList list, Texture? texture, Rect uv, Vector2 center, Vector2 size, float rotation, Color color) =>
+        list.Add(new DrawCommand
+        {
+            Kind = texture is null ? DrawKind.Rect : DrawKind.Texture,
+            Center = center,
+            Size = size,
+            Rotation = rotation,
+            Color = color,
+            Texture = texture,
+            Uv = uv,
+        });
+
     /// <summary>Adds this widget's drawing for a quad of <paramref name="size"/> centred on <paramref name="center"/>.</summary>
     protected abstract void Draw(DrawList list, Vector2 center, Vector2 size, float rotation, Color color);
 }

@@ -55,15 +55,6 @@ public sealed class ImageWidget : Graphic
                 uv = uv with { Height = uv.Height * _fillAmount };
             }
         }
-        list.Add(new DrawCommand
-        {
-            Kind = Sprite is null ? DrawKind.Rect : DrawKind.Texture,
-            Center = center,
-            Size = size,
-            Rotation = rotation,
-            Color = color,
-            Texture = Sprite,
-            Uv = uv,
-        });
+        AddQuad(list, Sprite, uv, center, size, rotation, color);
     }
 }

@@ -10,17 +10,6 @@ public sealed class TextureView : Graphic
 
     public Rect UvRect { get; set; } = Rect.Unit;
 
-    protected override void Draw(DrawList list, Vector2 center, Vector2 size, float rotation, Color color)
-    {
-        list.Add(new DrawCommand
-        {
-            Kind = Texture is null ? DrawKind.Rect : DrawKind.Texture,
-            Center = center,
-            Size = size,
-            Rotation = rotation,
-            Color = color,
-            Texture = Texture,
-            Uv = UvRect,
-        });
-    }
+    protected override void Draw(DrawList list, Vector2 center, Vector2 size, float rotation, Color color) =>
+        AddQuad(list, Texture, UvRect, center, size, rotation, color);
 }
