@@ -262,6 +262,11 @@ public sealed class RemotePrefsStore : IDisposable
             {
                 return new LoadResult(LoadKind.Failed, none, Why: "it was cut off");
             }
+            catch (Exception e)
+            {
+                // raised on the main thread, out of Init, as the caller would expect of a failure it can see
+                return new LoadResult(LoadKind.Raise, none, Error: e);
+            }
         }
 
         public void Dispose()
