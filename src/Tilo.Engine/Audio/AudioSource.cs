@@ -35,7 +35,8 @@ public sealed class AudioSource : Component
     /// <summary>Plays <see cref="Clip"/> from its start, ending the last playing of it.</summary>
     public void Play()
     {
-        if (Clip is null || !IsActiveAndEnabled) return;
+        // a copy that is going away this frame (a second music object) stays silent
+        if (Clip is null || !IsActiveAndEnabled || Owner.IsDestroyRequested) return;
         if (_voice != 0) World.Audio.Stop(_voice);
         _voice = World.Audio.Play(this, Clip, _volume, Loop);
     }
@@ -44,7 +45,7 @@ public sealed class AudioSource : Component
     public void PlayOneShot(SoundClip clip, float volumeScale = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        if (!IsActiveAndEnabled) return;
+        if (!IsActiveAndEnabled || Owner.IsDestroyRequested) return;
         World.Audio.Play(this, clip, _volume * volumeScale, loop: false);
     }
 

@@ -5,7 +5,7 @@ namespace Tilo.Engine.Input;
 /// <summary>
 /// This frame's input by name. Axes "Horizontal" and "Vertical" (arrows, WASD, pad stick and cross;
 /// smoothed), "Mouse X" and "Mouse Y" (raw pointer movement); buttons "Submit" (Enter, Space, pad A) and
-/// "Cancel" (Escape, Backspace, pad B); pointer buttons; touches.
+/// "Cancel" (Escape, Backspace, pad B), "Restart" (R, pad Y); pointer buttons; touches.
 /// </summary>
 public sealed class InputState
 {
@@ -77,6 +77,7 @@ public sealed class InputState
     {
         "Submit" => _frame.KeyState(Key.Enter) | _frame.KeyState(Key.KeypadEnter) | _frame.KeyState(Key.Space) | Pad(PadButton.A),
         "Cancel" => _frame.KeyState(Key.Escape) | _frame.KeyState(Key.Backspace) | Pad(PadButton.B),
+        "Restart" => _frame.KeyState(Key.R) | Pad(PadButton.Y),
         _ => throw new ArgumentException($"There is no input button named '{name}'.", nameof(name)),
     };
 

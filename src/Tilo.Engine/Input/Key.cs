@@ -7,6 +7,7 @@ public enum Key
     Left, Right, Up, Down,
     W, A, S, D,
     Enter, KeypadEnter, Space, Escape, Backspace, Tab,
+    R,
     F11, F12,
     Count,
 }

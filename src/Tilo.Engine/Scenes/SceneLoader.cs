@@ -51,6 +51,7 @@ public sealed class SceneLoader
         ActiveName = scene.Name;
         ActiveIndex = index;
         LoadCount++;
+        var keptBefore = _world.KeptRoots.ToArray();
         _world.Lifecycle.Building = true;
         try
         {
@@ -60,6 +61,7 @@ public sealed class SceneLoader
         {
             _world.Lifecycle.Building = false;
         }
-        _world.Lifecycle.SceneBuilt(_world.Roots.ToArray());
+        // an object the scene keeps while building it is still part of it and wakes up with the rest
+        _world.Lifecycle.SceneBuilt([.. _world.Roots, .. _world.KeptRoots.Except(keptBefore)]);
     }
 }

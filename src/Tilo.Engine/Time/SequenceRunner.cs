@@ -14,7 +14,6 @@ internal sealed class SequenceRunner
     private readonly List<DelayedCall> _delayed = new();
     private readonly List<DelayedCall> _due = new();
     private long _physicsTicks;
-    private long _frameTicks;
     private long _endTicks;
 
     public SequenceRunner(World world) => _world = world;
@@ -82,8 +81,8 @@ internal sealed class SequenceRunner
     /// <summary>Sequences waiting for the next frame or whose seconds have passed, then due delayed calls.</summary>
     public void ResumeTimed()
     {
-        _frameTicks++;
-        Pass(WaitKind.NextFrame, _frameTicks);
+        // a next-frame wait yielded in frame k goes on in frame k + 1, wherever in frame k it was yielded
+        Pass(WaitKind.NextFrame, _world.Time.FrameCount);
         RunDueCalls();
     }
 
@@ -145,7 +144,7 @@ internal sealed class SequenceRunner
                 s.Ticket = _endTicks;
                 break;
             default:
-                s.Ticket = _frameTicks;
+                s.Ticket = _world.Time.FrameCount;
                 break;
         }
     }

@@ -25,8 +25,8 @@ public sealed class GridLayout : Component, ILayoutController
 
     public Vector2 Spacing { get; set; }
 
-    /// <summary>Cells to a column (R).</summary>
-    public int Rows { get; set; } = 1;
+    /// <summary>Cells to a column (R); 0 fits as many as the rectangle's height holds.</summary>
+    public int Rows { get; set; }
 
     /// <summary>Lays out now, whether or not anything changed.</summary>
     public void ForceLayout()
@@ -43,7 +43,7 @@ public sealed class GridLayout : Component, ILayoutController
         _laidOutCell = _cellSize;
         _laidOutSize = rect.Size;
 
-        var rows = Math.Max(1, Rows);
+        var rows = Rows > 0 ? Rows : Math.Max(1, (int)MathF.Floor((rect.Size.Y + Spacing.Y) / (_cellSize.Y + Spacing.Y) + 1e-3f));
         var place = 0;
         foreach (var child in Owner.Children)
         {

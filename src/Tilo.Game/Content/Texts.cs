@@ -1,0 +1,58 @@
+namespace Tilo.Game.Content;
+
+/// <summary>
+/// The interface texts in the game's eight languages, numbered 0 English, 1 Spanish, 2 German, 3 French,
+/// 4 Russian, 5 Polish, 6 Chinese (simplified), 7 Japanese.
+/// </summary>
+public static class Texts
+{
+    public const int English = 0;
+    public const int Spanish = 1;
+    public const int German = 2;
+    public const int French = 3;
+    public const int Russian = 4;
+    public const int Polish = 5;
+    public const int Chinese = 6;
+    public const int Japanese = 7;
+    public const int LanguageCount = 8;
+
+    // One row per TextId, in the enum's order; columns in the language numbering above.
+    // French puts a no-break space before "!" and ":" so the mark never wraps onto a line of its own.
+    private static readonly string[][] Table =
+    [
+        ["Play", "Jugar", "Spielen", "Jouer", "Играть", "Graj", "开始游戏", "プレイ"],
+        ["Level", "Nivel", "Level", "Niveau", "Уровень", "Poziom", "关卡", "レベル"],
+        ["Score", "Puntuación", "Punkte", "Score", "Счёт", "Wynik", "得分", "スコア"],
+        ["High score", "Mejor puntuación", "Highscore", "Meilleur score", "Рекорд", "Rekord", "最高分", "ハイスコア"],
+        ["Paused", "En pausa", "Pausiert", "En pause", "Пауза", "Pauza", "已暂停", "一時停止中"],
+        ["Resume", "Continuar", "Weiter", "Reprendre", "Продолжить", "Wznów", "继续", "再開"],
+        ["Restart", "Reiniciar", "Neustart", "Recommencer", "Начать заново", "Od nowa", "重新开始", "リスタート"],
+        ["Menu", "Menú", "Menü", "Menu", "Меню", "Menu", "菜单", "メニュー"],
+        ["Next level", "Siguiente nivel", "Nächstes Level", "Niveau suivant", "Следующий уровень", "Następny poziom", "下一关", "次のレベル"],
+        ["You win!", "¡Has ganado!", "Gewonnen!", "Vous avez gagné\u00A0!", "Победа!", "Wygrana!", "你赢了！", "クリア！"],
+        ["Time's up!", "¡Se acabó el tiempo!", "Die Zeit ist um!", "Temps écoulé\u00A0!", "Время вышло!", "Koniec czasu!", "时间到！", "タイムアップ！"],
+        ["Coins", "Monedas", "Münzen", "Pièces", "Монеты", "Monety", "金币", "コイン"],
+        ["Sound", "Sonido", "Sound", "Son", "Звук", "Dźwięk", "音效", "効果音"],
+        ["Music", "Música", "Musik", "Musique", "Музыка", "Muzyka", "音乐", "音楽"],
+        ["Language", "Idioma", "Sprache", "Langue", "Язык", "Język", "语言", "言語"],
+        ["Settings", "Ajustes", "Einstellungen", "Paramètres", "Настройки", "Ustawienia", "设置", "設定"],
+        ["Back", "Volver", "Zurück", "Retour", "Назад", "Powrót", "返回", "戻る"],
+        ["Quit", "Salir", "Beenden", "Quitter", "Выход", "Wyjdź", "退出", "終了"],
+        ["Loading…", "Cargando…", "Wird geladen…", "Chargement…", "Загрузка…", "Wczytywanie…", "加载中…", "読み込み中…"],
+        ["Enter: select · R: restart · Esc: menu", "Intro: elegir · R: reiniciar · Esc: menú", "Enter: auswählen · R: neu starten · Esc: Menü",
+            "Entrée\u00A0: choisir · R\u00A0: recommencer · Échap\u00A0: menu", "Enter — выбрать · R — заново · Esc — меню",
+            "Enter: wybierz · R: od nowa · Esc: menu", "Enter：选择 · R：重新开始 · Esc：菜单", "Enter：決定 · R：リスタート · Esc：メニュー"],
+        ["English", "Español", "Deutsch", "Français", "Русский", "Polski", "中文", "日本語"],
+    ];
+
+    /// <summary>The text <paramref name="id"/> in language number <paramref name="language"/>.</summary>
+    public static string Get(TextId id, int language)
+    {
+        var row = (int)id;
+        if (row < 0 || row >= Table.Length)
+            throw new ArgumentOutOfRangeException(nameof(id), id, "No such text.");
+        ArgumentOutOfRangeException.ThrowIfNegative(language);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(language, LanguageCount);
+        return Table[row][language];
+    }
+}

@@ -1,0 +1,171 @@
+using System.Collections.Concurrent;
+using SkiaSharp;
+using Tilo.Engine;
+using Tilo.Engine.Rendering;
+
+namespace Tilo.Game.Content;
+
+/// <summary>The interface's shapes, drawn once at the size they are shown and kept: rounded panels, frames, discs, backdrops.</summary>
+public static class UiArt
+{
+    private static readonly ConcurrentDictionary<string, Texture> Cache = new();
+
+    /// <summary>A rounded rectangle in white (tint it with the widget's colour), with a soft inner shade.</summary>
+    public static Texture Panel(int width, int height, float radius) =>
+        Get($"panel:{width}x{height}:{radius}", width, height, canvas =>
+        {
+            using var paint = new SKPaint { IsAntialias = true };
+            var rect = new SKRect(1, 1, width - 1, height - 1);
+            paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, height),
+                [new SKColor(255, 255, 255), new SKColor(228, 228, 236)], SKShaderTileMode.Clamp);
+            canvas.DrawRoundRect(rect, radius, radius, paint);
+            paint.Shader = null;
+            paint.Style = SKPaintStyle.Stroke;
+            paint.StrokeWidth = 2;
+            paint.Color = new SKColor(255, 255, 255, 150);
+            canvas.DrawRoundRect(new SKRect(2, 2, width - 2, height - 2), radius - 1, radius - 1, paint);
+        });
+
+    /// <summary>A rounded outline of <paramref name="thickness"/>, hollow inside.</summary>
+    public static Texture Frame(int width, int height, float radius, float thickness) =>
+        Get($"frame:{width}x{height}:{radius}:{thickness}", width, height, canvas =>
+        {
+            using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = thickness, Color = SKColors.White };
+            var inset = thickness / 2 + 1;
+            canvas.DrawRoundRect(new SKRect(inset, inset, width - inset, height - inset), radius, radius, paint);
+        });
+
+    public static Texture Disc(int size) =>
+        Get($"disc:{size}", size, size, canvas =>
+        {
+            using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
+            canvas.DrawCircle(size / 2f, size / 2f, size / 2f - 1, paint);
+        });
+
+    /// <summary>A vertical gradient from <paramref name="top"/> to <paramref name="bottom"/> with a few soft glows.</summary>
+    public static Texture Backdrop(int width, int height, uint top, uint bottom, int seed) =>
+        Get($"backdrop:{width}x{height}:{top:x6}:{bottom:x6}:{seed}", width, height, canvas =>
+        {
+            using var paint = new SKPaint { IsAntialias = true };
+            paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(width * 0.3f, height),
+                [Sk(top), Sk(bottom)], SKShaderTileMode.Clamp);
+            canvas.DrawRect(0, 0, width, height, paint);
+            var random = new Random(seed);
+            for (var i = 0; i < 9; i++)
+            {
+                var x = (float)random.NextDouble() * width;
+                var y = (float)random.NextDouble() * height;
+                var r = 80 + (float)random.NextDouble() * 220;
+                paint.Shader = SKShader.CreateRadialGradient(new SKPoint(x, y), r,
+                    [new SKColor(255, 255, 255, 34), new SKColor(255, 255, 255, 0)], SKShaderTileMode.Clamp);
+                canvas.DrawCircle(x, y, r, paint);
+            }
+        });
+
+    /// <summary>A clock face: ring and hands, for the timer icon.</summary>
+    public static Texture Clock(int size) =>
+        Get($"clock:{size}", size, size, canvas =>
+        {
+            using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = size / 10f, Color = SKColors.White, StrokeCap = SKStrokeCap.Round };
+            var c = size / 2f;
+            canvas.DrawCircle(c, c, c - size / 10f, paint);
+            paint.StrokeWidth = size / 12f;
+            canvas.DrawLine(c, c, c, c - size * 0.26f, paint);
+            canvas.DrawLine(c, c, c + size * 0.2f, c, paint);
+        });
+
+    /// <summary>A coin: gold disc with a rim and a shine.</summary>
+    public static Texture Coin(int size) =>
+        Get($"coin:{size}", size, size, canvas =>
+        {
+            using var paint = new SKPaint { IsAntialias = true };
+            var c = size / 2f;
+            paint.Shader = SKShader.CreateRadialGradient(new SKPoint(c * 0.8f, c * 0.7f), c,
+                [new SKColor(255, 236, 140), new SKColor(232, 168, 30)], SKShaderTileMode.Clamp);
+            canvas.DrawCircle(c, c, c - 1, paint);
+            paint.Shader = null;
+            paint.Style = SKPaintStyle.Stroke;
+            paint.StrokeWidth = size / 12f;
+            paint.Color = new SKColor(190, 120, 10);
+            canvas.DrawCircle(c, c, c * 0.7f, paint);
+        });
+
+    /// <summary>A speaker, with sound waves when <paramref name="waves"/>.</summary>
+    public static Texture Speaker(int size, bool waves) =>
+        Get($"speaker:{size}:{waves}", size, size, canvas =>
+        {
+            using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
+            var s = size / 100f;
+            using var path = new SKPath();
+            path.MoveTo(18 * s, 38 * s);
+            path.LineTo(36 * s, 38 * s);
+            path.LineTo(56 * s, 20 * s);
+            path.LineTo(56 * s, 80 * s);
+            path.LineTo(36 * s, 62 * s);
+            path.LineTo(18 * s, 62 * s);
+            path.Close();
+            canvas.DrawPath(path, paint);
+            if (!waves) return;
+            paint.Style = SKPaintStyle.Stroke;
+            paint.StrokeWidth = 7 * s;
+            paint.StrokeCap = SKStrokeCap.Round;
+            canvas.DrawArc(new SKRect(46 * s, 32 * s, 82 * s, 68 * s), -50, 100, false, paint);
+            canvas.DrawArc(new SKRect(42 * s, 18 * s, 96 * s, 82 * s), -50, 100, false, paint);
+        });
+
+    /// <summary>Two bars, the pause sign.</summary>
+    public static Texture PauseSign(int size) =>
+        Get($"pause:{size}", size, size, canvas =>
+        {
+            using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
+            var s = size / 100f;
+            canvas.DrawRoundRect(new SKRect(28 * s, 22 * s, 44 * s, 78 * s), 4 * s, 4 * s, paint);
+            canvas.DrawRoundRect(new SKRect(56 * s, 22 * s, 72 * s, 78 * s), 4 * s, 4 * s, paint);
+        });
+
+    /// <summary>A five-pointed star.</summary>
+    public static Texture Star(int size) =>
+        Get($"star:{size}", size, size, canvas =>
+        {
+            using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
+            using var path = new SKPath();
+            var c = size / 2f;
+            for (var i = 0; i < 10; i++)
+            {
+                var r = i % 2 == 0 ? c - 1 : c * 0.45f;
+                var a = -MathF.PI / 2 + i * MathF.PI / 5;
+                var p = new SKPoint(c + r * MathF.Cos(a), c + r * MathF.Sin(a));
+                if (i == 0) path.MoveTo(p);
+                else path.LineTo(p);
+            }
+            path.Close();
+            canvas.DrawPath(path, paint);
+        });
+
+    private static SKColor Sk(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
+
+    private static Texture Get(string key, int width, int height, Action<SKCanvas> draw) =>
+        Cache.GetOrAdd(key, k => new Texture(k, width, height, () => Render(width, height, draw)));
+
+    private static byte[] Render(int width, int height, Action<SKCanvas> draw)
+    {
+        // Skia draws premultiplied; textures hold straight alpha
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var bitmap = new SKBitmap(info);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            draw(canvas);
+        }
+        var pixels = bitmap.Bytes;
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            var a = pixels[i + 3];
+            if (a is 0 or 255) continue;
+            pixels[i] = (byte)Math.Min(255, pixels[i] * 255 / a);
+            pixels[i + 1] = (byte)Math.Min(255, pixels[i + 1] * 255 / a);
+            pixels[i + 2] = (byte)Math.Min(255, pixels[i + 2] * 255 / a);
+        }
+        return pixels;
+    }
+}

@@ -1,0 +1,114 @@
+using System.Globalization;
+using System.Numerics;
+using Tilo.Engine;
+using Tilo.Engine.Animation;
+using Tilo.Engine.Rendering;
+using Tilo.Engine.Time;
+using Tilo.Engine.UI;
+
+namespace Tilo.Game.Puzzle;
+
+// The level build: cut the picture into named tiles in shuffled order, open them, and move on to the next picture.
+public sealed partial class TiloGameController
+{
+    /// <summary>Shuffles the picture list in place (forward Fisher–Yates) and returns it.</summary>
+    public List<Texture> ShuffleImages(List<Texture> shuffledImages)
+    {
+        var n = shuffledImages.Count;
+        for (index = 0; index < n; index++)
+        {
+            var j = World.Random.Range(index, n);
+            (shuffledImages[index], shuffledImages[j]) = (shuffledImages[j], shuffledImages[index]);
+        }
+        return shuffledImages;
+    }
+
+    /// <summary>Builds the level <see cref="currentLevel"/>: tiles made and ordered now, open after the spawn.</summary>
+    public IEnumerator<Wait> UpdateLevel()
+    {
+        if (levelText is not null) levelText.Text = $"{levelNamePrefix} {(currentLevel + 1).ToString(CultureInfo.CurrentCulture)}";
+        var template = imageObject!;
+        template.Texture = images[currentLevel];
+        var pictureRect = template.Layout!;
+        var width = pictureRect.Size.X;
+        var height = pictureRect.Size.Y;
+        var grid = gridObject!;
+        grid.Size = new Vector2(width, height);
+        grid.Position = pictureRect.Position;
+
+        var columns = (int)gridSize.X;
+        var rows = (int)gridSize.Y;
+        var cell = new Vector2(width / columns, height / rows);
+        var layout = grid.GetComponent<GridLayout>()!;
+        var k = 0;
+        for (index = 0; index < columns; index++)
+        {
+            for (indexB = 0; indexB < rows; indexB++)
+            {
+                var tile = World.Copy(template.Owner);
+                tile.GetComponent<TextureView>()!.UvRect = new Rect(1f / columns * index, 1f / rows * indexB, 1f / columns, 1f / rows);
+                layout.CellSize = cell;
+                ((Engine.Scenes.LayoutRect)tile.Transform).Size = cell;
+                tile.Tag = "StableSize";
+                tile.Transform.SetParent(grid);
+                tile.Name = k.ToString(CultureInfo.InvariantCulture);
+                k++;
+                tile.SetActive(true);
+            }
+        }
+
+        ShuffleTileOrder();
+        yield return Wait.EndOfFrame;
+
+        timeRunning = true;
+        var spawn = template.GetComponent<AnimationPlayer>();
+        yield return Wait.Seconds(spawn is not null ? spawn.ClipLength("TileSpawn") : 0.5f);
+
+        SwitchTileButtons(true);
+    }
+
+    /// <summary>
+    /// Visits each place of the grid once and sends the tile standing there to the first place or the last,
+    /// by a coin toss. With three or more tiles no run of tosses leaves every tile at home.
+    /// </summary>
+    public void ShuffleTileOrder()
+    {
+        var grid = gridObject!;
+        for (var i = 0; i < grid.ChildCount; i++)
+        {
+            var child = grid.GetChild(i);
+            if (World.Random.Value > 0.5f) child.SetAsFirstSibling();
+            else child.SetAsLastSibling();
+        }
+    }
+
+    /// <summary>Moves on to the next picture after a solved level, adding the time bonus.</summary>
+    public IEnumerator<Wait> LevelUp(float delay)
+    {
+        timeRunning = false;
+        var bonus = timeBonusPerLevel * (currentLevel + 1);
+        if (timeBonusText is not null)
+        {
+            timeBonusText.Owner.SetActive(true);
+            timeBonusText.Text = "+" + bonus.ToString(CultureInfo.CurrentCulture);
+            timeBonusText.GetComponent<AnimationPlayer>()?.Play();
+        }
+        timeLeft = (resetTimerAfterLevel ? time : timeLeft) + bonus;
+        yield return Wait.Seconds(delay);
+
+        currentLevel++;
+        levelText?.GetComponent<AnimationPlayer>()?.Play();
+        if (gridSize.X == gridSize.Y) gridSize += new Vector2(increaseGridSize, increaseGridSize);
+        StartSequence(nameof(UpdateLevel));
+        PlaySound(soundLevelUp);
+    }
+
+    private void SwitchTileButtons(bool on)
+    {
+        if (gridObject is null) return;
+        for (var i = 0; i < gridObject.ChildCount; i++)
+        {
+            if (gridObject.GetChild(i).GetComponent<Button>() is { } button) button.Enabled = on;
+        }
+    }
+}

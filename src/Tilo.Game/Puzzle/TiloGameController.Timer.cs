@@ -1,0 +1,93 @@
+using System.Globalization;
+using Tilo.Engine.Animation;
+using Tilo.Engine.Time;
+using Tilo.Engine.UI;
+
+namespace Tilo.Game.Puzzle;
+
+// The clock, the score and the end of play.
+public sealed partial class TiloGameController
+{
+    /// <summary>
+    /// The clock runs while the tiles accept selections, so it limits play; between levels it stands still.
+    /// </summary>
+    private void CountDown(float dt)
+    {
+        if (timeLeft > 0 && timeRunning) timeLeft -= dt;
+    }
+
+    /// <summary>Shows the clock and ends play when it has run out.</summary>
+    public void UpdateTime()
+    {
+        if (timerIcon is null) return;
+        if (timerBar is not null) timerBar.FillAmount = timeLeft / time;
+        if (timerText is not null) timerText.Text = ((int)MathF.Round(timeLeft, MidpointRounding.ToEven)).ToString(CultureInfo.CurrentCulture);
+        if (timeLeft > 0) return;
+        StartSequence(GameOver(0.5f), nameof(GameOver));
+        timerIcon.GetComponent<AnimationPlayer>()?.Play();
+        PlaySound(soundTimeUp);
+    }
+
+    public void UpdateScore()
+    {
+        if (scoreText is not null) scoreText.Text = ((int)MathF.Ceiling(scoreCount)).ToString(CultureInfo.CurrentCulture);
+    }
+
+    public void ChangeScore(float changeValue)
+    {
+        score += changeValue;
+        UpdateScore();
+    }
+
+    /// <summary>Defeat: play ends now, the panel shows after <paramref name="delay"/> seconds.</summary>
+    public IEnumerator<Wait> GameOver(float delay)
+    {
+        timeRunning = false;
+        isGameOver = true;
+        yield return Wait.Seconds(delay);
+        if (gameOverCanvas is null) yield break;
+        gameOverCanvas.Owner.SetActive(true);
+        var scoreLabel = PanelLabel(gameOverCanvas, "ScoreTexts/TextScore");
+        if (scoreLabel is not null) scoreLabel.Text = ScoreLine();
+        RecordBest();
+        var bestLabel = PanelLabel(gameOverCanvas, "ScoreTexts/TextHighScore");
+        if (bestLabel is not null) bestLabel.Text = BestLine();
+        PlaySound(soundGameOver);
+    }
+
+    /// <summary>Victory: play ends now, the panel shows after <paramref name="delay"/> seconds.</summary>
+    public IEnumerator<Wait> Victory(float delay)
+    {
+        timeRunning = false;
+        isGameOver = true;
+        yield return Wait.Seconds(delay);
+        if (victoryCanvas is null) yield break;
+        victoryCanvas.Owner.SetActive(true);
+        var scoreLabel = PanelLabel(victoryCanvas, "ScoreTexts/TextScore");
+        var bestLabel = PanelLabel(victoryCanvas, "ScoreTexts/TextHighScore");
+        if (scoreLabel is not null && bestLabel is not null)
+        {
+            scoreLabel.Text = ScoreLine();
+            RecordBest();
+            bestLabel.Text = BestLine();
+        }
+        PlaySound(soundVictory);
+    }
+
+    public void Restart() => World.Scenes.Load(World.Scenes.ActiveName);
+
+    public void MainMenu() => World.Scenes.Load(mainMenuLevelName);
+
+    private void RecordBest()
+    {
+        if (score <= highScore) return;
+        highScore = score;
+        World.LocalPrefs.SetFloat(HighScoreKey, score);
+    }
+
+    private string ScoreLine() => "SCORE " + score.ToString("G7", CultureInfo.CurrentCulture);
+
+    private string BestLine() => "HIGH SCORE " + highScore.ToString("G7", CultureInfo.CurrentCulture);
+
+    private static TextLabel? PanelLabel(Engine.Scenes.Transform panel, string path) => panel.Owner.FindChild(path)?.GetComponent<TextLabel>();
+}

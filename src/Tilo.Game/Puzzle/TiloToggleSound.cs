@@ -1,0 +1,50 @@
+using Tilo.Engine;
+using Tilo.Engine.Audio;
+using Tilo.Engine.Scenes;
+using Tilo.Engine.UI;
+
+namespace Tilo.Game.Puzzle;
+
+/// <summary>An on/off switch for the volume of one audio source, remembered on the device and shown by dimming its own image.</summary>
+public sealed class TiloToggleSound : Component
+{
+    public string soundObjectTag = "Sound";
+    public Transform? soundObject;
+    public string playerPref = "SoundVolume";
+    public float currentState = 1;
+    public float volumeOn = 1;
+    public float volumeOff;
+
+    protected override void OnCreate()
+    {
+        FindSoundObject();
+        var present = soundObject?.GetComponent<AudioSource>()?.Volume ?? currentState;
+        currentState = World.LocalPrefs.GetFloat(playerPref, present);
+        SetSound();
+    }
+
+    public void SetSound()
+    {
+        FindSoundObject();
+        World.LocalPrefs.SetFloat(playerPref, currentState);
+        if (GetComponent<ImageWidget>() is { } image)
+        {
+            var m = image.MaterialColor;
+            image.Color = new Color(m.R, m.G, m.B, currentState == volumeOn ? 1f : 0.5f);
+        }
+        if (soundObject?.GetComponent<AudioSource>() is { } source) source.Volume = currentState;
+    }
+
+    public void ToggleSound()
+    {
+        currentState = currentState == volumeOn ? volumeOff : volumeOn;
+        SetSound();
+    }
+
+    public void StartSound() => soundObject?.GetComponent<AudioSource>()?.Play();
+
+    private void FindSoundObject()
+    {
+        if (soundObject is null && !string.IsNullOrEmpty(soundObjectTag)) soundObject = World.FindWithTag(soundObjectTag)?.Transform;
+    }
+}

@@ -1,0 +1,12 @@
+namespace Tilo.Game.Scenes;
+
+/// <summary>The levels the game ships, one row each.</summary>
+public static class LevelTable
+{
+    public static readonly IReadOnlyList<LevelSpec> Levels =
+    [
+        new(1, "UnlockLevel2", [0], "Level2"),
+        new(2, "UnlockLevel3", [1, 2], "Level3"),
+        new(3, "UnlockLevel4", [3, 4, 5], StartMenuScene.Name),
+    ];
+}

@@ -1,0 +1,261 @@
+using System.Numerics;
+using Tilo.Engine;
+using Tilo.Engine.Animation;
+using Tilo.Engine.Audio;
+using Tilo.Engine.Rendering;
+using Tilo.Engine.Scenes;
+using Tilo.Engine.UI;
+using Tilo.Game.Content;
+using Tilo.Game.Progress;
+using Tilo.Game.Puzzle;
+using Tilo.Game.State;
+
+namespace Tilo.Game.Scenes;
+
+/// <summary>
+/// Builds a level scene: the board with its tile template, the top bar, the clock and controls on the
+/// right, and the pause, defeat and victory panels.
+/// </summary>
+public static class PuzzleScene
+{
+    /// <summary>The picture's rectangle on screen: 3:2, like every picture.</summary>
+    public static readonly Vector2 BoardCenter = new(520, 336);
+    public static readonly Vector2 BoardSize = new(840, 560);
+    private const float ColumnX = 1118;
+    private const string KeysHintPending = "Enter · R · Esc";
+
+    /// <summary>
+    /// Seconds a level starts with, by grid. Played by hand: a 3 x 2 picture takes a new player 15-25 s,
+    /// 4 x 3 about 40-60 s, 6 x 4 two to three minutes; each figure leaves room for a slow first try.
+    /// Every level of a scene starts again from this, plus its bonus.
+    /// </summary>
+    public static float StartingTime(int columns, int rows) => (columns * rows) switch
+    {
+        <= 6 => 45,
+        <= 12 => 90,
+        _ => 200,
+    };
+
+    public static void Build(World world, LevelSpec spec)
+    {
+        var language = RemotePlayerPrefs.GetInt("lang");
+        string T(TextId id) => Texts.Get(id, language is >= 0 and < Texts.LanguageCount ? language : 0);
+        var (columns, rows) = GridFor(RemotePlayerPrefs.HasKey("GetGameMode") ? RemotePlayerPrefs.GetInt("GetGameMode") : 32);
+
+        world.CreateObject("EventSystem").AddComponent<UiEventSystem>();
+        Ui.Image(world, "Background", null, 640, 360, 1280, 720, Color.White, UiArt.Backdrop(1280, 720, Palette.SkyTop, Palette.SkyBottom, spec.Number));
+
+        // the board: a soft card behind the picture, which the tiles also take their scale from
+        var boardBack = Ui.Node(world, "Board", null, BoardCenter.X, BoardCenter.Y, BoardSize.X + 24, BoardSize.Y + 24).AddComponent<TextureView>();
+        boardBack.Texture = UiArt.Panel((int)BoardSize.X + 24, (int)BoardSize.Y + 24, 16);
+        boardBack.Color = new Color(0.1f, 0.1f, 0.2f, 0.55f);
+        boardBack.RaycastTarget = false;
+
+        var controllerObject = world.CreateUiObject("GameController");
+        controllerObject.Tag = "GameController";
+        var controller = controllerObject.AddComponent<TiloGameController>();
+        controllerObject.AddComponent<TiloImages>().images.AddRange(spec.Pictures.Select(PictureLibrary.Get));
+        BuildTileTemplate(world, controllerObject, controller);
+        var grid = Ui.Node(world, "GridObject", controllerObject, BoardCenter.X, BoardCenter.Y, BoardSize.X, BoardSize.Y);
+        grid.AddComponent<GridLayout>();
+
+        controller.time = StartingTime(columns, rows);
+        controller.resetTimerAfterLevel = true;
+        // Enter presses the focused panel button (next level, retry); R replays and Esc leaves, as the panels say
+        controller.confirmButton = "Restart";
+        controller.LevelID = spec.LevelId;
+        // the label counts the pictures of this level: "Level 2 · 1", then "Level 2 · 2"
+        controller.levelNamePrefix = $"{T(TextId.Level)} {spec.Number} ·";
+        controller.soundSelect = Sounds.Select;
+        controller.soundSwap = Sounds.Swap;
+        controller.soundCorrect = Sounds.Correct;
+        controller.soundTimeUp = Sounds.TimeUp;
+        controller.soundLevelUp = Sounds.LevelUp;
+        controller.soundGameOver = Sounds.GameOver;
+        controller.soundVictory = Sounds.Victory;
+        controller.winSound = Sounds.Win;
+
+        controller.grid32 = GridBadge(world, "Grid32", "3 × 2", 3, 2, active: true);
+        controller.grid43 = GridBadge(world, "Grid43", "4 × 3", 4, 3, active: false);
+        controller.grid64 = GridBadge(world, "Grid64", "6 × 4", 6, 4, active: false);
+
+        var frame = Ui.Image(world, "WholePicture", null, BoardCenter.X, BoardCenter.Y, BoardSize.X + 28, BoardSize.Y + 28, Palette.Gold,
+            UiArt.Frame((int)BoardSize.X + 28, (int)BoardSize.Y + 28, 18, 8));
+        frame.RaycastTarget = false;
+        frame.Owner.AddComponent<AnimationPlayer>().AddClip(PuzzleClips.FrameGlow);
+        frame.Owner.SetActive(false);
+        controller.wholePicture = frame.Owner;
+
+        var cellW = BoardSize.X / columns;
+        var cellH = BoardSize.Y / rows;
+        var cursor = Ui.Image(world, "Cursor", null, BoardCenter.X, BoardCenter.Y, cellW + 12, cellH + 12, Palette.Gold,
+            UiArt.Frame((int)cellW + 12, (int)cellH + 12, 10, 6));
+        cursor.RaycastTarget = false;
+
+        BuildTopBar(world, controller, T);
+        BuildColumn(world, controller, T);
+
+        var sound = world.CreateObject("Sound");
+        sound.Tag = "Sound";
+        controller.SoundSource = sound.AddComponent<AudioSource>();
+        Music.Add(world);
+
+        var stable = world.CreateObject("StableSize").AddComponent<StablePuzzleSize>();
+        stable.transformRef = boardBack;
+
+        controller.pauseCanvas = BuildPausePanel(world, controller, T).Transform;
+        controller.gameOverCanvas = BuildEndPanel(world, "GameOverPanel", T(TextId.GameOver), Palette.Calm, T, spec, null).Transform;
+        controller.victoryCanvas = BuildEndPanel(world, "VictoryPanel", T(TextId.Victory), Palette.Accent, T, spec, controller).Transform;
+    }
+
+    /// <summary>The grid a stored game mode asks for; 3 x 2 when there is none or it is unknown.</summary>
+    public static (int Columns, int Rows) GridFor(int mode) => mode switch
+    {
+        43 => (4, 3),
+        64 => (6, 4),
+        _ => (3, 2),
+    };
+
+    private static void BuildTileTemplate(World world, SceneObject controllerObject, TiloGameController controller)
+    {
+        var tile = Ui.Node(world, "ImageObject", controllerObject, BoardCenter.X, BoardCenter.Y, BoardSize.X, BoardSize.Y);
+        tile.AddComponent<TextureView>();
+        var button = tile.AddComponent<Button>();
+        // a tile opens for presses once its spawn has played
+        button.Enabled = false;
+        button.Pressed.Bind(controller, nameof(TiloGameController.SelectImage), tile.Transform);
+        var animation = tile.AddComponent<AnimationPlayer>();
+        animation.AddClip(PuzzleClips.TileSpawn).AddClip(PuzzleClips.TileSelect).AddClip(PuzzleClips.TileIdle).AddClip(PuzzleClips.ImageCorrect);
+    }
+
+    private static SceneObject GridBadge(World world, string name, string text, int columns, int rows, bool active)
+    {
+        var badge = Ui.Panel(world, name, null, ColumnX, 420, 200, 74, Palette.Glass, 16);
+        badge.RaycastTarget = false;
+        const float iconW = 54, iconH = 36;
+        for (var c = 0; c < columns; c++)
+        for (var r = 0; r < rows; r++)
+        {
+            Ui.Image(world, "Cell", badge.Owner, -52 - iconW / 2 + iconW / columns * (c + 0.5f), -iconH / 2 + iconH / rows * (r + 0.5f),
+                iconW / columns - 2, iconH / rows - 2, Palette.SoftInk).RaycastTarget = false;
+        }
+        Ui.Label(world, "Text", badge.Owner, 30, 0, 120, 60, text, 30, Palette.Ink, bold: true);
+        badge.Owner.SetActive(active);
+        return badge.Owner;
+    }
+
+    private static void BuildTopBar(World world, TiloGameController controller, Func<TextId, string> T)
+    {
+        var level = Ui.Label(world, "LevelText", null, 230, 672, 300, 56, "", 40, Palette.Ink, TextAlign.Left, bold: true);
+        level.Owner.AddComponent<AnimationPlayer>().With(p => p.PlayOnEnable = false).AddClip(PuzzleClips.LabelPop);
+
+        var scorePanel = Ui.Panel(world, "ScorePanel", null, 620, 672, 240, 56, Palette.Glass, 22);
+        scorePanel.RaycastTarget = false;
+        Ui.Label(world, "Caption", scorePanel.Owner, -58, 0, 120, 50, T(TextId.Score), 22, Palette.SoftInk);
+        Ui.Label(world, "ScoreText", null, 680, 672, 120, 56, "0", 36, Palette.Ink, TextAlign.Center, bold: true);
+
+        var coinsPanel = Ui.Panel(world, "CoinsPanel", null, ColumnX, 672, 200, 56, Palette.Glass, 22);
+        coinsPanel.RaycastTarget = false;
+        Ui.Image(world, "CoinIcon", coinsPanel.Owner, -66, 0, 40, 40, Color.White, UiArt.Coin(40)).RaycastTarget = false;
+        var coinsLabel = Ui.Label(world, "CoinsText", coinsPanel.Owner, 16, 0, 130, 50, "0", 32, Palette.Gold, bold: true);
+        var coins = coinsPanel.Owner.AddComponent<Coins>();
+        coins.coinsText = coinsLabel;
+        controller.coinsRef = coins;
+    }
+
+    private static void BuildColumn(World world, TiloGameController controller, Func<TextId, string> T)
+    {
+        var timer = Ui.Node(world, "TimerIcon", null, ColumnX, 560, 220, 120);
+        Ui.Panel(world, "Back", timer, 0, 0, 220, 120, Palette.Glass, 20).RaycastTarget = false;
+        Ui.Image(world, "Clock", timer, -62, 18, 56, 56, Palette.Ink, UiArt.Clock(56)).RaycastTarget = false;
+        Ui.Label(world, "Text", timer, 30, 18, 110, 60, "", 44, Palette.Ink, bold: true);
+        Ui.Image(world, "Track", timer, 0, -34, 184, 16, new Color(0, 0, 0, 0.35f), UiArt.Panel(184, 16, 8)).RaycastTarget = false;
+        var bar = Ui.Image(world, "Bar", timer, 0, -34, 184, 16, Palette.Mint, UiArt.Panel(184, 16, 8));
+        bar.Filled = true;
+        bar.RaycastTarget = false;
+        timer.AddComponent<AnimationPlayer>().With(p => p.PlayOnEnable = false).AddClip(PuzzleClips.TimerShake);
+
+        var bonus = Ui.Label(world, "TimeBonusText", null, ColumnX + 70, 640, 120, 50, "", 40, Palette.Mint, bold: true);
+        bonus.Owner.AddComponent<AnimationPlayer>().AddClip(PuzzleClips.BonusFloat(640));
+
+        var pause = Ui.Button(world, "PauseButton", null, ColumnX, 320, 200, 64, T(TextId.Pause), Palette.Calm, UiArt.PauseSign(64), 26);
+        pause.Pressed.Bind(controller, nameof(TiloGameController.Pause), true);
+
+        var toggle = Ui.Button(world, "SoundToggle", null, ColumnX, 236, 200, 64, T(TextId.Sound), Palette.Calm, UiArt.Speaker(64, true), 26);
+        // the toggle dims its own image: on is the button's colour at full strength, off at half
+        toggle.Owner.GetComponent<ImageWidget>()!.MaterialColor = Palette.Calm;
+        var switcher = toggle.Owner.AddComponent<TiloToggleSound>();
+        toggle.Pressed.Bind(switcher, nameof(TiloToggleSound.ToggleSound));
+
+        var menu = Ui.Button(world, "MenuButton", null, ColumnX, 152, 200, 64, T(TextId.Menu), Palette.Calm, textSize: 26);
+        MenuLink(menu, StartMenuScene.Name);
+    }
+
+    /// <summary>Makes the button leave for <paramref name="scene"/> after a short click.</summary>
+    public static TiloLoadLevel MenuLink(Button button, string scene)
+    {
+        var link = button.Owner.AddComponent<TiloLoadLevel>();
+        link.levelName = scene;
+        link.loadDelay = 0.25f;
+        link.soundLoad = Sounds.Click;
+        button.Pressed.Bind(link, nameof(TiloLoadLevel.LoadLevel));
+        return link;
+    }
+
+    private static SceneObject BuildPausePanel(World world, TiloGameController controller, Func<TextId, string> T)
+    {
+        var (panel, card) = Overlay(world, "PausePanel", 520, 420, Palette.Calm);
+        Ui.Label(world, "Title", card, 0, 140, 480, 70, T(TextId.Pause), 52, Palette.DarkInk, bold: true);
+        var resume = Ui.Button(world, "ResumeButton", card, 0, 40, 360, 76, T(TextId.Resume), Palette.Accent);
+        resume.Pressed.Bind(controller, nameof(TiloGameController.Unpause));
+        var restart = Ui.Button(world, "RestartButton", card, 0, -50, 360, 68, T(TextId.Restart), Palette.Calm);
+        var again = restart.Owner.AddComponent<TiloLoadLevel>();
+        again.loadDelay = 0.25f;
+        again.soundLoad = Sounds.Click;
+        restart.Pressed.Bind(again, nameof(TiloLoadLevel.RestartLevel));
+        MenuLink(Ui.Button(world, "MenuButton", card, 0, -130, 360, 68, T(TextId.Menu), Palette.Calm), StartMenuScene.Name);
+        panel.AddComponent<TiloSelectButton>().selectedButton = resume.Owner;
+        return panel;
+    }
+
+    private static SceneObject BuildEndPanel(World world, string name, string title, Color accent, Func<TextId, string> T, LevelSpec spec, TiloGameController? victory)
+    {
+        var (panel, card) = Overlay(world, name, 580, 470, accent);
+        Ui.Label(world, "Title", card, 0, 170, 540, 70, title, 54, Palette.DarkInk, bold: true);
+        // the controller looks the labels up right below the panel
+        var texts = Ui.Node(world, "ScoreTexts", panel, 0, 80, 540, 100);
+        Ui.Label(world, "TextScore", texts, 0, 22, 540, 44, "", 34, Palette.DarkInk, bold: true);
+        Ui.Label(world, "TextHighScore", texts, 0, -24, 540, 40, "", 26, Palette.AccentDark);
+
+        var replay = Ui.Button(world, "ReplayButton", card, victory is null ? 0 : -140, -40, victory is null ? 360 : 250, 70, T(TextId.Restart), Palette.Calm);
+        var again = replay.Owner.AddComponent<TiloLoadLevel>();
+        again.loadDelay = 0.25f;
+        again.soundLoad = Sounds.Click;
+        replay.Pressed.Bind(again, nameof(TiloLoadLevel.RestartLevel));
+        if (victory is not null)
+        {
+            var next = Ui.Button(world, "NextLevelButton", card, 140, -40, 250, 70, T(TextId.NextLevel), Palette.Accent);
+            next.Interactable = false;
+            MenuLink(next, spec.NextScene);
+            var glow = Ui.Image(world, "ButtonColor", next.Owner, 108, 26, 38, 38, Palette.Gold, UiArt.Star(38));
+            glow.RaycastTarget = false;
+            glow.Owner.SetActive(false);
+            victory.nextLevelButton = next;
+            victory.ButtonColor = glow.Owner;
+            panel.AddComponent<TiloSelectButton>().selectedButton = next.Owner;
+        }
+        else panel.AddComponent<TiloSelectButton>().selectedButton = replay.Owner;
+        MenuLink(Ui.Button(world, "MenuButton", card, 0, -126, 360, 64, T(TextId.Menu), Palette.Calm), StartMenuScene.Name);
+        Ui.Label(world, "Keys", card, 0, -196, 540, 34, KeysHintPending, 20, new Color(0.3f, 0.3f, 0.4f));
+        return panel;
+    }
+
+    /// <summary>A dimmed screen that takes every press, with a card in the middle.</summary>
+    private static (SceneObject Panel, SceneObject Card) Overlay(World world, string name, float width, float height, Color accent)
+    {
+        var shade = Ui.Image(world, name, null, 640, 360, 1280, 720, Palette.Shade);
+        var card = Ui.Panel(world, "Card", shade.Owner, 0, 0, width, height, Palette.Card, 28);
+        Ui.Image(world, "Band", card.Owner, 0, height / 2 - 6, width - 60, 8, accent, UiArt.Panel((int)width - 60, 8, 4)).RaycastTarget = false;
+        return (shade.Owner, card.Owner);
+    }
+}

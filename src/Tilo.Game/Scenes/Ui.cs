@@ -1,0 +1,69 @@
+using System.Numerics;
+using Tilo.Engine;
+using Tilo.Engine.Rendering;
+using Tilo.Engine.Scenes;
+using Tilo.Engine.UI;
+using Tilo.Game.Content;
+
+namespace Tilo.Game.Scenes;
+
+/// <summary>Small builders for the widgets every scene is made of. Positions are relative to the parent's centre (the screen's lower-left for roots).</summary>
+internal static class Ui
+{
+    public static SceneObject Node(World world, string name, SceneObject? parent, float x, float y, float width, float height)
+    {
+        var obj = world.CreateUiObject(name, parent);
+        var rect = (LayoutRect)obj.Transform;
+        rect.LocalPosition = new Vector3(x, y, 0);
+        rect.Size = new Vector2(width, height);
+        return obj;
+    }
+
+    public static ImageWidget Image(World world, string name, SceneObject? parent, float x, float y, float width, float height, Color color, Texture? sprite = null)
+    {
+        var image = Node(world, name, parent, x, y, width, height).AddComponent<ImageWidget>();
+        image.Color = color;
+        image.Sprite = sprite;
+        return image;
+    }
+
+    /// <summary>A rounded panel tinted <paramref name="color"/>.</summary>
+    public static ImageWidget Panel(World world, string name, SceneObject? parent, float x, float y, float width, float height, Color color, float radius = 18) =>
+        Image(world, name, parent, x, y, width, height, color, UiArt.Panel((int)width, (int)height, radius));
+
+    public static TextLabel Label(World world, string name, SceneObject? parent, float x, float y, float width, float height,
+        string text, float size, Color color, TextAlign align = TextAlign.Center, bool bold = false)
+    {
+        var label = Node(world, name, parent, x, y, width, height).AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Alignment = align;
+        label.Bold = bold;
+        return label;
+    }
+
+    /// <summary>A rounded button with a caption (child "Label") and, optionally, an icon on its left (child "Icon").</summary>
+    public static Button Button(World world, string name, SceneObject? parent, float x, float y, float width, float height,
+        string? caption, Color color, Texture? icon = null, float textSize = 28)
+    {
+        var panel = Panel(world, name, parent, x, y, width, height, color, Math.Min(height / 2, 22));
+        var button = panel.Owner.AddComponent<Button>();
+        var textX = 0f;
+        if (icon is not null)
+        {
+            var iconSize = height * 0.62f;
+            var iconX = caption is null ? 0 : -width / 2 + height * 0.55f;
+            Image(world, "Icon", panel.Owner, iconX, 0, iconSize, iconSize, Palette.Ink, icon).RaycastTarget = false;
+            textX = caption is null ? 0 : height * 0.3f;
+        }
+        if (caption is not null) Label(world, "Label", panel.Owner, textX, 0, width - 24, height, caption, textSize, Palette.Ink, bold: true);
+        return button;
+    }
+
+    public static T With<T>(this T component, Action<T> set) where T : Component
+    {
+        set(component);
+        return component;
+    }
+}

@@ -1,0 +1,158 @@
+using Tilo.Engine.Diagnostics;
+using Tilo.Engine.Scenes;
+
+namespace Tilo.Engine.Tests;
+
+public sealed class LifecycleTests
+{
+    [Fact]
+    public void SceneLoadCreatesAndEnablesEverythingBeforeAnyStart()
+    {
+        var calls = new List<string>();
+        using var host = TestHost.Start(world =>
+        {
+            var a = world.CreateObject("A");
+            a.AddComponent(new Probe(calls));
+            world.CreateObject("B", a).AddComponent(new Probe(calls));
+            world.CreateObject("C").AddComponent(new Probe(calls));
+        });
+
+        Assert.Equal(
+        [
+            "A.Create", "A.Enable", "B.Create", "B.Enable", "C.Create", "C.Enable",
+            "A.Start", "B.Start", "C.Start",
+            "A.Frame", "B.Frame", "C.Frame",
+        ], calls);
+    }
+
+    [Fact]
+    public void CreationCallSeesTheWholeScene()
+    {
+        SceneObject? seen = null;
+        using var host = TestHost.Start(world =>
+        {
+            world.CreateObject("First").AddComponent(new Probe([]) { OnCreateDo = p => seen = p.World.Find("Last/Child") });
+            var last = world.CreateObject("Last");
+            world.CreateObject("Child", last);
+        });
+
+        Assert.NotNull(seen);
+    }
+
+    [Fact]
+    public void HiddenObjectGetsNoCallsUntilShown()
+    {
+        var calls = new List<string>();
+        SceneObject hidden = null!;
+        using var host = TestHost.Start(world =>
+        {
+            hidden = world.CreateObject("Hidden");
+            hidden.AddComponent(new Probe(calls));
+            world.CreateObject("Inner", hidden).AddComponent(new Probe(calls));
+            hidden.SetActive(false);
+        });
+        host.Step(3);
+        Assert.Empty(calls);
+
+        hidden.SetActive(true);
+        Assert.Equal(["Hidden.Create", "Hidden.Enable", "Inner.Create", "Inner.Enable"], calls);
+
+        host.Step();
+        Assert.Equal(["Hidden.Start", "Inner.Start", "Hidden.Frame", "Inner.Frame"], calls.Skip(4));
+    }
+
+    [Fact]
+    public void HidingStopsFrameCallsAndShowingResumesThemWithoutANewStart()
+    {
+        var calls = new List<string>();
+        SceneObject panel = null!;
+        using var host = TestHost.Start(world =>
+        {
+            panel = world.CreateObject("Panel");
+            world.CreateObject("Inner", panel).AddComponent(new Probe(calls));
+        });
+        calls.Clear();
+
+        panel.SetActive(false);
+        host.Step(3);
+        Assert.Equal(["Inner.Disable"], calls);
+
+        panel.SetActive(true);
+        host.Step();
+        Assert.Equal(["Inner.Disable", "Inner.Enable", "Inner.Frame"], calls);
+    }
+
+    [Fact]
+    public void DisabledComponentIsCreatedButNotEnabledOrStartedUntilEnabled()
+    {
+        var calls = new List<string>();
+        Probe probe = null!;
+        using var host = TestHost.Start(world =>
+        {
+            probe = world.CreateObject("P").AddComponent(new Probe(calls)) as Probe ?? throw new InvalidOperationException();
+            probe.Enabled = false;
+        });
+        host.Step(2);
+        Assert.Equal(["P.Create"], calls);
+
+        probe.Enabled = true;
+        host.Step();
+        Assert.Equal(["P.Create", "P.Enable", "P.Start", "P.Frame"], calls);
+    }
+
+    [Fact]
+    public void ComponentAddedDuringAFrameIsCreatedAtOnceAndStartedBeforeItsFirstFrame()
+    {
+        var calls = new List<string>();
+        SceneObject target = null!;
+        using var host = TestHost.Start(world => target = world.CreateObject("Late"));
+        var adder = new Probe([]) { OnFrameDo = p => { if (p.Count("Frame") == 1) target.AddComponent(new Probe(calls)); } };
+        host.World.CreateObject("Adder").AddComponent(adder);
+
+        host.Step(3);
+
+        Assert.Equal(["Late.Create", "Late.Enable", "Late.Start", "Late.Frame", "Late.Frame"], calls);
+    }
+
+    public static TheoryData<string> FailingCalls => new() { "Create", "Enable", "Start", "Frame", "PhysicsStep" };
+
+    [Theory]
+    [MemberData(nameof(FailingCalls))]
+    public void ExceptionIsLoggedWithObjectComponentAndCallAndEndsThatCallOnly(string failing)
+    {
+        var calls = new List<string>();
+        var log = new Log();
+        using var host = TestHost.Start(world =>
+        {
+            var panel = world.CreateObject("Panel");
+            world.CreateObject("Broken", panel).AddComponent(new Probe(calls) { ThrowIn = failing });
+            world.CreateObject("Fine").AddComponent(new Probe(calls));
+        }, log);
+        host.Step(3);
+
+        var lines = log.Lines.Where(l => l.Contains("failed on purpose", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(lines);
+        Assert.All(lines, line =>
+        {
+            Assert.Contains("Panel/Broken", line, StringComparison.Ordinal);
+            Assert.Contains($"Probe.On{failing}", line, StringComparison.Ordinal);
+        });
+        // the failing component goes on with its other calls, and so does everyone else
+        Assert.True(calls.Count(c => c == "Broken.Frame") >= 3);
+        Assert.Equal(calls.Count(c => c == "Broken.Frame"), calls.Count(c => c == "Fine.Frame"));
+        Assert.Contains("Broken.Start", calls);
+    }
+
+    [Fact]
+    public void FailingFrameCallIsCalledAgainNextFrame()
+    {
+        var calls = new List<string>();
+        var log = new Log();
+        using var host = TestHost.Start(world => world.CreateObject("Broken").AddComponent(new Probe(calls) { ThrowIn = "Frame" }), log);
+
+        host.Step(2);
+
+        Assert.Equal(3, calls.Count(c => c == "Broken.Frame"));
+        Assert.Equal(3, log.Lines.Count(l => l.Contains("Probe.OnFrame", StringComparison.Ordinal)));
+    }
+}

@@ -1,0 +1,347 @@
+using Tilo.Engine.Diagnostics;
+using Tilo.Engine.Hosting;
+using Tilo.Engine.Scenes;
+using Tilo.Engine.Time;
+
+namespace Tilo.Engine.Tests;
+
+public sealed class SequenceTests
+{
+    /// <summary>Starts its routine in its call before the first frame (or in its first frame call), and notes what the routine did.</summary>
+    private sealed class Runner(Func<Runner, IEnumerator<Wait>> routine) : Component
+    {
+        public bool Hold { get; init; }
+        public bool StartInFrame { get; init; }
+        public List<string> Steps { get; } = [];
+        public Sequence? Sequence { get; private set; }
+        public int StepsWhenStartReturned { get; private set; } = -1;
+        public long StartFrame { get; private set; }
+
+        public void Note(string step) => Steps.Add(step);
+
+        protected internal override bool HoldSequencesWhileHidden => Hold;
+
+        protected internal override void OnStart()
+        {
+            if (!StartInFrame) Begin();
+        }
+
+        protected internal override void OnFrame()
+        {
+            if (StartInFrame && Sequence is null) Begin();
+        }
+
+        private void Begin()
+        {
+            StartFrame = World.Time.FrameCount;
+            Sequence = StartSequence(routine(this), "routine");
+            StepsWhenStartReturned = Steps.Count;
+        }
+    }
+
+    private static (HeadlessHost Host, Runner Runner) Run(Func<Runner, IEnumerator<Wait>> routine, bool hold = false, bool startInFrame = false, Log? log = null)
+    {
+        Runner runner = null!;
+        var host = TestHost.Start(world => runner = world.CreateObject("Runner").AddComponent(new Runner(routine) { Hold = hold, StartInFrame = startInFrame }) as Runner ?? throw new InvalidOperationException(), log);
+        return (host, runner);
+    }
+
+    [Fact]
+    public void FirstStepRunsInsideTheStartingCall()
+    {
+        static IEnumerator<Wait> Routine(Runner r)
+        {
+            r.Note("first");
+            yield return Wait.Seconds(10);
+            r.Note("second");
+        }
+        var (host, runner) = Run(Routine);
+        using var _ = host;
+
+        Assert.Equal(1, runner.StepsWhenStartReturned);
+        Assert.False(runner.Sequence!.IsFinished);
+    }
+
+    [Fact]
+    public void SequenceWithoutWaitsIsOverWhenItsStartReturns()
+    {
+        static IEnumerator<Wait> Routine(Runner r)
+        {
+            r.Note("only");
+            yield break;
+        }
+        var (host, runner) = Run(Routine);
+        using var _ = host;
+
+        Assert.Equal(1, runner.StepsWhenStartReturned);
+        Assert.True(runner.Sequence!.IsFinished);
+    }
+
+    [Theory]
+    [InlineData(1f, 0.5f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(2f, 1f)]
+    public void WaitInSecondsPassesInGameTime(float timeScale, float seconds)
+    {
+        double startedAt = 0, resumedAt = 0, realStart = 0, realResume = 0;
+        IEnumerator<Wait> Routine(Runner r)
+        {
+            (startedAt, realStart) = (r.World.Time.Now, r.World.Time.UnscaledNow);
+            yield return Wait.Seconds(seconds);
+            (resumedAt, realResume) = (r.World.Time.Now, r.World.Time.UnscaledNow);
+        }
+        Runner runner = null!;
+        using var host = TestHost.Start(world =>
+        {
+            world.Time.TimeScale = timeScale;
+            runner = world.CreateObject("Runner").AddComponent(new Runner(Routine)) as Runner ?? throw new InvalidOperationException();
+        });
+        host.Run(seconds / timeScale + 0.1f);
+
+        Assert.True(runner.Sequence!.IsFinished);
+        var frame = host.FrameSeconds * timeScale;
+        Assert.InRange(resumedAt - startedAt, seconds - 1e-5, seconds + frame + 1e-5);
+        Assert.InRange(realResume - realStart, seconds / timeScale - 1e-4, seconds / timeScale + host.FrameSeconds + 1e-4);
+    }
+
+    [Fact]
+    public void AtTimeScaleZeroWaitsInSecondsStandStillWhileEndOfFrameWaitsGoOn()
+    {
+        var ends = 0;
+        IEnumerator<Wait> Ticker(Runner r)
+        {
+            while (true)
+            {
+                yield return Wait.EndOfFrame;
+                ends++;
+            }
+        }
+        static IEnumerator<Wait> Timer(Runner r)
+        {
+            yield return Wait.Seconds(0.1f);
+            r.Note("rang");
+        }
+        var calls = new List<string>();
+        using var host = TestHost.Start(world =>
+        {
+            var obj = world.CreateObject("Clock");
+            obj.AddComponent(new Runner(Ticker));
+            obj.AddComponent(new Runner(Timer));
+            world.CreateObject("Probe").AddComponent(new Probe(calls) { NotePhysicsSteps = true });
+        });
+        var timer = host.World.FindComponents<Runner>()[1];
+        host.World.Time.TimeScale = 0;
+        ends = 0;
+        calls.Clear();
+
+        host.Step(120);
+
+        Assert.Empty(timer.Steps);
+        Assert.Equal(120, ends);
+        Assert.Equal(120, calls.Count(c => c == "Probe.Frame"));
+        Assert.DoesNotContain("Probe.PhysicsStep", calls);
+        Assert.Equal(0f, host.World.Time.DeltaTime);
+
+        host.World.Time.TimeScale = 1;
+        host.Run(0.12f);
+        Assert.Equal(["rang"], timer.Steps);
+    }
+
+    [Fact]
+    public void PhysicsStepWaitsGoOnOnceAStep()
+    {
+        var steps = 0;
+        var seen = new List<(int Step, bool InPhysics, float Delta)>();
+        IEnumerator<Wait> Routine(Runner r)
+        {
+            for (var i = 0; i < 17; i++)
+            {
+                yield return Wait.NextPhysicsStep;
+                seen.Add((steps, r.World.Time.InPhysicsStep, r.World.Time.DeltaTime));
+            }
+        }
+        Runner runner = null!;
+        using var host = TestHost.Start(world =>
+        {
+            runner = world.CreateObject("Runner").AddComponent(new Runner(Routine)) as Runner ?? throw new InvalidOperationException();
+            world.CreateObject("Counter").AddComponent(new StepCounter(() => steps++));
+        });
+
+        host.Run(0.3f);
+        Assert.False(runner.Sequence!.IsFinished);
+        host.Run(0.1f);
+
+        Assert.True(runner.Sequence.IsFinished);
+        Assert.Equal(Enumerable.Range(1, 17), seen.Select(s => s.Step));
+        Assert.All(seen, s => Assert.True(s.InPhysics));
+        Assert.All(seen, s => Assert.Equal(0.02f, s.Delta));
+    }
+
+    [Fact]
+    public void PhysicsStepWaitsStandStillAtTimeScaleZero()
+    {
+        static IEnumerator<Wait> Routine(Runner r)
+        {
+            yield return Wait.NextPhysicsStep;
+            r.Note("stepped");
+        }
+        using var host = TestHost.Start(world => world.Time.TimeScale = 0);
+        var runner = (Runner)host.World.CreateObject("Runner").AddComponent(new Runner(Routine));
+
+        host.Step(60);
+        Assert.Empty(runner.Steps);
+        host.World.Time.TimeScale = 1;
+        host.Step(3);
+        Assert.Equal(["stepped"], runner.Steps);
+    }
+
+    private sealed class StepCounter(Action onStep) : Component
+    {
+        protected internal override void OnPhysicsStep() => onStep();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void NextFrameWaitGoesOnInTheFollowingFrame(bool startInFrame)
+    {
+        long resumedIn = 0;
+        IEnumerator<Wait> Routine(Runner r)
+        {
+            yield return Wait.NextFrame;
+            resumedIn = r.World.Time.FrameCount;
+        }
+        var (host, runner) = Run(Routine, startInFrame: startInFrame);
+        using var _ = host;
+        host.Step(3);
+
+        Assert.Equal(runner.StartFrame + 1, resumedIn);
+    }
+
+    [Fact]
+    public void EndOfFrameWaitGoesOnAfterTheFrameIsDrawnInTheSameFrame()
+    {
+        using var host = TestHost.Start(_ => { });
+        var drawnAtResume = -1;
+        var frameAtResume = -1L;
+        IEnumerator<Wait> Routine(Runner r)
+        {
+            yield return Wait.EndOfFrame;
+            drawnAtResume = host.Renderer.FramesRendered;
+            frameAtResume = r.World.Time.FrameCount;
+        }
+        var runner = (Runner)host.World.CreateObject("Runner").AddComponent(new Runner(Routine) { StartInFrame = true });
+
+        host.Step();
+
+        Assert.Equal(runner.StartFrame, frameAtResume);
+        Assert.Equal(frameAtResume, drawnAtResume);
+    }
+
+    private static IEnumerator<Wait> TwoWaits(Runner r)
+    {
+        r.Note("a");
+        yield return Wait.Seconds(1);
+        r.Note("b");
+        yield return Wait.Seconds(1);
+        r.Note("c");
+    }
+
+    [Fact]
+    public void HeldSequenceResumesWhereItStoodWhenShownAgain()
+    {
+        var (host, runner) = Run(TwoWaits, hold: true);
+        using var _ = host;
+        host.Run(0.5f);
+
+        runner.Owner.SetActive(false);
+        host.Run(3);
+        Assert.True(runner.Sequence!.IsHeld);
+        Assert.Equal(["a"], runner.Steps);
+
+        runner.Owner.SetActive(true);
+        host.Run(0.4f);
+        Assert.Equal(["a"], runner.Steps);
+        host.Run(0.2f);
+        Assert.Equal(["a", "b"], runner.Steps);
+        host.Run(1);
+        Assert.Equal(["a", "b", "c"], runner.Steps);
+    }
+
+    [Fact]
+    public void OrdinarySequenceEndsWhenItsObjectIsHidden()
+    {
+        var (host, runner) = Run(TwoWaits);
+        using var _ = host;
+        host.Run(0.5f);
+
+        runner.Owner.SetActive(false);
+        Assert.True(runner.Sequence!.IsFinished);
+        runner.Owner.SetActive(true);
+        host.Run(3);
+
+        Assert.Equal(["a"], runner.Steps);
+    }
+
+    [Fact]
+    public void HidingTheParentEndsOrHoldsTheSequencesBelowIt()
+    {
+        SceneObject panel = null!;
+        Runner held = null!, plain = null!;
+        using var host = TestHost.Start(world =>
+        {
+            panel = world.CreateObject("Panel");
+            held = (Runner)world.CreateObject("Held", panel).AddComponent(new Runner(TwoWaits) { Hold = true });
+            plain = (Runner)world.CreateObject("Plain", panel).AddComponent(new Runner(TwoWaits));
+        });
+
+        panel.SetActive(false);
+        host.Run(2);
+        panel.SetActive(true);
+        host.Run(1.1f);
+
+        Assert.Equal(["a", "b"], held.Steps);
+        Assert.Equal(["a"], plain.Steps);
+    }
+
+    [Fact]
+    public void StoppedAndDestroyedSequencesGoNoFurther()
+    {
+        var (host, runner) = Run(TwoWaits);
+        using var _ = host;
+        var second = (Runner)host.World.CreateObject("Second").AddComponent(new Runner(TwoWaits));
+        var third = (Runner)host.World.CreateObject("Third").AddComponent(new Runner(TwoWaits));
+        host.Step();
+
+        runner.Sequence!.Stop();
+        second.StopAllSequences();
+        host.World.Destroy(third.Owner);
+        host.Run(3);
+
+        Assert.Equal(["a"], runner.Steps);
+        Assert.Equal(["a"], second.Steps);
+        Assert.Equal(["a"], third.Steps);
+    }
+
+    [Fact]
+    public void FailingSequenceIsLoggedAndEndsAlone()
+    {
+        static IEnumerator<Wait> Failing(Runner r)
+        {
+            yield return Wait.Seconds(0.1f);
+            throw new InvalidOperationException("broke on purpose");
+        }
+        var log = new Log();
+        var (host, failing) = Run(Failing, log: log);
+        using var _ = host;
+        var other = (Runner)host.World.CreateObject("Other").AddComponent(new Runner(TwoWaits));
+
+        host.Run(1.2f);
+
+        Assert.True(failing.Sequence!.IsFinished);
+        var line = Assert.Single(log.Lines, l => l.Contains("broke on purpose", StringComparison.Ordinal));
+        Assert.Contains("Runner", line, StringComparison.Ordinal);
+        Assert.Contains("routine", line, StringComparison.Ordinal);
+        Assert.Equal(["a", "b"], other.Steps);
+    }
+}

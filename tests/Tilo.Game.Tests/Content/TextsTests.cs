@@ -1,0 +1,49 @@
+using Tilo.Game.Content;
+
+namespace Tilo.Game.Tests.Content;
+
+public sealed class TextsTests
+{
+    public static TheoryData<TextId> Ids => new(Enum.GetValues<TextId>());
+
+    [Theory]
+    [MemberData(nameof(Ids))]
+    public void Every_text_is_there_in_every_language(TextId id)
+    {
+        for (var language = 0; language < Texts.LanguageCount; language++)
+            Assert.False(string.IsNullOrWhiteSpace(Texts.Get(id, language)), $"{id} is missing in language {language}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Ids))]
+    public void Languages_in_other_scripts_are_translated(TextId id)
+    {
+        // no word can be the same as English in Cyrillic, Chinese or Japanese: same means copied over untranslated
+        foreach (var language in new[] { Texts.Russian, Texts.Chinese, Texts.Japanese })
+            Assert.NotEqual(Texts.Get(id, Texts.English), Texts.Get(id, language));
+    }
+
+    [Fact]
+    public void Each_language_names_itself()
+    {
+        string[] names = ["English", "Español", "Deutsch", "Français", "Русский", "Polski", "中文", "日本語"];
+        Assert.Equal(names, Enumerable.Range(0, Texts.LanguageCount).Select(l => Texts.Get(TextId.LanguageName, l)));
+    }
+
+    [Theory]
+    [InlineData(TextId.Pause, "Paused")]
+    [InlineData(TextId.Victory, "You win!")]
+    [InlineData(TextId.GameOver, "Time's up!")]
+    [InlineData(TextId.Level, "Level")]
+    public void English_texts_are_the_game_s_own_words(TextId id, string text) => Assert.Equal(text, Texts.Get(id, Texts.English));
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(8)]
+    public void An_unknown_language_is_refused(int language) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => Texts.Get(TextId.Play, language));
+
+    [Fact]
+    public void An_unknown_text_is_refused() =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => Texts.Get((TextId)999, Texts.English));
+}

@@ -1,0 +1,84 @@
+using System.Text.Json;
+using Tilo.Engine.Hosting;
+using Tilo.Engine.Scenes;
+using Tilo.Engine.Storage;
+using Tilo.Engine.UI;
+using Tilo.Game.Puzzle;
+using Tilo.Game.Scenes;
+using Tilo.Game.State;
+using Tilo.Game.Tests.State;
+using Tilo.PrefsService;
+
+namespace Tilo.Game.Tests.Puzzle;
+
+[Collection(RemotePlayerPrefsCollection.Name)]
+public sealed class PlaythroughTests
+{
+    [Fact]
+    public async Task A_player_solves_every_picture_of_a_scene_with_the_pointer_and_the_service_keeps_the_reward()
+    {
+        var folder = Directory.CreateTempSubdirectory("tilo-play-").FullName;
+        var service = await PrefsServiceHost.StartAsync(PrefsServiceOptions.InFolder(Directory.CreateDirectory(Path.Combine(folder, "service")).FullName));
+        try
+        {
+            using var host = new HeadlessHost(GameScenes.Create(), dataFolder: new DataFolder(Path.Combine(folder, "game")));
+            using var saved = SavedStateSetup.Install(host.World, service.BaseAddress, identityScope: SavedStateSetup.EmbeddedServiceScope);
+
+            // the menu loads the record, then the play button leads to the first level
+            host.Load(StartMenuScene.Name);
+            host.Click(host.World.Find("PlayButton")!);
+            Assert.True(host.StepUntil(() => host.World.Scenes.ActiveName == "Level1", 120));
+
+            var controller = host.World.FindComponent<TiloGameController>()!;
+            var levels = controller.images.Count;
+            for (var level = 0; level < levels; level++)
+            {
+                Assert.True(host.StepUntil(() => TilesOpen(controller), 300), $"level {level + 1} never opened");
+                SolveWithClicks(host, controller);
+            }
+            Assert.True(host.StepUntil(() => controller.victoryCanvas!.Owner.ActiveSelf, 600), "no victory panel");
+            Assert.StartsWith("SCORE ", controller.victoryCanvas!.Owner.FindChild("ScoreTexts/TextScore")!.GetComponent<TextLabel>()!.Text);
+
+            Assert.True(saved.Store.WaitForSaves(TimeSpan.FromSeconds(10)), "the saves never reached the service");
+            var record = await ReadRecord(service, saved);
+            Assert.Equal("1", record["UnlockLevel2"]);
+            Assert.Equal((10 * levels).ToString(), record["CoinsValue"]);
+        }
+        finally
+        {
+            await service.DisposeAsync();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static bool TilesOpen(TiloGameController c) =>
+        c.timeRunning && c.gridObject!.ChildCount > 0 &&
+        c.gridObject.Owner.Children.All(t => t.GetComponent<Button>() is { Enabled: true });
+
+    /// <summary>Reads the tiles' names and clicks each wrong tile, then the tile that belongs there.</summary>
+    private static void SolveWithClicks(HeadlessHost host, TiloGameController c)
+    {
+        var grid = c.gridObject!.Owner;
+        for (var place = 0; place < grid.Children.Count; place++)
+        {
+            var standing = grid.Children[place];
+            if (standing.Name == place.ToString()) continue;
+            var home = grid.Children.Single(t => t.Name == place.ToString());
+            Assert.Same(standing.GetComponent<Button>(), host.ControlAt(standing));
+            host.Click(standing);
+            host.Click(home);
+            Assert.True(host.StepUntil(() => !c.isSwapping, 120));
+        }
+    }
+
+    private static async Task<Dictionary<string, string>> ReadRecord(PrefsServiceHost service, SavedState saved)
+    {
+        var login = await saved.Portal.GetLoginInfoAsync(CancellationToken.None);
+        using var http = new HttpClient();
+        using var request = new HttpRequestMessage(HttpMethod.Get, new Uri(service.BaseAddress, "load/v2/Tavimoro/" + Uri.EscapeDataString(login.UserId)));
+        request.Headers.Authorization = new("Bearer", login.Credential);
+        using var answer = await http.SendAsync(request);
+        answer.EnsureSuccessStatusCode();
+        return JsonSerializer.Deserialize<Dictionary<string, string>>(await answer.Content.ReadAsStringAsync())!;
+    }
+}

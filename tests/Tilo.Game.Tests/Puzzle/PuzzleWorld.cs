@@ -1,0 +1,62 @@
+using Tilo.Engine;
+using Tilo.Engine.Hosting;
+using Tilo.Engine.Scenes;
+using Tilo.Engine.UI;
+using Tilo.Game.Puzzle;
+using Tilo.Game.Scenes;
+using Tilo.Game.State;
+
+namespace Tilo.Game.Tests.Puzzle;
+
+/// <summary>
+/// A headless world with the game's real puzzle scene, over an in-memory remote store that the test fills
+/// before loading. Puts the previous store back on dispose.
+/// </summary>
+public sealed class PuzzleWorld : IDisposable
+{
+    public const string Scene = "Level1";
+    private readonly RemotePrefsStore _previous;
+
+    public PuzzleWorld(int[]? pictures = null, Action<TiloGameController>? configure = null, string? levelId = "UnlockLevel2")
+    {
+        _previous = RemotePlayerPrefs.Install(new RemotePrefsStore());
+        var spec = new LevelSpec(1, levelId, pictures ?? [0], "Level2");
+        var catalogue = new SceneCatalogue()
+            .Add(StartMenuScene.Name, _ => { })
+            .Add(Scene, world =>
+            {
+                PuzzleScene.Build(world, spec);
+                if (configure is not null) configure(world.FindComponent<TiloGameController>()!);
+            })
+            .Add("Level2", _ => { });
+        Host = new HeadlessHost(catalogue);
+    }
+
+    public HeadlessHost Host { get; }
+    public World World => Host.World;
+    public TiloGameController Controller => World.FindComponent<TiloGameController>() ?? throw new InvalidOperationException("no controller");
+
+    public void Load() => Host.Load(Scene);
+
+    /// <summary>Loads the scene and waits until its first level's tiles take presses.</summary>
+    public void LoadAndOpen()
+    {
+        Load();
+        Assert.True(Host.StepUntil(() => Tiles().Count > 0 && Tiles().All(t => t.GetComponent<Button>()!.Enabled), 120), "the tiles never opened");
+    }
+
+    public IReadOnlyList<SceneObject> Tiles() => Controller.gridObject?.Owner.Children.Where(t => !t.IsDestroyRequested).ToList() ?? [];
+
+    public string[] TileOrder() => Tiles().Select(t => t.Name).ToArray();
+
+    public SceneObject Tile(string name) => Tiles().Single(t => t.Name == name);
+
+    /// <summary>Waits for the swap under way to finish.</summary>
+    public void FinishSwap() => Assert.True(Host.StepUntil(() => !Controller.isSwapping, 120), "the swap never ended");
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        RemotePlayerPrefs.Install(_previous).Dispose();
+    }
+}
