@@ -43,7 +43,9 @@ public sealed class RemotePrefsStore : IDisposable
     /// 404 empties the map; 200 replaces it (an empty or null body keeps it); any other outcome keeps it.
     /// Saves still pending are laid over what arrives, so a load never undoes a write.
     /// </summary>
-    public void Init()
+    public void Init() => initializeData();
+
+    private void initializeData()
     {
         if (_connection is not { } c) return;
         RequireLogin();
