@@ -27,13 +27,8 @@ internal sealed class PrefsEndpoints(PrefsDatabase database, PlayerTokens tokens
 
     private async Task Load(HttpContext context)
     {
-        var userId = PathUserId(context, PrefsProtocol.LoadPrefix);
-        if (userId is null)
-        {
-            await Refuse(context, StatusCodes.Status400BadRequest, "The path does not name a user id.");
-            return;
-        }
-        if (!await Admit(context, userId)) return;
+        var userId = await Admit(context, PrefsProtocol.LoadPrefix);
+        if (userId is null) return;
 
         var record = database.Load(userId);
         if (record is null)
@@ -55,13 +50,8 @@ internal sealed class PrefsEndpoints(PrefsDatabase database, PlayerTokens tokens
 
     private async Task Save(HttpContext context)
     {
-        var userId = PathUserId(context, PrefsProtocol.SavePrefix);
-        if (userId is null)
-        {
-            await Refuse(context, StatusCodes.Status400BadRequest, "The path does not name a user id.");
-            return;
-        }
-        if (!await Admit(context, userId)) return;
+        var userId = await Admit(context, PrefsProtocol.SavePrefix);
+        if (userId is null) return;
 
         if (!MediaTypeHeaderValue.TryParse(context.Request.ContentType, out var type) ||
             !string.Equals(type.MediaType, "application/json", StringComparison.OrdinalIgnoreCase))
@@ -168,23 +158,32 @@ internal sealed class PrefsEndpoints(PrefsDatabase database, PlayerTokens tokens
         await context.Response.WriteAsJsonAsync(new { token = tokens.Issue(request.UserId), expiresIn = (long)tokens.Lifetime.TotalSeconds });
     }
 
-    /// <summary>Lets a request through to a player's record: a valid token of that very player, within the rate.</summary>
-    private async Task<bool> Admit(HttpContext context, string userId)
+    /// <summary>
+    /// Lets a request through to the record its path names: a valid token of that very player, within the rate.
+    /// The player's user id, or null when the request has been answered with a refusal.
+    /// </summary>
+    private async Task<string?> Admit(HttpContext context, string prefix)
     {
+        var userId = PathUserId(context, prefix);
+        if (userId is null)
+        {
+            await Refuse(context, StatusCodes.Status400BadRequest, "The path does not name a user id.");
+            return null;
+        }
         var header = context.Request.Headers.Authorization.ToString();
         var holder = header.StartsWith("Bearer ", StringComparison.OrdinalIgnoreCase) ? tokens.Validate(header[7..].Trim()) : null;
         if (holder is null)
         {
             context.Response.Headers.WWWAuthenticate = header.Length == 0 ? "Bearer" : "Bearer error=\"invalid_token\"";
             await Refuse(context, StatusCodes.Status401Unauthorized, "A valid bearer token is needed.");
-            return false;
+            return null;
         }
         if (holder != userId)
         {
             await Refuse(context, StatusCodes.Status403Forbidden, "This token is for another player.");
-            return false;
+            return null;
         }
-        return !await Limited(context, limits.Player(userId));
+        return await Limited(context, limits.Player(userId)) ? null : userId;
     }
 
     private static async Task<bool> Limited(HttpContext context, TimeSpan? retryAfter)

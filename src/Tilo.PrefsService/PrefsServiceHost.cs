@@ -66,9 +66,11 @@ public sealed class PrefsServiceHost : IAsyncDisposable
 
         var app = builder.Build();
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Tilo.PrefsService");
+        var folder = Path.GetDirectoryName(Path.GetFullPath(options.DatabasePath))!;
+        Directory.CreateDirectory(folder);
         var key = options.SigningKey is { } setting
             ? SigningKeyFile.FromSetting(setting)
-            : SigningKeyFile.LoadOrCreate(Path.GetDirectoryName(Path.GetFullPath(options.DatabasePath))!, m => log.LogWarning("{Message}", m));
+            : SigningKeyFile.LoadOrCreate(folder, m => log.LogWarning("{Message}", m));
         var tokens = new PlayerTokens(key, options.TokenLifetime, options.TimeProvider);
         var limits = new RateLimits(options);
         var database = new PrefsDatabase(options.DatabasePath);

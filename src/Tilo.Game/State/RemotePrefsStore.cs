@@ -43,7 +43,9 @@ public sealed class RemotePrefsStore : IDisposable
     /// 404 empties the map; 200 replaces it (an empty or null body keeps it); any other outcome keeps it.
     /// Saves still pending are laid over what arrives, so a load never undoes a write.
     /// </summary>
-    public void Init()
+    public void Init() => initializeData();
+
+    private void initializeData()
     {
         if (_connection is not { } c) return;
         RequireLogin();
@@ -261,6 +263,11 @@ public sealed class RemotePrefsStore : IDisposable
             catch (OperationCanceledException)
             {
                 return new LoadResult(LoadKind.Failed, none, Why: "it was cut off");
+            }
+            catch (Exception e)
+            {
+                // raised on the main thread, out of Init, as the caller would expect of a failure it can see
+                return new LoadResult(LoadKind.Raise, none, Error: e);
             }
         }
 

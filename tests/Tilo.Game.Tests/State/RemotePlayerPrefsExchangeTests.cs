@@ -1,6 +1,5 @@
 using System.Net;
 using System.Text;
-using Microsoft.AspNetCore.Http;
 using Tilo.Game.State;
 
 namespace Tilo.Game.Tests.State;
@@ -53,18 +52,9 @@ public sealed class RemotePlayerPrefsExchangeTests
         RemotePlayerPrefs.SetInt("lang", 3); // a write since the last load
         Assert.True(rig.Store.WaitForSaves(Bound));
 
-        rig.Intercept = outcome switch
-        {
-            LoadAnswer.NoService => null,
-            _ => async context =>
-            {
-                if (context.Request.Method != "GET") return false;
-                context.Response.StatusCode = outcome switch { LoadAnswer.NotFound => 404, LoadAnswer.ServerError => 503, _ => 200 };
-                if (outcome == LoadAnswer.NullBody) await context.Response.WriteAsync("null");
-                return true;
-            },
-        };
         if (outcome == LoadAnswer.NoService) await rig.StopServiceAsync();
+        else rig.AnswerLoadsWith(outcome switch { LoadAnswer.NotFound => 404, LoadAnswer.ServerError => 503, _ => 200 },
+                                 outcome == LoadAnswer.NullBody ? "null" : null);
 
         RemotePlayerPrefs.Init();
 
@@ -95,12 +85,7 @@ public sealed class RemotePlayerPrefsExchangeTests
     public async Task Values_sent_as_null_are_absent_to_HasKey_and_GetInt_but_an_error_to_GetFloat()
     {
         await using var rig = await SavedStateRig.StartAsync();
-        rig.Intercept = async context =>
-        {
-            if (context.Request.Method != "GET") return false;
-            await context.Response.WriteAsync("""{"lang":null,"CoinsValue":"5"}""");
-            return true;
-        };
+        rig.AnswerLoadsWith(200, """{"lang":null,"CoinsValue":"5"}""");
         rig.Boot();
 
         Assert.False(RemotePlayerPrefs.HasKey("lang"));
@@ -123,12 +108,7 @@ public sealed class RemotePlayerPrefsExchangeTests
         rig.Boot();
         RemotePlayerPrefs.SetInt("CoinsValue", 40);
         Assert.True(rig.Store.WaitForSaves(Bound));
-        rig.Intercept = async context =>
-        {
-            if (context.Request.Method != "GET") return false;
-            await context.Response.WriteAsync(body);
-            return true;
-        };
+        rig.AnswerLoadsWith(200, body);
 
         Assert.ThrowsAny<System.Text.Json.JsonException>(RemotePlayerPrefs.Init);
         Assert.Equal(40, RemotePlayerPrefs.GetInt("CoinsValue"));

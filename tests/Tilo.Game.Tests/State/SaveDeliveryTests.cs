@@ -49,12 +49,7 @@ public sealed class SaveDeliveryTests
         rig.Boot();
         RemotePlayerPrefs.SetInt("CoinsValue", 100);
         Assert.True(rig.Store.WaitForSaves(Bound));
-        rig.Intercept = context =>
-        {
-            if (context.Request.Method != "POST") return Task.FromResult(false);
-            context.Response.StatusCode = 503;
-            return Task.FromResult(true);
-        };
+        rig.RefuseSavesWith(503);
         RemotePlayerPrefs.SetInt("CoinsValue", 200);
         RemotePlayerPrefs.Init();
 

@@ -52,6 +52,23 @@ public sealed class SavedStateRig : IAsyncDisposable
     /// <summary>Answers a request instead of the service when it returns true.</summary>
     public Func<HttpContext, Task<bool>>? Intercept { get; set; }
 
+    /// <summary>From now on the service answers every load itself with this status and body.</summary>
+    public void AnswerLoadsWith(int status, string? body = null) => Intercept = async context =>
+    {
+        if (context.Request.Method != "GET") return false;
+        context.Response.StatusCode = status;
+        if (body is not null) await context.Response.WriteAsync(body);
+        return true;
+    };
+
+    /// <summary>From now on the service answers every save with this status (and stores none).</summary>
+    public void RefuseSavesWith(int status) => Intercept = context =>
+    {
+        if (context.Request.Method != "POST") return Task.FromResult(false);
+        context.Response.StatusCode = status;
+        return Task.FromResult(true);
+    };
+
     public string UserId => Portal.UserId ?? throw new InvalidOperationException("The player has not signed in yet.");
 
     /// <summary>Scenes besides "Boot" (which holds only "PaymentHelper"), for every game the rig starts.</summary>
