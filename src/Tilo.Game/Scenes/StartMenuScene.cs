@@ -17,6 +17,10 @@ public static class StartMenuScene
         var language = StartUp.Add(world);
         Ui.Image(world, "Background", null, 640, 360, 1280, 720, Color.White, UiArt.Backdrop(1280, 720, Palette.SkyTop, Palette.SkyBottom, 0));
 
+        // two pictures of the game, laid on the table at an angle, frame the title
+        PictureCard(world, "CardLeft", 190, 420, 9, 1);
+        PictureCard(world, "CardRight", 1090, 400, -7, 5);
+
         Ui.Label(world, "Title", null, 640, 500, 800, 170, "Tilo", 156, Palette.Ink, bold: true);
         Ui.Image(world, "TitleStar", null, 808, 580, 60, 60, Palette.Gold, UiArt.Star(60)).RaycastTarget = false;
 
@@ -38,5 +42,15 @@ public static class StartMenuScene
         var sound = world.CreateObject("Sound");
         sound.Tag = "Sound";
         sound.AddComponent<AudioSource>();
+    }
+
+    private static void PictureCard(World world, string name, float x, float y, float angle, int picture)
+    {
+        var card = Ui.Panel(world, name, null, x, y, 300, 208, Palette.Card, 10);
+        card.RaycastTarget = false;
+        card.Transform.LocalRotation = angle;
+        var view = Ui.Node(world, "Picture", card.Owner, 0, 0, 282, 188).AddComponent<TextureView>();
+        view.Texture = PictureLibrary.Get(picture);
+        view.RaycastTarget = false;
     }
 }
