@@ -27,7 +27,7 @@ internal static class LakesideForest
             using (var sun = Art.Fill(new SKColor(0xfffffbe8)))
                 canvas.DrawCircle(Sun, 34, sun);
             foreach (var (x, y, size, seed) in clouds)
-                Cloud(canvas, x, y, size, new Random(seed));
+                Art.Cumulus(canvas, x, y, size, new Random(seed), new SKColor(0xfffafcff), new SKColor(0xffb8c8e0));
 
             using (var far = Art.Below(farHills, Shore + 4))
             using (var farPaint = Art.Linear(new SKPoint(0, 230), new SKPoint(960, Shore), [new SKColor(0xff8ab0c8), new SKColor(0xff7aa0b8), new SKColor(0xff8a9cb8)]))
@@ -71,23 +71,6 @@ internal static class LakesideForest
         Swan(canvas, 365, 410, 0.6f);
         Bank(canvas, random);
         Oak(canvas, random);
-    }
-
-    private static void Cloud(SKCanvas canvas, float x, float y, float size, Random random)
-    {
-        var puffs = Enumerable.Range(0, 14).Select(_ =>
-        {
-            var dx = random.Between(-1.6f, 1.6f);
-            return (X: x + dx * size, Y: y + random.Between(-0.6f, 0.1f) * size * (1 - Math.Abs(dx) / 2.4f), R: random.Between(0.3f, 0.6f) * size * (1 - Math.Abs(dx) / 3));
-        }).ToArray();
-        using var shadow = Art.Blurred(new SKColor(0xffb8c8e0), 3);
-        using var body = Art.Blurred(new SKColor(0xfffafcff), 3);
-        foreach (var p in puffs)
-            canvas.DrawCircle(p.X, p.Y + p.R * 0.18f, p.R, shadow);
-        foreach (var p in puffs)
-            canvas.DrawCircle(p.X - p.R * 0.12f, p.Y - p.R * 0.1f, p.R * 0.85f, body);
-        using var flat = Art.Blurred(new SKColor(0xffc4d2e6), 2);
-        canvas.DrawOval(x, y + size * 0.25f, size * 1.7f, size * 0.14f, flat);
     }
 
     private static readonly SKColor[] Summer = [new(0xff3f7a3a), new(0xff5a8f3a), new(0xff2f6a44), new(0xff7aa040)];

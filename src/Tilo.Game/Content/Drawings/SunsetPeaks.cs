@@ -64,6 +64,14 @@ internal static class SunsetPeaks
                     canvas.DrawRect(0, WaterTop - 70, 960, 70, haze);
                 canvas.Restore();
             }
+
+            // the ranges turn bluer away from the sun and rosier beyond it
+            using var mountains = Art.Below(ranges[0].Line, WaterTop + 2);
+            canvas.Save();
+            canvas.ClipPath(mountains, antialias: true);
+            Art.Gradient(canvas, new SKRect(0, 200, 960, WaterTop + 2), new SKPoint(0, 0), new SKPoint(960, 0),
+                [new SKColor(0x60203a9a), new SKColor(0x00203a9a), new SKColor(0x00ff7060), new SKColor(0x58ff7060)], [0, 0.45f, 0.6f, 1]);
+            canvas.Restore();
         }
 
         Backdrop();
