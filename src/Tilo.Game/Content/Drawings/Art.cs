@@ -132,6 +132,31 @@ internal static class Art
         return points;
     }
 
+    /// <summary>A closed outline through <paramref name="corners"/>.</summary>
+    public static SKPath Polygon(params SKPoint[] corners)
+    {
+        var path = new SKPath();
+        path.AddPoly(corners, close: true);
+        return path;
+    }
+
+    /// <summary>
+    /// Water from <paramref name="waterline"/> down to <paramref name="bottom"/> that mirrors what <paramref name="scene"/>
+    /// paints above it, smeared by a blur of <paramref name="blurX"/> by <paramref name="blurY"/>.
+    /// </summary>
+    public static void Reflect(SKCanvas canvas, float waterline, float bottom, float blurX, float blurY, Action scene)
+    {
+        canvas.Save();
+        canvas.ClipRect(new SKRect(0, waterline, Width, bottom));
+        using var blur = new SKPaint { ImageFilter = SKImageFilter.CreateBlur(blurX, blurY) };
+        canvas.SaveLayer(blur);
+        canvas.Translate(0, 2 * waterline);
+        canvas.Scale(1, -1);
+        scene();
+        canvas.Restore();
+        canvas.Restore();
+    }
+
     /// <summary>The area under a line of points, down to <paramref name="bottom"/>.</summary>
     public static SKPath Below(SKPoint[] line, float bottom)
     {

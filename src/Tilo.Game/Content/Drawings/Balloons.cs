@@ -118,22 +118,14 @@ internal static class Balloons
             using var wall = Art.Fill(i % 3 == 0 ? new SKColor(0xfff4ecd8) : new SKColor(0xffe8d8b0));
             canvas.DrawRect(x, ground - h, 18, h, wall);
             using var roof = Art.Fill(new SKColor(0xffc0503a));
-            using var path = new SKPath();
-            path.MoveTo(x - 2, ground - h);
-            path.LineTo(x + 9, ground - h - 9);
-            path.LineTo(x + 20, ground - h);
-            path.Close();
+            using var path = Art.Polygon(new(x - 2, ground - h), new(x + 9, ground - h - 9), new(x + 20, ground - h));
             canvas.DrawPath(path, roof);
         }
         using var spire = Art.Fill(new SKColor(0xfff4ecd8));
         var churchGround = line[(int)(850f / 1000 * (line.Length - 1))].Y + 10;
         canvas.DrawRect(824, churchGround - 46, 12, 46, spire);
         using var cap = Art.Fill(new SKColor(0xff8a3a2a));
-        using var point = new SKPath();
-        point.MoveTo(822, churchGround - 46);
-        point.LineTo(830, churchGround - 64);
-        point.LineTo(838, churchGround - 46);
-        point.Close();
+        using var point = Art.Polygon(new(822, churchGround - 46), new(830, churchGround - 64), new(838, churchGround - 46));
         canvas.DrawPath(point, cap);
     }
 

@@ -65,12 +65,7 @@ internal static class CoralReef
         {
             var x = random.Between(40, 940);
             var w = random.Between(20, 60);
-            using var ray = new SKPath();
-            ray.MoveTo(x, 0);
-            ray.LineTo(x + w, 0);
-            ray.LineTo(x + w * 3 + 160, 560);
-            ray.LineTo(x + w + 140, 560);
-            ray.Close();
+            using var ray = Art.Polygon(new(x, 0), new(x + w, 0), new(x + w * 3 + 160, 560), new(x + w + 140, 560));
             using var light = Art.Linear(new SKPoint(0, 0), new SKPoint(0, 520), [new SKColor(0x50ffffff), new SKColor(0x00ffffff)]);
             light.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 10);
             canvas.DrawPath(ray, light);
@@ -251,12 +246,7 @@ internal static class CoralReef
         canvas.Translate(x, y);
         canvas.Scale(facing * size / 30, size / 30);
         using var tail = Art.Fill(fin);
-        using var tailPath = new SKPath();
-        tailPath.MoveTo(-26, 0);
-        tailPath.LineTo(-46, -16);
-        tailPath.LineTo(-42, 0);
-        tailPath.LineTo(-46, 16);
-        tailPath.Close();
+        using var tailPath = Art.Polygon(new(-26, 0), new(-46, -16), new(-42, 0), new(-46, 16));
         canvas.DrawPath(tailPath, tail);
         using var top = new SKPath();
         top.MoveTo(-10, -14);
@@ -280,11 +270,7 @@ internal static class CoralReef
         canvas.Translate(x, y);
         canvas.Scale(facing * 0.8f, 0.8f);
         using var orange = Art.Linear(new SKPoint(0, -16), new SKPoint(0, 16), [new SKColor(0xffffa040), new SKColor(0xffe05a10)]);
-        using var tail = new SKPath();
-        tail.MoveTo(-24, 0);
-        tail.LineTo(-40, -13);
-        tail.LineTo(-40, 13);
-        tail.Close();
+        using var tail = Art.Polygon(new(-24, 0), new(-40, -13), new(-40, 13));
         canvas.DrawPath(tail, orange);
         canvas.DrawOval(0, 0, 28, 15, orange);
         using var white = Art.Fill(new SKColor(0xfffff8f0));
@@ -313,11 +299,7 @@ internal static class CoralReef
             canvas.Translate(x, y);
             canvas.RotateDegrees(-10 + MathF.Cos(t * MathF.PI * 1.4f) * -25);
             canvas.DrawOval(0, 0, 9, 3.5f, silver);
-            using var fin = new SKPath();
-            fin.MoveTo(-8, 0);
-            fin.LineTo(-14, -4);
-            fin.LineTo(-14, 4);
-            fin.Close();
+            using var fin = Art.Polygon(new(-8, 0), new(-14, -4), new(-14, 4));
             canvas.DrawPath(fin, silver);
             canvas.Restore();
         }

@@ -43,16 +43,9 @@ internal static class LakesideForest
 
         Backdrop();
 
+        Art.Reflect(canvas, Shore, WaterBottom + 40, 2, 4, Backdrop);
         canvas.Save();
         canvas.ClipRect(new SKRect(0, Shore, 960, WaterBottom + 40));
-        using (var blur = new SKPaint { ImageFilter = SKImageFilter.CreateBlur(2, 4) })
-        {
-            canvas.SaveLayer(blur);
-            canvas.Translate(0, 2 * Shore);
-            canvas.Scale(1, -1);
-            Backdrop();
-            canvas.Restore();
-        }
         Art.Gradient(canvas, new SKRect(0, Shore, 960, WaterBottom + 40), new SKPoint(0, Shore), new SKPoint(0, WaterBottom),
             [new SKColor(0x30184060), new SKColor(0x90184060)]);
         for (var i = 0; i < 220; i++)
@@ -84,11 +77,7 @@ internal static class LakesideForest
         {
             // a fir
             using var fir = Art.Fill(Art.Mix(new SKColor(0xff1f4a38), colour, 0.15f));
-            using var path = new SKPath();
-            path.MoveTo(x, ground - size * 3.2f);
-            path.LineTo(x + size * 0.7f, ground);
-            path.LineTo(x - size * 0.7f, ground);
-            path.Close();
+            using var path = Art.Polygon(new(x, ground - size * 3.2f), new(x + size * 0.7f, ground), new(x - size * 0.7f, ground));
             canvas.DrawPath(path, fir);
             return;
         }
@@ -117,12 +106,7 @@ internal static class LakesideForest
             using var reflection = Art.Fill(new SKColor(0x604a3020));
             canvas.DrawRect(x, 526, 7, 26, reflection);
         }
-        using var deck = new SKPath();
-        deck.MoveTo(630, 472);
-        deck.LineTo(980, 466);
-        deck.LineTo(980, 486);
-        deck.LineTo(630, 484);
-        deck.Close();
+        using var deck = Art.Polygon(new(630, 472), new(980, 466), new(980, 486), new(630, 484));
         canvas.DrawPath(deck, plank);
         canvas.DrawRect(630, 484, 350, 6, edge);
         using var seam = Art.Stroke(new SKColor(0x805e3e26), 1);

@@ -77,16 +77,9 @@ internal static class SunsetPeaks
         Backdrop();
 
         // the lake mirrors everything above it, a little blurred and darker
+        Art.Reflect(canvas, WaterTop, WaterBottom + 10, 1.5f, 3, Backdrop);
         canvas.Save();
         canvas.ClipRect(new SKRect(0, WaterTop, 960, WaterBottom + 10));
-        using (var blur = new SKPaint { ImageFilter = SKImageFilter.CreateBlur(1.5f, 3) })
-        {
-            canvas.SaveLayer(blur);
-            canvas.Translate(0, 2 * WaterTop);
-            canvas.Scale(1, -1);
-            Backdrop();
-            canvas.Restore();
-        }
         Art.Gradient(canvas, new SKRect(0, WaterTop, 960, WaterBottom + 10), new SKPoint(0, WaterTop), new SKPoint(0, WaterBottom),
             [new SKColor(0x40101838), new SKColor(0xa0101838)]);
         using (var path = Art.Blurred(new SKColor(0xa0ffd890), 10))
@@ -220,20 +213,10 @@ internal static class SunsetPeaks
         {
             var bottom = groundY - height * 0.12f - t * height * 0.14f;
             var half = width / 2 * (1 - t / (float)tiers * 0.85f);
-            using var tier = new SKPath();
-            tier.MoveTo(x, bottom - height * 0.26f);
-            tier.LineTo(x + half, bottom + random.Between(-3, 3));
-            tier.LineTo(x + half * 0.3f, bottom - 4);
-            tier.LineTo(x, bottom + 2);
-            tier.LineTo(x - half * 0.3f, bottom - 4);
-            tier.LineTo(x - half, bottom + random.Between(-3, 3));
-            tier.Close();
+            using var tier = Art.Polygon(
+                new(x, bottom - height * 0.26f), new(x + half, bottom + random.Between(-3, 3)), new(x + half * 0.3f, bottom - 4), new(x, bottom + 2), new(x - half * 0.3f, bottom - 4), new(x - half, bottom + random.Between(-3, 3)));
             canvas.DrawPath(tier, dark);
-            using var edge = new SKPath();
-            edge.MoveTo(x, bottom - height * 0.26f);
-            edge.LineTo(x + half, bottom);
-            edge.LineTo(x + half * 0.8f, bottom - 2);
-            edge.Close();
+            using var edge = Art.Polygon(new(x, bottom - height * 0.26f), new(x + half, bottom), new(x + half * 0.8f, bottom - 2));
             canvas.DrawPath(edge, rimLight);
         }
     }
