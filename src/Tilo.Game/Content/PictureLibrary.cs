@@ -24,6 +24,8 @@ public static class PictureLibrary
         new("Fruit Bowl", 6606, FruitBowl.Draw),
         new("Summer Bouquet", 7707, FlowerVase.Draw),
         new("City Lights", 8808, NightCity.Draw),
+        new("Balloon Morning", 9909, Balloons.Draw),
+        new("Coral Reef", 1010, CoralReef.Draw),
     ];
 
     private static readonly Texture[] Textures = Array.ConvertAll(Drawings, d => new Texture(d.Name, Width, Height, () => Render(d)));

@@ -4,16 +4,26 @@ namespace Tilo.Game.Tests.Content;
 
 public sealed class PictureLibraryTests
 {
-    private const int Columns = 6;
-    private const int Rows = 4;
-
     // 4 x 4 thumbnails of two tiles must differ by at least this much, root mean square over the 48
     // channel values on the 0-255 scale. Side by side, a shift of 12 levels (about 5% of full range) in
     // the colour of whole quarter-tiles, or a shape that covers part of one quarter and not the other, is
-    // plain to see; tiles of open sky or calm water with nothing on them come out at 2 to 8.
+    // plain to see; two tiles of open sky or dark water with nothing on them measured 2 to 9.
     private const double Threshold = 12;
 
     public static TheoryData<int> Pictures => new(Enumerable.Range(0, PictureLibrary.Count));
+
+    // every picture cut as the puzzle cuts it: 3 x 2, 4 x 3 and 6 x 4
+    public static TheoryData<int, int, int> Grids
+    {
+        get
+        {
+            var data = new TheoryData<int, int, int>();
+            for (var i = 0; i < PictureLibrary.Count; i++)
+                foreach (var (columns, rows) in new[] { (3, 2), (4, 3), (6, 4) })
+                    data.Add(i, columns, rows);
+            return data;
+        }
+    }
 
     [Fact]
     public void There_are_enough_pictures_all_named()
@@ -56,13 +66,14 @@ public sealed class PictureLibraryTests
     }
 
     [Theory]
-    [MemberData(nameof(Pictures))]
-    public void Every_tile_of_a_6_by_4_grid_can_be_told_from_every_other(int index)
+    [MemberData(nameof(Grids))]
+    public void Every_tile_can_be_told_from_every_other(int index, int columns, int rows)
     {
         var texture = PictureLibrary.Get(index);
         var pixels = texture.GetPixels();
-        var tiles = Enumerable.Range(0, Columns * Rows)
-            .Select(t => Thumbnail(pixels, texture.Width, t % Columns * texture.Width / Columns, t / Columns * texture.Height / Rows, texture.Width / Columns, texture.Height / Rows))
+        var (width, height) = (texture.Width / columns, texture.Height / rows);
+        var tiles = Enumerable.Range(0, columns * rows)
+            .Select(t => Thumbnail(pixels, texture.Width, t % columns * width, t / columns * height, width, height))
             .ToArray();
         var closest = (Distance: double.MaxValue, A: 0, B: 0);
         for (var a = 0; a < tiles.Length; a++)
@@ -73,7 +84,7 @@ public sealed class PictureLibraryTests
                     closest = (distance, a, b);
             }
         Assert.True(closest.Distance >= Threshold,
-            $"{texture.Name}: tiles ({closest.A % Columns},{closest.A / Columns}) and ({closest.B % Columns},{closest.B / Columns}) differ by only {closest.Distance:0.0}");
+            $"{texture.Name}, {columns} x {rows}: tiles ({closest.A % columns},{closest.A / columns}) and ({closest.B % columns},{closest.B / columns}) differ by only {closest.Distance:0.0}");
     }
 
     // the mean red, green and blue of each of 4 x 4 blocks of a tile

@@ -38,6 +38,24 @@ internal static class Art
         canvas.DrawCircle(centre, radius, paint);
     }
 
+    /// <summary>A heaped fair-weather cloud about <paramref name="size"/> tall: puffs of <paramref name="light"/> over a <paramref name="shade"/> underside.</summary>
+    public static void Cumulus(SKCanvas canvas, float x, float y, float size, Random random, SKColor light, SKColor shade)
+    {
+        var puffs = Enumerable.Range(0, 14).Select(_ =>
+        {
+            var dx = random.Between(-1.6f, 1.6f);
+            return (X: x + dx * size, Y: y + random.Between(-0.6f, 0.1f) * size * (1 - Math.Abs(dx) / 2.4f), R: random.Between(0.3f, 0.6f) * size * (1 - Math.Abs(dx) / 3));
+        }).ToArray();
+        using var under = Blurred(shade, 3);
+        using var body = Blurred(light, 3);
+        foreach (var p in puffs)
+            canvas.DrawCircle(p.X, p.Y + p.R * 0.18f, p.R, under);
+        foreach (var p in puffs)
+            canvas.DrawCircle(p.X - p.R * 0.12f, p.Y - p.R * 0.1f, p.R * 0.85f, body);
+        using var flat = Blurred(Mix(shade, light, 0.2f), 2);
+        canvas.DrawOval(x, y + size * 0.25f, size * 1.7f, size * 0.14f, flat);
+    }
+
     /// <summary>Soft light and dark blotches over <paramref name="area"/>, so wide surfaces read as painted rather than flat.</summary>
     public static void Mottle(SKCanvas canvas, Random random, SKRect area, int count, float radius, byte alpha)
     {
@@ -112,6 +130,31 @@ internal static class Art
             points[i] = new SKPoint(x, Math.Min(floor, y + noise[i] * rough));
         }
         return points;
+    }
+
+    /// <summary>A closed outline through <paramref name="corners"/>.</summary>
+    public static SKPath Polygon(params SKPoint[] corners)
+    {
+        var path = new SKPath();
+        path.AddPoly(corners, close: true);
+        return path;
+    }
+
+    /// <summary>
+    /// Water from <paramref name="waterline"/> down to <paramref name="bottom"/> that mirrors what <paramref name="scene"/>
+    /// paints above it, smeared by a blur of <paramref name="blurX"/> by <paramref name="blurY"/>.
+    /// </summary>
+    public static void Reflect(SKCanvas canvas, float waterline, float bottom, float blurX, float blurY, Action scene)
+    {
+        canvas.Save();
+        canvas.ClipRect(new SKRect(0, waterline, Width, bottom));
+        using var blur = new SKPaint { ImageFilter = SKImageFilter.CreateBlur(blurX, blurY) };
+        canvas.SaveLayer(blur);
+        canvas.Translate(0, 2 * waterline);
+        canvas.Scale(1, -1);
+        scene();
+        canvas.Restore();
+        canvas.Restore();
     }
 
     /// <summary>The area under a line of points, down to <paramref name="bottom"/>.</summary>

@@ -156,13 +156,7 @@ internal static class FlowerVase
             canvas.Save();
             canvas.Translate(at);
             canvas.RotateDegrees(k * 22.5f + random.Between(-5, 5));
-            using var floret = new SKPath();
-            floret.MoveTo(0, -3);
-            floret.LineTo(r, -7);
-            floret.LineTo(r * 0.9f, 0);
-            floret.LineTo(r, 7);
-            floret.LineTo(0, 3);
-            floret.Close();
+            using var floret = Art.Polygon(new(0, -3), new(r, -7), new(r * 0.9f, 0), new(r, 7), new(0, 3));
             canvas.DrawPath(floret, k % 2 == 0 ? blue : light);
             canvas.Restore();
         }

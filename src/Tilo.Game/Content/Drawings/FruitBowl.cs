@@ -179,12 +179,7 @@ internal static class FruitBowl
         canvas.DrawLine(0, 601, 960, 601, edge);
 
         // a linen runner under the bowl, with two blue stripes
-        using var cloth = new SKPath();
-        cloth.MoveTo(230, TableTop + 10);
-        cloth.LineTo(690, TableTop + 10);
-        cloth.LineTo(760, 604);
-        cloth.LineTo(170, 604);
-        cloth.Close();
+        using var cloth = Art.Polygon(new(230, TableTop + 10), new(690, TableTop + 10), new(760, 604), new(170, 604));
         using var linen = Art.Linear(new SKPoint(200, 0), new SKPoint(760, 0), [new SKColor(0xfff8f2e4), new SKColor(0xffd8cfc0)]);
         canvas.DrawPath(cloth, linen);
         using var stripe = Art.Stroke(new SKColor(0xff4a6aa8), 6);

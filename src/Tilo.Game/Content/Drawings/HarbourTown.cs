@@ -86,12 +86,7 @@ internal static class HarbourTown
             var y1 = Base - (Base - Top) * (band + 1) / 5;
             var w0 = 22 - 8 * band / 5f;
             var w1 = 22 - 8 * (band + 1) / 5f;
-            using var part = new SKPath();
-            part.MoveTo(X - w0, y0);
-            part.LineTo(X + w0, y0);
-            part.LineTo(X + w1, y1);
-            part.LineTo(X - w1, y1);
-            part.Close();
+            using var part = Art.Polygon(new(X - w0, y0), new(X + w0, y0), new(X + w1, y1), new(X - w1, y1));
             using var paint = Art.Linear(new SKPoint(X - 22, 0), new SKPoint(X + 22, 0),
                 band % 2 == 0 ? [new SKColor(0xffb02a2a), new SKColor(0xffe84a3a), new SKColor(0xff9a2020)] : [new SKColor(0xffd0ccc4), new SKColor(0xffffffff), new SKColor(0xffc0bcb4)]);
             canvas.DrawPath(part, paint);
@@ -100,11 +95,7 @@ internal static class HarbourTown
         canvas.DrawRect(X - 11, Top - 22, 22, 22, lantern);
         Art.Glow(canvas, new SKPoint(X, Top - 11), 60, new SKColor(0x90fff0a0));
         using var cap = Art.Fill(new SKColor(0xff3a2a2a));
-        using var roof = new SKPath();
-        roof.MoveTo(X - 16, Top - 22);
-        roof.LineTo(X + 16, Top - 22);
-        roof.LineTo(X, Top - 42);
-        roof.Close();
+        using var roof = Art.Polygon(new(X - 16, Top - 22), new(X + 16, Top - 22), new(X, Top - 42));
         canvas.DrawPath(roof, cap);
         canvas.DrawRect(X - 16, Top - 2, 32, 4, cap);
     }
@@ -115,25 +106,12 @@ internal static class HarbourTown
         canvas.Translate(x, y);
         canvas.Scale(scale);
         using var hull = Art.Fill(random.Next(2) == 0 ? new SKColor(0xff2a3a5a) : new SKColor(0xff8a3a2a));
-        using var hullPath = new SKPath();
-        hullPath.MoveTo(-22, 0);
-        hullPath.LineTo(22, 0);
-        hullPath.LineTo(16, 7);
-        hullPath.LineTo(-16, 7);
-        hullPath.Close();
+        using var hullPath = Art.Polygon(new(-22, 0), new(22, 0), new(16, 7), new(-16, 7));
         canvas.DrawPath(hullPath, hull);
         using var sail = Art.Linear(new SKPoint(-10, -40), new SKPoint(14, 0), [new SKColor(0xffffffff), new SKColor(0xffd8dce4)]);
-        using var main = new SKPath();
-        main.MoveTo(0, -46);
-        main.LineTo(18, -3);
-        main.LineTo(0, -3);
-        main.Close();
+        using var main = Art.Polygon(new(0, -46), new(18, -3), new(0, -3));
         canvas.DrawPath(main, sail);
-        using var jib = new SKPath();
-        jib.MoveTo(-2, -40);
-        jib.LineTo(-2, -3);
-        jib.LineTo(-18, -3);
-        jib.Close();
+        using var jib = Art.Polygon(new(-2, -40), new(-2, -3), new(-18, -3));
         canvas.DrawPath(jib, sail);
         canvas.Restore();
     }
@@ -185,11 +163,7 @@ internal static class HarbourTown
         canvas.DrawRect(x - 40, bottom - 46, 80, 46, wall);
         canvas.DrawRect(x + 26, bottom - 110, 30, 110, wall);
         using var roof = Art.Fill(new SKColor(0xffb0502e));
-        using var nave = new SKPath();
-        nave.MoveTo(x - 46, bottom - 46);
-        nave.LineTo(x + 30, bottom - 46);
-        nave.LineTo(x - 8, bottom - 74);
-        nave.Close();
+        using var nave = Art.Polygon(new(x - 46, bottom - 46), new(x + 30, bottom - 46), new(x - 8, bottom - 74));
         canvas.DrawPath(nave, roof);
         using var dome = Art.Linear(new SKPoint(x + 20, 0), new SKPoint(x + 62, 0), [new SKColor(0xff5a9ad0), new SKColor(0xff2a5a90)]);
         canvas.DrawCircle(x + 41, bottom - 110, 17, dome);

@@ -27,7 +27,7 @@ internal static class LakesideForest
             using (var sun = Art.Fill(new SKColor(0xfffffbe8)))
                 canvas.DrawCircle(Sun, 34, sun);
             foreach (var (x, y, size, seed) in clouds)
-                Cloud(canvas, x, y, size, new Random(seed));
+                Art.Cumulus(canvas, x, y, size, new Random(seed), new SKColor(0xfffafcff), new SKColor(0xffb8c8e0));
 
             using (var far = Art.Below(farHills, Shore + 4))
             using (var farPaint = Art.Linear(new SKPoint(0, 230), new SKPoint(960, Shore), [new SKColor(0xff8ab0c8), new SKColor(0xff7aa0b8), new SKColor(0xff8a9cb8)]))
@@ -43,16 +43,9 @@ internal static class LakesideForest
 
         Backdrop();
 
+        Art.Reflect(canvas, Shore, WaterBottom + 40, 2, 4, Backdrop);
         canvas.Save();
         canvas.ClipRect(new SKRect(0, Shore, 960, WaterBottom + 40));
-        using (var blur = new SKPaint { ImageFilter = SKImageFilter.CreateBlur(2, 4) })
-        {
-            canvas.SaveLayer(blur);
-            canvas.Translate(0, 2 * Shore);
-            canvas.Scale(1, -1);
-            Backdrop();
-            canvas.Restore();
-        }
         Art.Gradient(canvas, new SKRect(0, Shore, 960, WaterBottom + 40), new SKPoint(0, Shore), new SKPoint(0, WaterBottom),
             [new SKColor(0x30184060), new SKColor(0x90184060)]);
         for (var i = 0; i < 220; i++)
@@ -73,23 +66,6 @@ internal static class LakesideForest
         Oak(canvas, random);
     }
 
-    private static void Cloud(SKCanvas canvas, float x, float y, float size, Random random)
-    {
-        var puffs = Enumerable.Range(0, 14).Select(_ =>
-        {
-            var dx = random.Between(-1.6f, 1.6f);
-            return (X: x + dx * size, Y: y + random.Between(-0.6f, 0.1f) * size * (1 - Math.Abs(dx) / 2.4f), R: random.Between(0.3f, 0.6f) * size * (1 - Math.Abs(dx) / 3));
-        }).ToArray();
-        using var shadow = Art.Blurred(new SKColor(0xffb8c8e0), 3);
-        using var body = Art.Blurred(new SKColor(0xfffafcff), 3);
-        foreach (var p in puffs)
-            canvas.DrawCircle(p.X, p.Y + p.R * 0.18f, p.R, shadow);
-        foreach (var p in puffs)
-            canvas.DrawCircle(p.X - p.R * 0.12f, p.Y - p.R * 0.1f, p.R * 0.85f, body);
-        using var flat = Art.Blurred(new SKColor(0xffc4d2e6), 2);
-        canvas.DrawOval(x, y + size * 0.25f, size * 1.7f, size * 0.14f, flat);
-    }
-
     private static readonly SKColor[] Summer = [new(0xff3f7a3a), new(0xff5a8f3a), new(0xff2f6a44), new(0xff7aa040)];
     private static readonly SKColor[] Autumn = [new(0xffd8902a), new(0xffc0502a), new(0xffe8c040), new(0xff9a3a2a), new(0xff6a7a30)];
 
@@ -101,11 +77,7 @@ internal static class LakesideForest
         {
             // a fir
             using var fir = Art.Fill(Art.Mix(new SKColor(0xff1f4a38), colour, 0.15f));
-            using var path = new SKPath();
-            path.MoveTo(x, ground - size * 3.2f);
-            path.LineTo(x + size * 0.7f, ground);
-            path.LineTo(x - size * 0.7f, ground);
-            path.Close();
+            using var path = Art.Polygon(new(x, ground - size * 3.2f), new(x + size * 0.7f, ground), new(x - size * 0.7f, ground));
             canvas.DrawPath(path, fir);
             return;
         }
@@ -134,12 +106,7 @@ internal static class LakesideForest
             using var reflection = Art.Fill(new SKColor(0x604a3020));
             canvas.DrawRect(x, 526, 7, 26, reflection);
         }
-        using var deck = new SKPath();
-        deck.MoveTo(630, 472);
-        deck.LineTo(980, 466);
-        deck.LineTo(980, 486);
-        deck.LineTo(630, 484);
-        deck.Close();
+        using var deck = Art.Polygon(new(630, 472), new(980, 466), new(980, 486), new(630, 484));
         canvas.DrawPath(deck, plank);
         canvas.DrawRect(630, 484, 350, 6, edge);
         using var seam = Art.Stroke(new SKColor(0x805e3e26), 1);

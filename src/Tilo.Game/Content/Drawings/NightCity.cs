@@ -24,17 +24,7 @@ internal static class NightCity
 
         City();
         // the river mirrors the city, smeared downwards by the current
-        canvas.Save();
-        canvas.ClipRect(new SKRect(0, Waterline, 960, 640));
-        using (var blur = new SKPaint { ImageFilter = SKImageFilter.CreateBlur(1.5f, 5) })
-        {
-            canvas.SaveLayer(blur);
-            canvas.Translate(0, 2 * Waterline);
-            canvas.Scale(1, -1);
-            City();
-            canvas.Restore();
-        }
-        canvas.Restore();
+        Art.Reflect(canvas, Waterline, 640, 1.5f, 5, City);
         River(canvas, random);
     }
 
@@ -95,11 +85,7 @@ internal static class NightCity
             var roof = random.Next(4);
             if (roof == 0)
             {
-                using var spire = new SKPath();
-                spire.MoveTo(x + w * 0.2f, top);
-                spire.LineTo(x + w / 2, top - h * 0.25f);
-                spire.LineTo(x + w * 0.8f, top);
-                spire.Close();
+                using var spire = Art.Polygon(new(x + w * 0.2f, top), new(x + w / 2, top - h * 0.25f), new(x + w * 0.8f, top));
                 canvas.DrawPath(spire, wall);
             }
             else if (roof == 1)
@@ -144,14 +130,8 @@ internal static class NightCity
     {
         using var clockTower = Art.Linear(new SKPoint(230, 0), new SKPoint(290, 0), [new SKColor(0xff3a3460), new SKColor(0xff1e1a3a)]);
         canvas.DrawRect(232, 190, 56, Waterline - 190, clockTower);
-        using (var roof = new SKPath())
-        {
-            roof.MoveTo(226, 190);
-            roof.LineTo(260, 140);
-            roof.LineTo(294, 190);
-            roof.Close();
+        using (var roof = Art.Polygon(new(226, 190), new(260, 140), new(294, 190)))
             canvas.DrawPath(roof, clockTower);
-        }
         Art.Glow(canvas, new SKPoint(260, 222), 46, new SKColor(0x80fff0b0));
         using (var face = Art.Fill(new SKColor(0xfffff4d0)))
             canvas.DrawCircle(260, 222, 18, face);
@@ -163,12 +143,8 @@ internal static class NightCity
 
         using var glass = Art.Linear(new SKPoint(400, 0), new SKPoint(460, 0), [new SKColor(0xff2a4a7a), new SKColor(0xff1a2448)]);
         canvas.DrawRect(400, 200, 60, Waterline - 200, glass);
-        using (var crown = new SKPath())
+        using (var crown = Art.Polygon(new(400, 200), new(430, 132), new(460, 200)))
         {
-            crown.MoveTo(400, 200);
-            crown.LineTo(430, 132);
-            crown.LineTo(460, 200);
-            crown.Close();
             using var lit = Art.Linear(new SKPoint(0, 132), new SKPoint(0, 200), [new SKColor(0xffb0f8ff), new SKColor(0xff3ab0e0)]);
             canvas.DrawPath(crown, lit);
         }
@@ -186,11 +162,7 @@ internal static class NightCity
         {
             canvas.DrawCircle(843, 208, 8, heart);
             canvas.DrawCircle(857, 208, 8, heart);
-            using var point = new SKPath();
-            point.MoveTo(836, 212);
-            point.LineTo(864, 212);
-            point.LineTo(850, 230);
-            point.Close();
+            using var point = Art.Polygon(new(836, 212), new(864, 212), new(850, 230));
             canvas.DrawPath(point, heart);
         }
     }
@@ -199,12 +171,7 @@ internal static class NightCity
     private static void Tower(SKCanvas canvas, float x)
     {
         using var steel = Art.Linear(new SKPoint(x - 14, 0), new SKPoint(x + 14, 0), [new SKColor(0xff3a3a6a), new SKColor(0xff1a1a3a)]);
-        using var shaft = new SKPath();
-        shaft.MoveTo(x - 16, Waterline);
-        shaft.LineTo(x - 6, 150);
-        shaft.LineTo(x + 6, 150);
-        shaft.LineTo(x + 16, Waterline);
-        shaft.Close();
+        using var shaft = Art.Polygon(new(x - 16, Waterline), new(x - 6, 150), new(x + 6, 150), new(x + 16, Waterline));
         canvas.DrawPath(shaft, steel);
         using var deck = Art.Linear(new SKPoint(0, 120), new SKPoint(0, 160), [new SKColor(0xff4a4a8a), new SKColor(0xff22224a)]);
         canvas.DrawOval(x, 146, 44, 16, deck);
@@ -248,12 +215,7 @@ internal static class NightCity
         canvas.Translate(x, y);
         canvas.Scale(scale);
         using var hull = Art.Fill(new SKColor(0xff0a0a18));
-        using var boat = new SKPath();
-        boat.MoveTo(-80, 0);
-        boat.LineTo(90, 0);
-        boat.LineTo(70, 18);
-        boat.LineTo(-66, 18);
-        boat.Close();
+        using var boat = Art.Polygon(new(-80, 0), new(90, 0), new(70, 18), new(-66, 18));
         canvas.DrawPath(boat, hull);
         canvas.DrawRect(-50, -20, 100, 20, hull);
         using var lamp = Art.Fill(new SKColor(0xffffd27a));

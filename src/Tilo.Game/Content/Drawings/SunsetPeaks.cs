@@ -64,21 +64,22 @@ internal static class SunsetPeaks
                     canvas.DrawRect(0, WaterTop - 70, 960, 70, haze);
                 canvas.Restore();
             }
+
+            // the ranges turn bluer away from the sun and rosier beyond it
+            using var mountains = Art.Below(ranges[0].Line, WaterTop + 2);
+            canvas.Save();
+            canvas.ClipPath(mountains, antialias: true);
+            Art.Gradient(canvas, new SKRect(0, 200, 960, WaterTop + 2), new SKPoint(0, 0), new SKPoint(960, 0),
+                [new SKColor(0x60203a9a), new SKColor(0x00203a9a), new SKColor(0x00ff7060), new SKColor(0x58ff7060)], [0, 0.45f, 0.6f, 1]);
+            canvas.Restore();
         }
 
         Backdrop();
 
         // the lake mirrors everything above it, a little blurred and darker
+        Art.Reflect(canvas, WaterTop, WaterBottom + 10, 1.5f, 3, Backdrop);
         canvas.Save();
         canvas.ClipRect(new SKRect(0, WaterTop, 960, WaterBottom + 10));
-        using (var blur = new SKPaint { ImageFilter = SKImageFilter.CreateBlur(1.5f, 3) })
-        {
-            canvas.SaveLayer(blur);
-            canvas.Translate(0, 2 * WaterTop);
-            canvas.Scale(1, -1);
-            Backdrop();
-            canvas.Restore();
-        }
         Art.Gradient(canvas, new SKRect(0, WaterTop, 960, WaterBottom + 10), new SKPoint(0, WaterTop), new SKPoint(0, WaterBottom),
             [new SKColor(0x40101838), new SKColor(0xa0101838)]);
         using (var path = Art.Blurred(new SKColor(0xa0ffd890), 10))
@@ -212,20 +213,10 @@ internal static class SunsetPeaks
         {
             var bottom = groundY - height * 0.12f - t * height * 0.14f;
             var half = width / 2 * (1 - t / (float)tiers * 0.85f);
-            using var tier = new SKPath();
-            tier.MoveTo(x, bottom - height * 0.26f);
-            tier.LineTo(x + half, bottom + random.Between(-3, 3));
-            tier.LineTo(x + half * 0.3f, bottom - 4);
-            tier.LineTo(x, bottom + 2);
-            tier.LineTo(x - half * 0.3f, bottom - 4);
-            tier.LineTo(x - half, bottom + random.Between(-3, 3));
-            tier.Close();
+            using var tier = Art.Polygon(
+                new(x, bottom - height * 0.26f), new(x + half, bottom + random.Between(-3, 3)), new(x + half * 0.3f, bottom - 4), new(x, bottom + 2), new(x - half * 0.3f, bottom - 4), new(x - half, bottom + random.Between(-3, 3)));
             canvas.DrawPath(tier, dark);
-            using var edge = new SKPath();
-            edge.MoveTo(x, bottom - height * 0.26f);
-            edge.LineTo(x + half, bottom);
-            edge.LineTo(x + half * 0.8f, bottom - 2);
-            edge.Close();
+            using var edge = Art.Polygon(new(x, bottom - height * 0.26f), new(x + half, bottom), new(x + half * 0.8f, bottom - 2));
             canvas.DrawPath(edge, rimLight);
         }
     }
