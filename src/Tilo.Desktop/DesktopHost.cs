@@ -106,6 +106,7 @@ public sealed class DesktopHost : IDisposable
             world.RunFrame(frames == 0 ? 1f / _framesPerSecond : Raylib.GetFrameTime());
             frames++;
             FramesRun++;
+            if (frames == 1) Log.Info($"The first frame is drawn: scene '{world.Scenes.ActiveName}'.");
 
             var keys = world.Input.Raw;
             if ((keys.KeyState(Key.F11) & ButtonState.Pressed) != 0) _application.FullScreen = !_application.FullScreen;
