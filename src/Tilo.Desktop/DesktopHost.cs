@@ -43,24 +43,30 @@ public sealed class DesktopHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         Log = options.Log;
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new DesktopHostException("There is no display to open the window on: DISPLAY is not set.");
+        if (X11Display.Problem() is { } problem) throw new DesktopHostException(problem);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
             throw new DesktopHostException($"The window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}' (is OpenGL available?).");
-        // Escape is the game's Cancel button, not a way out
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
-        _framesPerSecond = Math.Max(1, options.FramesPerSecond);
-        Raylib.SetTargetFPS(_framesPerSecond);
+        try
+        {
+            // Escape is the game's Cancel button, not a way out
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(320, 180);
+            _framesPerSecond = Math.Max(1, options.FramesPerSecond);
+            Raylib.SetTargetFPS(_framesPerSecond);
 
-        _renderer = new RaylibRenderer(Log);
-        _application = new RaylibApplicationHost(Log);
-        Audio = RaylibAudioOutput.Open(Log);
+            _renderer = new RaylibRenderer(Log);
+            _application = new RaylibApplicationHost(Log);
+            Audio = RaylibAudioOutput.Open(Log);
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
     }
 
     public Log Log { get; }

@@ -6,16 +6,18 @@ namespace Tilo.Desktop.Tests;
 [Collection(DesktopCollection.Name)]
 public sealed class DeviceFallbackTests
 {
-    [Fact]
-    public void Without_a_display_the_program_says_so_and_exits_1()
+    [Theory]
+    [InlineData("", "DISPLAY is not set")]
+    [InlineData(":4711", "The display ':4711' cannot be opened")]
+    public void Without_a_display_the_program_says_so_and_exits_1(string display, string message)
     {
         using var temp = new TempFolder();
 
         var (code, _, errors) = TiloProcess.Run(["--scene", DemoScene.Name, "--frames", "5", "--data-dir", temp.File("data")],
-            new Dictionary<string, string> { ["DISPLAY"] = "", ["WAYLAND_DISPLAY"] = "" });
+            new Dictionary<string, string> { ["DISPLAY"] = display });
 
-        Assert.Equal(1, code);
-        Assert.Contains("no display", errors);
+        Assert.True(code == 1, $"Tilo ended with {code}:\n{errors}");
+        Assert.Contains(message, errors);
     }
 
     [WindowFact]

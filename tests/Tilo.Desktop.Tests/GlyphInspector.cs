@@ -29,14 +29,14 @@ internal static class GlyphInspector
         var ink = new bool[w, h];
         var inkPixels = 0;
         for (var x = 0; x < w; x++)
-        for (var y = 0; y < h; y++)
-        {
-            var c = shot.GetPixel(left + x, top + y);
-            var luminance = (0.2126 * c.Red + 0.7152 * c.Green + 0.0722 * c.Blue) / 255;
-            if (luminance >= 0.5) continue;
-            ink[x, y] = true;
-            inkPixels++;
-        }
+            for (var y = 0; y < h; y++)
+            {
+                var c = shot.GetPixel(left + x, top + y);
+                var luminance = (0.2126 * c.Red + 0.7152 * c.Green + 0.0722 * c.Blue) / 255;
+                if (luminance >= 0.5) continue;
+                ink[x, y] = true;
+                inkPixels++;
+            }
 
         var glyphs = new List<bool[,]>();
         var boxes = 0;
@@ -69,16 +69,16 @@ internal static class GlyphInspector
     {
         int top = h, bottom = -1;
         for (var x = from; x < to; x++)
-        for (var y = 0; y < h; y++)
-        {
-            if (!ink[x, y]) continue;
-            top = Math.Min(top, y);
-            bottom = Math.Max(bottom, y);
-        }
+            for (var y = 0; y < h; y++)
+            {
+                if (!ink[x, y]) continue;
+                top = Math.Min(top, y);
+                bottom = Math.Max(bottom, y);
+            }
         var glyph = new bool[to - from, bottom - top + 1];
         for (var x = from; x < to; x++)
-        for (var y = top; y <= bottom; y++)
-            glyph[x - from, y - top] = ink[x, y];
+            for (var y = top; y <= bottom; y++)
+                glyph[x - from, y - top] = ink[x, y];
         return glyph;
     }
 
@@ -92,11 +92,11 @@ internal static class GlyphInspector
         if (Column(0) < 0.85 || Column(w - 1) < 0.85 || Row(0) < 0.85 || Row(h - 1) < 0.85) return false;
         int inside = 0, inked = 0;
         for (var x = w / 4; x < w - w / 4; x++)
-        for (var y = h / 4; y < h - h / 4; y++)
-        {
-            inside++;
-            if (g[x, y]) inked++;
-        }
+            for (var y = h / 4; y < h - h / 4; y++)
+            {
+                inside++;
+                if (g[x, y]) inked++;
+            }
         return inside > 0 && inked <= inside / 10;
     }
 
@@ -105,8 +105,8 @@ internal static class GlyphInspector
         if (a.GetLength(0) != b.GetLength(0) || a.GetLength(1) != b.GetLength(1)) return false;
         var differ = 0;
         for (var x = 0; x < a.GetLength(0); x++)
-        for (var y = 0; y < a.GetLength(1); y++)
-            if (a[x, y] != b[x, y]) differ++;
+            for (var y = 0; y < a.GetLength(1); y++)
+                if (a[x, y] != b[x, y]) differ++;
         // the same box drawn at another fraction of a pixel differs at a few edge pixels
         return differ <= a.Length / 20;
     }

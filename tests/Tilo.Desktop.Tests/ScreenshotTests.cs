@@ -60,8 +60,8 @@ public sealed class ScreenshotTests
     {
         var colours = new HashSet<uint>();
         for (var y = 0; y < shot.Height; y += 2)
-        for (var x = 0; x < shot.Width; x += 2)
-            colours.Add((uint)shot.GetPixel(x, y));
+            for (var x = 0; x < shot.Width; x += 2)
+                colours.Add((uint)shot.GetPixel(x, y));
         return colours.Count;
     }
 }

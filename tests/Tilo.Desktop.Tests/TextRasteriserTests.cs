@@ -45,8 +45,8 @@ public sealed class TextRasteriserTests
         var secondLineTop = two.Padding + one.ContentHeight;
         var inkLeft = 0;
         for (var y = secondLineTop; y < two.Height - two.Padding; y++)
-        for (var x = 0; x < two.Width / 2; x++)
-            if (two.Coverage[y * two.Width + x] > 128) inkLeft++;
+            for (var x = 0; x < two.Width / 2; x++)
+                if (two.Coverage[y * two.Width + x] > 128) inkLeft++;
         Assert.Equal(0, inkLeft);
     }
 
