@@ -33,6 +33,9 @@ public static class DemoScene
     /// <summary>Frequency of the button's beep, in hertz.</summary>
     public const float BeepFrequency = 880;
 
+    /// <summary>Length of the music's loop, in seconds.</summary>
+    public const float TuneSeconds = 1;
+
     public static void Build(World world)
     {
         var events = world.CreateObject("EventSystem").AddComponent<UiEventSystem>();
@@ -79,14 +82,14 @@ public static class DemoScene
         handle.RaycastTarget = false;
         slider.Fill = fill;
         slider.Handle = (LayoutRect)handle.Owner.Transform;
-        slider.SetValueWithoutNotify(0.8f);
-        sound.Volume = 0.8f;
-        slider.ValueChanged.AddListener(value => sound.Volume = value);
 
         var music = world.CreateObject("DemoMusic").AddComponent<AudioSource>();
         music.Clip = Tune();
         music.Loop = true;
-        music.Volume = 0.8f;
+        slider.SetValueWithoutNotify(0.8f);
+        sound.Volume = music.Volume = slider.Value;
+        slider.ValueChanged.AddListener(value => sound.Volume = music.Volume = value);
+
         var toggleBox = Ui.Panel(world, "MusicToggle", null, 880, 120, 44, 44, Palette.Card, 10);
         var toggle = toggleBox.Owner.AddComponent<ToggleWidget>();
         var check = Ui.Image(world, "Check", toggleBox.Owner, 0, 0, 26, 26, Palette.Mint, UiArt.Disc(26));
@@ -98,14 +101,10 @@ public static class DemoScene
             if (on) music.Play();
             else music.Stop();
         });
-        slider.ValueChanged.AddListener(value => music.Volume = value);
         Ui.Label(world, "MusicToggleLabel", null, 1030, 120, 220, 44, "Music", 26, Palette.Ink, TextAlign.Left);
 
         Ui.Label(world, "Hint", null, 640, 30, 1200, 30, "Arrows and Enter, or the mouse  ·  F11 full screen  ·  F12 screenshot", 20, Palette.SoftInk);
     }
-
-    /// <summary>Length of the music's loop, in seconds.</summary>
-    public const float TuneSeconds = 1;
 
     /// <summary>A one-second arpeggio that loops without a seam: every note fades out before the next.</summary>
     private static SoundClip Tune()
