@@ -175,9 +175,11 @@ public sealed class UiEventSystem : Component
     private static void HitTest(SceneObject obj, Vector2 point, ref Graphic? top)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        foreach (var c in obj.Components)
+        // by index: a foreach over the read-only list would allocate an enumerator per object, every frame
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is Graphic { Enabled: true, RaycastTarget: true } g && g.Layout is { } rect &&
+            if (components[i] is Graphic { Enabled: true, RaycastTarget: true } g && g.Layout is { } rect &&
                 rect.WorldRect.Contains(point.X, point.Y))
                 top = g;
         }
