@@ -53,7 +53,7 @@ public sealed class UiEventSystem : Component
             var raw = input.Raw;
             var backspace = (raw.KeyState(Key.Backspace) & ButtonState.Pressed) != 0;
             if (raw.TypedText.Count > 0 || backspace) selected.OnTyped(raw.TypedText, backspace);
-            if (input.GetButtonDown("Submit") && selected.Interactable) Guard(selected, selected.OnClick);
+            if (input.GetButtonDown("Submit") && selected.Interactable) Guard(selected, static (c, _) => c.OnClick());
         }
         foreach (var control in World.Selectables) control.RefreshTint(control.Owner == Selected);
     }
@@ -71,20 +71,17 @@ public sealed class UiEventSystem : Component
             if (_pressTarget is not null)
             {
                 _pressTarget.HeldDown = true;
-                Guard(_pressTarget, () => _pressTarget.OnPointerDown(down));
+                Guard(_pressTarget, static (c, at) => c.OnPointerDown(at), down);
             }
         }
         else if (_pressTarget is not null && input.GetPointerButton(0) && position is { } drag)
-        {
-            var target = _pressTarget;
-            Guard(target, () => target.OnDrag(drag));
-        }
+            Guard(_pressTarget, static (c, at) => c.OnDrag(at), drag);
 
         if (input.GetPointerButtonUp(0) && _pressTarget is { } pressed)
         {
             _pressTarget = null;
             pressed.HeldDown = false;
-            if (pressed == hovered && pressed.IsActiveAndEnabled && pressed.Interactable) Guard(pressed, pressed.OnClick);
+            if (pressed == hovered && pressed.IsActiveAndEnabled && pressed.Interactable) Guard(pressed, static (c, _) => c.OnClick());
         }
     }
 
@@ -186,5 +183,16 @@ public sealed class UiEventSystem : Component
         foreach (var child in obj.ChildList) HitTest(child, point, ref top);
     }
 
-    private void Guard(Selectable control, Action action) => World.Guard(control, "press", action);
+    // static calls with the point passed along: lambdas that captured it made a closure on every frame
+    private void Guard(Selectable control, Action<Selectable, Vector2> action, Vector2 at = default)
+    {
+        try
+        {
+            action(control, at);
+        }
+        catch (Exception e)
+        {
+            World.ReportFailure(control, "press", e);
+        }
+    }
 }
