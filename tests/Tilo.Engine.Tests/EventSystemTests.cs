@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tilo.Engine.Diagnostics;
 using Tilo.Engine.Hosting;
 using Tilo.Engine.Input;
 using Tilo.Engine.Scenes;
@@ -274,5 +275,35 @@ public sealed class EventSystemTests
 
         Assert.Null(host.World.EventSystem!.Selected);
         Assert.Empty(pressed);
+    }
+
+    private sealed class Fragile : Selectable
+    {
+        public int Clicks { get; private set; }
+
+        protected internal override void OnClick()
+        {
+            Clicks++;
+            throw new InvalidOperationException("press broke on purpose");
+        }
+    }
+
+    [Fact]
+    public void FailingControlIsLoggedAndTakesTheNextPressToo()
+    {
+        var log = new Log();
+        Fragile fragile = null!;
+        using var host = TestHost.Start(world =>
+        {
+            world.CreateObject("EventSystem").AddComponent<UiEventSystem>();
+            fragile = Widget<ImageWidget>(world, "Fragile", 400, 300).AddComponent<Fragile>();
+        }, log);
+
+        host.Click(fragile.Owner);
+        host.Input.Tap(Key.Enter);
+        host.Step();
+
+        Assert.Equal(2, fragile.Clicks);
+        Assert.Equal(2, log.Lines.Count(l => l.Contains("Fragile", StringComparison.Ordinal) && l.Contains("press broke on purpose", StringComparison.Ordinal)));
     }
 }

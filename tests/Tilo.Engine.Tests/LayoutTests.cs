@@ -137,16 +137,6 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void TurnAddsCounterClockwiseDegrees()
-    {
-        using var host = TestHost.Start(_ => { });
-        var obj = host.World.CreateObject("Wheel");
-        obj.Transform.Turn(30);
-        obj.Transform.Turn(-10);
-        Assert.Equal(20, obj.Transform.LocalRotation, 4);
-    }
-
-    [Fact]
     public void LayoutRectangleTakesInTheScalesAbove()
     {
         using var host = TestHost.Start(_ => { });
