@@ -62,7 +62,7 @@ public sealed class DrawListTests
 
         var tile = Assert.Single(frame);
         Assert.Equal(part, tile.Uv);
-        Assert.True(Vector2.Distance(new Vector2(640, 380), tile.Center) < 1e-3f, $"centre {tile.Center}");
+        Near.Equal(new Vector2(640, 380), tile.Center);
         Assert.Equal(new Vector2(100, 80), tile.Size);
         Assert.Equal(90, tile.Rotation, 3);
         Assert.Equal(new Color(1, 0.5f, 0.25f, 0.8f), tile.Color);
@@ -89,7 +89,7 @@ public sealed class DrawListTests
         });
 
         var bar = Assert.Single(frame);
-        Assert.True(Vector2.Distance(new Vector2(cx, cy), bar.Center) < 1e-3f, $"centre {bar.Center}");
+        Near.Equal(new Vector2(cx, cy), bar.Center);
         Assert.Equal(new Vector2(w, h), bar.Size);
         Assert.Equal(new Rect(0, 0, uvWidth, uvHeight), bar.Uv);
     }

@@ -100,12 +100,12 @@ public sealed class LayoutTests
         var child = host.World.CreateObject("Child", parent);
         child.Transform.LocalPosition = new Vector3(lx, ly, 0);
 
-        AssertNear(new Vector2(wx, wy), child.Transform.Position);
+        Near.Equal(new Vector2(wx, wy), child.Transform.Position);
         Assert.Equal(rotation, child.Transform.Rotation, 3);
 
         // setting the scene position back puts the same local position
         child.Transform.Position = new Vector3(wx, wy, 0);
-        AssertNear(new Vector2(lx, ly), child.Transform.LocalPosition);
+        Near.Equal(new Vector2(lx, ly), child.Transform.LocalPosition);
     }
 
     [Fact]
@@ -124,9 +124,9 @@ public sealed class LayoutTests
         var before = child.Transform.Position;
 
         child.Transform.SetParent(b.Transform);
-        AssertNear(new Vector2(before.X, before.Y), child.Transform.Position);
+        Near.Equal(new Vector2(before.X, before.Y), child.Transform.Position);
         Assert.Equal(30, child.Transform.Rotation, 3);
-        AssertNear(Vector2.One, new Vector3(child.Transform.LossyScale, 0));
+        Near.Equal(Vector2.One, child.Transform.LossyScale);
         Assert.Same(b, child.Parent);
         Assert.Equal("B/Child", child.Path);
 
@@ -149,7 +149,4 @@ public sealed class LayoutTests
 
         Assert.Equal(new Rect(660 - 100, 370 - 10, 200, 20), ((LayoutRect)box.Transform).WorldRect);
     }
-
-    private static void AssertNear(Vector2 expected, Vector3 actual) =>
-        Assert.True(Vector2.Distance(expected, new Vector2(actual.X, actual.Y)) < 1e-3f, $"expected {expected}, got {actual}");
 }
