@@ -1,3 +1,5 @@
+using Tilo.Engine.Time;
+
 namespace Tilo.Engine.Audio;
 
 /// <summary>
@@ -7,11 +9,15 @@ namespace Tilo.Engine.Audio;
 public sealed class AudioSystem
 {
     private readonly List<Voice> _voices = new();
+    private readonly GameTime _time;
     private int _nextVoice = 1;
-    private double _now;
     private float _masterVolume = 1f;
 
-    internal AudioSystem(IAudioOutput output) => Output = output;
+    internal AudioSystem(IAudioOutput output, GameTime time)
+    {
+        Output = output;
+        _time = time;
+    }
 
     public IAudioOutput Output { get; }
 
@@ -31,7 +37,7 @@ public sealed class AudioSystem
     internal int Play(AudioSource source, SoundClip clip, float volume, bool loop)
     {
         var id = _nextVoice++;
-        _voices.Add(new Voice(id, source, clip, Math.Clamp(volume, 0f, 1f), loop, _now + clip.Length));
+        _voices.Add(new Voice(id, source, clip, Math.Clamp(volume, 0f, 1f), loop, _time.UnscaledNow + clip.Length));
         Output.Play(id, clip, Math.Clamp(volume, 0f, 1f) * _masterVolume, loop);
         return id;
     }
@@ -83,11 +89,10 @@ public sealed class AudioSystem
 
     internal void Update(double unscaledNow)
     {
-        _now = unscaledNow;
         for (var i = _voices.Count - 1; i >= 0; i--)
         {
             var v = _voices[i];
-            if (!v.Loop && _now >= v.EndsAt) _voices.RemoveAt(i);
+            if (!v.Loop && unscaledNow >= v.EndsAt) _voices.RemoveAt(i);
         }
         Output.Update();
     }
