@@ -34,11 +34,14 @@ public sealed class AudioSystem
 
     public int PlayingCount => _voices.Count;
 
-    internal int Play(AudioSource source, SoundClip clip, float volume, bool loop)
+    /// <summary>Starts a voice at the source's volume times <paramref name="scale"/>; the scale stays with it when the source's volume changes.</summary>
+    internal int Play(AudioSource source, SoundClip clip, float scale, bool loop)
     {
         var id = _nextVoice++;
-        _voices.Add(new Voice(id, source, clip, Math.Clamp(volume, 0f, 1f), loop, _time.UnscaledNow + clip.Length));
-        Output.Play(id, clip, Math.Clamp(volume, 0f, 1f) * _masterVolume, loop);
+        var voice = new Voice(id, source, clip, scale, loop, _time.UnscaledNow + clip.Length);
+        voice.Volume = Math.Clamp(source.Volume * scale, 0f, 1f);
+        _voices.Add(voice);
+        Output.Play(id, clip, voice.Volume * _masterVolume, loop);
         return id;
     }
 
@@ -97,13 +100,13 @@ public sealed class AudioSystem
         Output.Update();
     }
 
-    private sealed class Voice(int id, AudioSource source, SoundClip clip, float volume, bool loop, double endsAt)
+    private sealed class Voice(int id, AudioSource source, SoundClip clip, float scale, bool loop, double endsAt)
     {
         public int Id { get; } = id;
         public AudioSource Source { get; } = source;
         public SoundClip Clip { get; } = clip;
-        public float Scale { get; } = source.Volume > 0 ? volume / source.Volume : 1f;
-        public float Volume { get; set; } = volume;
+        public float Scale { get; } = scale;
+        public float Volume { get; set; }
         public bool Loop { get; } = loop;
         public double EndsAt { get; } = endsAt;
     }
