@@ -179,16 +179,21 @@ public static class PuzzleScene
 
         var pause = Ui.Button(world, "PauseButton", null, ColumnX, 320, 200, 64, T(TextId.PauseAction), Palette.Calm, UiArt.PauseSign(64), 26);
         pause.Pressed.Bind(controller, nameof(TiloGameController.Pause), true);
+        ClickSound(pause);
 
         var toggle = Ui.Button(world, "SoundToggle", null, ColumnX, 236, 200, 64, T(TextId.Sound), Palette.Calm, UiArt.Speaker(64, true), 26);
         // the toggle dims its own image: on is the button's colour at full strength, off at half
         toggle.Owner.GetComponent<ImageWidget>()!.MaterialColor = Palette.Calm;
         var switcher = toggle.Owner.AddComponent<TiloToggleSound>();
         toggle.Pressed.Bind(switcher, nameof(TiloToggleSound.ToggleSound));
+        ClickSound(toggle);
 
         var menu = Ui.Button(world, "MenuButton", null, ColumnX, 152, 200, 64, T(TextId.Menu), Palette.Calm, textSize: 26);
         MenuLink(menu, StartMenuScene.Name);
     }
+
+    /// <summary>A tick when the button is pressed.</summary>
+    public static void ClickSound(Button button) => button.Owner.AddComponent<TiloPlaySound>().sound = Sounds.Click;
 
     /// <summary>Makes the button leave for <paramref name="scene"/> after a short click.</summary>
     public static TiloLoadLevel MenuLink(Button button, string scene)
@@ -207,6 +212,7 @@ public static class PuzzleScene
         Ui.Label(world, "Title", card, 0, 140, 480, 70, T(TextId.Pause), 52, Palette.DarkInk, bold: true);
         var resume = Ui.Button(world, "ResumeButton", card, 0, 40, 360, 76, T(TextId.Resume), Palette.Accent);
         resume.Pressed.Bind(controller, nameof(TiloGameController.Unpause));
+        ClickSound(resume);
         var restart = Ui.Button(world, "RestartButton", card, 0, -50, 360, 68, T(TextId.Restart), Palette.Calm);
         var again = restart.Owner.AddComponent<TiloLoadLevel>();
         again.loadDelay = 0.25f;
