@@ -1,0 +1,154 @@
+using Raylib_cs;
+using Tilo.Desktop.Audio;
+using Tilo.Desktop.Input;
+using Tilo.Desktop.Rendering;
+using Tilo.Engine;
+using Tilo.Engine.Audio;
+using Tilo.Engine.Diagnostics;
+using Tilo.Engine.Hosting;
+using Tilo.Engine.Input;
+using Tilo.Engine.Rendering;
+using Tilo.Engine.Scenes;
+using Tilo.Engine.Storage;
+
+namespace Tilo.Desktop;
+
+/// <summary>
+/// The game in a desktop window: opens a resizable window (1280 x 720 at start) and the sound device, and
+/// supplies the renderer, input source, audio output and application host a <see cref="World"/> is made
+/// with; then runs the world a frame at a time at 60 frames a second. F11 switches full screen on and off,
+/// F12 saves a screenshot. One host per process: raylib has one window.
+/// </summary>
+/// <example>
+/// <code>
+/// using var host = new DesktopHost(new DesktopHostOptions { Log = log });
+/// host.ShowLoading();
+/// using var world = new World(host.CreateWorldOptions(scenes, dataFolder));
+/// world.Scenes.Load(0);
+/// host.Run(world, new DesktopRunOptions { Frames = 30, ScreenshotPath = "shot.png" });
+/// </code>
+/// </example>
+public sealed class DesktopHost : IDisposable
+{
+    private static readonly Tilo.Engine.Color LoadingBackground = Tilo.Engine.Color.FromRgb(0x1B1D3A);
+
+    private readonly RaylibRenderer _renderer;
+    private readonly RaylibInput _input = new();
+    private readonly RaylibApplicationHost _application;
+    private readonly int _framesPerSecond;
+    private bool _disposed;
+
+    /// <exception cref="DesktopHostException">No window could be opened.</exception>
+    public DesktopHost(DesktopHostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        Log = options.Log;
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new DesktopHostException("There is no display to open the window on: DISPLAY is not set.");
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+            throw new DesktopHostException($"The window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}' (is OpenGL available?).");
+        // Escape is the game's Cancel button, not a way out
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        _framesPerSecond = Math.Max(1, options.FramesPerSecond);
+        Raylib.SetTargetFPS(_framesPerSecond);
+
+        _renderer = new RaylibRenderer(Log);
+        _application = new RaylibApplicationHost(Log);
+        Audio = RaylibAudioOutput.Open(Log);
+    }
+
+    public Log Log { get; }
+    public IRenderer Renderer => _renderer;
+    public IInputSource Input => _input;
+    public IAudioOutput Audio { get; }
+    public IApplicationHost Application => _application;
+
+    /// <summary>False when no sound device opened and the game plays silently.</summary>
+    public bool HasSound => Audio is RaylibAudioOutput;
+
+    /// <summary>How many frames <see cref="Run"/> has run.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>What a world needs to live in this window.</summary>
+    public WorldOptions CreateWorldOptions(SceneCatalogue scenes, DataFolder? dataFolder, int? randomSeed = null) => new()
+    {
+        Scenes = scenes,
+        Renderer = Renderer,
+        Input = Input,
+        Audio = Audio,
+        Application = Application,
+        Log = Log,
+        DataFolder = dataFolder,
+        RandomSeed = randomSeed,
+    };
+
+    /// <summary>Puts one frame with a small spinner in the window, before work that may keep the first frame waiting.</summary>
+    public void ShowLoading() => _renderer.PresentLoading(LoadingBackground, 0.1f);
+
+    /// <summary>
+    /// Runs frames until the window is closed, the game quits, or <see cref="DesktopRunOptions.Frames"/> have
+    /// run. A screenshot asked for at the end that cannot be written throws; one asked for with F12 is logged.
+    /// </summary>
+    public void Run(World world, DesktopRunOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        options ??= new DesktopRunOptions();
+        var frames = 0;
+        while (true)
+        {
+            // the first frame's time is one frame: the time before it was spent opening the window
+            world.RunFrame(frames == 0 ? 1f / _framesPerSecond : Raylib.GetFrameTime());
+            frames++;
+            FramesRun++;
+            if (frames == 1) Log.Info($"The first frame is drawn: scene '{world.Scenes.ActiveName}'.");
+
+            var keys = world.Input.Raw;
+            if ((keys.KeyState(Key.F11) & ButtonState.Pressed) != 0) _application.FullScreen = !_application.FullScreen;
+            if ((keys.KeyState(Key.F12) & ButtonState.Pressed) != 0) ScreenshotOnKey(options.ScreenshotPath);
+
+            if (world.QuitRequested || _application.QuitRequested) break;
+            if (options.Frames is { } limit && frames >= limit) break;
+        }
+        if (options.Frames is not null && options.ScreenshotPath is { } path)
+        {
+            SaveScreenshot(path);
+            Log.Info($"Saved a screenshot of frame {frames} to {path}.");
+        }
+    }
+
+    /// <summary>Writes a 1280 x 720 PNG of the frame last drawn.</summary>
+    public void SaveScreenshot(string path) => _renderer.SaveCanvas(path);
+
+    private void ScreenshotOnKey(string? path)
+    {
+        if (path is null)
+        {
+            Log.Info("F12: no screenshot file was given (--screenshot FILE).");
+            return;
+        }
+        try
+        {
+            SaveScreenshot(path);
+            Log.Info($"Saved a screenshot to {path}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Log.Error($"Could not save the screenshot to {path}: {e.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _renderer.Dispose();
+        (Audio as IDisposable)?.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,11 @@
+namespace Tilo.Desktop;
+
+/// <summary>How long the host runs a world and which screenshots it takes.</summary>
+public sealed record DesktopRunOptions
+{
+    /// <summary>Quit by itself after this many frames; none runs until the window closes or the game quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Where F12 saves a PNG of the frame; with <see cref="Frames"/>, the last frame is saved there too.</summary>
+    public string? ScreenshotPath { get; init; }
+}

@@ -1,0 +1,19 @@
+namespace Tilo;
+
+/// <summary>What the command line asked for. Unset means the default.</summary>
+public sealed record GameOptions
+{
+    /// <summary>Start on this scene instead of the catalogue's first.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Quit by itself after this many frames.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>PNG of the last frame before quitting (with <see cref="Frames"/>), or of the frame in which F12 is pressed.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>The data folder; none is this user's default one.</summary>
+    public string? DataDir { get; init; }
+
+    public bool Help { get; init; }
+}

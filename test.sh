@@ -1,0 +1,113 @@
+#!/usr/bin/env bash
+# Runs every test of the project the way CI does. On a fresh Debian machine with the .NET SDK it installs what
+# the window, font and sound tests need (as root; otherwise it says what to install), starts a virtual screen
+# and a PulseAudio null sink for the run, runs `dotnet test` on the solution, stops what it started, and
+# prints "N passed, N failed" last. Exits non-zero when a test failed or the run could not be made.
+# Arguments, if any, go to `dotnet test` instead of the solution: ./test.sh tests/Tilo.Desktop.Tests
+set -uo pipefail
+cd "$(dirname "${BASH_SOURCE[0]}")"
+
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
+export DEBIAN_FRONTEND=noninteractive
+
+# a|b: either package will do (Debian renamed some libraries)
+packages=(xvfb xauth pulseaudio pulseaudio-utils fonts-noto-cjk fonts-dejavu-core fonts-noto-core
+  libgl1 libgl1-mesa-dri libglx-mesa0 libfontconfig1 "libasound2|libasound2t64" libasound2-plugins xdotool x11-utils)
+
+is_installed() { dpkg-query -W -f='${Status}' "$1" 2>/dev/null | grep -q "install ok installed"; }
+
+has_candidate() { apt-cache policy "$1" 2>/dev/null | grep -q 'Candidate: [^(]'; }
+
+missing=()
+if command -v dpkg-query >/dev/null 2>&1; then
+  for entry in "${packages[@]}"; do
+    IFS='|' read -r -a choices <<<"$entry"
+    found=
+    for p in "${choices[@]}"; do is_installed "$p" && found=1 && break; done
+    [[ -n $found ]] || missing+=("$entry")
+  done
+else
+  echo "test.sh: no dpkg here; assuming the packages it needs are installed: ${packages[*]}" >&2
+fi
+
+if ((${#missing[@]})); then
+  if [[ $(id -u) -ne 0 ]]; then
+    echo "The tests need these Debian packages, which are missing: ${missing[*]//|/ or }" >&2
+    echo "Install them with:  sudo apt-get install ${missing[*]%%|*}" >&2
+    exit 1
+  fi
+  echo "Installing what the tests need: ${missing[*]//|/ or }"
+  apt-get update -qq </dev/null || { echo "apt-get update failed" >&2; exit 1; }
+  install=()
+  for entry in "${missing[@]}"; do
+    IFS='|' read -r -a choices <<<"$entry"
+    pick=${choices[0]}
+    for p in "${choices[@]}"; do has_candidate "$p" && pick=$p && break; done
+    install+=("$pick")
+  done
+  apt-get install -y -qq --no-install-recommends "${install[@]}" </dev/null || { echo "apt-get could not install: ${install[*]}" >&2; exit 1; }
+fi
+
+command -v dotnet >/dev/null 2>&1 || { echo "dotnet is not on PATH: install the .NET 10 SDK" >&2; exit 1; }
+
+work=$(mktemp -d "${TMPDIR:-/tmp}/tilo-test.XXXXXX")
+started=()
+stop_started() {
+  for pid in "${started[@]}"; do kill "$pid" 2>/dev/null; done
+  for pid in "${started[@]}"; do wait "$pid" 2>/dev/null; done
+  rm -rf "$work"
+}
+trap stop_started EXIT
+trap 'exit 130' INT TERM
+
+wait_for() { # seconds, command...
+  local tries=$(($1 * 10)); shift
+  until "$@" >/dev/null 2>&1; do
+    ((tries-- > 0)) || return 1
+    sleep 0.1
+  done
+}
+
+# the virtual screen, on whichever display is free
+Xvfb -displayfd 3 -screen 0 1600x900x24 -nolisten tcp -noreset 3>"$work/display" 2>"$work/xvfb.log" &
+started+=($!)
+if ! wait_for 15 test -s "$work/display"; then
+  echo "Xvfb did not start:" >&2; cat "$work/xvfb.log" >&2; exit 1
+fi
+export DISPLAY=":$(head -n1 "$work/display")"
+wait_for 10 xdpyinfo || { echo "The virtual screen $DISPLAY does not answer" >&2; exit 1; }
+
+# a sound server of our own whose only, and so default, sink is a null sink the tests record from
+mkdir -p "$work/pulse" "$work/pulse-state"
+export PULSE_RUNTIME_PATH="$work/pulse" PULSE_STATE_PATH="$work/pulse-state" PULSE_COOKIE="$work/pulse-cookie"
+pulseaudio --daemonize=no -n --exit-idle-time=-1 --disallow-exit --use-pid-file=no --log-target=stderr \
+  --load="module-native-protocol-unix socket=$work/pulse/native auth-anonymous=1 auth-cookie=$work/pulse-cookie" \
+  --load="module-null-sink sink_name=tilo_null rate=44100 sink_properties=device.description=Tilo_null_sink" \
+  >"$work/pulse.log" 2>&1 &
+started+=($!)
+export PULSE_SERVER="unix:$work/pulse/native"
+if ! wait_for 15 pactl info; then
+  echo "PulseAudio did not start:" >&2; cat "$work/pulse.log" >&2; exit 1
+fi
+pactl set-default-sink tilo_null
+
+echo "Virtual screen $DISPLAY, sound server $PULSE_SERVER (null sink tilo_null)"
+
+# the window and sound tests must run here, not skip
+export TILO_REQUIRE_DEVICES=1
+if (($# == 0)); then set -- Tilo.slnx; fi
+dotnet test "$@" 2>&1 | tee "$work/test.log"
+code=${PIPESTATUS[0]}
+
+# each test project ends with "Passed!  - Failed: F, Passed: P, Skipped: S, Total: T, ..."
+summary='^[[:space:]]*(Passed|Failed)![[:space:]]+-[[:space:]]+Failed:[[:space:]]+[0-9]+,[[:space:]]+Passed:[[:space:]]+[0-9]+'
+passed=$(grep -E "$summary" "$work/test.log" | sed -E 's/.*Passed:[[:space:]]+([0-9]+).*/\1/' | awk '{s += $1} END {print s + 0}')
+failed=$(grep -E "$summary" "$work/test.log" | sed -E 's/.*Failed:[[:space:]]+([0-9]+),.*/\1/' | awk '{s += $1} END {print s + 0}')
+projects=$(grep -cE "$summary" "$work/test.log")
+
+if ((code != 0 && failed == 0)); then
+  echo "dotnet test ended with exit code $code before every test project reported ($projects did); see above."
+fi
+echo "$passed passed, $failed failed"
+if ((code != 0 || failed != 0)); then exit 1; fi
+exit 0

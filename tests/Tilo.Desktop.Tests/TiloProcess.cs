@@ -1,0 +1,78 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace Tilo.Desktop.Tests;
+
+/// <summary>The built program, run as a user would run it, with its standard error kept line by line.</summary>
+internal sealed class TiloProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly ConcurrentQueue<string> _errors = new();
+    private readonly ConcurrentQueue<string> _output = new();
+
+    private TiloProcess(Process process) => _process = process;
+
+    public static TiloProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "Tilo.dll");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(program);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
+        var process = new Process { StartInfo = start };
+        var tilo = new TiloProcess(process);
+        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) tilo._errors.Enqueue(e.Data); };
+        process.OutputDataReceived += (_, e) => { if (e.Data is not null) tilo._output.Enqueue(e.Data); };
+        process.Start();
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+        return tilo;
+    }
+
+    /// <summary>Runs the program to its end.</summary>
+    public static (int Code, string Output, string Errors) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        using var tilo = Start(args, environment);
+        var code = tilo.WaitForExit(TimeSpan.FromSeconds(120));
+        return (code, tilo.Output, tilo.Errors);
+    }
+
+    public string Errors => string.Join('\n', _errors);
+    public string Output => string.Join('\n', _output);
+    public bool HasExited => _process.HasExited;
+
+    /// <summary>Waits until standard error has a line containing <paramref name="text"/>; false if the program ended or time ran out first.</summary>
+    public bool WaitForLine(string text, TimeSpan timeout)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < timeout)
+        {
+            if (_errors.Any(line => line.Contains(text, StringComparison.Ordinal))) return true;
+            if (_process.HasExited) return _errors.Any(line => line.Contains(text, StringComparison.Ordinal));
+            Thread.Sleep(20);
+        }
+        return false;
+    }
+
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!_process.WaitForExit(timeout))
+        {
+            _process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"Tilo did not end within {timeout.TotalSeconds} s. Its log:\n{Errors}");
+        }
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        _process.Dispose();
+    }
+}
