@@ -48,6 +48,7 @@ public static class Program
         var log = new Log();
         log.AddSink(Console.Error);
         using var logFile = OpenLogFile(dataFolder, log);
+        log.Info($"Tilo starts on scene '{options.Scene ?? scenes[0].Name}', data folder {dataFolder.Path}.");
         try
         {
             using var host = new DesktopHost(new DesktopHostOptions { Title = "Tilo", Log = log });

@@ -2,6 +2,7 @@ using Tilo.Engine;
 using Tilo.Engine.Hosting;
 using Tilo.Engine.Rendering;
 using Tilo.Engine.Scenes;
+using Tilo.Engine.UI;
 using Tilo.Game.Scenes;
 
 namespace Tilo.Desktop.Tests;
@@ -9,15 +10,17 @@ namespace Tilo.Desktop.Tests;
 /// <summary>Where the demo scene puts things, read from its own draw list in a headless run: no layout is copied into the tests.</summary>
 internal static class DemoLayout
 {
-    private static readonly Lazy<(Dictionary<string, Rect> Texts, Rect Button)> Layout = new(Read);
+    private static readonly Lazy<(Dictionary<string, Rect> Texts, Dictionary<string, Rect> Controls)> Layout = new(Read);
 
     /// <summary>The rectangle (UI space) of the label showing <paramref name="text"/>.</summary>
     public static Rect TextRect(string text) =>
         Layout.Value.Texts.TryGetValue(text, out var rect) ? rect : throw new InvalidOperationException($"The demo shows no text '{text}'.");
 
-    public static Rect BeepButton => Layout.Value.Button;
+    /// <summary>The rectangle (UI space) of the control on the object named <paramref name="name"/>.</summary>
+    public static Rect Control(string name) =>
+        Layout.Value.Controls.TryGetValue(name, out var rect) ? rect : throw new InvalidOperationException($"The demo has no control '{name}'.");
 
-    private static (Dictionary<string, Rect>, Rect) Read()
+    private static (Dictionary<string, Rect>, Dictionary<string, Rect>) Read()
     {
         using var host = new HeadlessHost(GameScenes.Create());
         host.Load(DemoScene.Name);
@@ -25,7 +28,7 @@ internal static class DemoLayout
         var texts = new Dictionary<string, Rect>();
         foreach (var c in host.Renderer.LastFrame)
             if (c.Kind == DrawKind.Text) texts[c.Text!] = new Rect(c.Center.X - c.Size.X / 2, c.Center.Y - c.Size.Y / 2, c.Size.X, c.Size.Y);
-        var button = host.World.Find("BeepButton") ?? throw new InvalidOperationException("The demo has no BeepButton.");
-        return (texts, ((LayoutRect)button.Transform).WorldRect);
+        var controls = host.World.FindComponents<Selectable>().ToDictionary(c => c.Owner.Name, c => ((LayoutRect)c.Owner.Transform).WorldRect);
+        return (texts, controls);
     }
 }

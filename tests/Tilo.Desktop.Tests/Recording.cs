@@ -41,6 +41,13 @@ internal sealed class Recording : IDisposable
         get { lock (_bytes) return (int)(_bytes.Length / 2); }
     }
 
+    /// <summary>Waits until <paramref name="samples"/> samples are in: the monitor hands them over a little late.</summary>
+    public void WaitForLength(int samples, TimeSpan timeout)
+    {
+        var watch = Stopwatch.StartNew();
+        while (Length < samples && watch.Elapsed < timeout && !_parec.HasExited) Thread.Sleep(20);
+    }
+
     /// <summary>Ends the recording and returns its samples, -1 to 1.</summary>
     public float[] Stop()
     {

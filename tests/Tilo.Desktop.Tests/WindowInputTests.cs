@@ -12,22 +12,40 @@ public sealed class WindowInputTests
     [SoundFact]
     public void Clicking_the_demo_button_plays_its_beep_through_the_sound_device()
     {
+        var (before, after, errors) = RecordAroundClick("BeepButton", TimeSpan.FromSeconds(1.2));
+
+        Assert.DoesNotContain("No audio device", errors);
+        Assert.True(Recording.Peak(before) < 0.01f, "The sink played something before the click.");
+        Assert.True(Recording.Peak(after) > 0.05f, $"Nothing reached the sink after the click (peak {Recording.Peak(after):0.000}).\n{errors}");
+        Assert.InRange(Recording.Frequency(after), DemoScene.BeepFrequency * 0.95f, DemoScene.BeepFrequency * 1.05f);
+    }
+
+    [SoundFact]
+    public void Switching_the_demo_music_on_plays_its_loop_on_past_the_end_of_the_clip()
+    {
+        var (before, after, errors) = RecordAroundClick("MusicToggle", TimeSpan.FromSeconds(DemoScene.TuneSeconds * 3.6));
+
+        Assert.True(Recording.Peak(before) < 0.01f, "The sink played something before the click.");
+        // the fourth time round: a voice that did not loop would have ended after the first
+        var third = after[(int)(Recording.Rate * DemoScene.TuneSeconds * 3.1)..];
+        Assert.True(Recording.Peak(third) > 0.05f, $"The music stopped after its clip (peak {Recording.Peak(third):0.000}).\n{errors}");
+    }
+
+    /// <summary>Runs the demo, clicks the control and records the sink: what it played before the click, and for <paramref name="listen"/> after.</summary>
+    private static (float[] Before, float[] After, string Errors) RecordAroundClick(string control, TimeSpan listen)
+    {
         using var temp = new TempFolder();
         using var recording = Recording.Start();
-        using var tilo = StartDemo(temp, frames: 300);
+        using var tilo = StartDemo(temp, frames: 60 * (3 + (int)listen.TotalSeconds));
 
         var window = FindWindow();
-        var before = recording.Length;
-        Click(window, DemoLayout.BeepButton);
-        Thread.Sleep(1200);
+        var clickedAt = recording.Length;
+        Click(window, DemoLayout.Control(control));
+        recording.WaitForLength(clickedAt + (int)(Recording.Rate * listen.TotalSeconds), listen + Patience);
         var samples = recording.Stop();
         tilo.WaitForExit(Patience);
-
-        Assert.DoesNotContain("No audio device", tilo.Errors);
-        Assert.True(Recording.Peak(samples.AsSpan(0, Math.Min(before, samples.Length))) < 0.01f, "The sink played something before the click.");
-        var after = samples.AsSpan(Math.Min(before, samples.Length));
-        Assert.True(Recording.Peak(after) > 0.05f, $"Nothing reached the sink after the click (peak {Recording.Peak(after):0.000}).\n{tilo.Errors}");
-        Assert.InRange(Recording.Frequency(after), DemoScene.BeepFrequency * 0.95f, DemoScene.BeepFrequency * 1.05f);
+        clickedAt = Math.Min(clickedAt, samples.Length);
+        return (samples[..clickedAt], samples[clickedAt..], tilo.Errors);
     }
 
     [WindowFact]

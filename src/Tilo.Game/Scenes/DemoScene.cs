@@ -10,8 +10,8 @@ using Tilo.Game.Content;
 namespace Tilo.Game.Scenes;
 
 /// <summary>
-/// A look at what the window can do: greetings in the game's eight languages, a button that beeps, a volume
-/// slider, a sound switch and a turning star. Built in code like every scene.
+/// A look at what the window can do: greetings in the game's eight languages, a button that beeps, a music
+/// switch, a volume slider and a turning star. Built in code like every scene.
 /// </summary>
 public static class DemoScene
 {
@@ -83,15 +83,45 @@ public static class DemoScene
         sound.Volume = 0.8f;
         slider.ValueChanged.AddListener(value => sound.Volume = value);
 
-        var toggleBox = Ui.Panel(world, "SoundToggle", null, 880, 120, 44, 44, Palette.Card, 10);
+        var music = world.CreateObject("DemoMusic").AddComponent<AudioSource>();
+        music.Clip = Tune();
+        music.Loop = true;
+        music.Volume = 0.8f;
+        var toggleBox = Ui.Panel(world, "MusicToggle", null, 880, 120, 44, 44, Palette.Card, 10);
         var toggle = toggleBox.Owner.AddComponent<ToggleWidget>();
         var check = Ui.Image(world, "Check", toggleBox.Owner, 0, 0, 26, 26, Palette.Mint, UiArt.Disc(26));
         check.RaycastTarget = false;
         toggle.Checkmark = check.Owner;
-        toggle.ValueChanged.AddListener(on => sound.Enabled = on);
-        Ui.Label(world, "SoundToggleLabel", null, 1030, 120, 220, 44, "Sound on", 26, Palette.Ink, TextAlign.Left);
+        toggle.SetIsOnWithoutNotify(false);
+        toggle.ValueChanged.AddListener(on =>
+        {
+            if (on) music.Play();
+            else music.Stop();
+        });
+        slider.ValueChanged.AddListener(value => music.Volume = value);
+        Ui.Label(world, "MusicToggleLabel", null, 1030, 120, 220, 44, "Music", 26, Palette.Ink, TextAlign.Left);
 
         Ui.Label(world, "Hint", null, 640, 30, 1200, 30, "Arrows and Enter, or the mouse  ·  F11 full screen  ·  F12 screenshot", 20, Palette.SoftInk);
+    }
+
+    /// <summary>Length of the music's loop, in seconds.</summary>
+    public const float TuneSeconds = 1;
+
+    /// <summary>A one-second arpeggio that loops without a seam: every note fades out before the next.</summary>
+    private static SoundClip Tune()
+    {
+        const int rate = 44100;
+        float[] notes = [523.25f, 659.25f, 783.99f, 659.25f];
+        var samples = new float[(int)(rate * TuneSeconds)];
+        var perNote = samples.Length / notes.Length;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = (float)(i % perNote) / rate;
+            var length = (float)perNote / rate;
+            var envelope = MathF.Min(1, t / 0.01f) * MathF.Min(1, (length - t) / 0.05f);
+            samples[i] = 0.35f * envelope * MathF.Sin(2 * MathF.PI * notes[i / perNote % notes.Length] * t);
+        }
+        return new SoundClip("DemoTune", rate, samples);
     }
 
     /// <summary>A short sine blip with a soft start and a fading tail.</summary>
