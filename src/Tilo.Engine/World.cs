@@ -35,7 +35,7 @@ public sealed partial class World : IDisposable
         Random = new GameRandom(options.RandomSeed);
         LocalPrefs = new LocalPrefs(options.DataFolder, Log);
         Input = new InputState();
-        Audio = new AudioSystem(options.Audio ?? new SilentAudioOutput());
+        Audio = new AudioSystem(options.Audio ?? new SilentAudioOutput(), Time);
         Application = options.Application ?? new NullApplicationHost();
         Scenes = new SceneLoader(this, options.Scenes);
         Lifecycle = new Lifecycle(this);

@@ -129,17 +129,4 @@ public sealed partial class World
         var where = c.IsDestroyed && c.Owner.IsDestroyed ? c.Owner.Name : c.Owner.Path;
         Log.Error($"{e.GetType().Name} in {where} ({c.GetType().Name}.{call}): {e.Message}");
     }
-
-    /// <summary>Runs an action of game code (a control's listener), logging a failure instead of letting it out.</summary>
-    internal void Guard(Component c, string call, Action action)
-    {
-        try
-        {
-            action();
-        }
-        catch (Exception e)
-        {
-            ReportFailure(c, call, e);
-        }
-    }
 }

@@ -20,6 +20,9 @@ public static class CommandLine
             (o, v) => o with { Screenshot = v }),
         new("--data-dir", "DIR", "keep preferences, the log and saved state in DIR instead of this user's data folder",
             (o, v) => o with { DataDir = v }),
+        new("--prefs-url", "URL", "keep progress on the preference service at URL (https, or http on this machine); also the data folder's setting \"prefsUrl\"",
+            (o, v) => o with { PrefsUrl = ServiceUrl("--prefs-url", v) }),
+        new("--user", "ID", "play as the user ID instead of this data folder's guest", (o, v) => o with { UserId = v }),
         new("--help", null, "show this help and quit", (o, _) => o with { Help = true }),
     ];
 
@@ -75,6 +78,19 @@ public static class CommandLine
             return text.ToString();
 
             static string Label(Option o) => o.Value is null ? o.Name : $"{o.Name} {o.Value}";
+        }
+    }
+
+    /// <summary>An address the game may send the player's progress to.</summary>
+    public static Uri ServiceUrl(string option, string value)
+    {
+        try
+        {
+            return Tilo.Engine.Portal.ServiceAddress.Require(new Uri(value, UriKind.Absolute));
+        }
+        catch (Exception e) when (e is UriFormatException or ArgumentException)
+        {
+            throw new CommandLineException($"{option}: {(e is UriFormatException ? $"'{value}' is not an address" : e.Message)}");
         }
     }
 

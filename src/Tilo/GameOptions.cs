@@ -15,5 +15,11 @@ public sealed record GameOptions
     /// <summary>The data folder; none is this user's default one.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>The preference service's base address; none reads the data folder's setting, and without one the game runs its own.</summary>
+    public Uri? PrefsUrl { get; init; }
+
+    /// <summary>Play as this user id instead of this data folder's guest.</summary>
+    public string? UserId { get; init; }
+
     public bool Help { get; init; }
 }

@@ -1,5 +1,7 @@
 using Tilo.Engine;
 using Tilo.Engine.Diagnostics;
+using Tilo.Game.State;
+using Tilo.PrefsService;
 
 namespace Tilo;
 
@@ -21,8 +23,20 @@ internal sealed class StartUpServices : IDisposable
         var services = new StartUpServices(world.Log);
         try
         {
-            // Services the first scene relies on start here, each handed to Add so that it ends at exit,
-            // e.g. services.Add(SavedStateSetup.Install(world, address, options.UserId)).
+            // the player's progress: on the service the player named, or on one of our own beside the data
+            var address = options.PrefsUrl ?? GameSettings.Read(world.DataFolder, world.Log).PrefsUrl;
+            if (address is null)
+            {
+                var folder = world.DataFolder ?? throw new InvalidOperationException("The game's own preference service needs a data folder.");
+                var embedded = PrefsServiceHost.StartAsync(new PrefsServiceOptions
+                {
+                    DatabasePath = folder.File(EmbeddedDatabase),
+                    LogSink = world.Log.Warning,
+                }).GetAwaiter().GetResult();
+                services.Add(new Stopper(embedded));
+                services.Add(SavedStateSetup.Install(world, embedded.BaseAddress, options.UserId, SavedStateSetup.EmbeddedServiceScope));
+            }
+            else services.Add(SavedStateSetup.Install(world, address, options.UserId));
         }
         catch
         {
@@ -31,6 +45,9 @@ internal sealed class StartUpServices : IDisposable
         }
         return services;
     }
+
+    /// <summary>The database of the service the game runs for itself, in the data folder.</summary>
+    public const string EmbeddedDatabase = "prefs.db";
 
     /// <summary>Keeps a started service, to be ended at exit.</summary>
     public T Add<T>(T service) where T : IDisposable
@@ -54,5 +71,11 @@ internal sealed class StartUpServices : IDisposable
             }
         }
         _running.Clear();
+    }
+
+    /// <summary>Ends the embedded service at exit, after the saved state has sent what it could.</summary>
+    private sealed class Stopper(PrefsServiceHost service) : IDisposable
+    {
+        public void Dispose() => service.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 }

@@ -315,7 +315,7 @@ public sealed class HierarchyTests
         var loose = host.World.Copy(original);
         var placed = host.World.Copy(original, elsewhere);
 
-        AssertNear(new Vector3(100, 70, 0), loose.Transform.Position);
+        Near.Equal(new Vector2(100, 70), loose.Transform.Position);
         Assert.Equal(90, loose.Transform.Rotation, 3);
         Assert.Equal(new Vector2(2, 2), loose.Transform.LossyScale);
         Assert.Equal(new Vector3(10, 0, 0), placed.Transform.LocalPosition);
@@ -352,7 +352,4 @@ public sealed class HierarchyTests
         Assert.Equal(expected.Split(' ').ToList().IndexOf(child), t.SiblingIndex);
         Assert.Equal(expected, string.Join(' ', host.Renderer.LastFrame.Select(c => c.Texture!.Name)));
     }
-
-    private static void AssertNear(Vector3 expected, Vector3 actual) =>
-        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 }

@@ -89,7 +89,7 @@ public sealed class LifecycleTests
         Probe probe = null!;
         using var host = TestHost.Start(world =>
         {
-            probe = world.CreateObject("P").AddComponent(new Probe(calls)) as Probe ?? throw new InvalidOperationException();
+            probe = (Probe)world.CreateObject("P").AddComponent(new Probe(calls));
             probe.Enabled = false;
         });
         host.Step(2);

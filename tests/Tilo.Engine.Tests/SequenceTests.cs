@@ -42,7 +42,7 @@ public sealed class SequenceTests
     private static (HeadlessHost Host, Runner Runner) Run(Func<Runner, IEnumerator<Wait>> routine, bool hold = false, bool startInFrame = false, Log? log = null)
     {
         Runner runner = null!;
-        var host = TestHost.Start(world => runner = world.CreateObject("Runner").AddComponent(new Runner(routine) { Hold = hold, StartInFrame = startInFrame }) as Runner ?? throw new InvalidOperationException(), log);
+        var host = TestHost.Start(world => runner = (Runner)world.CreateObject("Runner").AddComponent(new Runner(routine) { Hold = hold, StartInFrame = startInFrame }), log);
         return (host, runner);
     }
 
@@ -94,7 +94,7 @@ public sealed class SequenceTests
         using var host = TestHost.Start(world =>
         {
             world.Time.TimeScale = timeScale;
-            runner = world.CreateObject("Runner").AddComponent(new Runner(Routine)) as Runner ?? throw new InvalidOperationException();
+            runner = (Runner)world.CreateObject("Runner").AddComponent(new Runner(Routine));
         });
         host.Run(seconds / timeScale + 0.1f);
 
@@ -163,7 +163,7 @@ public sealed class SequenceTests
         Runner runner = null!;
         using var host = TestHost.Start(world =>
         {
-            runner = world.CreateObject("Runner").AddComponent(new Runner(Routine)) as Runner ?? throw new InvalidOperationException();
+            runner = (Runner)world.CreateObject("Runner").AddComponent(new Runner(Routine));
             world.CreateObject("Counter").AddComponent(new StepCounter(() => steps++));
         });
 

@@ -9,8 +9,12 @@ internal static class ClipSampler
 {
     public static void Apply(AnimationClip clip, float time, SceneObject target)
     {
-        foreach (var track in clip.Tracks)
+        // by index throughout: this runs every frame for every playing clip, and a foreach over the
+        // read-only lists would allocate an enumerator each time
+        var tracks = clip.Tracks;
+        for (var i = 0; i < tracks.Count; i++)
         {
+            var track = tracks[i];
             var obj = track.Path is null ? target : target.FindChild(track.Path);
             if (obj is null) continue;
             var value = track.Sample(time);
@@ -36,8 +40,9 @@ internal static class ClipSampler
                     t.LocalRotation = value;
                     break;
                 case AnimatedProperty.Alpha:
-                    foreach (var c in obj.Components)
-                        if (c is Graphic g) g.Color = g.Color.WithAlpha(value);
+                    var components = obj.Components;
+                    for (var c = 0; c < components.Count; c++)
+                        if (components[c] is Graphic g) g.Color = g.Color.WithAlpha(value);
                     break;
             }
         }

@@ -38,7 +38,7 @@ public sealed class AudioSource : Component
         // a copy that is going away this frame (a second music object) stays silent
         if (Clip is null || !IsActiveAndEnabled || Owner.IsDestroyRequested) return;
         if (_voice != 0) World.Audio.Stop(_voice);
-        _voice = World.Audio.Play(this, Clip, _volume, Loop);
+        _voice = World.Audio.Play(this, Clip, 1f, Loop);
     }
 
     /// <summary>Plays a clip once over whatever plays already.</summary>
@@ -46,7 +46,7 @@ public sealed class AudioSource : Component
     {
         ArgumentNullException.ThrowIfNull(clip);
         if (!IsActiveAndEnabled || Owner.IsDestroyRequested) return;
-        World.Audio.Play(this, clip, _volume * volumeScale, loop: false);
+        World.Audio.Play(this, clip, Math.Max(0f, volumeScale), loop: false);
     }
 
     public void Stop()

@@ -1,3 +1,5 @@
+using Tilo.Engine.Time;
+
 namespace Tilo.Engine.Audio;
 
 /// <summary>
@@ -7,11 +9,15 @@ namespace Tilo.Engine.Audio;
 public sealed class AudioSystem
 {
     private readonly List<Voice> _voices = new();
+    private readonly GameTime _time;
     private int _nextVoice = 1;
-    private double _now;
     private float _masterVolume = 1f;
 
-    internal AudioSystem(IAudioOutput output) => Output = output;
+    internal AudioSystem(IAudioOutput output, GameTime time)
+    {
+        Output = output;
+        _time = time;
+    }
 
     public IAudioOutput Output { get; }
 
@@ -28,11 +34,14 @@ public sealed class AudioSystem
 
     public int PlayingCount => _voices.Count;
 
-    internal int Play(AudioSource source, SoundClip clip, float volume, bool loop)
+    /// <summary>Starts a voice at the source's volume times <paramref name="scale"/>; the scale stays with it when the source's volume changes.</summary>
+    internal int Play(AudioSource source, SoundClip clip, float scale, bool loop)
     {
         var id = _nextVoice++;
-        _voices.Add(new Voice(id, source, clip, Math.Clamp(volume, 0f, 1f), loop, _now + clip.Length));
-        Output.Play(id, clip, Math.Clamp(volume, 0f, 1f) * _masterVolume, loop);
+        var voice = new Voice(id, source, clip, scale, loop, _time.UnscaledNow + clip.Length);
+        voice.Volume = Math.Clamp(source.Volume * scale, 0f, 1f);
+        _voices.Add(voice);
+        Output.Play(id, clip, voice.Volume * _masterVolume, loop);
         return id;
     }
 
@@ -83,22 +92,21 @@ public sealed class AudioSystem
 
     internal void Update(double unscaledNow)
     {
-        _now = unscaledNow;
         for (var i = _voices.Count - 1; i >= 0; i--)
         {
             var v = _voices[i];
-            if (!v.Loop && _now >= v.EndsAt) _voices.RemoveAt(i);
+            if (!v.Loop && unscaledNow >= v.EndsAt) _voices.RemoveAt(i);
         }
         Output.Update();
     }
 
-    private sealed class Voice(int id, AudioSource source, SoundClip clip, float volume, bool loop, double endsAt)
+    private sealed class Voice(int id, AudioSource source, SoundClip clip, float scale, bool loop, double endsAt)
     {
         public int Id { get; } = id;
         public AudioSource Source { get; } = source;
         public SoundClip Clip { get; } = clip;
-        public float Scale { get; } = source.Volume > 0 ? volume / source.Volume : 1f;
-        public float Volume { get; set; } = volume;
+        public float Scale { get; } = scale;
+        public float Volume { get; set; }
         public bool Loop { get; } = loop;
         public double EndsAt { get; } = endsAt;
     }

@@ -115,13 +115,17 @@ public sealed class SceneObject
     /// </summary>
     public SceneObject? FindChild(string path)
     {
+        // walks the path in place: animation tracks name their targets by path every frame
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             SceneObject? next = null;
             foreach (var child in current.ChildList)
             {
-                if (child.Name == part && !child.IsDestroyed)
+                if (!child.IsDestroyed && child.Name.AsSpan().SequenceEqual(part))
                 {
                     next = child;
                     break;
@@ -129,8 +133,9 @@ public sealed class SceneObject
             }
             if (next is null) return null;
             current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     /// <summary>Calls the operation <paramref name="operation"/> on every component of this object that has one.</summary>

@@ -63,10 +63,4 @@ public sealed class GameTime
         InPhysicsStep = false;
         DeltaTime = _frameDelta;
     }
-
-    /// <summary>A change of time scale during the frame changes the frame's game delta from then on.</summary>
-    internal void RefreshScale()
-    {
-        if (!InPhysicsStep) DeltaTime = UnscaledDeltaTime * _timeScale;
-    }
 }

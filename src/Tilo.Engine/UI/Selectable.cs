@@ -10,6 +10,8 @@ namespace Tilo.Engine.UI;
 public abstract class Selectable : Component
 {
     public static readonly Color HighlightedTint = new(0.88f, 0.88f, 0.88f);
+    /// <summary>Lighter than hovering: the selection stays after a click, and must not look like a second hover.</summary>
+    public static readonly Color SelectedTint = new(0.95f, 0.95f, 0.95f);
     public static readonly Color PressedTint = new(0.7f, 0.7f, 0.7f);
     public static readonly Color DisabledTint = new(0.75f, 0.75f, 0.75f, 0.55f);
 
@@ -55,7 +57,8 @@ public abstract class Selectable : Component
         if (graphic is null) return;
         graphic.StateTint = !Interactable ? DisabledTint
             : HeldDown && Hovered ? PressedTint
-            : Hovered || selected ? HighlightedTint
+            : Hovered ? HighlightedTint
+            : selected ? SelectedTint
             : Color.White;
     }
 }

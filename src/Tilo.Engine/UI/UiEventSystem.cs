@@ -53,7 +53,7 @@ public sealed class UiEventSystem : Component
             var raw = input.Raw;
             var backspace = (raw.KeyState(Key.Backspace) & ButtonState.Pressed) != 0;
             if (raw.TypedText.Count > 0 || backspace) selected.OnTyped(raw.TypedText, backspace);
-            if (input.GetButtonDown("Submit") && selected.Interactable) Guard(selected, selected.OnClick);
+            if (input.GetButtonDown("Submit") && selected.Interactable) Guard(selected, static (c, _) => c.OnClick());
         }
         foreach (var control in World.Selectables) control.RefreshTint(control.Owner == Selected);
     }
@@ -71,20 +71,17 @@ public sealed class UiEventSystem : Component
             if (_pressTarget is not null)
             {
                 _pressTarget.HeldDown = true;
-                Guard(_pressTarget, () => _pressTarget.OnPointerDown(down));
+                Guard(_pressTarget, static (c, at) => c.OnPointerDown(at), down);
             }
         }
         else if (_pressTarget is not null && input.GetPointerButton(0) && position is { } drag)
-        {
-            var target = _pressTarget;
-            Guard(target, () => target.OnDrag(drag));
-        }
+            Guard(_pressTarget, static (c, at) => c.OnDrag(at), drag);
 
         if (input.GetPointerButtonUp(0) && _pressTarget is { } pressed)
         {
             _pressTarget = null;
             pressed.HeldDown = false;
-            if (pressed == hovered && pressed.IsActiveAndEnabled && pressed.Interactable) Guard(pressed, pressed.OnClick);
+            if (pressed == hovered && pressed.IsActiveAndEnabled && pressed.Interactable) Guard(pressed, static (c, _) => c.OnClick());
         }
     }
 
@@ -175,14 +172,27 @@ public sealed class UiEventSystem : Component
     private static void HitTest(SceneObject obj, Vector2 point, ref Graphic? top)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        foreach (var c in obj.Components)
+        // by index: a foreach over the read-only list would allocate an enumerator per object, every frame
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is Graphic { Enabled: true, RaycastTarget: true } g && g.Layout is { } rect &&
+            if (components[i] is Graphic { Enabled: true, RaycastTarget: true } g && g.Layout is { } rect &&
                 rect.WorldRect.Contains(point.X, point.Y))
                 top = g;
         }
         foreach (var child in obj.ChildList) HitTest(child, point, ref top);
     }
 
-    private void Guard(Selectable control, Action action) => World.Guard(control, "press", action);
+    // static calls with the point passed along: lambdas that captured it made a closure on every frame
+    private void Guard(Selectable control, Action<Selectable, Vector2> action, Vector2 at = default)
+    {
+        try
+        {
+            action(control, at);
+        }
+        catch (Exception e)
+        {
+            World.ReportFailure(control, "press", e);
+        }
+    }
 }

@@ -35,14 +35,14 @@ public static class PuzzleScene
         _ => 200,
     };
 
-    public static void Build(World world, LevelSpec spec)
+    public static void Build(World world, LevelSpec level)
     {
         var language = RemotePlayerPrefs.GetInt("lang");
         string T(TextId id) => Texts.Get(id, language is >= 0 and < Texts.LanguageCount ? language : 0);
         var (columns, rows) = GridFor(RemotePlayerPrefs.HasKey("GetGameMode") ? RemotePlayerPrefs.GetInt("GetGameMode") : 32);
 
         world.CreateObject("EventSystem").AddComponent<UiEventSystem>();
-        Ui.Image(world, "Background", null, 640, 360, 1280, 720, Color.White, UiArt.Backdrop(1280, 720, Palette.SkyTop, Palette.SkyBottom, spec.Number));
+        Ui.Image(world, "Background", null, 640, 360, 1280, 720, Color.White, UiArt.Backdrop(1280, 720, Palette.SkyTop, Palette.SkyBottom, level.Number));
 
         // the board: a soft card behind the picture, which the tiles also take their scale from
         var boardBack = Ui.Node(world, "Board", null, BoardCenter.X, BoardCenter.Y, BoardSize.X + 24, BoardSize.Y + 24).AddComponent<TextureView>();
@@ -53,7 +53,7 @@ public static class PuzzleScene
         var controllerObject = world.CreateUiObject("GameController");
         controllerObject.Tag = "GameController";
         var controller = controllerObject.AddComponent<TiloGameController>();
-        controllerObject.AddComponent<TiloImages>().images.AddRange(spec.Pictures.Select(PictureLibrary.Get));
+        controllerObject.AddComponent<TiloImages>().images.AddRange(level.Pictures.Select(PictureLibrary.Get));
         BuildTileTemplate(world, controllerObject, controller);
         var grid = Ui.Node(world, "GridObject", controllerObject, BoardCenter.X, BoardCenter.Y, BoardSize.X, BoardSize.Y);
         grid.AddComponent<GridLayout>();
@@ -62,9 +62,9 @@ public static class PuzzleScene
         controller.resetTimerAfterLevel = true;
         // Enter presses the focused panel button (next level, retry); R replays and Esc leaves, as the panels say
         controller.confirmButton = "Restart";
-        controller.LevelID = spec.LevelId;
+        controller.LevelID = level.LevelId;
         // the label counts the pictures of this level: "Level 2 · 1", then "Level 2 · 2"
-        controller.levelNamePrefix = $"{T(TextId.Level)} {spec.Number} ·";
+        controller.levelNamePrefix = $"{T(TextId.Level)} {level.Number} ·";
         controller.soundSelect = Sounds.Select;
         controller.soundSwap = Sounds.Swap;
         controller.soundCorrect = Sounds.Correct;
@@ -103,8 +103,8 @@ public static class PuzzleScene
         stable.transformRef = boardBack;
 
         controller.pauseCanvas = BuildPausePanel(world, controller, T).Transform;
-        controller.gameOverCanvas = BuildEndPanel(world, "GameOverPanel", T(TextId.GameOver), Palette.Calm, T, spec, null).Transform;
-        controller.victoryCanvas = BuildEndPanel(world, "VictoryPanel", T(TextId.Victory), Palette.Accent, T, spec, controller).Transform;
+        controller.gameOverCanvas = BuildEndPanel(world, "GameOverPanel", T(TextId.GameOver), Palette.Calm, T, level, null).Transform;
+        controller.victoryCanvas = BuildEndPanel(world, "VictoryPanel", T(TextId.Victory), Palette.Accent, T, level, controller).Transform;
     }
 
     /// <summary>The grid a stored game mode asks for; 3 x 2 when there is none or it is unknown.</summary>
@@ -179,16 +179,21 @@ public static class PuzzleScene
 
         var pause = Ui.Button(world, "PauseButton", null, ColumnX, 320, 200, 64, T(TextId.PauseAction), Palette.Calm, UiArt.PauseSign(64), 26);
         pause.Pressed.Bind(controller, nameof(TiloGameController.Pause), true);
+        ClickSound(pause);
 
         var toggle = Ui.Button(world, "SoundToggle", null, ColumnX, 236, 200, 64, T(TextId.Sound), Palette.Calm, UiArt.Speaker(64, true), 26);
         // the toggle dims its own image: on is the button's colour at full strength, off at half
         toggle.Owner.GetComponent<ImageWidget>()!.MaterialColor = Palette.Calm;
         var switcher = toggle.Owner.AddComponent<TiloToggleSound>();
         toggle.Pressed.Bind(switcher, nameof(TiloToggleSound.ToggleSound));
+        ClickSound(toggle);
 
         var menu = Ui.Button(world, "MenuButton", null, ColumnX, 152, 200, 64, T(TextId.Menu), Palette.Calm, textSize: 26);
         MenuLink(menu, StartMenuScene.Name);
     }
+
+    /// <summary>A tick when the button is pressed.</summary>
+    public static void ClickSound(Button button) => button.Owner.AddComponent<TiloPlaySound>().sound = Sounds.Click;
 
     /// <summary>Makes the button leave for <paramref name="scene"/> after a short click.</summary>
     public static TiloLoadLevel MenuLink(Button button, string scene)
@@ -207,6 +212,7 @@ public static class PuzzleScene
         Ui.Label(world, "Title", card, 0, 140, 480, 70, T(TextId.Pause), 52, Palette.DarkInk, bold: true);
         var resume = Ui.Button(world, "ResumeButton", card, 0, 40, 360, 76, T(TextId.Resume), Palette.Accent);
         resume.Pressed.Bind(controller, nameof(TiloGameController.Unpause));
+        ClickSound(resume);
         var restart = Ui.Button(world, "RestartButton", card, 0, -50, 360, 68, T(TextId.Restart), Palette.Calm);
         var again = restart.Owner.AddComponent<TiloLoadLevel>();
         again.loadDelay = 0.25f;
@@ -217,7 +223,7 @@ public static class PuzzleScene
         return panel;
     }
 
-    private static SceneObject BuildEndPanel(World world, string name, string title, Color accent, Func<TextId, string> T, LevelSpec spec, TiloGameController? victory)
+    private static SceneObject BuildEndPanel(World world, string name, string title, Color accent, Func<TextId, string> T, LevelSpec level, TiloGameController? victory)
     {
         var (panel, card) = Overlay(world, name, 580, 470, accent);
         Ui.Label(world, "Title", card, 0, 170, 540, 70, title, 54, Palette.DarkInk, bold: true);
@@ -235,7 +241,7 @@ public static class PuzzleScene
         {
             var next = Ui.Button(world, "NextLevelButton", card, 140, -40, 250, 70, T(TextId.NextLevel), Palette.Accent);
             next.Interactable = false;
-            MenuLink(next, spec.NextScene);
+            MenuLink(next, level.NextScene);
             var glow = Ui.Image(world, "ButtonColor", next.Owner, 108, 26, 38, 38, Palette.Gold, UiArt.Star(38));
             glow.RaycastTarget = false;
             glow.Owner.SetActive(false);

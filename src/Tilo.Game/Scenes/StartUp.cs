@@ -47,6 +47,7 @@ internal static class StartUp
             var button = Ui.Button(world, "Language" + choices[i], null, left + i * (width + gap), y, width, 52,
                 Texts.Get(TextId.LanguageName, i), Palette.Glass, textSize: 21);
             button.Pressed.Bind(manager, choices[i]);
+            PuzzleScene.ClickSound(button);
             var check = Ui.Image(world, "Check", button.Owner, 0, -34, 36, 6, Palette.Gold, UiArt.Panel(36, 6, 3));
             check.RaycastTarget = false;
             check.Owner.SetActive(i == 0);

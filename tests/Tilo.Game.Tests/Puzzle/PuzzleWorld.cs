@@ -20,12 +20,12 @@ public sealed class PuzzleWorld : IDisposable
     public PuzzleWorld(int[]? pictures = null, Action<TiloGameController>? configure = null, string? levelId = "UnlockLevel2")
     {
         _previous = RemotePlayerPrefs.Install(new RemotePrefsStore());
-        var spec = new LevelSpec(1, levelId, pictures ?? [0], "Level2");
+        var level = new LevelSpec(1, levelId, pictures ?? [0], "Level2");
         var catalogue = new SceneCatalogue()
             .Add(StartMenuScene.Name, _ => { })
             .Add(Scene, world =>
             {
-                PuzzleScene.Build(world, spec);
+                PuzzleScene.Build(world, level);
                 if (configure is not null) configure(world.FindComponent<TiloGameController>()!);
             })
             .Add("Level2", _ => { });

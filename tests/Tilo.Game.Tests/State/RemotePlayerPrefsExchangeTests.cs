@@ -78,7 +78,8 @@ public sealed class RemotePlayerPrefsExchangeTests
         rig.Companion.Init();
         // the bound of the test itself is only a safety net; the store's own is half a second
         await Task.Run(RemotePlayerPrefs.Init).WaitAsync(Bound);
-        Assert.Contains(rig.Log.Lines, l => l.Contains("did not load within"));
+        // the store's bound, or the sign-in's own time limit of the same length, ends it: either way a transport failure
+        Assert.Contains(rig.Log.Lines, l => l.Contains("did not load within") || l.Contains("could not be loaded (it was cut off)"));
     }
 
     [Fact]

@@ -1,0 +1,125 @@
+using System.Numerics;
+using SkiaSharp;
+using Tilo.Game.Scenes;
+
+namespace Tilo.Desktop.Tests;
+
+/// <summary>A level in the real window: the tiled picture shows, and clicking two tiles swaps them on the screen.</summary>
+[Collection(DesktopCollection.Name)]
+public sealed class PuzzleWindowTests
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
+    // with no game mode stored, a level is 3 x 2; place p of the grid is column p div 2, row p mod 2 from the bottom
+    private static readonly Vector2 Cell = new(PuzzleScene.BoardSize.X / 3, PuzzleScene.BoardSize.Y / 2);
+
+    [WindowFact]
+    public void A_level_shows_its_picture_cut_into_tiles()
+    {
+        using var temp = new TempFolder();
+        var png = temp.File("level.png");
+        var (code, _, errors) = TiloProcess.Run(["--scene", "Level1", "--frames", "90", "--screenshot", png, "--data-dir", temp.File("data")]);
+        Assert.True(code == 0, errors);
+
+        using var shot = SKBitmap.Decode(png);
+        // six tiles of one picture: each cell is busy (a picture, not a plain panel), and no two cells look alike
+        var cells = Enumerable.Range(0, 6).Select(p => Thumbnail(shot, p)).ToArray();
+        Assert.All(cells, c => Assert.True(Spread(c) > 12, "a cell of the board is blank"));
+        for (var a = 0; a < cells.Length; a++)
+        for (var b = a + 1; b < cells.Length; b++)
+            Assert.True(Distance(cells[a], cells[b]) > 8, $"cells {a} and {b} show the same thing");
+    }
+
+    [WindowFact]
+    public void Clicking_two_tiles_in_the_window_swaps_them()
+    {
+        using var temp = new TempFolder();
+        var png = temp.File("shot.png");
+        using var tilo = TiloProcess.Start(["--scene", "Level1", "--frames", "900", "--screenshot", png, "--data-dir", temp.File("data")]);
+        Assert.True(tilo.WaitForLine("The first frame is drawn", Patience), $"The level did not start:\n{tilo.Errors}");
+        var window = FindWindow();
+        Thread.Sleep(1500); // the tiles grow in and open
+
+        var before = Screenshot(window, png, tilo);
+        Click(window, CellCenter(0));
+        Click(window, CellCenter(1));
+        Thread.Sleep(700); // a swap glides for 17 physics steps, about a third of a second
+        var after = Screenshot(window, png, tilo);
+
+        var (before0, before1) = (Thumbnail(before, 0), Thumbnail(before, 1));
+        var (after0, after1) = (Thumbnail(after, 0), Thumbnail(after, 1));
+        Assert.True(Distance(before0, before1) > 8, "the two tiles looked alike before the swap");
+        // each cell now shows what the other showed (the tile clicked last stays selected, a shade lighter or darker)
+        Assert.True(Distance(after0, before1) < 8 && Distance(after1, before0) < 8,
+            $"the tiles did not change places (distances {Distance(after0, before1):0.0} and {Distance(after1, before0):0.0})");
+        // the rest of the board stayed
+        for (var p = 2; p < 6; p++) Assert.True(Distance(Thumbnail(before, p), Thumbnail(after, p)) < 4, $"cell {p} changed");
+        before.Dispose();
+        after.Dispose();
+    }
+
+    private static Vector2 CellCenter(int place)
+    {
+        var lowerLeft = PuzzleScene.BoardCenter - PuzzleScene.BoardSize / 2;
+        return lowerLeft + new Vector2((place / 2 + 0.5f) * Cell.X, (place % 2 + 0.5f) * Cell.Y);
+    }
+
+    /// <summary>A cell of the board in the screenshot, shrunk to 8 x 8 average colours (inset so the edges don't count).</summary>
+    private static float[] Thumbnail(SKBitmap shot, int place)
+    {
+        var c = CellCenter(place);
+        const int n = 8;
+        var size = Cell - new Vector2(40, 40);
+        var result = new float[n * n * 3];
+        for (var y = 0; y < size.Y; y++)
+        for (var x = 0; x < size.X; x++)
+        {
+            var px = (int)(c.X - size.X / 2 + x);
+            var py = (int)(Rendering.Letterbox.CanvasHeight - (c.Y - size.Y / 2 + y));
+            var color = shot.GetPixel(px, py);
+            var i = ((int)(y * n / size.Y) * n + (int)(x * n / size.X)) * 3;
+            result[i] += color.Red;
+            result[i + 1] += color.Green;
+            result[i + 2] += color.Blue;
+        }
+        var perCell = size.X / n * (size.Y / n);
+        for (var i = 0; i < result.Length; i++) result[i] /= perCell;
+        return result;
+    }
+
+    private static float Distance(float[] a, float[] b) => a.Zip(b, (x, y) => Math.Abs(x - y)).Average();
+
+    private static float Spread(float[] a) => a.Max() - a.Min();
+
+    private static SKBitmap Screenshot(string window, string png, TiloProcess tilo)
+    {
+        var old = File.Exists(png) ? File.GetLastWriteTimeUtc(png) : DateTime.MinValue;
+        File.Delete(png);
+        // away from the board, so no tile is hovered
+        Assert.Equal(0, Devices.Run("xdotool", "mousemove", "--window", window, "1250", "700", "key", "F12").Code);
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(5);
+        while ((!File.Exists(png) || File.GetLastWriteTimeUtc(png) <= old) && !tilo.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(20);
+        Thread.Sleep(100);
+        Assert.True(File.Exists(png), $"F12 saved no screenshot.\n{tilo.Errors}");
+        return SKBitmap.Decode(png);
+    }
+
+    private static string FindWindow()
+    {
+        var (code, output) = Devices.Run("xdotool", "search", "--sync", "--name", "^Tilo$");
+        Assert.True(code == 0, $"The Tilo window is not on the screen: {output}");
+        return output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
+    }
+
+    private static void Click(string window, Vector2 ui)
+    {
+        var (code, geometry) = Devices.Run("xdotool", "getwindowgeometry", window);
+        Assert.Equal(0, code);
+        var size = geometry.Split('\n').First(l => l.Contains("Geometry:")).Split(':')[1].Trim().Split('x');
+        var pixel = Rendering.Letterbox.Fit(int.Parse(size[0]), int.Parse(size[1])).UiToWindow(ui);
+        var result = Devices.Run("xdotool", "mousemove", "--window", window, ((int)pixel.X).ToString(), ((int)pixel.Y).ToString(),
+            "mousedown", "1", "sleep", "0.12", "mouseup", "1");
+        Assert.True(result.Code == 0, result.Output);
+        Thread.Sleep(150);
+    }
+}

@@ -1,0 +1,161 @@
+using Tilo.Engine.Audio;
+using Tilo.Engine.Hosting;
+
+namespace Tilo.Engine.Tests;
+
+public sealed class AudioTests
+{
+    private static readonly SoundClip Click = new("click", 1000, new float[500]);
+    private static readonly SoundClip Music = new("music", 1000, new float[2000]);
+
+    private static (HeadlessHost Host, AudioSource Source) Source(float volume = 1f)
+    {
+        AudioSource source = null!;
+        var host = TestHost.Start(world =>
+        {
+            source = world.CreateObject("Speaker").AddComponent<AudioSource>();
+            source.Clip = Music;
+            source.Volume = volume;
+        });
+        return (host, source);
+    }
+
+    [Fact]
+    public void PlayAsksTheDeviceForTheClipAndOneShotsOverlap()
+    {
+        var (host, source) = Source(0.8f);
+        using var _ = host;
+
+        source.Loop = true;
+        source.Play();
+        source.PlayOneShot(Click, 0.5f);
+        source.PlayOneShot(Click);
+
+        Assert.Equal(
+        [
+            ("music", 0.8f, true), ("click", 0.4f, false), ("click", 0.8f, false),
+        ], host.Audio.Plays.Select(p => (p.Clip.Name, p.Volume, p.Loop)));
+        Assert.Equal(3, host.Audio.Plays.Select(p => p.Voice).Distinct().Count());
+        Assert.Equal(3, host.World.Audio.PlayingCount);
+    }
+
+    [Fact]
+    public void PlayAgainEndsTheLastPlayingOfTheClip()
+    {
+        var (host, source) = Source();
+        using var _ = host;
+
+        source.Play();
+        var first = host.Audio.Plays[^1].Voice;
+        source.Play();
+
+        Assert.Equal([first], host.Audio.Stopped);
+        Assert.Equal(1, host.World.Audio.PlayingCount);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void SoundPlayedDuringAFramePlaysForItsWholeLengthInRealTime(float timeScale)
+    {
+        var (host, source) = Source();
+        using var _ = host;
+        host.World.Time.TimeScale = timeScale;
+        var playedAt = -1.0;
+        host.World.CreateObject("Player").AddComponent(new Probe([])
+        {
+            OnFrameDo = p =>
+            {
+                if (p.Count("Frame") != 2) return;
+                source.Play();
+                playedAt = p.World.Time.UnscaledNow;
+            },
+        });
+
+        Assert.True(host.StepUntil(() => playedAt >= 0 && !source.IsPlaying, 600));
+
+        Assert.InRange(host.World.Time.UnscaledNow - playedAt, Music.Length - 1e-4, Music.Length + host.FrameSeconds + 1e-4);
+    }
+
+    [Fact]
+    public void LoopingSoundPlaysOn()
+    {
+        var (host, source) = Source();
+        using var _ = host;
+        source.Loop = true;
+
+        source.Play();
+        host.Run(Music.Length * 3);
+
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
+    public void VolumeChangeReachesSoundsAlreadyPlaying()
+    {
+        var (host, source) = Source();
+        using var _ = host;
+        source.Play();
+        source.PlayOneShot(Click, 0.5f);
+
+        source.Volume = 0.6f;
+        host.World.Audio.MasterVolume = 0.5f;
+
+        var (music, click) = (host.Audio.Plays[0].Voice, host.Audio.Plays[1].Voice);
+        Assert.Equal(0.3f, host.Audio.Volumes[music], 4);
+        Assert.Equal(0.15f, host.Audio.Volumes[click], 4);
+    }
+
+    [Theory]
+    [InlineData("hide")]
+    [InlineData("disable")]
+    [InlineData("destroy")]
+    public void SilencingTheSourceStopsItsSounds(string how)
+    {
+        var (host, source) = Source();
+        using var _ = host;
+        source.Play();
+        source.PlayOneShot(Click);
+
+        switch (how)
+        {
+            case "hide": source.Owner.SetActive(false); break;
+            case "disable": source.Enabled = false; break;
+            case "destroy": host.World.Destroy(source.Owner); break;
+        }
+        host.Step();
+
+        Assert.Equal(host.Audio.Plays.Select(p => p.Voice).Order(), host.Audio.Stopped.Order());
+        Assert.Equal(0, host.World.Audio.PlayingCount);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void SilentSourcePlaysNothing()
+    {
+        var (host, source) = Source();
+        using var _ = host;
+        source.Enabled = false;
+
+        source.Play();
+        source.PlayOneShot(Click);
+
+        Assert.Empty(host.Audio.Plays);
+    }
+
+    [Fact]
+    public void PlayOnEnableStartsTheClipEachTimeTheObjectIsShown()
+    {
+        AudioSource source = null!;
+        using var host = TestHost.Start(world =>
+        {
+            source = world.CreateObject("Jingle").AddComponent<AudioSource>();
+            source.Clip = Click;
+            source.PlayOnEnable = true;
+        });
+        source.Owner.SetActive(false);
+        source.Owner.SetActive(true);
+
+        Assert.Equal(["click", "click"], host.Audio.PlayedNames);
+    }
+}

@@ -1,0 +1,309 @@
+using System.Numerics;
+using Tilo.Engine.Diagnostics;
+using Tilo.Engine.Hosting;
+using Tilo.Engine.Input;
+using Tilo.Engine.Scenes;
+using Tilo.Engine.UI;
+
+namespace Tilo.Engine.Tests;
+
+public sealed class EventSystemTests
+{
+    private static SceneObject Widget<T>(World world, string name, float x, float y, SceneObject? parent = null, float size = 100) where T : Graphic, new()
+    {
+        var obj = world.CreateUiObject(name, parent);
+        obj.Transform.LocalPosition = new Vector3(x, y, 0);
+        ((LayoutRect)obj.Transform).Size = new Vector2(size, size);
+        obj.AddComponent<T>();
+        return obj;
+    }
+
+    private static Button ButtonAt(World world, string name, float x, float y, List<string> pressed, SceneObject? parent = null)
+    {
+        var button = Widget<ImageWidget>(world, name, x, y, parent).AddComponent<Button>();
+        button.Pressed.AddListener(() => pressed.Add(name));
+        return button;
+    }
+
+    private static HeadlessHost WithEventSystem(Action<World> build) => TestHost.Start(world =>
+    {
+        world.CreateObject("EventSystem").AddComponent<UiEventSystem>();
+        build(world);
+    });
+
+    [Theory]
+    // what lies over the lower button "Below" at (400, 300): nothing, a label, a plain image, another button
+    [InlineData("none", "Below")]
+    [InlineData("label", "Below")]
+    [InlineData("image", null)]
+    [InlineData("button", "Above")]
+    public void PointerPressLandsOnTheTopmostWidget(string cover, string? expected)
+    {
+        var pressed = new List<string>();
+        SceneObject below = null!;
+        using var host = WithEventSystem(world =>
+        {
+            below = ButtonAt(world, "Below", 400, 300, pressed).Owner;
+            switch (cover)
+            {
+                case "label": Widget<TextLabel>(world, "Label", 400, 300).GetComponent<TextLabel>()!.Text = "over"; break;
+                case "image": Widget<ImageWidget>(world, "Cover", 400, 300); break;
+                case "button": ButtonAt(world, "Above", 420, 300, pressed); break;
+            }
+        });
+
+        host.Click(below);
+
+        Assert.Equal(expected is null ? [] : [expected], pressed);
+    }
+
+    [Fact]
+    public void ChildDrawnOverItsParentTakesThePress()
+    {
+        var pressed = new List<string>();
+        SceneObject child = null!;
+        using var host = WithEventSystem(world =>
+        {
+            var parent = ButtonAt(world, "Parent", 400, 300, pressed).Owner;
+            child = ButtonAt(world, "Child", 0, 0, pressed, parent).Owner;
+        });
+
+        host.Click(child);
+
+        Assert.Equal(["Child"], pressed);
+        Assert.Same(child, host.World.EventSystem!.Selected);
+    }
+
+    [Fact]
+    public void PressNeedsDownAndUpOnTheSameControl()
+    {
+        var pressed = new List<string>();
+        using var host = WithEventSystem(world =>
+        {
+            ButtonAt(world, "A", 200, 300, pressed);
+            ButtonAt(world, "B", 600, 300, pressed);
+        });
+
+        host.Input.MovePointer(new Vector2(200, 300));
+        host.Input.PointerDown();
+        host.Step();
+        host.Input.MovePointer(new Vector2(600, 300));
+        host.Step();
+        host.Input.PointerUp();
+        host.Step();
+
+        Assert.Empty(pressed);
+    }
+
+    [Fact]
+    public void ControlThatIsNotInteractableTakesNoPress()
+    {
+        var pressed = new List<string>();
+        Button button = null!;
+        using var host = WithEventSystem(world => button = ButtonAt(world, "Off", 400, 300, pressed));
+        button.Interactable = false;
+
+        host.Click(button.Owner);
+        host.Input.Tap(Key.Enter);
+        host.Step();
+        button.Press();
+
+        Assert.Empty(pressed);
+    }
+
+    // a 2 x 2 board of buttons: TL TR over BL BR
+    private static HeadlessHost Board(List<string> pressed) => WithEventSystem(world =>
+    {
+        ButtonAt(world, "TL", 300, 500, pressed);
+        ButtonAt(world, "TR", 600, 500, pressed);
+        ButtonAt(world, "BL", 300, 200, pressed);
+        ButtonAt(world, "BR", 600, 200, pressed);
+    });
+
+    [Theory]
+    [InlineData(new[] { Key.Right }, "TL")]
+    [InlineData(new[] { Key.Right, Key.Right }, "TR")]
+    [InlineData(new[] { Key.Down, Key.Down }, "BL")]
+    [InlineData(new[] { Key.D, Key.D, Key.S }, "BR")]
+    [InlineData(new[] { Key.Right, Key.Right, Key.Down, Key.Left }, "BL")]
+    [InlineData(new[] { Key.Right, Key.Left, Key.Up }, "TL")]
+    [InlineData(new[] { Key.Right, Key.Down, Key.Right, Key.Up, Key.Left, Key.W }, "TL")]
+    public void ArrowKeysMoveTheSelectionAndSubmitPressesIt(Key[] keys, string expected)
+    {
+        var pressed = new List<string>();
+        using var host = Board(pressed);
+        foreach (var key in keys)
+        {
+            host.Input.Tap(key);
+            host.Step(2);
+        }
+        Assert.Equal(expected, host.World.EventSystem!.Selected?.Name);
+
+        host.Input.Tap(Key.Enter);
+        host.Step();
+        host.Input.Tap(Key.Space);
+        host.Step();
+
+        Assert.Equal([expected, expected], pressed);
+    }
+
+    [Fact]
+    public void PadMovesTheSelectionAndItsAButtonSubmits()
+    {
+        var pressed = new List<string>();
+        using var host = Board(pressed);
+        host.Input.PadConnected = true;
+
+        host.Input.Tap(PadButton.DpadRight);
+        host.Step(2);
+        host.Input.PadStick = new Vector2(0, -1);
+        host.Step();
+        host.Input.PadStick = Vector2.Zero;
+        host.Step();
+        host.Input.Tap(PadButton.A);
+        host.Step();
+
+        Assert.Equal(["BL"], pressed);
+    }
+
+    [Fact]
+    public void HeldArrowRepeatsAfterADelay()
+    {
+        var pressed = new List<string>();
+        using var host = WithEventSystem(world =>
+        {
+            foreach (var (name, x) in new[] { ("A", 100f), ("B", 300f), ("C", 500f), ("D", 700f) }) ButtonAt(world, name, x, 300, pressed);
+        });
+        host.Input.Tap(Key.Right);
+        host.Step(2);
+
+        host.Input.Hold(Key.Right);
+        host.Step();
+        Assert.Equal("B", host.World.EventSystem!.Selected?.Name);
+        host.Run(UiEventSystem.RepeatDelay - 0.05f);
+        Assert.Equal("B", host.World.EventSystem.Selected?.Name);
+        host.Run(0.1f);
+        Assert.Equal("C", host.World.EventSystem.Selected?.Name);
+    }
+
+    [Fact]
+    public void NavigationSkipsControlsThatCannotBeChosen()
+    {
+        var pressed = new List<string>();
+        using var host = WithEventSystem(world =>
+        {
+            ButtonAt(world, "A", 100, 300, pressed);
+            ButtonAt(world, "Off", 300, 300, pressed).Interactable = false;
+            ButtonAt(world, "Hidden", 400, 300, pressed).Owner.SetActive(false);
+            ButtonAt(world, "C", 500, 300, pressed);
+        });
+
+        host.Input.Tap(Key.Right);
+        host.Step(2);
+        host.Input.Tap(Key.Right);
+        host.Step(2);
+
+        Assert.Equal("C", host.World.EventSystem!.Selected?.Name);
+    }
+
+    [Fact]
+    public void ToggleAndSliderAnswerPointerAndKeys()
+    {
+        var values = new List<string>();
+        ToggleWidget toggle = null!;
+        Slider slider = null!;
+        using var host = WithEventSystem(world =>
+        {
+            toggle = Widget<ImageWidget>(world, "Toggle", 200, 300).AddComponent<ToggleWidget>();
+            toggle.ValueChanged.AddListener(v => values.Add($"toggle {v}"));
+            var sliderObj = Widget<ImageWidget>(world, "Slider", 640, 300);
+            ((LayoutRect)sliderObj.Transform).Size = new Vector2(200, 20);
+            slider = sliderObj.AddComponent<Slider>();
+            slider.MaxValue = 10;
+            slider.ValueChanged.AddListener(v => values.Add($"slider {v}"));
+        });
+
+        host.Click(toggle.Owner);
+        Assert.False(toggle.IsOn);
+
+        host.Input.Click(new Vector2(640 + 50, 300));
+        host.Step(2);
+        Assert.Equal(7.5f, slider.Value, 3);
+        host.Input.Tap(Key.Left);
+        host.Step(2);
+        Assert.Equal(6.5f, slider.Value, 3);
+
+        Assert.Equal(["toggle False", "slider 7.5", "slider 6.5"], values);
+    }
+
+    [Fact]
+    public void TextFieldTakesTypingWhileSelected()
+    {
+        TextInputField field = null!;
+        using var host = WithEventSystem(world =>
+        {
+            var obj = Widget<ImageWidget>(world, "Field", 400, 300);
+            field = obj.AddComponent<TextInputField>();
+            field.CharacterLimit = 4;
+        });
+
+        host.Input.Type("lost");
+        host.Step();
+        Assert.Equal("", field.Text);
+
+        host.Click(field.Owner);
+        host.Input.Type("abc");
+        host.Step();
+        host.Input.Tap(Key.Backspace);
+        host.Step();
+        host.Input.Type("xyz\n");
+        host.Step();
+
+        Assert.Equal("abxy", field.Text);
+    }
+
+    [Fact]
+    public void PressOnEmptySpaceClearsTheSelection()
+    {
+        var pressed = new List<string>();
+        using var host = Board(pressed);
+        host.Input.Tap(Key.Right);
+        host.Step(2);
+
+        host.Input.Click(new Vector2(1200, 50));
+        host.Step(2);
+
+        Assert.Null(host.World.EventSystem!.Selected);
+        Assert.Empty(pressed);
+    }
+
+    private sealed class Fragile : Selectable
+    {
+        public int Clicks { get; private set; }
+
+        protected internal override void OnClick()
+        {
+            Clicks++;
+            throw new InvalidOperationException("press broke on purpose");
+        }
+    }
+
+    [Fact]
+    public void FailingControlIsLoggedAndTakesTheNextPressToo()
+    {
+        var log = new Log();
+        Fragile fragile = null!;
+        using var host = TestHost.Start(world =>
+        {
+            world.CreateObject("EventSystem").AddComponent<UiEventSystem>();
+            fragile = Widget<ImageWidget>(world, "Fragile", 400, 300).AddComponent<Fragile>();
+        }, log);
+
+        host.Click(fragile.Owner);
+        host.Input.Tap(Key.Enter);
+        host.Step();
+
+        Assert.Equal(2, fragile.Clicks);
+        Assert.Equal(2, log.Lines.Count(l => l.Contains("Fragile", StringComparison.Ordinal) && l.Contains("press broke on purpose", StringComparison.Ordinal)));
+    }
+}

@@ -1,0 +1,143 @@
+using Tilo.Engine.Diagnostics;
+using Tilo.Engine.Scenes;
+using Tilo.Engine.Time;
+using Tilo.Engine.UI;
+
+namespace Tilo.Engine.Tests;
+
+/// <summary>Operations called by name: messages, delayed calls, sequences started by name, bound controls.</summary>
+public sealed class MessageTests
+{
+    private class Listener : Component
+    {
+        public List<string> Heard { get; } = [];
+
+        // private on purpose: scenes name operations whatever their access
+        private void Reset() => Heard.Add($"{GetType().Name}.Reset");
+
+        public void Ring() => Heard.Add("Ring");
+
+        public IEnumerator<Wait> Blink(int times)
+        {
+            for (var i = 0; i < times; i++)
+            {
+                Heard.Add($"blink {i + 1}/{times}");
+                yield return Wait.Seconds(0.1f);
+            }
+        }
+
+        public void Fail() => throw new InvalidOperationException("fails on purpose");
+    }
+
+    private sealed class LoudListener : Listener;
+
+    private sealed class Deaf : Component;
+
+    private static (Listener A, LoudListener B) TwoListeners(SceneObject obj) =>
+        ((Listener)obj.AddComponent(new Listener()), (LoudListener)obj.AddComponent(new LoudListener()));
+
+    [Fact]
+    public void MessageReachesEveryComponentOfTheObjectThatHasTheOperation()
+    {
+        using var host = TestHost.Start(_ => { });
+        var obj = host.World.CreateObject("Obj");
+        var (a, b) = TwoListeners(obj);
+        obj.AddComponent(new Deaf());
+        var child = (Listener)host.World.CreateObject("Child", obj).AddComponent(new Listener());
+
+        obj.SendMessage("Reset");
+        obj.SendMessage("NoSuchOperation");
+
+        Assert.Equal(["Listener.Reset"], a.Heard);
+        Assert.Equal(["LoudListener.Reset"], b.Heard);
+        Assert.Empty(child.Heard);
+    }
+
+    [Fact]
+    public void DelayedCallRunsOnceWhenItsGameTimeHasPassed()
+    {
+        using var host = TestHost.Start(_ => { });
+        var listener = (Listener)host.World.CreateObject("Obj").AddComponent(new Listener());
+
+        listener.CallLater(nameof(Listener.Ring), 0.5f);
+        host.Run(0.45f);
+        Assert.Empty(listener.Heard);
+        host.World.Time.TimeScale = 0;
+        host.Run(2);
+        Assert.Empty(listener.Heard);
+        host.World.Time.TimeScale = 1;
+        host.Run(0.1f);
+        Assert.Equal(["Ring"], listener.Heard);
+        host.Run(1);
+        Assert.Equal(["Ring"], listener.Heard);
+    }
+
+    [Fact]
+    public void DelayedCallOfADestroyedComponentDoesNotRun()
+    {
+        using var host = TestHost.Start(_ => { });
+        var listener = (Listener)host.World.CreateObject("Obj").AddComponent(new Listener());
+
+        listener.CallLater(nameof(Listener.Ring), 0.2f);
+        host.World.Destroy(listener.Owner);
+        host.Run(1);
+
+        Assert.Empty(listener.Heard);
+    }
+
+    [Fact]
+    public void FailingDelayedCallIsLogged()
+    {
+        var log = new Log();
+        using var host = TestHost.Start(_ => { }, log);
+        var listener = (Listener)host.World.CreateObject("Obj").AddComponent(new Listener());
+
+        listener.CallLater(nameof(Listener.Fail), 0.1f);
+        listener.CallLater(nameof(Listener.Ring), 0.1f);
+        host.Run(0.2f);
+
+        Assert.Contains(log.Lines, l => l.Contains("fails on purpose", StringComparison.Ordinal) && l.Contains("Obj", StringComparison.Ordinal));
+        Assert.Equal(["Ring"], listener.Heard);
+    }
+
+    [Fact]
+    public void SequenceStartsByNameWithItsArgument()
+    {
+        using var host = TestHost.Start(_ => { });
+        var listener = (Listener)host.World.CreateObject("Obj").AddComponent(new Listener());
+
+        var sequence = listener.StartSequence(nameof(Listener.Blink), 3);
+        Assert.Equal(["blink 1/3"], listener.Heard);
+        host.Run(0.5f);
+
+        Assert.Equal(["blink 1/3", "blink 2/3", "blink 3/3"], listener.Heard);
+        Assert.True(sequence.IsFinished);
+        Assert.Equal(nameof(Listener.Blink), sequence.Name);
+    }
+
+    [Fact]
+    public void UnknownOrWrongOperationsAreRefusedClearly()
+    {
+        using var host = TestHost.Start(_ => { });
+        var listener = (Listener)host.World.CreateObject("Obj").AddComponent(new Listener());
+
+        var missing = Assert.Throws<MissingMethodException>(() => listener.StartSequence("Nope"));
+        Assert.Contains("Nope", missing.Message, StringComparison.Ordinal);
+        Assert.Throws<InvalidOperationException>(() => listener.StartSequence(nameof(Listener.Ring)));
+    }
+
+    [Fact]
+    public void ButtonBoundToASequenceStartsItWithTheBoundArgument()
+    {
+        using var host = TestHost.Start(_ => { });
+        var obj = host.World.CreateUiObject("Obj");
+        var listener = (Listener)obj.AddComponent(new Listener());
+        var button = obj.AddComponent<Button>();
+        button.Pressed.Bind(listener, nameof(Listener.Blink), 2);
+
+        button.Press();
+        host.Run(0.3f);
+
+        Assert.Equal(["blink 1/2", "blink 2/2"], listener.Heard);
+    }
+}

@@ -1,0 +1,79 @@
+using Tilo.Engine.Hosting;
+using Tilo.Engine.Input;
+using Tilo.Engine.Scenes;
+using Tilo.Engine.UI;
+using Tilo.Game.Puzzle;
+using Tilo.Game.Scenes;
+using Tilo.Game.State;
+using Tilo.Game.Tests.State;
+
+namespace Tilo.Game.Tests.Puzzle;
+
+[Collection(RemotePlayerPrefsCollection.Name)]
+public sealed class KeyboardPlayTests
+{
+    [Fact]
+    public void With_the_keyboard_alone_a_player_starts_solves_a_level_and_goes_on_to_the_next()
+    {
+        var previous = RemotePlayerPrefs.Install(new RemotePrefsStore());
+        try
+        {
+            using var host = new HeadlessHost(GameScenes.Create());
+            host.Load(StartMenuScene.Name);
+            Tap(host, Key.Enter);
+            Assert.True(host.StepUntil(() => host.World.Scenes.ActiveName == "Level1", 120), "Enter on the menu did not start the game");
+
+            var controller = host.World.FindComponent<TiloGameController>()!;
+            Assert.True(host.StepUntil(() => controller.timeRunning && Tiles(controller).All(t => t.GetComponent<Button>()!.Enabled), 120));
+            // the first arrow puts the selection, and the gold cursor, on the board
+            Tap(host, Key.Down);
+            Assert.NotNull(host.World.EventSystem!.Selected);
+            Assert.True(controller.cursor!.Owner.ActiveSelf);
+
+            for (var place = 0; place < Tiles(controller).Count; place++)
+            {
+                var standing = Tiles(controller)[place];
+                if (standing.Name == place.ToString()) continue;
+                var home = Tiles(controller).Single(t => t.Name == place.ToString());
+                MoveTo(host, standing);
+                Tap(host, Key.Enter);
+                MoveTo(host, home);
+                Tap(host, Key.Space);
+                Assert.True(host.StepUntil(() => !controller.isSwapping, 120));
+            }
+            Assert.True(host.StepUntil(() => controller.victoryCanvas!.Owner.ActiveSelf, 600), "the level did not end in victory");
+
+            // the victory panel offers the next level first
+            Assert.Equal("NextLevelButton", host.World.EventSystem!.Selected?.Name);
+            Tap(host, Key.Enter);
+            Assert.True(host.StepUntil(() => host.World.Scenes.ActiveName == "Level2", 120), "Enter did not lead to the next level");
+        }
+        finally
+        {
+            RemotePlayerPrefs.Install(previous).Dispose();
+        }
+    }
+
+    private static IReadOnlyList<SceneObject> Tiles(TiloGameController c) => c.gridObject!.Owner.Children;
+
+    /// <summary>Arrow keys toward the tile until it is selected, as a player steering the cursor would.</summary>
+    private static void MoveTo(HeadlessHost host, SceneObject tile)
+    {
+        for (var presses = 0; presses < 20; presses++)
+        {
+            var selected = host.World.EventSystem!.Selected!;
+            if (selected == tile) return;
+            var from = selected.Transform.Position;
+            var to = tile.Transform.Position;
+            var cell = ((LayoutRect)tile.Transform).Size;
+            Tap(host, Math.Abs(to.X - from.X) > cell.X / 2 ? (to.X > from.X ? Key.Right : Key.Left) : (to.Y > from.Y ? Key.Up : Key.Down));
+        }
+        Assert.Fail($"the arrows never reached tile {tile.Name}");
+    }
+
+    private static void Tap(HeadlessHost host, Key key)
+    {
+        host.Input.Tap(key);
+        host.Step(2);
+    }
+}
