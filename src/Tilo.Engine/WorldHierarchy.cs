@@ -26,9 +26,11 @@ public sealed partial class World
         for (var p = parent; p is not null; p = p.Parent)
             if (p == obj) throw new InvalidOperationException($"{obj} cannot become a child of its own child.");
         var wasActive = obj.ActiveInHierarchy;
+        // moved to the roots, an object stays in the part of the world it was in: kept or the scene's
+        var kept = obj.IsKept;
         Detach(obj);
-        obj.KeptFlag = false;
-        if (parent is null) Roots.Add(obj);
+        obj.KeptFlag = parent is null && kept;
+        if (parent is null) (kept ? KeptRoots : Roots).Add(obj);
         else
         {
             obj.Parent = parent;

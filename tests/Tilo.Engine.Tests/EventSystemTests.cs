@@ -306,4 +306,22 @@ public sealed class EventSystemTests
         Assert.Equal(2, fragile.Clicks);
         Assert.Equal(2, log.Lines.Count(l => l.Contains("Fragile", StringComparison.Ordinal) && l.Contains("press broke on purpose", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void WhenTheEventSystemIsSwitchedOffAnotherEnabledOneTakesOver()
+    {
+        using var host = TestHost.Start(world =>
+        {
+            world.CreateObject("First").AddComponent<UiEventSystem>();
+            world.CreateObject("Second").AddComponent<UiEventSystem>();
+        });
+        var first = host.World.Find("First")!.GetComponent<UiEventSystem>()!;
+        var second = host.World.Find("Second")!.GetComponent<UiEventSystem>()!;
+        Assert.Same(first, host.World.EventSystem);
+
+        first.Owner.SetActive(false);
+        Assert.Same(second, host.World.EventSystem);
+        second.Enabled = false;
+        Assert.Null(host.World.EventSystem);
+    }
 }

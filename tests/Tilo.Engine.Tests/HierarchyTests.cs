@@ -352,4 +352,25 @@ public sealed class HierarchyTests
         Assert.Equal(expected.Split(' ').ToList().IndexOf(child), t.SiblingIndex);
         Assert.Equal(expected, string.Join(' ', host.Renderer.LastFrame.Select(c => c.Texture!.Name)));
     }
+
+    [Fact]
+    public void AnObjectTakenOutOfAKeptOneToTheRootsIsStillKept()
+    {
+        using var host = TestHost.WithScenes(("A", world =>
+        {
+            var kept = world.CreateObject("Kept");
+            world.CreateObject("Child", kept);
+        }), ("B", _ => { }));
+        host.Load("A");
+        var kept = host.World.Find("Kept")!;
+        kept.KeepAcrossScenes();
+        var child = kept.FindChild("Child")!;
+        child.Transform.SetParent(null);
+        kept.Transform.SetParent(null);
+
+        host.Load("B");
+        Assert.False(child.IsDestroyed);
+        Assert.False(kept.IsDestroyed);
+        Assert.True(child.IsKept);
+    }
 }

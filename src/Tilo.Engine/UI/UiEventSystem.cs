@@ -37,7 +37,8 @@ public sealed class UiEventSystem : Component
 
     protected internal override void OnDisable()
     {
-        if (World.EventSystem == this) World.EventSystem = null;
+        // another enabled event system, if the scene has one, takes over
+        if (World.EventSystem == this) World.EventSystem = World.FindComponents<UiEventSystem>().FirstOrDefault(e => e != this && e.IsActiveAndEnabled);
     }
 
     /// <summary>Runs once a frame, right after input is read.</summary>
