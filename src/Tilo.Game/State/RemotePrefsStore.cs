@@ -19,6 +19,9 @@ public sealed class RemotePrefsStore : IDisposable
     private readonly Connection? _connection;
     private Dictionary<string, string?> _data = new(StringComparer.Ordinal);
 
+    // true once the map rests on the service's record (a load) or on the device's copy of it
+    private bool _hasRecord;
+
     public RemotePrefsStore()
     {
     }
@@ -55,6 +58,7 @@ public sealed class RemotePrefsStore : IDisposable
         {
             cancel.Cancel();
             c.Log.Warning($"The player's record did not load within {c.Options.LoadTimeout.TotalSeconds:0.#} s; the game goes on with what it holds.");
+            FallBackOnMirror(c);
             return;
         }
 
@@ -63,19 +67,43 @@ public sealed class RemotePrefsStore : IDisposable
         {
             case LoadKind.NotFound:
                 _data = Overlay(new Dictionary<string, string?>(StringComparer.Ordinal), result.Pending);
+                Mirror(c);
                 break;
             case LoadKind.Record:
                 _data = Overlay(result.Record!, result.Pending);
+                Mirror(c);
                 break;
             case LoadKind.Empty:
                 break;
             case LoadKind.Failed:
                 c.Log.Warning($"The player's record could not be loaded ({result.Why}); the game goes on with what it holds.");
+                FallBackOnMirror(c);
                 break;
             default:
                 ExceptionDispatchInfo.Throw(result.Error!);
                 break;
         }
+    }
+
+    /// <summary>Keeps the device's copy of the record; from now on the map rests on a record.</summary>
+    private void Mirror(Connection c)
+    {
+        _hasRecord = true;
+        if (c.Options.DataFolder is { } folder) RecordMirrorFile.Write(folder, c.Options.Portal.UserId, _data, c.Log);
+    }
+
+    /// <summary>
+    /// A run that has not reached the service yet starts from the record as this device last knew it, with the
+    /// saves still unsent laid over it, rather than from nothing.
+    /// </summary>
+    private void FallBackOnMirror(Connection c)
+    {
+        if (_hasRecord || c.Options.DataFolder is not { } folder) return;
+        if (RecordMirrorFile.Read(folder, c.Options.Portal.UserId, c.Log) is not { } mirror) return;
+        foreach (var (key, value) in _data) mirror[key] = value;
+        _data = Overlay(mirror, c.Queue.Snapshot().Saves);
+        _hasRecord = true;
+        c.Log.Info("The game goes on with the player's record as this device last saw it.");
     }
 
     public int GetInt(string key)
@@ -124,6 +152,7 @@ public sealed class RemotePrefsStore : IDisposable
     {
         if (_connection is not { } c) return;
         WaitForSaves(c.Options.QuitTimeout);
+        if (_hasRecord) Mirror(c);
         c.Dispose();
     }
 

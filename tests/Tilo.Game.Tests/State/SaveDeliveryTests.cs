@@ -99,6 +99,32 @@ public sealed class SaveDeliveryTests
     }
 
     [Fact]
+    public async Task A_run_that_starts_while_the_service_is_down_builds_on_the_last_known_record()
+    {
+        await using var rig = await SavedStateRig.StartAsync();
+        rig.Boot();
+        RemotePlayerPrefs.SetInt("CoinsValue", 500);
+        RemotePlayerPrefs.SetInt("lang", 3);
+        Assert.True(rig.Store.WaitForSaves(Bound));
+        rig.QuitGame();
+
+        // the next run cannot reach the service, and pays 10 coins on top of what it reads
+        await rig.StopServiceAsync();
+        rig.StartGame(loadTimeout: TimeSpan.FromSeconds(1));
+        rig.Boot();
+        Assert.Equal(500, RemotePlayerPrefs.GetInt("CoinsValue"));
+        Assert.Equal(3, RemotePlayerPrefs.GetInt("lang"));
+        RemotePlayerPrefs.SetInt("CoinsValue", RemotePlayerPrefs.GetInt("CoinsValue") + 10);
+        rig.QuitGame();
+
+        await rig.StartServiceAsync();
+        rig.StartGame();
+        rig.Boot();
+        Assert.Equal(510, RemotePlayerPrefs.GetInt("CoinsValue"));
+        Assert.Contains("\"CoinsValue\":\"510\"", await rig.ServiceRecordAsync());
+    }
+
+    [Fact]
     public async Task A_save_written_to_the_file_within_a_moment_survives_a_crash()
     {
         await using var rig = await SavedStateRig.StartAsync();

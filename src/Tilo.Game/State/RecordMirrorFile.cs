@@ -1,0 +1,52 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Tilo.Engine.Diagnostics;
+using Tilo.Engine.Storage;
+
+namespace Tilo.Game.State;
+
+/// <summary>
+/// The player's record as this device last knew it: written after each load and at quit, read only when a
+/// new run cannot reach the service. Without it such a run would start from nothing, and a write built on a
+/// read (coins + 10) would later overwrite the service's total. Names the player it belongs to.
+/// </summary>
+internal static class RecordMirrorFile
+{
+    public const string FileName = "record-mirror.json";
+
+    public static void Write(DataFolder folder, string? userId, IReadOnlyDictionary<string, string?> record, Log log)
+    {
+        var values = new JsonObject();
+        foreach (var (key, value) in record) values[key] = value;
+        var root = new JsonObject { ["version"] = 1, ["userId"] = userId, ["record"] = values };
+        try
+        {
+            folder.WriteAtomically(FileName, JsonSerializer.SerializeToUtf8Bytes(root));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"The device's copy of the player's record could not be written: {e.Message}");
+        }
+    }
+
+    /// <summary>The last known record of this player, or none. A damaged file is moved aside, not lost.</summary>
+    public static Dictionary<string, string?>? Read(DataFolder folder, string? userId, Log log)
+    {
+        if (!File.Exists(folder.File(FileName))) return null;
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllBytes(folder.File(FileName))) as JsonObject ?? throw new JsonException("not an object");
+            if ((string?)root["userId"] != userId) return null;
+            var record = new Dictionary<string, string?>(StringComparer.Ordinal);
+            foreach (var (key, value) in root["record"] as JsonObject ?? throw new JsonException("no record"))
+                record[key] = value is null ? null : (string?)value;
+            return record;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            var aside = folder.KeepAside(FileName);
+            log.Warning($"The device's copy of the player's record was damaged ({e.Message}); it was kept as {Path.GetFileName(aside)}.");
+            return null;
+        }
+    }
+}
