@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
 using Tilo.Engine.Hosting;
 using Tilo.Engine.Scenes;
 using Tilo.Engine.Storage;
@@ -18,7 +20,20 @@ public sealed class PlaythroughTests
     public async Task A_player_solves_every_picture_of_a_scene_with_the_pointer_and_the_service_keeps_the_reward()
     {
         var folder = Directory.CreateTempSubdirectory("tilo-play-").FullName;
-        var service = await PrefsServiceHost.StartAsync(PrefsServiceOptions.InFolder(Directory.CreateDirectory(Path.Combine(folder, "service")).FullName));
+        var options = PrefsServiceOptions.InFolder(Directory.CreateDirectory(Path.Combine(folder, "service")).FullName);
+        var saves = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        options.ConfigurePipeline = app => app.Use(async (context, next) =>
+        {
+            if (context.Request.Method == "POST" && context.Request.Path.StartsWithSegments("/save"))
+            {
+                context.Request.EnableBuffering();
+                using var reader = new StreamReader(context.Request.Body, leaveOpen: true);
+                saves.Enqueue(await reader.ReadToEndAsync());
+                context.Request.Body.Position = 0;
+            }
+            await next(context);
+        });
+        var service = await PrefsServiceHost.StartAsync(options);
         try
         {
             using var host = new HeadlessHost(GameScenes.Create(), dataFolder: new DataFolder(Path.Combine(folder, "game")));
@@ -43,6 +58,8 @@ public sealed class PlaythroughTests
             var record = await ReadRecord(service, saved);
             Assert.Equal("1", record["UnlockLevel2"]);
             Assert.Equal((10 * levels).ToString(), record["CoinsValue"]);
+            // the level flag goes out before the coins it pays
+            Assert.Equal(["{\"UnlockLevel2\":\"1\"}", "{\"CoinsValue\":\"10\"}"], saves.Take(2).ToArray());
         }
         finally
         {
