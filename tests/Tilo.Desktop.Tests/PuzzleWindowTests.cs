@@ -37,12 +37,13 @@ public sealed class PuzzleWindowTests
         var png = temp.File("shot.png");
         using var tilo = TiloProcess.Start(["--scene", "Level1", "--frames", "900", "--screenshot", png, "--data-dir", temp.File("data")]);
         Assert.True(tilo.WaitForLine("The first frame is drawn", Patience), $"The level did not start:\n{tilo.Errors}");
-        var window = FindWindow();
+        var window = TiloWindow.Find();
         Thread.Sleep(1500); // the tiles grow in and open
 
         var before = Screenshot(window, png, tilo);
-        Click(window, CellCenter(0));
-        Click(window, CellCenter(1));
+        TiloWindow.Click(window, CellCenter(0));
+        Thread.Sleep(150);
+        TiloWindow.Click(window, CellCenter(1));
         Thread.Sleep(700); // a swap glides for 17 physics steps, about a third of a second
         var after = Screenshot(window, png, tilo);
 
@@ -102,24 +103,5 @@ public sealed class PuzzleWindowTests
         Thread.Sleep(100);
         Assert.True(File.Exists(png), $"F12 saved no screenshot.\n{tilo.Errors}");
         return SKBitmap.Decode(png);
-    }
-
-    private static string FindWindow()
-    {
-        var (code, output) = Devices.Run("xdotool", "search", "--sync", "--name", "^Tilo$");
-        Assert.True(code == 0, $"The Tilo window is not on the screen: {output}");
-        return output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
-    }
-
-    private static void Click(string window, Vector2 ui)
-    {
-        var (code, geometry) = Devices.Run("xdotool", "getwindowgeometry", window);
-        Assert.Equal(0, code);
-        var size = geometry.Split('\n').First(l => l.Contains("Geometry:")).Split(':')[1].Trim().Split('x');
-        var pixel = Rendering.Letterbox.Fit(int.Parse(size[0]), int.Parse(size[1])).UiToWindow(ui);
-        var result = Devices.Run("xdotool", "mousemove", "--window", window, ((int)pixel.X).ToString(), ((int)pixel.Y).ToString(),
-            "mousedown", "1", "sleep", "0.12", "mouseup", "1");
-        Assert.True(result.Code == 0, result.Output);
-        Thread.Sleep(150);
     }
 }

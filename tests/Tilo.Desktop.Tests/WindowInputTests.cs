@@ -38,9 +38,9 @@ public sealed class WindowInputTests
         using var recording = Recording.Start();
         using var tilo = StartDemo(temp, frames: 60 * (3 + (int)listen.TotalSeconds));
 
-        var window = FindWindow();
+        var window = TiloWindow.Find();
         var clickedAt = recording.Length;
-        Click(window, DemoLayout.Control(control));
+        TiloWindow.Click(window, DemoLayout.Control(control));
         recording.WaitForLength(clickedAt + (int)(Recording.Rate * listen.TotalSeconds), listen + Patience);
         var samples = recording.Stop();
         tilo.WaitForExit(Patience);
@@ -55,7 +55,7 @@ public sealed class WindowInputTests
         var png = temp.File("f12.png");
         using var tilo = StartDemo(temp, frames: 300, "--screenshot", png);
 
-        var window = FindWindow();
+        var window = TiloWindow.Find();
         Assert.Equal(0, Devices.Run("xdotool", "mousemove", "--window", window, "640", "360", "key", "F12").Code);
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(3);
         while (!File.Exists(png) && !tilo.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(20);
@@ -71,25 +71,5 @@ public sealed class WindowInputTests
         var tilo = TiloProcess.Start(["--scene", DemoScene.Name, "--frames", frames.ToString(), "--data-dir", temp.File("data"), .. more]);
         Assert.True(tilo.WaitForLine("The first frame is drawn", Patience), $"The demo did not start:\n{tilo.Errors}");
         return tilo;
-    }
-
-    private static string FindWindow()
-    {
-        var (code, output) = Devices.Run("xdotool", "search", "--sync", "--name", "^Tilo$");
-        Assert.True(code == 0, $"The Tilo window is not on the screen: {output}");
-        return output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
-    }
-
-    /// <summary>Presses and lets go in the middle of a UI rectangle, as long as a finger would.</summary>
-    private static void Click(string window, Engine.Rect ui)
-    {
-        var (code, geometry) = Devices.Run("xdotool", "getwindowgeometry", window);
-        Assert.Equal(0, code);
-        var size = geometry.Split('\n').First(l => l.Contains("Geometry:")).Split(':')[1].Trim().Split('x');
-        var box = Rendering.Letterbox.Fit(int.Parse(size[0]), int.Parse(size[1]));
-        var pixel = box.UiToWindow(new System.Numerics.Vector2(ui.X + ui.Width / 2, ui.Y + ui.Height / 2));
-        var result = Devices.Run("xdotool", "mousemove", "--window", window, ((int)pixel.X).ToString(), ((int)pixel.Y).ToString(),
-            "mousedown", "1", "sleep", "0.12", "mouseup", "1");
-        Assert.True(result.Code == 0, result.Output);
     }
 }

@@ -195,24 +195,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Texture2D uploaded = default;
         try
         {
-            var pixels = texture.GetPixels();
-            fixed (byte* data = pixels)
-            {
-                uploaded = Raylib.LoadTextureFromImage(new Image
-                {
-                    Data = data,
-                    Width = texture.Width,
-                    Height = texture.Height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                });
-            }
+            uploaded = GpuTexture.Load(texture.GetPixels(), texture.Width, texture.Height);
             if (uploaded.Id == 0) _log.Error($"The graphics card refused texture {texture}.");
-            else
-            {
-                Raylib.SetTextureFilter(uploaded, TextureFilter.Bilinear);
-                Raylib.SetTextureWrap(uploaded, TextureWrap.Clamp);
-            }
         }
         catch (Exception e)
         {

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tilo.Desktop.Rendering;
 using Tilo.Engine.Rendering;
 
 namespace Tilo.Desktop.Text;
@@ -7,7 +8,7 @@ namespace Tilo.Desktop.Text;
 /// Text textures on the graphics card, by text, pixel size, weight and line alignment. A text not drawn for
 /// <see cref="EvictAfterFrames"/> frames is unloaded, so a changing counter does not pile up textures.
 /// </summary>
-internal sealed unsafe class TextTextureCache(TextRasteriser rasteriser) : IDisposable
+internal sealed class TextTextureCache(TextRasteriser rasteriser) : IDisposable
 {
     public const int EvictAfterFrames = 300;
     private const int SweepEveryFrames = 120;
@@ -57,20 +58,7 @@ internal sealed unsafe class TextTextureCache(TextRasteriser rasteriser) : IDisp
             rgba[j] = rgba[j + 1] = rgba[j + 2] = 255;
             rgba[j + 3] = bitmap.Coverage[i];
         }
-        Texture2D texture;
-        fixed (byte* pixels = rgba)
-        {
-            texture = Raylib.LoadTextureFromImage(new Image
-            {
-                Data = pixels,
-                Width = bitmap.Width,
-                Height = bitmap.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            });
-        }
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        var texture = GpuTexture.Load(rgba, bitmap.Width, bitmap.Height);
         return new TextTexture(bitmap, texture);
     }
 

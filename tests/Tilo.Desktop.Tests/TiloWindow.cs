@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace Tilo.Desktop.Tests;
+
+/// <summary>The game's window on the virtual screen, driven with xdotool.</summary>
+internal static class TiloWindow
+{
+    /// <summary>The id of the window titled "Tilo", waiting for it to appear.</summary>
+    public static string Find()
+    {
+        var (code, output) = Devices.Run("xdotool", "search", "--sync", "--name", "^Tilo$");
+        Assert.True(code == 0, $"The Tilo window is not on the screen: {output}");
+        return output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
+    }
+
+    /// <summary>Presses and lets go at a point of UI space, through the window's letterbox, as long as a finger would.</summary>
+    public static void Click(string window, Vector2 ui)
+    {
+        var (code, geometry) = Devices.Run("xdotool", "getwindowgeometry", window);
+        Assert.Equal(0, code);
+        var size = geometry.Split('\n').First(l => l.Contains("Geometry:")).Split(':')[1].Trim().Split('x');
+        var pixel = Rendering.Letterbox.Fit(int.Parse(size[0]), int.Parse(size[1])).UiToWindow(ui);
+        var result = Devices.Run("xdotool", "mousemove", "--window", window, ((int)pixel.X).ToString(), ((int)pixel.Y).ToString(),
+            "mousedown", "1", "sleep", "0.12", "mouseup", "1");
+        Assert.True(result.Code == 0, result.Output);
+    }
+
+    /// <summary>Clicks the middle of a UI rectangle.</summary>
+    public static void Click(string window, Engine.Rect ui) => Click(window, new Vector2(ui.X + ui.Width / 2, ui.Y + ui.Height / 2));
+}
