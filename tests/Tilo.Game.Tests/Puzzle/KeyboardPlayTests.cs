@@ -30,11 +30,8 @@ public sealed class KeyboardPlayTests
             Assert.NotNull(host.World.EventSystem!.Selected);
             Assert.True(controller.cursor!.Owner.ActiveSelf);
 
-            for (var place = 0; place < Tiles(controller).Count; place++)
+            foreach (var (standing, home) in Solver.Swaps(controller.gridObject!.Owner))
             {
-                var standing = Tiles(controller)[place];
-                if (standing.Name == place.ToString()) continue;
-                var home = Tiles(controller).Single(t => t.Name == place.ToString());
                 MoveTo(host, standing);
                 Tap(host, Key.Enter);
                 MoveTo(host, home);

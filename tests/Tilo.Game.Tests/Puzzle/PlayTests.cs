@@ -154,12 +154,10 @@ public sealed class PlayTests
     internal static void SolveByHand(PuzzleWorld puzzle)
     {
         var c = puzzle.Controller;
-        for (var place = 0; place < puzzle.Tiles().Count; place++)
+        foreach (var (standing, home) in Solver.Swaps(c.gridObject!.Owner))
         {
-            var standing = puzzle.Tiles()[place];
-            if (standing.Name == place.ToString()) continue;
             c.SelectImage(standing.Transform);
-            c.SelectImage(puzzle.Tile(place.ToString()).Transform);
+            c.SelectImage(home.Transform);
             puzzle.FinishSwap();
         }
     }

@@ -75,12 +75,8 @@ public sealed class PlaythroughTests
     /// <summary>Reads the tiles' names and clicks each wrong tile, then the tile that belongs there.</summary>
     private static void SolveWithClicks(HeadlessHost host, TiloGameController c)
     {
-        var grid = c.gridObject!.Owner;
-        for (var place = 0; place < grid.Children.Count; place++)
+        foreach (var (standing, home) in Solver.Swaps(c.gridObject!.Owner))
         {
-            var standing = grid.Children[place];
-            if (standing.Name == place.ToString()) continue;
-            var home = grid.Children.Single(t => t.Name == place.ToString());
             Assert.Same(standing.GetComponent<Button>(), host.ControlAt(standing));
             host.Click(standing);
             host.Click(home);
