@@ -138,17 +138,37 @@ public sealed partial class World : IDisposable
     /// <summary>The first active object with the tag, in hierarchy order.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var obj in EnumerateActive())
-            if (obj.Tag == tag) return obj;
+        for (var i = 0; i < Roots.Count; i++)
+            if (FirstWithTag(Roots[i], tag) is { } found) return found;
+        for (var i = 0; i < KeptRoots.Count; i++)
+            if (FirstWithTag(KeptRoots[i], tag) is { } found) return found;
         return null;
     }
 
-    /// <summary>Every active object with the tag, in hierarchy order, into <paramref name="into"/> (cleared first).</summary>
+    /// <summary>Every active object with the tag, in hierarchy order, into <paramref name="into"/> (cleared first). Allocates nothing.</summary>
     public void FindAllWithTag(string tag, List<SceneObject> into)
     {
         into.Clear();
-        foreach (var obj in EnumerateActive())
-            if (obj.Tag == tag) into.Add(obj);
+        for (var i = 0; i < Roots.Count; i++) AllWithTag(Roots[i], tag, into);
+        for (var i = 0; i < KeptRoots.Count; i++) AllWithTag(KeptRoots[i], tag, into);
+    }
+
+    private static SceneObject? FirstWithTag(SceneObject obj, string tag)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return null;
+        if (obj.Tag == tag) return obj;
+        var children = obj.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            if (FirstWithTag(children[i], tag) is { } found) return found;
+        return null;
+    }
+
+    private static void AllWithTag(SceneObject obj, string tag, List<SceneObject> into)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        if (obj.Tag == tag) into.Add(obj);
+        var children = obj.ChildList;
+        for (var i = 0; i < children.Count; i++) AllWithTag(children[i], tag, into);
     }
 
     public List<SceneObject> FindAllWithTag(string tag)

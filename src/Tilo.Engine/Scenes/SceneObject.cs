@@ -100,8 +100,6 @@ public sealed class SceneObject
         return null;
     }
 
-    public bool HasComponent<T>() where T : class => GetComponent<T>() is not null;
-
     /// <summary>Components of a kind on this object, in order.</summary>
     public void GetComponents<T>(List<T> into) where T : class
     {

@@ -8,7 +8,29 @@ public sealed class TextLabel : Graphic
 {
     public TextLabel() => RaycastTarget = false;
 
-    public string Text { get; set; } = "";
+    private string _text = "";
+    private int? _shownNumber;
+
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            _text = value ?? "";
+            _shownNumber = null;
+        }
+    }
+
+    /// <summary>
+    /// Shows a whole number in the current culture. It is formatted only when it changes, so a counter set
+    /// every frame allocates nothing.
+    /// </summary>
+    public void SetNumber(int value)
+    {
+        if (_shownNumber == value) return;
+        _text = value.ToString(System.Globalization.CultureInfo.CurrentCulture);
+        _shownNumber = value;
+    }
 
     /// <summary>Height of the text in UI units.</summary>
     public float FontSize { get; set; } = 32;

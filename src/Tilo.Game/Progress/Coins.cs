@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tilo.Engine.Scenes;
 using Tilo.Engine.UI;
 using Tilo.Game.State;
@@ -15,6 +14,6 @@ public sealed class Coins : Component
 
     protected override void OnFrame()
     {
-        if (coinsText is not null) coinsText.Text = coins.ToString(CultureInfo.CurrentCulture);
+        if (coinsText is not null) coinsText.SetNumber(coins);
     }
 }

@@ -21,7 +21,7 @@ public sealed partial class TiloGameController
     {
         if (timerIcon is null) return;
         if (timerBar is not null) timerBar.FillAmount = timeLeft / time;
-        if (timerText is not null) timerText.Text = ((int)MathF.Round(timeLeft, MidpointRounding.ToEven)).ToString(CultureInfo.CurrentCulture);
+        if (timerText is not null) timerText.SetNumber((int)MathF.Round(timeLeft, MidpointRounding.ToEven));
         if (timeLeft > 0) return;
         StartSequence(GameOver(0.5f), nameof(GameOver));
         timerIcon.GetComponent<AnimationPlayer>()?.Play();
@@ -30,7 +30,7 @@ public sealed partial class TiloGameController
 
     public void UpdateScore()
     {
-        if (scoreText is not null) scoreText.Text = ((int)MathF.Ceiling(scoreCount)).ToString(CultureInfo.CurrentCulture);
+        if (scoreText is not null) scoreText.SetNumber((int)MathF.Ceiling(scoreCount));
     }
 
     public void ChangeScore(float changeValue)

@@ -81,9 +81,6 @@ public sealed partial class TiloGameController : Component
     /// <summary>The grid-shape object chosen from the game mode, if any.</summary>
     public SceneObject? ChosenGrid => Grid;
 
-    /// <summary>The level flag as last known: 1 once this level was solved.</summary>
-    public int LevelFlag => conditionValue;
-
     // the pause hides this object; a swap or check cut off there would block play, so sequences wait instead
     protected override bool HoldSequencesWhileHidden => true;
 
