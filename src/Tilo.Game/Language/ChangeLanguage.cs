@@ -1,4 +1,5 @@
 using Tilo.Engine.Scenes;
+using Tilo.Game.State;
 using static Tilo.Game.Language.LanguageLists;
 
 namespace Tilo.Game.Language;
@@ -19,7 +20,7 @@ public sealed class ChangeLanguage : Component
 
     protected override void OnStart()
     {
-        languageValue = World.LocalPrefs.GetInt("lang");
+        languageValue = World.LocalPrefs.GetInt(PrefKeys.LocalLanguage);
         // only the lists named for the value are touched: the scene starts with itTexts, frTexts and deTexts hidden
         switch (languageValue)
         {
@@ -101,7 +102,7 @@ public sealed class ChangeLanguage : Component
     {
         languageValue = language;
         show();
-        World.LocalPrefs.SetInt("lang", languageValue);
+        World.LocalPrefs.SetInt(PrefKeys.LocalLanguage, languageValue);
     }
 
     private void HideEnglishAndRussian()

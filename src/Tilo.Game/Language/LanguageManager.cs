@@ -37,7 +37,7 @@ public sealed class LanguageManager : Component
                         ?? throw new InvalidOperationException("\"PaymentHelper\" carries no VossikoHelperAndroid.");
         companion.Init();
         RemotePlayerPrefs.Init();
-        languageValue = RemotePlayerPrefs.GetInt("lang");
+        languageValue = RemotePlayerPrefs.GetInt(PrefKeys.Language);
         // a number we do not know leaves the scene as it was built
         if (languageValue is >= 0 and <= 7) Show(languageValue);
     }
@@ -64,7 +64,7 @@ public sealed class LanguageManager : Component
     {
         languageValue = language;
         Show(language);
-        RemotePlayerPrefs.SetInt("lang", languageValue);
+        RemotePlayerPrefs.SetInt(PrefKeys.Language, languageValue);
     }
 
     /// <summary>The language's list on and the others off, then its check mark on and the others off.</summary>

@@ -10,7 +10,7 @@ public sealed class Coins : Component
     public int coins;
     public TextLabel? coinsText;
 
-    protected override void OnStart() => coins = RemotePlayerPrefs.GetInt("CoinsValue");
+    protected override void OnStart() => coins = RemotePlayerPrefs.GetInt(PrefKeys.Coins);
 
     protected override void OnFrame()
     {

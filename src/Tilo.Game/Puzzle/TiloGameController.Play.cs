@@ -90,7 +90,7 @@ public sealed partial class TiloGameController
             if (coinsRef is not null)
             {
                 coinsRef.coins += 10;
-                RemotePlayerPrefs.SetInt("CoinsValue", coinsRef.coins);
+                RemotePlayerPrefs.SetInt(PrefKeys.Coins, coinsRef.coins);
             }
         }
         if (SoundSource is not null && winSound is not null) SoundSource.PlayOneShot(winSound);

@@ -84,12 +84,12 @@ public sealed partial class TiloGameController : Component
     // the pause hides this object; a swap or check cut off there would block play, so sequences wait instead
     protected override bool HoldSequencesWhileHidden => true;
 
-    private string HighScoreKey => World.Scenes.ActiveName + "HighScore";
+    private string HighScoreKey => PrefKeys.HighScore(World.Scenes.ActiveName);
 
     protected override void OnCreate()
     {
-        GameMode = RemotePlayerPrefs.GetInt("GetGameMode");
-        if (RemotePlayerPrefs.HasKey("GetGameMode"))
+        GameMode = RemotePlayerPrefs.GetInt(PrefKeys.GameMode);
+        if (RemotePlayerPrefs.HasKey(PrefKeys.GameMode))
         {
             if (GameMode == 32) ChooseGrid(3, 2, grid32, hideSmallest: false);
             else if (GameMode == 43) ChooseGrid(4, 3, grid43, hideSmallest: true);

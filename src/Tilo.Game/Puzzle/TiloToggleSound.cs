@@ -2,6 +2,7 @@ using Tilo.Engine;
 using Tilo.Engine.Audio;
 using Tilo.Engine.Scenes;
 using Tilo.Engine.UI;
+using Tilo.Game.State;
 
 namespace Tilo.Game.Puzzle;
 
@@ -10,7 +11,7 @@ public sealed class TiloToggleSound : Component
 {
     public string soundObjectTag = "Sound";
     public Transform? soundObject;
-    public string playerPref = "SoundVolume";
+    public string playerPref = PrefKeys.SoundVolume;
     public float currentState = 1;
     public float volumeOn = 1;
     public float volumeOff;

@@ -37,9 +37,9 @@ public static class PuzzleScene
 
     public static void Build(World world, LevelSpec level)
     {
-        var language = RemotePlayerPrefs.GetInt("lang");
+        var language = RemotePlayerPrefs.GetInt(PrefKeys.Language);
         string T(TextId id) => Texts.Get(id, language is >= 0 and < Texts.LanguageCount ? language : 0);
-        var (columns, rows) = GridFor(RemotePlayerPrefs.HasKey("GetGameMode") ? RemotePlayerPrefs.GetInt("GetGameMode") : 32);
+        var (columns, rows) = GridFor(RemotePlayerPrefs.HasKey(PrefKeys.GameMode) ? RemotePlayerPrefs.GetInt(PrefKeys.GameMode) : 32);
 
         world.CreateObject("EventSystem").AddComponent<UiEventSystem>();
         Ui.Image(world, "Background", null, 640, 360, 1280, 720, Color.White, UiArt.Backdrop(1280, 720, Palette.SkyTop, Palette.SkyBottom, level.Number));

@@ -1,0 +1,54 @@
+namespace Tilo.Game.State;
+
+/// <summary>
+/// Every key of both stores, spelled once. The values are what players' records and devices already hold:
+/// never change one, only where it is written.
+/// </summary>
+public static class PrefKeys
+{
+    // The player's remote record
+
+    /// <summary>The coin total (remote, integer).</summary>
+    public const string Coins = "CoinsValue";
+
+    /// <summary>The grid of every puzzle: 32, 43 or 64 (remote, integer; absent means 3 × 2).</summary>
+    public const string GameMode = "GetGameMode";
+
+    /// <summary>The eight-language choice, 0 to 7 (remote, integer).</summary>
+    public const string Language = "lang";
+
+    /// <summary>Music switched off when 1 (remote, integer).</summary>
+    public const string SwitchMusic = "SwitchMusic";
+
+    /// <summary>Sound switched off when 1 (remote, integer).</summary>
+    public const string SwitchSound = "SwitchSound";
+
+    /// <summary>The sound volume (remote, float; 0 or absent is taken as 0.5).</summary>
+    public const string VolumeSound = "volumeSound";
+
+    /// <summary>The picture unlock mark (remote, integer).</summary>
+    public const string RedImage = "RedImage";
+
+    /// <summary>Level <paramref name="level"/> open when 1 (remote, integer); also the key a level scene names as its level flag.</summary>
+    public static string UnlockLevel(int level) => "UnlockLevel" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Chapter <paramref name="chapter"/> bought when 1 (remote, integer).</summary>
+    public static string ChapterOpen(int chapter) => "chapter" + chapter.ToString(System.Globalization.CultureInfo.InvariantCulture) + "open";
+
+    // This device's local store
+
+    /// <summary>The best score of a puzzle scene (local, float).</summary>
+    public static string HighScore(string sceneName) => sceneName + "HighScore";
+
+    /// <summary>The default key of the puzzle's sound toggle (local, float).</summary>
+    public const string SoundVolume = "SoundVolume";
+
+    /// <summary>The music volume (local, float; 0 or absent is taken as 0.5).</summary>
+    public const string VolumeMusic = "volumeMusic";
+
+    /// <summary>The older five-language choice, 0 to 4 (local, integer). Same text as <see cref="Language"/>, other store, other numbering.</summary>
+    public const string LocalLanguage = "lang";
+
+    /// <summary>The picture chosen for free play, 1 to 76 (local, integer).</summary>
+    public const string ChosenImage = "GetImg";
+}
