@@ -3,8 +3,10 @@ namespace Tilo.Engine;
 /// <summary>The world's one shared random generator.</summary>
 public sealed class GameRandom
 {
+    /// <summary>Draws from <paramref name="seed"/>, or from a fresh seed when none is given.</summary>
     public GameRandom(int? seed) => Source = new SeededSource(seed ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue));
 
+    /// <summary>Where the draws come from; tests put in their own.</summary>
     public IRandomSource Source { get; set; }
 
     /// <summary>A whole number from <paramref name="min"/> to <paramref name="maxExclusive"/> − 1; <paramref name="min"/> when the range is empty.</summary>
@@ -16,6 +18,7 @@ public sealed class GameRandom
     /// <summary>A fraction from 0 to 1, both included.</summary>
     public float Value => Source.NextFraction();
 
+    /// <summary>Starts the draws over from <paramref name="seed"/>, so what follows repeats.</summary>
     public void Reseed(int seed) => Source = new SeededSource(seed);
 
     private sealed class SeededSource(int seed) : IRandomSource

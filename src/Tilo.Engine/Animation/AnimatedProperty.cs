@@ -5,7 +5,9 @@ public enum AnimatedProperty
 {
     /// <summary>Both local scale axes at once.</summary>
     Scale,
+    /// <summary>Local scale, x.</summary>
     ScaleX,
+    /// <summary>Local scale, y.</summary>
     ScaleY,
     /// <summary>Local position, x.</summary>
     PositionX,

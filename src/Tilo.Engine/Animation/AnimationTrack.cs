@@ -3,6 +3,7 @@ namespace Tilo.Engine.Animation;
 /// <summary>A property moved through keys over time. <see cref="Path"/> names a child to move instead of the object itself.</summary>
 public sealed record AnimationTrack(AnimatedProperty Property, Keyframe[] Keys, Easing Easing = Easing.Smooth, string? Path = null)
 {
+    /// <summary>The track's value at <paramref name="time"/> seconds: the first key's value before it, the last key's after it, eased between keys (0 with no keys).</summary>
     public float Sample(float time)
     {
         var keys = Keys;

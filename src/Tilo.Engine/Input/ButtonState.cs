@@ -4,7 +4,9 @@ namespace Tilo.Engine.Input;
 [Flags]
 public enum ButtonState : byte
 {
+    /// <summary>Not held.</summary>
     Up = 0,
+    /// <summary>Held down (with <see cref="Pressed"/> in the frame it went down).</summary>
     Held = 1,
     /// <summary>Went down since the last frame.</summary>
     Pressed = 2,

@@ -1,5 +1,7 @@
 namespace Tilo.Engine.Input;
 
+// the keys are named as printed on them
+#pragma warning disable CS1591
 /// <summary>The keyboard keys the game reads.</summary>
 public enum Key
 {
@@ -9,5 +11,7 @@ public enum Key
     Enter, KeypadEnter, Space, Escape, Backspace, Tab,
     R,
     F11, F12,
+    /// <summary>Not a key: the number of keys, for arrays indexed by key.</summary>
     Count,
 }
+#pragma warning restore CS1591

@@ -25,6 +25,7 @@ public sealed class PortalSdk : IDisposable
     private volatile PortalLoginInfo? _current;
     private long _currentGoodUntil;
 
+    /// <summary>An SDK for the portal at the options' service address; nothing is signed in until <see cref="Initialize"/>.</summary>
     public PortalSdk(PortalOptions options)
     {
         _options = options;
@@ -38,6 +39,7 @@ public sealed class PortalSdk : IDisposable
         };
     }
 
+    /// <summary>True once <see cref="Initialize"/> has run.</summary>
     public bool IsInitialized => _identities is not null;
 
     /// <summary>How many times the SDK was initialised (each portal companion set-up does it again).</summary>
@@ -110,6 +112,7 @@ public sealed class PortalSdk : IDisposable
         if (_current?.Credential == credential) Interlocked.Exchange(ref _currentGoodUntil, 0);
     }
 
+    /// <summary>Closes the connection to the portal.</summary>
     public void Dispose()
     {
         _http.Dispose();

@@ -1,5 +1,6 @@
 namespace Tilo.Engine.Rendering;
 
+/// <summary>What a <see cref="DrawCommand"/> draws.</summary>
 public enum DrawKind
 {
     /// <summary>A solid rectangle in <see cref="DrawCommand.Color"/>.</summary>

@@ -12,15 +12,19 @@ public class UiEvent : ICopyWithReferences
     private List<BoundCall> _bound = new();
     private List<Action> _listeners = new();
 
+    /// <summary>The calls bound by scenes, in binding order; they are copied with the object.</summary>
     public IReadOnlyList<BoundCall> BoundCalls => _bound;
 
     /// <summary>Binds <paramref name="operation"/> of <paramref name="target"/>, passing <paramref name="argument"/> if given.</summary>
     public void Bind(Component target, string operation, object? argument = null) => _bound.Add(new BoundCall(target, operation, argument));
 
+    /// <summary>Adds code to run on each invoke, after the bound calls; listeners are not copied with the object.</summary>
     public void AddListener(Action listener) => _listeners.Add(listener);
 
+    /// <summary>Removes a listener added before.</summary>
     public void RemoveListener(Action listener) => _listeners.Remove(listener);
 
+    /// <summary>Removes every listener; bound calls stay.</summary>
     public void RemoveAllListeners() => _listeners.Clear();
 
     /// <summary>Runs the bound calls, then the listeners. A failing call is logged; the others still run.</summary>
@@ -30,6 +34,7 @@ public class UiEvent : ICopyWithReferences
         foreach (var listener in _listeners.ToArray()) Run(world, listener);
     }
 
+    /// <summary>Runs the bound calls, passing <paramref name="value"/> to those without an argument of their own.</summary>
     protected void InvokeBound(World world, object value)
     {
         foreach (var call in _bound.ToArray()) call.Run(world, value);
@@ -47,6 +52,7 @@ public class UiEvent : ICopyWithReferences
         }
     }
 
+    /// <inheritdoc/>
     public object CopyWith(IReadOnlyDictionary<object, object> copies)
     {
         var copy = (UiEvent)MemberwiseClone();
@@ -73,8 +79,10 @@ public sealed class UiEvent<T> : UiEvent
 {
     private List<Action<T>> _valueListeners = new();
 
+    /// <summary>Adds code to run with the value on each invoke; listeners are not copied with the object.</summary>
     public void AddListener(Action<T> listener) => _valueListeners.Add(listener);
 
+    /// <summary>Removes a listener added before.</summary>
     public void RemoveListener(Action<T> listener) => _valueListeners.Remove(listener);
 
     /// <summary>Bound calls that name no argument of their own get <paramref name="value"/>.</summary>
@@ -94,5 +102,6 @@ public sealed class UiEvent<T> : UiEvent
         }
     }
 
+    /// <inheritdoc/>
     protected override void ResetLists() => _valueListeners = new List<Action<T>>();
 }
