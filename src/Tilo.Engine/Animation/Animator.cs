@@ -2,9 +2,6 @@ using Tilo.Engine.Scenes;
 
 namespace Tilo.Engine.Animation;
 
-/// <summary>A state of an animator: its clip plays while <see cref="Parameter"/> holds <see cref="WhenTrue"/> (a state without a parameter is the default).</summary>
-public sealed record AnimatorState(string Name, AnimationClip Clip, string? Parameter = null, bool WhenTrue = true);
-
 /// <summary>
 /// Chooses the clip to play from boolean parameters: the first state whose parameter holds, else the first
 /// state without one. Clips loop or hold their last frame.

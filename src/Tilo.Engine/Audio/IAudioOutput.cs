@@ -12,12 +12,3 @@ public interface IAudioOutput
     /// <summary>Called once a frame, for devices that stream.</summary>
     void Update();
 }
-
-/// <summary>Plays nothing: where no sound device opens.</summary>
-public sealed class SilentAudioOutput : IAudioOutput
-{
-    public void Play(int voice, SoundClip clip, float volume, bool loop) { }
-    public void SetVolume(int voice, float volume) { }
-    public void Stop(int voice) { }
-    public void Update() { }
-}

@@ -1,7 +1,5 @@
 namespace Tilo.Engine.Diagnostics;
 
-public enum LogLevel { Info, Warning, Error }
-
 /// <summary>
 /// The game's log: plain lines, each sent to every sink. The host adds standard error and a file in the
 /// data folder; tests read <see cref="Lines"/>.

@@ -2,18 +2,6 @@ using System.Numerics;
 
 namespace Tilo.Engine.Rendering;
 
-public enum DrawKind
-{
-    /// <summary>A solid rectangle in <see cref="DrawCommand.Color"/>.</summary>
-    Rect,
-    /// <summary>Part of a texture, tinted by <see cref="DrawCommand.Color"/>.</summary>
-    Texture,
-    /// <summary>A line of text aligned inside the rectangle.</summary>
-    Text,
-}
-
-public enum TextAlign { Left, Center, Right }
-
 /// <summary>
 /// One thing to draw, in UI space (1280 x 720, origin lower-left, y up). The quad is centred on
 /// <see cref="Center"/>, <see cref="Size"/> already includes scale, and turns <see cref="Rotation"/>

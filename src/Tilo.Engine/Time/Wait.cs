@@ -27,11 +27,3 @@ public readonly struct Wait
 
     public override string ToString() => Kind == WaitKind.Seconds ? $"{Duration} s" : Kind.ToString();
 }
-
-public enum WaitKind
-{
-    NextFrame,
-    Seconds,
-    EndOfFrame,
-    PhysicsStep,
-}

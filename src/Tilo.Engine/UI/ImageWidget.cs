@@ -3,8 +3,6 @@ using Tilo.Engine.Rendering;
 
 namespace Tilo.Engine.UI;
 
-public enum FillMethod { Horizontal, Vertical }
-
 /// <summary>
 /// A picture (its sprite) or, without one, a plain rectangle in its colour. <see cref="FillAmount"/> shows
 /// only part of it, from the left (or the bottom), like a progress bar.

@@ -1,0 +1,3 @@
+namespace Tilo.Engine.Diagnostics;
+
+public enum LogLevel { Info, Warning, Error }

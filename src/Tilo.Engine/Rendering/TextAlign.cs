@@ -1,0 +1,3 @@
+namespace Tilo.Engine.Rendering;
+
+public enum TextAlign { Left, Center, Right }

@@ -1,0 +1,9 @@
+namespace Tilo.Engine.Time;
+
+public enum WaitKind
+{
+    NextFrame,
+    Seconds,
+    EndOfFrame,
+    PhysicsStep,
+}

@@ -1,0 +1,3 @@
+namespace Tilo.Engine.UI;
+
+public enum FillMethod { Horizontal, Vertical }
