@@ -16,7 +16,7 @@ namespace Tilo.Bench;
 [ShortRunJob]
 public class PrefsSetIntBenchmarks
 {
-    private readonly string[] _keys = Enumerable.Range(2, 143).Select(n => "UnlockLevel" + n).ToArray();
+    private readonly string[] _keys = Enumerable.Range(2, 143).Select(PrefKeys.UnlockLevel).ToArray();
     private string _folder = "";
     private PrefsServiceHost _service = null!;
     private HeadlessHost _host = null!;
@@ -50,7 +50,7 @@ public class PrefsSetIntBenchmarks
 
     /// <summary>The coins written again and again: the waiting save is replaced in place.</summary>
     [Benchmark]
-    public void SetInt_same_key() => RemotePlayerPrefs.SetInt("CoinsValue", ++_value);
+    public void SetInt_same_key() => RemotePlayerPrefs.SetInt(PrefKeys.Coins, ++_value);
 
     /// <summary>Level flags one after another: most writes queue a save of their own.</summary>
     [Benchmark]

@@ -51,7 +51,7 @@ public static class PuzzleScene
         boardBack.RaycastTarget = false;
 
         var controllerObject = world.CreateUiObject("GameController");
-        controllerObject.Tag = "GameController";
+        controllerObject.Tag = Tags.GameController;
         var controller = controllerObject.AddComponent<TiloGameController>();
         controllerObject.AddComponent<TiloImages>().images.AddRange(level.Pictures.Select(PictureLibrary.Get));
         BuildTileTemplate(world, controllerObject, controller);
@@ -95,7 +95,7 @@ public static class PuzzleScene
         BuildColumn(world, controller, T);
 
         var sound = world.CreateObject("Sound");
-        sound.Tag = "Sound";
+        sound.Tag = Tags.Sound;
         controller.SoundSource = sound.AddComponent<AudioSource>();
         Music.Add(world);
 

@@ -56,10 +56,10 @@ public sealed class PlaythroughTests
 
             Assert.True(saved.Store.WaitForSaves(TimeSpan.FromSeconds(10)), "the saves never reached the service");
             var record = await ReadRecord(service, saved);
-            Assert.Equal("1", record["UnlockLevel2"]);
-            Assert.Equal((10 * levels).ToString(), record["CoinsValue"]);
+            Assert.Equal("1", record[PrefKeys.UnlockLevel(2)]);
+            Assert.Equal((10 * levels).ToString(), record[PrefKeys.Coins]);
             // the level flag goes out before the coins it pays
-            Assert.Equal(["{\"UnlockLevel2\":\"1\"}", "{\"CoinsValue\":\"10\"}"], saves.Take(2).ToArray());
+            Assert.Equal([$"{{\"{PrefKeys.UnlockLevel(2)}\":\"1\"}}", $"{{\"{PrefKeys.Coins}\":\"10\"}}"], saves.Take(2).ToArray());
         }
         finally
         {

@@ -17,10 +17,10 @@ public sealed class PuzzleWorld : IDisposable
     public const string Scene = "Level1";
     private readonly RemotePrefsStore _previous;
 
-    public PuzzleWorld(int[]? pictures = null, Action<TiloGameController>? configure = null, string? levelId = "UnlockLevel2")
+    public PuzzleWorld(int[]? pictures = null, Action<TiloGameController>? configure = null, bool withLevelId = true)
     {
         _previous = RemotePlayerPrefs.Install(new RemotePrefsStore());
-        var level = new LevelSpec(1, levelId, pictures ?? [0], "Level2");
+        var level = new LevelSpec(1, withLevelId ? PrefKeys.UnlockLevel(2) : null, pictures ?? [0], "Level2");
         var catalogue = new SceneCatalogue()
             .Add(StartMenuScene.Name, _ => { })
             .Add(Scene, world =>
