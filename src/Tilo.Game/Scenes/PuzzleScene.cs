@@ -37,6 +37,8 @@ public static class PuzzleScene
 
     public static void Build(World world, LevelSpec level)
     {
+        // built over the player's record: the language, the grid; and a solved level writes to it
+        StartUp.RequireSavedState(world);
         var language = RemotePlayerPrefs.GetInt(PrefKeys.Language);
         string T(TextId id) => Texts.Get(id, language is >= 0 and < Texts.LanguageCount ? language : 0);
         var (columns, rows) = GridFor(RemotePlayerPrefs.HasKey(PrefKeys.GameMode) ? RemotePlayerPrefs.GetInt(PrefKeys.GameMode) : 32);

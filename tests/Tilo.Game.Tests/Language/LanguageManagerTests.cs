@@ -84,7 +84,7 @@ public sealed class LanguageManagerTests
         await using var rig = await SavedStateRig.StartAsync(scenes: new Tilo.Engine.Scenes.SceneDefinition("Bare", world =>
         {
             LanguageScene.Build(world);
-            world.Find("PaymentHelper")!.Name = "SomethingElse";
+            world.Find(SavedStateStart.HelperName)!.Name = "SomethingElse";
         }));
         rig.Host.Load("Bare");
 

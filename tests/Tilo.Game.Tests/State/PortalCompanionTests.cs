@@ -18,7 +18,7 @@ public sealed class PortalCompanionTests
         var companions = rig.Host.World.RootObjects.Where(o => o.Name == "VossikoHelperAndroid").ToArray();
         Assert.Equal(2, companions.Length);
         Assert.All(companions, o => Assert.True(o.IsKept));
-        Assert.True(rig.Host.World.Find("PaymentHelper")!.IsKept);
+        Assert.True(rig.Host.World.Find(SavedStateStart.HelperName)!.IsKept);
         Assert.Equal(2, rig.Portal.InitializeCount);
     }
 
@@ -31,10 +31,10 @@ public sealed class PortalCompanionTests
     public async Task Without_the_players_login_a_load_raises_and_a_write_stays_in_memory_unsent(Missing missing)
     {
         await using var rig = await SavedStateRig.StartAsync();
-        var helper = rig.Host.World.Find("PaymentHelper")!;
+        var helper = rig.Host.World.Find(SavedStateStart.HelperName)!;
         if (missing == Missing.PaymentHelper) helper.SetActive(false);
         if (missing == Missing.Component) helper.Name = "SomethingElse";
-        if (missing == Missing.Component) rig.Host.World.CreateObject("PaymentHelper");
+        if (missing == Missing.Component) rig.Host.World.CreateObject(SavedStateStart.HelperName);
 
         Assert.Throws<InvalidOperationException>(RemotePlayerPrefs.Init);
         Assert.Throws<InvalidOperationException>(() => RemotePlayerPrefs.SetInt(PrefKeys.Coins, 5));
