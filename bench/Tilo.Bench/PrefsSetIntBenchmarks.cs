@@ -31,12 +31,11 @@ public class PrefsSetIntBenchmarks
         var options = PrefsServiceOptions.InFolder(Path.Combine(_folder, "service"));
         options.PlayerBurst = 0;
         _service = PrefsServiceHost.StartAsync(options).GetAwaiter().GetResult();
-        _host = new HeadlessHost(new SceneCatalogue().Add("Boot", w => w.CreateObject("PaymentHelper").AddComponent<VossikoHelperAndroid>()),
+        _host = new HeadlessHost(new SceneCatalogue().Add("Boot", w => w.CreateObject(SavedStateStart.HelperName).AddComponent<VossikoHelperAndroid>()),
             dataFolder: new DataFolder(Path.Combine(_folder, "game")));
         _host.Load("Boot");
         _state = SavedStateSetup.Install(_host.World, _service.BaseAddress, identityScope: SavedStateSetup.EmbeddedServiceScope);
-        _host.World.Find("PaymentHelper")!.GetComponent<VossikoHelperAndroid>()!.Init();
-        RemotePlayerPrefs.Init();
+        SavedStateStart.Start(_host.World);
     }
 
     [GlobalCleanup]
