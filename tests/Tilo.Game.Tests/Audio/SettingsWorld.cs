@@ -6,6 +6,7 @@ using Tilo.Engine.UI;
 using Tilo.Game.Audio;
 using Tilo.Game.Scenes;
 using Tilo.Game.State;
+using Tilo.Game.Tests.State;
 
 namespace Tilo.Game.Tests.Audio;
 
@@ -17,12 +18,10 @@ public sealed class SettingsWorld : IDisposable
 {
     public const string Scene = "Settings";
 
-    private readonly RemotePrefsStore _previous;
+    private readonly InMemoryStore _record = new();
 
     public SettingsWorld(Action<RemotePrefsStore>? record = null, Action<Engine.Storage.LocalPrefs>? device = null, params SceneDefinition[] more)
     {
-        Store = new RemotePrefsStore();
-        _previous = RemotePlayerPrefs.Install(Store);
         record?.Invoke(Store);
         var catalogue = new SceneCatalogue().Add(Scene, world => SettingsDemoScene.BuildSettings(world));
         foreach (var scene in more) catalogue.Add(scene);
@@ -31,7 +30,7 @@ public sealed class SettingsWorld : IDisposable
         Host.Load(Scene);
     }
 
-    public RemotePrefsStore Store { get; }
+    public RemotePrefsStore Store => _record.Store;
     public HeadlessHost Host { get; }
     public World World => Host.World;
 
@@ -67,6 +66,6 @@ public sealed class SettingsWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        RemotePlayerPrefs.Install(_previous);
+        _record.Dispose();
     }
 }
