@@ -34,10 +34,9 @@ public sealed class MusicVolume : Component
             if (AudioSource is null) return;
         }
         AudioSource.Volume = musicVolume;
-        // compared with the store itself, so a store emptied by a reset gets the volume back at once
-        var prefs = World.LocalPrefs;
-        if (!prefs.HasKey(PrefKeys.VolumeMusic) || prefs.GetFloat(PrefKeys.VolumeMusic, float.NaN) != musicVolume)
-            prefs.SetFloat(PrefKeys.VolumeMusic, musicVolume);
+        // written when it differs from what the store holds, so a store emptied by a reset gets it back at once
+        if (World.LocalPrefs.GetFloat(PrefKeys.VolumeMusic, float.NaN) != musicVolume)
+            World.LocalPrefs.SetFloat(PrefKeys.VolumeMusic, musicVolume);
     }
 
     public void updateVolume(float volume) => musicVolume = volume;
