@@ -52,6 +52,14 @@ public sealed class AnimationPlayer : Component, IAnimated
 
     public void Stop() => _current = null;
 
+    /// <summary>Seconds into the playing clip (a looping clip wraps); nothing when none plays.</summary>
+    public void Seek(float seconds)
+    {
+        if (_current is not { } clip) return;
+        _time = clip.Loop && clip.Length > 0 ? (seconds % clip.Length + clip.Length) % clip.Length : Math.Clamp(seconds, 0, clip.Length);
+        ClipSampler.Apply(clip, _time, Owner);
+    }
+
     public void Advance(float deltaTime)
     {
         if (_current is not { } clip) return;
