@@ -14,15 +14,22 @@ public sealed class ZoomTests
     public void Presses_apart_apply_one_row_of_the_step_table_each(string presses, float[] factors, int finalStep)
     {
         using var rig = new StageRig();
+        var seen = PressAll(rig, presses, () => rig.Host.Run(0.2f));
+        Assert.Equal(factors, seen);
+        Assert.Equal(finalStep, rig.Menu.scaleCount);
+    }
+
+    /// <summary>Presses Zoom (Z) and Reduce (R) in turn, with <paramref name="between"/> after each; the dancers' scale after each press.</summary>
+    private static List<float> PressAll(StageRig rig, string presses, Action between)
+    {
         var seen = new List<float>();
         foreach (var press in presses)
         {
             rig.Press(press == 'Z' ? "Zoom" : "Reduce");
             seen.Add(rig.DancerScale());
-            rig.Host.Run(0.2f);
+            between();
         }
-        Assert.Equal(factors, seen);
-        Assert.Equal(finalStep, rig.Menu.scaleCount);
+        return seen;
     }
 
     [Fact]
@@ -46,14 +53,11 @@ public sealed class ZoomTests
     public void Quick_presses_count_the_pending_steps_and_stay_within_the_table(string presses, float[] factors, int finalStep)
     {
         using var rig = new StageRig();
-        var seen = new List<float>();
-        foreach (var press in presses)
+        var seen = PressAll(rig, presses, () =>
         {
-            rig.Press(press == 'Z' ? "Zoom" : "Reduce");
-            seen.Add(rig.DancerScale());
             rig.Host.Step();
             Assert.InRange(rig.Menu.scaleCount, 0, 2);
-        }
+        });
         rig.Host.Run(0.3f);
         Assert.Equal(factors, seen);
         Assert.Equal(finalStep, rig.Menu.scaleCount);
