@@ -44,6 +44,8 @@ public static class Dances
         Every(AnimatedProperty.Rotation, ArmR, 1, 12, 168),
         Every(AnimatedProperty.Rotation, LegL, 1, -2, -20),
         Every(AnimatedProperty.Rotation, LegR, 1, 2, 20),
+        // a lean to one side, then the other, so no two jumps in a row look the same
+        Every(AnimatedProperty.Rotation, Body, 2, -7, 7),
         Every(AnimatedProperty.Scale, Head, 1, 1, 1.07f),
         Every(AnimatedProperty.ScaleX, Skirt, 1, 1, 1.18f));
 
@@ -69,7 +71,7 @@ public static class Dances
         Keys(AnimatedProperty.Rotation, ArmL, (0, -36), (4, -36), (4.01f, -36), (5, 22), (6, -140), (7, 22), (8, -36)),
         Keys(AnimatedProperty.Rotation, ElbowL, (0, 110), (4, 110), (5, -30), (6, 0), (7, -30), (8, 110)),
         Every(AnimatedProperty.Rotation, Body, 1, -8, 8),
-        Every(AnimatedProperty.PositionX, Body, 1, -9, 9),
+        Every(AnimatedProperty.PositionX, Body, 2, -12, 12),
         Bounce(2.5f),
         Every(AnimatedProperty.Rotation, LegL, 1, -10, -2),
         Every(AnimatedProperty.Rotation, KneeL, 1, 14, 0),
