@@ -17,7 +17,7 @@ public sealed class LoadSettings : Component
     public SceneObject? Options;
     public Transform? PointPos;
 
-    // one sequence starts every frame: their routines are reused, so a steady frame makes no garbage
+    // one sequence starts every frame: they and their routines are reused, so a steady frame makes no garbage
     private readonly Stack<ReturnParentRoutine> _spare = new();
 
     protected override void OnCreate()
@@ -27,7 +27,7 @@ public sealed class LoadSettings : Component
         Child.Transform.Position = Parent.Transform.Position;
     }
 
-    protected override void OnFrame() => StartSequence(ReturnParent(), nameof(ReturnParent));
+    protected override void OnFrame() => RunSequence(ReturnParent(), nameof(ReturnParent));
 
     private IEnumerator<Wait> ReturnParent()
     {

@@ -9,7 +9,7 @@ using Tilo.Game.Pictures;
 namespace Tilo.Game.Scenes;
 
 /// <summary>The stage's moving lights: coloured beams, a spotlight that goes from dancer to dancer, and a disco ball that drops in.</summary>
-internal static class StageLights
+public static class StageLights
 {
     public const string LightsParameter = "Pressed", SpotlightParameter = "Follow";
 
