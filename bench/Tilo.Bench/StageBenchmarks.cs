@@ -2,8 +2,6 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tilo.Engine;
 using Tilo.Engine.Hosting;
-using Tilo.Engine.Input;
-using Tilo.Engine.Rendering;
 using Tilo.Game.Pictures;
 using Tilo.Game.Scenes;
 using Tilo.Game.State;
@@ -41,8 +39,8 @@ public class StageBenchmarks
         var world = new World(new WorldOptions
         {
             Scenes = GameScenes.Create(),
-            Renderer = new Reader(),
-            Input = new Pointer(new Vector2(450, 300)),
+            Renderer = new FrameScenes.ReadingRenderer(),
+            Input = new FrameScenes.HoveringPointer(new Vector2(450, 300)),
             RandomSeed = 1,
         });
         world.Scenes.Load(DanceStageScene.Name);
@@ -55,21 +53,4 @@ public class StageBenchmarks
 
     [Benchmark]
     public void StageWithFifteenDancers() => _stage.RunFrame(1f / 60f);
-
-    private sealed class Reader : IRenderer
-    {
-        public float Checksum { get; private set; }
-
-        public void Render(DrawList frame)
-        {
-            var sum = 0f;
-            foreach (ref readonly var command in frame.Commands) sum += command.Center.X + command.Size.Y;
-            Checksum = sum;
-        }
-    }
-
-    private sealed class Pointer(Vector2 position) : IInputSource
-    {
-        public void Read(RawInput frame) => frame.PointerPosition = position;
-    }
 }
