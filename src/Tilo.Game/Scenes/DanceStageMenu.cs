@@ -78,7 +78,7 @@ internal sealed class DanceStageMenu
             var look = DancerLook.All[i];
             var x = (i - 1) * 104f;
             var button = Ui.Button(_world, operations[i], panel, x, 128, 96, 54, null, Color.FromRgb(look.Main));
-            StartUp.AddLanguageTexts(_world, _language, button.Owner, names[i], 19, look.Costume == Costume.Ballerina ? Palette.DarkInk : Palette.Ink, 92, 50);
+            StartUp.AddLanguageTexts(_world, _language, button.Owner, names[i], 17, look.Costume == Costume.Ballerina ? Palette.DarkInk : Palette.Ink, 92, 50);
             Bind(button, operations[i]);
             var mark = Ui.Image(_world, look.Name + "Morvel", button.Owner, 0, 0, 106, 64, Palette.Gold, UiArt.Frame(106, 64, 24, 4));
             mark.RaycastTarget = false;
