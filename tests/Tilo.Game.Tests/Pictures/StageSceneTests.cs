@@ -50,6 +50,33 @@ public sealed class StageSceneTests : IDisposable
         Assert.Equal("Menu", _host.World.Find("TitleBadge")!.Parent?.Name);
     }
 
+    /// <summary>The pose of a dancer: the turn of every joint a dance moves.</summary>
+    private static float[] Pose(SceneObject dancer) =>
+        new[] { "Body", "Body/Torso/ArmL", "Body/Torso/ArmR", "Body/Torso/Head", "Body/LegL" }
+            .Select(path => MathF.Round(dancer.FindChild(path)!.Transform.LocalRotation, 2)).ToArray();
+
+    [Fact]
+    public void A_dancer_who_comes_on_later_dances_on_the_beat_of_the_one_already_there()
+    {
+        _host.Run(1.3f);
+        _host.Click(Control("MainMenu/WhiteMorvel"));
+        _host.Click(Control("MainMenu/Add"));
+        Assert.Equal(["dance1_blue", "dance1_white"], Shown());
+        Assert.Equal(Pose(Menu.dance1_blue!), Pose(Menu.dance1_white!));
+    }
+
+    [Fact]
+    public void When_the_music_comes_back_on_the_dancers_start_again_from_its_first_beat()
+    {
+        _host.Run(1.3f);
+        Menu.Off();
+        _host.Run(0.7f);
+        Menu.On();
+        Menu.dance1_white!.SetActive(true);
+        _host.Step();
+        Assert.Equal(Pose(Menu.dance1_white), Pose(Menu.dance1_blue!));
+    }
+
     public void Dispose()
     {
         _host.Dispose();
