@@ -60,6 +60,35 @@ public sealed class StageWindowTests
         }
     }
 
+    [WindowFact]
+    public void Quit_on_the_stage_ends_the_game_at_once_and_the_language_chosen_there_is_kept()
+    {
+        using var temp = new TempFolder();
+        var png = temp.File("shot.png");
+        string[] args = ["--scene", DanceStageScene.Name, "--screenshot", png, "--data-dir", temp.File("data")];
+        SKBitmap english;
+        using (var tilo = TiloProcess.Start([.. args, "--frames", "4000"]))
+        {
+            Assert.True(tilo.WaitForLine("The first frame is drawn", Patience), $"The stage did not start:\n{tilo.Errors}");
+            var window = TiloWindow.Find();
+            Thread.Sleep(500);
+            english = Screenshot(window, png, tilo);
+            foreach (var path in new[] { "Menu/MainMenu/Language", "Menu/LanguageMenu/LanguageDE", "Menu/LanguageMenu/Back", "Menu/MainMenu/Quit" })
+                Press(window, path);
+            // long before its last frame: the button ended it
+            Assert.Equal(0, tilo.WaitForExit(TimeSpan.FromSeconds(10)));
+        }
+
+        var (code, _, errors) = TiloProcess.Run([.. args, "--frames", "30"]);
+        Assert.True(code == 0, $"Tilo ended with {code}:\n{errors}");
+        using var german = SKBitmap.Decode(png);
+        using (english)
+        {
+            var title = new SKRectI(960, 30, 1210, 76);
+            Assert.True(Differing(english, german, title) > 200, "The second run's title is not in the language chosen before quitting.");
+        }
+    }
+
     private static void Press(string window, string path)
     {
         TiloWindow.Click(window, Controls.Value[path]);
