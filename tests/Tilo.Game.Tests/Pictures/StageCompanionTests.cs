@@ -202,7 +202,7 @@ public sealed class StageCompanionTests
     [Theory]
     [InlineData(400, 300, true)]   // the body
     [InlineData(400, 368, true)]   // the arm, turned up from the shoulder
-    [InlineData(428, 346, false)]  // where the arm would be unturned: beside it now
+    [InlineData(425, 370, false)]  // beside the turned arm, inside the rectangle it would cover unturned
     [InlineData(520, 300, false)]  // beside the dancer
     public void A_press_on_a_dancer_removes_it_and_a_press_beside_it_does_nothing(float x, float y, bool removed)
     {
