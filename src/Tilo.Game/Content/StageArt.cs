@@ -202,17 +202,21 @@ public static class StageArt
         trunk.QuadTo(x + 30, ground - height / 2, x + 14, ground - height);
         c.DrawPath(trunk, paint);
         paint.Style = SKPaintStyle.Fill;
-        for (var i = 0; i < 6; i++)
+        // fronds fanning out from the crown, arching up and drooping at their tips
+        var (cx, cy) = (x + 14, ground - height);
+        for (var i = 0; i < 7; i++)
         {
-            var a = -MathF.PI + i * MathF.PI / 5;
-            using var leaf = new SKPath();
-            var tipX = x + 14 + MathF.Cos(a) * 95;
-            var tipY = ground - height + MathF.Sin(a) * 40 + 40;
-            leaf.MoveTo(x + 14, ground - height);
-            leaf.QuadTo((x + 14 + tipX) / 2, ground - height - 40, tipX, tipY);
-            leaf.QuadTo((x + 14 + tipX) / 2, ground - height - 10, x + 14, ground - height);
-            c.DrawPath(leaf, paint);
+            var a = -MathF.PI + 0.2f + i * (MathF.PI - 0.4f) / 6;
+            var tip = new SKPoint(cx + MathF.Cos(a) * 100, cy + MathF.Sin(a) * 40 + 34);
+            var mid = new SKPoint((cx + tip.X) / 2, (cy + tip.Y) / 2 - 30);
+            using var frond = new SKPath();
+            frond.MoveTo(cx, cy);
+            frond.QuadTo(mid.X, mid.Y - 9, tip.X, tip.Y);
+            frond.QuadTo(mid.X, mid.Y + 9, cx, cy + 4);
+            frond.Close();
+            c.DrawPath(frond, paint);
         }
+        c.DrawCircle(cx, cy, 9, paint);
     }
 
     private static void Gradient(SKCanvas c, uint top, uint bottom)
