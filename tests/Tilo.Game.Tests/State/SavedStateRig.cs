@@ -12,8 +12,8 @@ using Tilo.PrefsService;
 
 namespace Tilo.Game.Tests.State;
 
-/// <summary>A request as the service received it, byte for byte.</summary>
-public sealed record ReceivedRequest(string Method, string RawTarget, IReadOnlyDictionary<string, string> Headers, byte[] Body, long Timestamp)
+/// <summary>A request as the service received it, byte for byte, and when by the game's clock.</summary>
+public sealed record ReceivedRequest(string Method, string RawTarget, IReadOnlyDictionary<string, string> Headers, byte[] Body, DateTimeOffset At)
 {
     public string BodyText => System.Text.Encoding.UTF8.GetString(Body);
 }
@@ -22,10 +22,18 @@ public sealed record ReceivedRequest(string Method, string RawTarget, IReadOnlyD
 /// The saved state the way the game runs it: the real service on loopback over a real SQLite file, a headless
 /// world whose "PaymentHelper" carries the portal companion, and a store connected to both and installed in
 /// <see cref="RemotePlayerPrefs"/>. The service records every request it receives; a test may answer some
-/// itself (<see cref="Intercept"/>) to play a service that fails.
+/// itself (<see cref="Intercept"/>) to play a service that fails. The game runs on a fake clock that stands
+/// still unless a test moves it, so no bound or retry pause runs out while a test is not looking.
 /// </summary>
 public sealed class SavedStateRig : IAsyncDisposable
 {
+    /// <summary>How long a test waits in real time for what must happen by itself: only a safety net.</summary>
+    public static readonly TimeSpan Bound = TimeSpan.FromSeconds(20);
+
+    public static readonly TimeSpan LoadTimeout = TimeSpan.FromSeconds(5);
+    public static readonly TimeSpan PendingWriteDelay = TimeSpan.FromSeconds(0.2);
+    public static readonly TimeSpan QuitTimeout = TimeSpan.FromMilliseconds(500);
+
     private readonly RemotePrefsStore _previous;
     private int _port;
     private bool _gameRunning;
@@ -48,6 +56,9 @@ public sealed class SavedStateRig : IAsyncDisposable
     public PortalSdk Portal { get; private set; } = null!;
     public RemotePrefsStore Store { get; private set; } = null!;
     public ConcurrentQueue<ReceivedRequest> Requests { get; } = new();
+
+    /// <summary>The game's clock, kept across runs of the game.</summary>
+    public TestClock Clock { get; } = new();
 
     /// <summary>Answers a request instead of the service when it returns true.</summary>
     public Func<HttpContext, Task<bool>>? Intercept { get; set; }
@@ -95,14 +106,14 @@ public sealed class SavedStateRig : IAsyncDisposable
         Portal = new PortalSdk(new PortalOptions
         {
             ServiceAddress = address, UserId = userId, DataFolder = GameData, IdentityScope = SavedStateSetup.EmbeddedServiceScope, Log = Log,
-            RequestTimeout = loadTimeout ?? TimeSpan.FromSeconds(5),
+            RequestTimeout = loadTimeout ?? TimeSpan.FromSeconds(5), TimeProvider = Clock,
         });
         Store = new RemotePrefsStore(new RemotePrefsOptions
         {
             World = Host.World, ServiceAddress = address, Portal = Portal, DataFolder = GameData,
-            LoadTimeout = loadTimeout ?? TimeSpan.FromSeconds(5),
+            LoadTimeout = loadTimeout ?? LoadTimeout, PendingWriteDelay = PendingWriteDelay,
             FirstRetryDelay = TimeSpan.FromMilliseconds(50), MaxRetryDelay = TimeSpan.FromMilliseconds(400),
-            QuitTimeout = TimeSpan.FromMilliseconds(500), RandomSeed = 7,
+            QuitTimeout = QuitTimeout, RandomSeed = 7, TimeProvider = Clock,
         });
         RemotePlayerPrefs.Install(Store);
         _gameRunning = true;
@@ -122,7 +133,8 @@ public sealed class SavedStateRig : IAsyncDisposable
     {
         if (!_gameRunning) return;
         _gameRunning = false;
-        Store.Dispose();
+        // the quit's wait for unsent saves runs on the game's clock: let it pass
+        Clock.PassTimeUntil(Task.Run(Store.Dispose), QuitTimeout).GetAwaiter().GetResult();
         Portal.Dispose();
         Host.Dispose();
     }
@@ -141,6 +153,45 @@ public sealed class SavedStateRig : IAsyncDisposable
     {
         if (Service is not null) await Service.DisposeAsync();
         Service = null;
+    }
+
+    /// <summary>Sends what is pending without waiting between retries; true when all of it reached the service.</summary>
+    public bool SavesDelivered() => Task.Run(() => Store.WaitForSaves(Timeout.InfiniteTimeSpan)).Wait(Bound);
+
+    /// <summary>Completes when the game logs a line that passes the test (or has logged one).</summary>
+    public Task Logged(Func<string, bool> test)
+    {
+        var seen = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Log.AddSink(new LineWatch(test, seen));
+        if (Log.Lines.Any(test)) seen.TrySetResult();
+        return seen.Task.WaitAsync(Bound);
+    }
+
+    /// <summary>Completes when the game's data folder holds the file with this text in it.</summary>
+    public async Task FileHolds(string name, string text)
+    {
+        var path = GameData.File(name);
+        var seen = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var watch = new FileSystemWatcher(GameData.Path) { IncludeSubdirectories = false };
+        FileSystemEventHandler look = (_, _) => { if (Holds()) seen.TrySetResult(); };
+        watch.Created += look;
+        watch.Changed += look;
+        watch.Renamed += (s, e) => look(s, e);
+        watch.EnableRaisingEvents = true;
+        if (Holds()) return;
+        await seen.Task.WaitAsync(Bound);
+
+        bool Holds()
+        {
+            try
+            {
+                return File.Exists(path) && File.ReadAllText(path).Contains(text, StringComparison.Ordinal);
+            }
+            catch (IOException)
+            {
+                return false;
+            }
+        }
     }
 
     public ReceivedRequest[] Received(string method) => Requests.Where(r => r.Method == method && !r.RawTarget.StartsWith("/auth/")).ToArray();
@@ -181,8 +232,22 @@ public sealed class SavedStateRig : IAsyncDisposable
         context.Request.Body.Position = 0;
         var headers = context.Request.Headers.ToDictionary(h => h.Key, h => h.Value.ToString(), StringComparer.OrdinalIgnoreCase);
         Requests.Enqueue(new ReceivedRequest(context.Request.Method, context.Features.Get<IHttpRequestFeature>()!.RawTarget, headers, copy.ToArray(),
-            System.Diagnostics.Stopwatch.GetTimestamp()));
+            Clock.GetUtcNow()));
         if (Intercept is { } intercept && await intercept(context)) return;
         await next(context);
+    }
+}
+
+/// <summary>A log sink that watches for one line.</summary>
+internal sealed class LineWatch(Func<string, bool> test, TaskCompletionSource seen) : TextWriter
+{
+    public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+
+    public override void WriteLine(string? value)
+    {
+        // the sink sees the level prefix; the test sees the line as Log.Lines keeps it
+        var line = value ?? "";
+        var colon = line.IndexOf(": ", StringComparison.Ordinal);
+        if (test(line) || (colon > 0 && test(line[(colon + 2)..]))) seen.TrySetResult();
     }
 }
