@@ -11,7 +11,7 @@ public sealed class LocalPrefsTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private HeadlessHost Host(Log? log = null) => TestHost.Start(_ => { }, log, _folder.DataFolder());
+    private HeadlessHost Host(Log? log = null) => TestHost.Start(_ => { }, log, new DataFolder(_folder.Path));
 
     private string PrefsFile => _folder.File(LocalPrefs.FileName);
 

@@ -35,18 +35,17 @@ public sealed class SavedStateRig : IAsyncDisposable
     public static readonly TimeSpan QuitTimeout = TimeSpan.FromMilliseconds(500);
 
     private readonly RemotePrefsStore _previous;
+    private readonly TempFolder _folder = new();
     private int _port;
     private bool _gameRunning;
 
-    private SavedStateRig(string folder)
+    private SavedStateRig()
     {
-        Folder = folder;
-        ServiceFolder = Directory.CreateDirectory(Path.Combine(folder, "service")).FullName;
-        GameData = new DataFolder(Path.Combine(folder, "game"));
+        ServiceFolder = Directory.CreateDirectory(_folder.File("service")).FullName;
+        GameData = new DataFolder(_folder.File("game"));
         _previous = RemotePlayerPrefs.Store;
     }
 
-    public string Folder { get; }
     public string ServiceFolder { get; }
     public DataFolder GameData { get; }
     public PrefsServiceHost? Service { get; private set; }
@@ -87,7 +86,7 @@ public sealed class SavedStateRig : IAsyncDisposable
 
     public static async Task<SavedStateRig> StartAsync(string? userId = null, Action<PrefsServiceOptions>? service = null, params SceneDefinition[] scenes)
     {
-        var rig = new SavedStateRig(Directory.CreateTempSubdirectory("tilo-state-").FullName);
+        var rig = new SavedStateRig();
         rig.Scenes.AddRange(scenes);
         await rig.StartServiceAsync(service);
         rig.StartGame(userId);
@@ -212,13 +211,7 @@ public sealed class SavedStateRig : IAsyncDisposable
         RemotePlayerPrefs.Install(_previous);
         QuitGame();
         await StopServiceAsync();
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _folder.Dispose();
     }
 
     private static void BuildBoot(Tilo.Engine.World world) =>
