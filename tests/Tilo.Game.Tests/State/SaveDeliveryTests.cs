@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Time.Testing;
 using Tilo.Game.State;
 using Tilo.PrefsService;
+using Tilo.Protocol;
 
 namespace Tilo.Game.Tests.State;
 
@@ -15,12 +16,12 @@ public sealed class SaveDeliveryTests
     {
         await using var rig = await SavedStateRig.StartAsync();
         rig.Boot();
-        for (var coins = 1; coins <= 1000; coins++) RemotePlayerPrefs.SetInt("CoinsValue", coins);
+        for (var coins = 1; coins <= 1000; coins++) RemotePlayerPrefs.SetInt(PrefKeys.Coins, coins);
         Assert.True(rig.SavesDelivered());
 
-        Assert.Equal("""{"CoinsValue":"1000"}""", await rig.ServiceRecordAsync());
+        Assert.Equal($$"""{"{{PrefKeys.Coins}}":"1000"}""", await rig.ServiceRecordAsync());
         // waiting saves were replaced rather than queued, and what went out went in the order it was written
-        var sent = rig.Received("POST").Select(r => int.Parse(JsonDocument.Parse(r.Body).RootElement.GetProperty("CoinsValue").GetString()!)).ToArray();
+        var sent = rig.Received("POST").Select(r => int.Parse(JsonDocument.Parse(r.Body).RootElement.GetProperty(PrefKeys.Coins).GetString()!)).ToArray();
         Assert.True(sent.Length < 1000);
         Assert.Equal(sent.Order(), sent);
         Assert.Equal(1000, sent[^1]);
@@ -31,13 +32,13 @@ public sealed class SaveDeliveryTests
     {
         await using var rig = await SavedStateRig.StartAsync();
         rig.Boot();
-        RemotePlayerPrefs.SetInt("chapter2open", 1);
-        RemotePlayerPrefs.SetInt("CoinsValue", 90);
+        RemotePlayerPrefs.SetInt(PrefKeys.ChapterOpen(2), 1);
+        RemotePlayerPrefs.SetInt(PrefKeys.Coins, 90);
         RemotePlayerPrefs.Init();
 
         Assert.Equal(0, rig.Store.PendingSaves);
-        Assert.Equal(90, RemotePlayerPrefs.GetInt("CoinsValue"));
-        Assert.Equal(1, RemotePlayerPrefs.GetInt("chapter2open"));
+        Assert.Equal(90, RemotePlayerPrefs.GetInt(PrefKeys.Coins));
+        Assert.Equal(1, RemotePlayerPrefs.GetInt(PrefKeys.ChapterOpen(2)));
         Assert.Equal("GET", rig.Requests.Last(r => !r.RawTarget.StartsWith("/auth/")).Method);
     }
 
@@ -46,10 +47,10 @@ public sealed class SaveDeliveryTests
     {
         await using var rig = await SavedStateRig.StartAsync();
         rig.Boot();
-        RemotePlayerPrefs.SetInt("CoinsValue", 100);
+        RemotePlayerPrefs.SetInt(PrefKeys.Coins, 100);
         Assert.True(rig.SavesDelivered());
         rig.RefuseSavesWith(503);
-        RemotePlayerPrefs.SetInt("CoinsValue", 200);
+        RemotePlayerPrefs.SetInt(PrefKeys.Coins, 200);
         // the load gives the refused save most of its bound to get through, then loads without it
         var drainGivenUp = rig.Clock.NextWait(SavedStateRig.LoadTimeout * 0.6);
         var load = Task.Run(RemotePlayerPrefs.Init);
@@ -57,11 +58,11 @@ public sealed class SaveDeliveryTests
         rig.Clock.Advance(SavedStateRig.LoadTimeout * 0.6);
         await load.WaitAsync(SavedStateRig.Bound);
 
-        Assert.Equal(200, RemotePlayerPrefs.GetInt("CoinsValue"));
-        Assert.Equal("""{"CoinsValue":"100"}""", await rig.ServiceRecordAsync());
+        Assert.Equal(200, RemotePlayerPrefs.GetInt(PrefKeys.Coins));
+        Assert.Equal($$"""{"{{PrefKeys.Coins}}":"100"}""", await rig.ServiceRecordAsync());
         rig.Intercept = null;
         Assert.True(rig.SavesDelivered());
-        Assert.Equal("""{"CoinsValue":"200"}""", await rig.ServiceRecordAsync());
+        Assert.Equal($$"""{"{{PrefKeys.Coins}}":"200"}""", await rig.ServiceRecordAsync());
     }
 
     [Fact]
@@ -72,14 +73,14 @@ public sealed class SaveDeliveryTests
         await rig.StopServiceAsync();
 
         var failed = rig.Logged(l => l.StartsWith("Saves wait for the service", StringComparison.Ordinal));
-        RemotePlayerPrefs.SetInt("CoinsValue", 30);
-        RemotePlayerPrefs.SetInt("UnlockLevel2", 1);
+        RemotePlayerPrefs.SetInt(PrefKeys.Coins, 30);
+        RemotePlayerPrefs.SetInt(PrefKeys.UnlockLevel(2), 1);
         await failed;
         Assert.Equal(2, rig.Store.PendingSaves);
         await rig.StartServiceAsync();
 
         Assert.True(rig.SavesDelivered());
-        Assert.Equal("""{"CoinsValue":"30","UnlockLevel2":"1"}""", await rig.ServiceRecordAsync());
+        Assert.Equal($$"""{"{{PrefKeys.Coins}}":"30","{{PrefKeys.UnlockLevel(2)}}":"1"}""", await rig.ServiceRecordAsync());
     }
 
     [Fact]
@@ -87,10 +88,10 @@ public sealed class SaveDeliveryTests
     {
         await using var rig = await SavedStateRig.StartAsync();
         rig.Boot();
-        RemotePlayerPrefs.SetInt("CoinsValue", 10);
+        RemotePlayerPrefs.SetInt(PrefKeys.Coins, 10);
         Assert.True(rig.SavesDelivered());
         await rig.StopServiceAsync();
-        RemotePlayerPrefs.SetInt("CoinsValue", 300);
+        RemotePlayerPrefs.SetInt(PrefKeys.Coins, 300);
         rig.QuitGame();
         Assert.Contains("300", File.ReadAllText(rig.GameData.File("pending-saves.json")));
 
@@ -98,8 +99,8 @@ public sealed class SaveDeliveryTests
         rig.StartGame();
         rig.Boot();
 
-        Assert.Equal(300, RemotePlayerPrefs.GetInt("CoinsValue"));
-        Assert.Equal("""{"CoinsValue":"300"}""", await rig.ServiceRecordAsync());
+        Assert.Equal(300, RemotePlayerPrefs.GetInt(PrefKeys.Coins));
+        Assert.Equal($$"""{"{{PrefKeys.Coins}}":"300"}""", await rig.ServiceRecordAsync());
         rig.QuitGame();
         Assert.DoesNotContain("300", File.ReadAllText(rig.GameData.File("pending-saves.json")));
     }
@@ -109,8 +110,8 @@ public sealed class SaveDeliveryTests
     {
         await using var rig = await SavedStateRig.StartAsync();
         rig.Boot();
-        RemotePlayerPrefs.SetInt("CoinsValue", 500);
-        RemotePlayerPrefs.SetInt("lang", 3);
+        RemotePlayerPrefs.SetInt(PrefKeys.Coins, 500);
+        RemotePlayerPrefs.SetInt(PrefKeys.Language, 3);
         Assert.True(rig.SavesDelivered());
         rig.QuitGame();
 
@@ -118,16 +119,16 @@ public sealed class SaveDeliveryTests
         await rig.StopServiceAsync();
         rig.StartGame(loadTimeout: TimeSpan.FromSeconds(1));
         rig.Boot();
-        Assert.Equal(500, RemotePlayerPrefs.GetInt("CoinsValue"));
-        Assert.Equal(3, RemotePlayerPrefs.GetInt("lang"));
-        RemotePlayerPrefs.SetInt("CoinsValue", RemotePlayerPrefs.GetInt("CoinsValue") + 10);
+        Assert.Equal(500, RemotePlayerPrefs.GetInt(PrefKeys.Coins));
+        Assert.Equal(3, RemotePlayerPrefs.GetInt(PrefKeys.Language));
+        RemotePlayerPrefs.SetInt(PrefKeys.Coins, RemotePlayerPrefs.GetInt(PrefKeys.Coins) + 10);
         rig.QuitGame();
 
         await rig.StartServiceAsync();
         rig.StartGame();
         rig.Boot();
-        Assert.Equal(510, RemotePlayerPrefs.GetInt("CoinsValue"));
-        Assert.Contains("\"CoinsValue\":\"510\"", await rig.ServiceRecordAsync());
+        Assert.Equal(510, RemotePlayerPrefs.GetInt(PrefKeys.Coins));
+        Assert.Contains($"\"{PrefKeys.Coins}\":\"510\"", await rig.ServiceRecordAsync());
     }
 
     [Fact]
@@ -137,13 +138,13 @@ public sealed class SaveDeliveryTests
         rig.Boot();
         await rig.StopServiceAsync();
         var writing = rig.Clock.NextWait(SavedStateRig.PendingWriteDelay);
-        RemotePlayerPrefs.SetInt("GetGameMode", 64);
+        RemotePlayerPrefs.SetInt(PrefKeys.GameMode, 64);
 
         // no quit: the file must come by itself, a moment after the write
         await writing;
         rig.Clock.Advance(SavedStateRig.PendingWriteDelay);
         await rig.FileHolds("pending-saves.json", "\"value\":\"64\"");
-        Assert.Contains("GetGameMode", File.ReadAllText(rig.GameData.File("pending-saves.json")));
+        Assert.Contains(PrefKeys.GameMode, File.ReadAllText(rig.GameData.File("pending-saves.json")));
     }
 
     [Fact]
@@ -151,10 +152,10 @@ public sealed class SaveDeliveryTests
     {
         await using var rig = await SavedStateRig.StartAsync();
         rig.Boot();
-        RemotePlayerPrefs.SetInt("CoinsValue", 100);
+        RemotePlayerPrefs.SetInt(PrefKeys.Coins, 100);
         Assert.True(rig.SavesDelivered());
         var old = rig.Received("POST").Single();
-        RemotePlayerPrefs.SetInt("CoinsValue", 200);
+        RemotePlayerPrefs.SetInt(PrefKeys.Coins, 200);
         Assert.True(rig.SavesDelivered());
 
         // the first save arrives once more, late, exactly as it was sent
@@ -167,7 +168,7 @@ public sealed class SaveDeliveryTests
         using var answer = await http.SendAsync(replay);
 
         Assert.Equal(HttpStatusCode.Conflict, answer.StatusCode);
-        Assert.Equal("""{"CoinsValue":"200"}""", await rig.ServiceRecordAsync());
+        Assert.Equal($$"""{"{{PrefKeys.Coins}}":"200"}""", await rig.ServiceRecordAsync());
     }
 
     [Fact]
@@ -181,11 +182,11 @@ public sealed class SaveDeliveryTests
         await rig.StopServiceAsync();
         await rig.StartServiceAsync(o => { o.TimeProvider = clock; o.TokenLifetime = TimeSpan.FromHours(1); });
 
-        RemotePlayerPrefs.SetInt("SwitchMusic", 1);
+        RemotePlayerPrefs.SetInt(PrefKeys.SwitchMusic, 1);
         Assert.True(rig.SavesDelivered());
 
         Assert.Contains(rig.Requests, r => r.RawTarget == "/auth/v1/token");
-        Assert.Equal("""{"SwitchMusic":"1"}""", await rig.ServiceRecordAsync());
+        Assert.Equal($$"""{"{{PrefKeys.SwitchMusic}}":"1"}""", await rig.ServiceRecordAsync());
     }
 
     [Fact]
@@ -202,7 +203,7 @@ public sealed class SaveDeliveryTests
             return Task.FromResult(true);
         };
         var asked = rig.Clock.NextWait(TimeSpan.FromSeconds(1));
-        RemotePlayerPrefs.SetInt("RedImage", 5);
+        RemotePlayerPrefs.SetInt(PrefKeys.RedImage, 5);
 
         // even a load's or the quit's hurry does not cut the service's own pause short
         var hurry = Task.Run(rig.SavesDelivered);
@@ -214,6 +215,6 @@ public sealed class SaveDeliveryTests
         Assert.Equal(2, posts.Length);
         // the game's clock moved only when the sender waited on it
         Assert.True(posts[1].At - posts[0].At >= TimeSpan.FromSeconds(1));
-        Assert.Equal("""{"RedImage":"5"}""", await rig.ServiceRecordAsync());
+        Assert.Equal($$"""{"{{PrefKeys.RedImage}}":"5"}""", await rig.ServiceRecordAsync());
     }
 }

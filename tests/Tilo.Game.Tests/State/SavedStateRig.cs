@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.Routing;
 using Tilo.Engine.Diagnostics;
 using Tilo.Engine.Hosting;
 using Tilo.Engine.Portal;
@@ -12,8 +13,12 @@ using Tilo.PrefsService;
 
 namespace Tilo.Game.Tests.State;
 
-/// <summary>A request as the service received it, byte for byte, and when by the game's clock.</summary>
-public sealed record ReceivedRequest(string Method, string RawTarget, IReadOnlyDictionary<string, string> Headers, byte[] Body, DateTimeOffset At)
+/// <summary>
+/// A request as the service received it, byte for byte, when by the game's clock, and the route template of the
+/// endpoint it was routed to (none when no endpoint took it).
+/// </summary>
+public sealed record ReceivedRequest(string Method, string RawTarget, IReadOnlyDictionary<string, string> Headers, byte[] Body, DateTimeOffset At,
+    string? Route)
 {
     public string BodyText => System.Text.Encoding.UTF8.GetString(Body);
 }
@@ -119,13 +124,9 @@ public sealed class SavedStateRig : IAsyncDisposable
     }
 
     /// <summary>The companion's set-up and the blocking load, as the language component's start step does them.</summary>
-    public void Boot()
-    {
-        Companion.Init();
-        RemotePlayerPrefs.Init();
-    }
+    public void Boot() => SavedStateStart.Start(Host.World);
 
-    public VossikoHelperAndroid Companion => Host.World.Find("PaymentHelper")!.GetComponent<VossikoHelperAndroid>()!;
+    public VossikoHelperAndroid Companion => SavedStateStart.Companion(Host.World);
 
     /// <summary>The game quits: pending saves get their short chance, the rest stays in the data folder.</summary>
     public void QuitGame()
@@ -215,7 +216,7 @@ public sealed class SavedStateRig : IAsyncDisposable
     }
 
     private static void BuildBoot(Tilo.Engine.World world) =>
-        world.CreateObject("PaymentHelper").AddComponent<VossikoHelperAndroid>();
+        world.CreateObject(SavedStateStart.HelperName).AddComponent<VossikoHelperAndroid>();
 
     private async Task Record(HttpContext context, RequestDelegate next)
     {
@@ -225,7 +226,7 @@ public sealed class SavedStateRig : IAsyncDisposable
         context.Request.Body.Position = 0;
         var headers = context.Request.Headers.ToDictionary(h => h.Key, h => h.Value.ToString(), StringComparer.OrdinalIgnoreCase);
         Requests.Enqueue(new ReceivedRequest(context.Request.Method, context.Features.Get<IHttpRequestFeature>()!.RawTarget, headers, copy.ToArray(),
-            Clock.GetUtcNow()));
+            Clock.GetUtcNow(), (context.GetEndpoint() as RouteEndpoint)?.RoutePattern.RawText));
         if (Intercept is { } intercept && await intercept(context)) return;
         await next(context);
     }
