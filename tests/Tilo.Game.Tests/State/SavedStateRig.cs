@@ -133,8 +133,11 @@ public sealed class SavedStateRig : IAsyncDisposable
     {
         if (!_gameRunning) return;
         _gameRunning = false;
-        // the quit's wait for unsent saves runs on the game's clock: let it pass
-        Clock.PassTimeUntil(Task.Run(Store.Dispose), QuitTimeout).GetAwaiter().GetResult();
+        // the quit gives unsent saves a moment on the game's clock: with the service there it needs none (the
+        // saves arrive), with the service gone or answering for itself the moment passes and the rest is kept
+        var quit = Task.Run(Store.Dispose);
+        if (Service is null || Intercept is not null) Clock.PassTimeUntil(quit, QuitTimeout).GetAwaiter().GetResult();
+        else quit.WaitAsync(Bound).GetAwaiter().GetResult();
         Portal.Dispose();
         Host.Dispose();
     }
