@@ -1,14 +1,63 @@
+using Tilo.Game.Content;
 using Tilo.Game.State;
 
 namespace Tilo.Game.Scenes;
 
-/// <summary>The levels the game ships, one row each.</summary>
+/// <summary>
+/// The 144 levels, in 24 chapters of six. Pictures are dealt from the library in turn, so every picture has been
+/// played before any comes again; a level plays one to three of them, more in later chapters, but never so many
+/// that a chapter would show one picture twice.
+/// </summary>
 public static class LevelTable
 {
-    public static readonly IReadOnlyList<LevelSpec> Levels =
-    [
-        new(1, PrefKeys.UnlockLevel(2), [0], "Level2"),
-        new(2, PrefKeys.UnlockLevel(3), [1, 2], "Level3"),
-        new(3, PrefKeys.UnlockLevel(4), [3, 4, 5], StartMenuScene.Name),
-    ];
+    public const int Chapters = 24;
+    public const int LevelsPerChapter = 6;
+    public const int Count = Chapters * LevelsPerChapter;
+
+    public static readonly IReadOnlyList<LevelPlan> Levels = Build(PictureLibrary.Count);
+
+    /// <summary>Level <paramref name="number"/>, 1 to 144.</summary>
+    public static LevelPlan Level(int number)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(number, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(number, Count);
+        return Levels[number - 1];
+    }
+
+    public static int ChapterOf(int level) => (level - 1) / LevelsPerChapter + 1;
+
+    public static int FirstLevelOf(int chapter) => (chapter - 1) * LevelsPerChapter + 1;
+
+    /// <summary>The first level of a chapter needs no flag of its own: it is open when its chapter is.</summary>
+    public static bool IsFirstOfChapter(int level) => level % LevelsPerChapter == 1;
+
+    /// <summary>How many pictures a level of <paramref name="chapter"/> plays when the library holds <paramref name="pictures"/>.</summary>
+    public static int PicturesPerLevel(int chapter, int pictures)
+    {
+        var wanted = chapter switch
+        {
+            <= 6 => 1,
+            <= 14 => 2,
+            _ => 3,
+        };
+        return Math.Max(1, Math.Min(wanted, pictures / LevelsPerChapter));
+    }
+
+    /// <summary>The table for a library of <paramref name="pictures"/> pictures.</summary>
+    public static IReadOnlyList<LevelPlan> Build(int pictures)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(pictures, 1);
+        var levels = new LevelPlan[Count];
+        var dealt = 0;
+        for (var number = 1; number <= Count; number++)
+        {
+            var perLevel = PicturesPerLevel(ChapterOf(number), pictures);
+            var shown = new int[perLevel];
+            for (var i = 0; i < perLevel; i++) shown[i] = dealt++ % pictures;
+            // the last level of a chapter leads back to the chapters, where the next one is bought
+            var next = number % LevelsPerChapter == 0 ? StartMenuScene.Name : LevelPlan.SceneNameOf(number + 1);
+            levels[number - 1] = new LevelPlan(number, PrefKeys.UnlockLevel(number + 1), shown, next);
+        }
+        return levels;
+    }
 }

@@ -23,19 +23,7 @@ public static class PuzzleScene
     public static readonly Vector2 BoardSize = new(840, 560);
     private const float ColumnX = 1118;
 
-    /// <summary>
-    /// Seconds a level starts with, by grid. Played by hand: a 3 x 2 picture takes a new player 15-25 s,
-    /// 4 x 3 about 40-60 s, 6 x 4 two to three minutes; each figure leaves room for a slow first try.
-    /// Every level of a scene starts again from this, plus its bonus.
-    /// </summary>
-    public static float StartingTime(int columns, int rows) => (columns * rows) switch
-    {
-        <= 6 => 45,
-        <= 12 => 90,
-        _ => 200,
-    };
-
-    public static void Build(World world, LevelSpec level)
+    public static void Build(World world, LevelPlan level)
     {
         // built over the player's record: the language, the grid; and a solved level writes to it
         StartUp.RequireSavedState(world);
@@ -60,7 +48,7 @@ public static class PuzzleScene
         var grid = Ui.Node(world, "GridObject", controllerObject, BoardCenter.X, BoardCenter.Y, BoardSize.X, BoardSize.Y);
         grid.AddComponent<GridLayout>();
 
-        controller.time = StartingTime(columns, rows);
+        controller.time = level.StartingTime(columns, rows);
         controller.resetTimerAfterLevel = true;
         // Enter presses the focused panel button (next level, retry); R replays and Esc leaves, as the panels say
         controller.confirmButton = "Restart";
@@ -225,7 +213,7 @@ public static class PuzzleScene
         return panel;
     }
 
-    private static SceneObject BuildEndPanel(World world, string name, string title, Color accent, Func<TextId, string> T, LevelSpec level, TiloGameController? victory)
+    private static SceneObject BuildEndPanel(World world, string name, string title, Color accent, Func<TextId, string> T, LevelPlan level, TiloGameController? victory)
     {
         var (panel, card) = Overlay(world, name, 580, 470, accent);
         Ui.Label(world, "Title", card, 0, 170, 540, 70, title, 54, Palette.DarkInk, bold: true);

@@ -20,7 +20,7 @@ public sealed class PuzzleWorld : IDisposable
 
     public PuzzleWorld(int[]? pictures = null, Action<TiloGameController>? configure = null, bool withLevelId = true)
     {
-        var level = new LevelSpec(1, withLevelId ? PrefKeys.UnlockLevel(2) : null, pictures ?? [0], "Level2");
+        var level = new LevelPlan(1, withLevelId ? PrefKeys.UnlockLevel(2) : "", pictures ?? [0], "Level2");
         var catalogue = new SceneCatalogue()
             .Add(StartMenuScene.Name, _ => { })
             .Add(Scene, world =>
