@@ -3,6 +3,7 @@ using System.Numerics;
 using Tilo.Engine.Animation;
 using Tilo.Engine.Scenes;
 using Tilo.Engine.Time;
+using Tilo.Game.Progress;
 using Tilo.Game.State;
 
 namespace Tilo.Game.Puzzle;
@@ -89,7 +90,7 @@ public sealed partial class TiloGameController
             OpenNextLevel();
             if (coinsRef is not null)
             {
-                coinsRef.coins += 10;
+                coinsRef.coins = Coins.Plus(coinsRef.coins, 10);
                 RemotePlayerPrefs.SetInt(PrefKeys.Coins, coinsRef.coins);
             }
         }

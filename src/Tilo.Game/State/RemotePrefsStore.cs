@@ -139,6 +139,13 @@ public sealed class RemotePrefsStore : IDisposable
 
     public bool HasKey(string key) => _data.TryGetValue(key, out var text) && text is not null;
 
+    /// <summary>Removes the keys from the record: at once here, and on the service after every save made before.</summary>
+    public void DeleteKeys(IReadOnlyList<string> keys)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        foreach (var key in keys) _data.Remove(key);
+    }
+
     /// <summary>Sends what is pending now, without waiting between retries; true when all of it was confirmed in time.</summary>
     public bool WaitForSaves(TimeSpan timeout)
     {

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Tilo.Engine;
+using Tilo.Engine.Hosting;
+using Tilo.Engine.Scenes;
+using Tilo.Engine.UI;
+using Tilo.Game.Progress;
+using Tilo.Game.State;
+
+namespace Tilo.Game.Tests.Progress;
+
+/// <summary>
+/// A headless world for the progress components: scenes of the test's own over an in-memory record that the
+/// test fills first, and a fresh run of the start menu. Puts back the store and the start menu's run on dispose.
+/// </summary>
+public sealed class ProgressWorld : IDisposable
+{
+    private readonly RemotePrefsStore _previousStore;
+    private readonly StartMenuState _previousMenu;
+
+    public ProgressWorld(SceneCatalogue scenes, int seed = 12345, float frameSeconds = 1f / 60f)
+    {
+        _previousStore = RemotePlayerPrefs.Install(new RemotePrefsStore());
+        _previousMenu = StartMenu.Install(new StartMenuState());
+        Host = new HeadlessHost(scenes, seed) { FrameSeconds = frameSeconds };
+    }
+
+    public ProgressWorld(Action<World> build, int seed = 12345, float frameSeconds = 1f / 60f)
+        : this(new SceneCatalogue().Add(Scene, build), seed, frameSeconds)
+    {
+    }
+
+    public const string Scene = "Test";
+
+    public HeadlessHost Host { get; }
+    public World World => Host.World;
+
+    public T Find<T>(string name) where T : class =>
+        World.Find(name)?.GetComponent<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} on '{name}'.");
+
+    public SceneObject Object(string path) => World.Find(path) ?? throw new InvalidOperationException($"No active object '{path}'.");
+
+    public void Load(string scene = Scene) => Host.Load(scene);
+
+    /// <summary>Clicks the control on the named object, as a player would.</summary>
+    public void Click(string path) => Host.Click(Object(path));
+
+    /// <summary>A control in the middle of the screen's lower-left area, bound to an operation by name.</summary>
+    public static Button Button(World world, string name, float x, float y, Component target, string operation, SceneObject? parent = null)
+    {
+        var obj = world.CreateUiObject(name, parent);
+        var rect = (LayoutRect)obj.Transform;
+        rect.LocalPosition = new Vector3(x, y, 0);
+        rect.Size = new Vector2(40, 40);
+        obj.AddComponent<ImageWidget>();
+        var button = obj.AddComponent<Button>();
+        button.Pressed.Bind(target, operation);
+        return button;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        RemotePlayerPrefs.Install(_previousStore);
+        StartMenu.Install(_previousMenu);
+    }
+}
