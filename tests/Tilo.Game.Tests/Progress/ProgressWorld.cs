@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tilo.Engine;
 using Tilo.Engine.Hosting;
+using Tilo.Engine.Rendering;
 using Tilo.Engine.Scenes;
 using Tilo.Engine.UI;
 using Tilo.Game.Progress;
@@ -44,8 +45,8 @@ public sealed class ProgressWorld : IDisposable
     /// <summary>Clicks the control on the named object, as a player would.</summary>
     public void Click(string path) => Host.Click(Object(path));
 
-    /// <summary>A control in the middle of the screen's lower-left area, bound to an operation by name.</summary>
-    public static Button Button(World world, string name, float x, float y, Component target, string operation, SceneObject? parent = null)
+    /// <summary>A small control at (x, y), bound to an operation by name, or to none when the scene adds its own listener.</summary>
+    public static Button Button(World world, string name, float x, float y, Component? target, string? operation, SceneObject? parent = null)
     {
         var obj = world.CreateUiObject(name, parent);
         var rect = (LayoutRect)obj.Transform;
@@ -53,9 +54,12 @@ public sealed class ProgressWorld : IDisposable
         rect.Size = new Vector2(40, 40);
         obj.AddComponent<ImageWidget>();
         var button = obj.AddComponent<Button>();
-        button.Pressed.Bind(target, operation);
+        if (target is not null && operation is not null) button.Pressed.Bind(target, operation);
         return button;
     }
+
+    /// <summary>A one-pixel sprite, told apart by its name.</summary>
+    public static Texture Sprite(string name) => new(name, 1, 1, () => new byte[4]);
 
     public void Dispose()
     {
