@@ -6,12 +6,14 @@ namespace Tilo.Engine.Storage;
 /// </summary>
 public sealed class DataFolder
 {
+    /// <summary>The folder at <paramref name="path"/>, made if it does not exist.</summary>
     public DataFolder(string path)
     {
         Path = System.IO.Path.GetFullPath(path);
         Directory.CreateDirectory(Path);
     }
 
+    /// <summary>The folder's full path.</summary>
     public string Path { get; }
 
     /// <summary>The default folder of this user: the local application data folder, then "Tilo".</summary>

@@ -12,6 +12,7 @@ namespace Tilo.Engine.Storage;
 /// </summary>
 public sealed class LocalPrefs
 {
+    /// <summary>The store's file in the data folder; stored records rely on the name.</summary>
     public const string FileName = "prefs.json";
 
     /// <summary>How long after a change the file is written, in real seconds.</summary>
@@ -23,6 +24,7 @@ public sealed class LocalPrefs
     private double? _flushDue;
     private double _now;
 
+    /// <summary>Reads the store from <paramref name="folder"/>; without a folder it lives in memory only.</summary>
     public LocalPrefs(DataFolder? folder, Log log)
     {
         _folder = folder;
@@ -30,28 +32,36 @@ public sealed class LocalPrefs
         Load();
     }
 
+    /// <summary>How many keys are stored.</summary>
     public int Count => _entries.Count;
 
     /// <summary>True while a change waits to be written.</summary>
     public bool IsDirty => _flushDue is not null;
 
+    /// <summary>The whole number stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none or it holds a fraction.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
         _entries.TryGetValue(key, out var e) && e.IsInt ? (int)e.Value : defaultValue;
 
+    /// <summary>The fraction stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none or it holds a whole number.</summary>
     public float GetFloat(string key, float defaultValue = 0f) =>
         _entries.TryGetValue(key, out var e) && !e.IsInt ? (float)e.Value : defaultValue;
 
+    /// <summary>Stores a whole number under <paramref name="key"/>, replacing whatever was there; written soon after.</summary>
     public void SetInt(string key, int value) => Set(key, new Entry(true, value));
 
+    /// <summary>Stores a fraction under <paramref name="key"/>, replacing whatever was there; written soon after.</summary>
     public void SetFloat(string key, float value) => Set(key, new Entry(false, value));
 
+    /// <summary>True if anything is stored under <paramref name="key"/>.</summary>
     public bool HasKey(string key) => _entries.ContainsKey(key);
 
+    /// <summary>Removes the key, if stored.</summary>
     public void DeleteKey(string key)
     {
         if (_entries.Remove(key)) MarkDirty();
     }
 
+    /// <summary>Removes every key.</summary>
     public void DeleteAll()
     {
         if (_entries.Count == 0) return;
@@ -128,6 +138,7 @@ public sealed class LocalPrefs
         }
     }
 
+    /// <summary>Every key and value, for logs.</summary>
     public override string ToString() =>
         string.Join(", ", _entries.Select(p => $"{p.Key}={p.Value.Value.ToString(CultureInfo.InvariantCulture)}"));
 

@@ -4,6 +4,7 @@ using System.Runtime.ExceptionServices;
 using System.Text.Json;
 using Tilo.Engine.Diagnostics;
 using Tilo.Engine.Portal;
+using Tilo.Protocol;
 
 namespace Tilo.Game.State;
 
@@ -267,7 +268,7 @@ public sealed class RemotePrefsStore : IDisposable
                         case HttpStatusCode.NotFound:
                             return new LoadResult(LoadKind.NotFound, pending);
                         case HttpStatusCode.OK:
-                            if (answer.Headers.TryGetValues(PrefsExchange.SequenceHeader, out var values) &&
+                            if (answer.Headers.TryGetValues(PrefsProtocol.SequenceHeader, out var values) &&
                                 long.TryParse(values.FirstOrDefault(), NumberStyles.None, CultureInfo.InvariantCulture, out var held))
                                 Queue.RaiseSequence(held);
                             var body = await answer.Content.ReadAsByteArrayAsync(cancel).ConfigureAwait(false);

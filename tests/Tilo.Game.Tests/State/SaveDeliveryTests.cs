@@ -3,6 +3,7 @@ using System.Text.Json;
 using Microsoft.AspNetCore.Http;
 using Tilo.Game.State;
 using Tilo.PrefsService;
+using Tilo.Protocol;
 
 namespace Tilo.Game.Tests.State;
 

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.Routing;
 using Tilo.Engine.Diagnostics;
 using Tilo.Engine.Hosting;
 using Tilo.Engine.Portal;
@@ -12,8 +13,12 @@ using Tilo.PrefsService;
 
 namespace Tilo.Game.Tests.State;
 
-/// <summary>A request as the service received it, byte for byte.</summary>
-public sealed record ReceivedRequest(string Method, string RawTarget, IReadOnlyDictionary<string, string> Headers, byte[] Body, long Timestamp)
+/// <summary>
+/// A request as the service received it, byte for byte, and the route template of the endpoint it was routed to
+/// (none when no endpoint took it).
+/// </summary>
+public sealed record ReceivedRequest(string Method, string RawTarget, IReadOnlyDictionary<string, string> Headers, byte[] Body, long Timestamp,
+    string? Route)
 {
     public string BodyText => System.Text.Encoding.UTF8.GetString(Body);
 }
@@ -181,7 +186,7 @@ public sealed class SavedStateRig : IAsyncDisposable
         context.Request.Body.Position = 0;
         var headers = context.Request.Headers.ToDictionary(h => h.Key, h => h.Value.ToString(), StringComparer.OrdinalIgnoreCase);
         Requests.Enqueue(new ReceivedRequest(context.Request.Method, context.Features.Get<IHttpRequestFeature>()!.RawTarget, headers, copy.ToArray(),
-            System.Diagnostics.Stopwatch.GetTimestamp()));
+            System.Diagnostics.Stopwatch.GetTimestamp(), (context.GetEndpoint() as RouteEndpoint)?.RoutePattern.RawText));
         if (Intercept is { } intercept && await intercept(context)) return;
         await next(context);
     }
