@@ -17,6 +17,9 @@ internal sealed class PendingSave(string key, string value, long sequence, IRead
     /// <summary>True while the sender has it on the wire; then it is no longer replaced, a newer write queues anew.</summary>
     public bool InFlight { get; set; }
 
+    /// <summary>A delete of its key was queued after it: it never waits to be replaced again, a newer write goes after the delete.</summary>
+    public bool BeforeDelete { get; set; }
+
     /// <summary>What it is, for the log.</summary>
     public string What => DeletedKeys is { } keys ? $"the delete of {keys.Count} keys" : $"the save of '{Key}'";
 

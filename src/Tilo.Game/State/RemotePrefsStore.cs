@@ -23,9 +23,6 @@ public sealed class RemotePrefsStore : IDisposable
     // true once the map rests on the service's record (a load) or on the device's copy of it
     private bool _hasRecord;
 
-    // keys deleted before the map rested on a record, which the device's copy may still hold
-    private readonly HashSet<string> _deletedBeforeRecord = new(StringComparer.Ordinal);
-
     public RemotePrefsStore()
     {
     }
@@ -104,8 +101,6 @@ public sealed class RemotePrefsStore : IDisposable
     {
         if (_hasRecord || c.Options.DataFolder is not { } folder) return;
         if (RecordMirrorFile.Read(folder, c.Options.Portal.UserId, c.Log) is not { } mirror) return;
-        // what this run deleted stays deleted, though the delete may have reached the service already
-        foreach (var key in _deletedBeforeRecord) mirror.Remove(key);
         foreach (var (key, value) in _data) mirror[key] = value;
         _data = Overlay(mirror, c.Queue.Snapshot().Saves);
         _hasRecord = true;
@@ -153,11 +148,7 @@ public sealed class RemotePrefsStore : IDisposable
     {
         ArgumentNullException.ThrowIfNull(keys);
         if (keys.Contains(null!)) throw new ArgumentException("A key to delete is null.", nameof(keys));
-        foreach (var key in keys)
-        {
-            _data.Remove(key);
-            if (!_hasRecord) _deletedBeforeRecord.Add(key);
-        }
+        foreach (var key in keys) _data.Remove(key);
         if (_connection is not { } c || keys.Count == 0) return;
         RequireLogin();
         c.Queue.AddDelete(keys);

@@ -128,7 +128,7 @@ internal sealed class SaveQueue
                 return;
             }
             save.InFlight = false;
-            if (save.DeletedKeys is null) _waiting.Add(save.Key, save);
+            if (Replaceable(save)) _waiting.Add(save.Key, save);
             _version++;
         }
     }
@@ -150,7 +150,7 @@ internal sealed class SaveQueue
             }
             save.Sequence = ++_lastSequence;
             save.InFlight = false;
-            if (save.DeletedKeys is null) _waiting.Add(save.Key, save);
+            if (Replaceable(save)) _waiting.Add(save.Key, save);
             _version++;
         }
     }
@@ -179,10 +179,19 @@ internal sealed class SaveQueue
 
     private void AppendDelete(IReadOnlyList<string> keys, long sequence)
     {
-        // a save of these keys that waits now stays ahead of the delete and may no longer take a later write
-        foreach (var key in keys) _waiting.Remove(key);
+        // a save of these keys queued now, waiting or on the wire, stays ahead of the delete and may no longer take
+        // a later write: that one goes after the delete
+        var deleted = new HashSet<string>(keys, StringComparer.Ordinal);
+        for (var s = _head; s is not null; s = s.Next)
+        {
+            if (s.DeletedKeys is not null || !deleted.Contains(s.Key)) continue;
+            s.BeforeDelete = true;
+            _waiting.Remove(s.Key);
+        }
         Append(new PendingSave("", "", sequence, [.. keys]));
     }
+
+    private static bool Replaceable(PendingSave save) => save.DeletedKeys is null && !save.BeforeDelete;
 
     private void Append(PendingSave save)
     {
