@@ -38,9 +38,10 @@ public sealed class Roulette : Component
     {
         var a = Normalise(angle);
         // sectors are 45° wide, centred on multiples of 45; a boundary belongs to the sector below it
-        if (a <= 22f || a > 337f) return (1, 0f);
-        for (var i = 1; ; i++)
-            if (a <= 22f + 45f * i) return (i + 1, 45f * i);
+        for (var i = 1; i <= 7; i++)
+            if (a > 45f * i - 23f && a <= 45f * i + 22f) return (i + 1, 45f * i);
+        // above 337 and up to 22, and an angle that is no number at all
+        return (1, 0f);
     }
 
     /// <summary>An angle in [0, 360), however far or which way the wheel has turned.</summary>
