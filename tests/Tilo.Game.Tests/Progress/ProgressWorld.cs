@@ -5,7 +5,7 @@ using Tilo.Engine.Rendering;
 using Tilo.Engine.Scenes;
 using Tilo.Engine.UI;
 using Tilo.Game.Progress;
-using Tilo.Game.State;
+using Tilo.Game.Tests.State;
 
 namespace Tilo.Game.Tests.Progress;
 
@@ -15,12 +15,11 @@ namespace Tilo.Game.Tests.Progress;
 /// </summary>
 public sealed class ProgressWorld : IDisposable
 {
-    private readonly RemotePrefsStore _previousStore;
+    private readonly InMemoryStore _store = new();
     private readonly StartMenuState _previousMenu;
 
     public ProgressWorld(SceneCatalogue scenes, int seed = 12345, float frameSeconds = 1f / 60f)
     {
-        _previousStore = RemotePlayerPrefs.Install(new RemotePrefsStore());
         _previousMenu = StartMenu.Install(new StartMenuState());
         Host = new HeadlessHost(scenes, seed) { FrameSeconds = frameSeconds };
     }
@@ -64,7 +63,7 @@ public sealed class ProgressWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        RemotePlayerPrefs.Install(_previousStore);
+        _store.Dispose();
         StartMenu.Install(_previousMenu);
     }
 }
