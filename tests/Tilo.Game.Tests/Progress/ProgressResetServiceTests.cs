@@ -83,15 +83,17 @@ public sealed class ProgressResetServiceTests
         var (rig, settings) = await StartAsync();
         await using var _ = rig;
         // the service takes no change for a while: everything below waits in the queue
+        var refused = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         rig.Intercept = context =>
         {
             if (context.Request.Method == "GET") return Task.FromResult(false);
             context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+            refused.TrySetResult();
             return Task.FromResult(true);
         };
         RemotePlayerPrefs.SetInt(PrefKeys.Coins, 50);
         RemotePlayerPrefs.SetInt(PrefKeys.ChapterOpen(4), 1);
-        Assert.False(rig.Store.WaitForSaves(TimeSpan.FromMilliseconds(200)));
+        await refused.Task.WaitAsync(Bound);
         ConfirmReset(rig);
         RemotePlayerPrefs.SetInt(PrefKeys.Coins, 10);
         RemotePlayerPrefs.SetInt(PrefKeys.UnlockLevel(2), 1);
