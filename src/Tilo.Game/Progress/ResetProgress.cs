@@ -28,7 +28,7 @@ public sealed class ResetProgress : Component
         foreach (var button in lockButtons) button.SetActive(true);
         foreach (var star in stars) star.Sprite = starsOff;
         fade?.SetActive(true);
-        StartSequence(Reload());
+        StartSequence(Reload(), nameof(Reload));
     }
 
     private IEnumerator<Wait> Reload()
