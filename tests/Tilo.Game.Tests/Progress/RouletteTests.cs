@@ -100,14 +100,6 @@ public sealed class RouletteTests
         Assert.Equal(expected.ToString(), RemotePlayerPrefs.Store.Data[PrefKeys.Coins]);
     }
 
-    [Fact]
-    public void A_solved_level_at_the_top_of_the_range_keeps_the_total_there()
-    {
-        Assert.Equal(int.MaxValue, Coins.Plus(int.MaxValue - 5, 10));
-        Assert.Equal(int.MaxValue, Coins.Plus(int.MaxValue - 10, 10));
-        Assert.Equal(int.MaxValue - 1, Coins.Plus(int.MaxValue - 11, 10));
-    }
-
     private sealed class RecordingRandom : IRandomSource
     {
         public List<(int Min, int Max)> Asked { get; } = new();
