@@ -23,6 +23,7 @@ public static class Sounds
     private static readonly Lazy<SoundClip> unlock = new(MakeUnlock);
     private static readonly Lazy<SoundClip> spin = new(MakeSpin);
     private static readonly Lazy<SoundClip> music = new(() => MusicLoop.Compose("music"));
+    private static readonly Lazy<SoundClip> stageMusic = new(() => StageMusicLoop.Compose("stageMusic"));
 
     /// <summary>A soft short blip: a tile picked up.</summary>
     public static SoundClip Select => select.Value;
@@ -52,10 +53,12 @@ public static class Sounds
     public static SoundClip Spin => spin.Value;
     /// <summary>A calm loop of about 15 seconds whose end joins its start.</summary>
     public static SoundClip Music => music.Value;
+    /// <summary>The dance stage's 16-second disco loop, on the dances' beat.</summary>
+    public static SoundClip StageMusic => stageMusic.Value;
 
     /// <summary>Every effect and the music, for preloading.</summary>
     public static IReadOnlyList<SoundClip> All =>
-        [Select, Swap, Correct, LevelUp, TimeUp, GameOver, Victory, Win, Click, Coin, Lock, Unlock, Spin, Music];
+        [Select, Swap, Correct, LevelUp, TimeUp, GameOver, Victory, Win, Click, Coin, Lock, Unlock, Spin, Music, StageMusic];
 
     private static double Note(double midi) => SoundBuilder.Pitch(midi);
 

@@ -55,7 +55,7 @@ public sealed class RemotePrefsStore : IDisposable
         RequireLogin();
         using var cancel = new CancellationTokenSource();
         var load = Task.Run(() => c.LoadAsync(cancel.Token), CancellationToken.None);
-        if (!load.Wait(c.Options.LoadTimeout))
+        if (!Within(load, c.Options.LoadTimeout, c.Options.TimeProvider))
         {
             cancel.Cancel();
             c.Log.Warning($"The player's record did not load within {c.Options.LoadTimeout.TotalSeconds:0.#} s; the game goes on with what it holds.");
@@ -161,7 +161,18 @@ public sealed class RemotePrefsStore : IDisposable
     {
         if (_connection is not { } c) return true;
         c.Sender.RetryNow();
-        return c.Queue.WhenDrained().Wait(timeout);
+        return Within(c.Queue.WhenDrained(), timeout, c.Options.TimeProvider);
+    }
+
+    /// <summary>Blocks until the task has ended or the clock says the time is up; true when it ended.</summary>
+    private static bool Within(Task task, TimeSpan timeout, TimeProvider clock)
+    {
+        if (task.IsCompleted) return true;
+        using var stopTimer = new CancellationTokenSource();
+        var timeUp = Task.Delay(timeout, clock, stopTimer.Token);
+        var ended = Task.WaitAny(task, timeUp) == 0;
+        stopTimer.Cancel();
+        return ended;
     }
 
     /// <summary>At quit: gives pending saves a moment to go out, then keeps the rest in the data folder for the next run.</summary>
@@ -232,7 +243,7 @@ public sealed class RemotePrefsStore : IDisposable
             Sender = new SaveSender(Queue, options.Portal, _http, _service, options, Log, seed);
             if (options.DataFolder is { } pendingFolder)
             {
-                Writer = new PendingSavesWriter(Queue, pendingFolder, options.Portal, options.PendingWriteDelay, Log, savesInFile);
+                Writer = new PendingSavesWriter(Queue, pendingFolder, options.Portal, options.PendingWriteDelay, options.TimeProvider, Log, savesInFile);
                 Sender.Changed += Writer.Changed;
             }
         }
@@ -260,7 +271,7 @@ public sealed class RemotePrefsStore : IDisposable
                 Sender.RetryNow();
                 var drained = Queue.WhenDrained();
                 if (!drained.IsCompleted)
-                    await Task.WhenAny(drained, Task.Delay(Options.LoadTimeout * 0.6, cancel)).ConfigureAwait(false);
+                    await Task.WhenAny(drained, Task.Delay(Options.LoadTimeout * 0.6, Options.TimeProvider, cancel)).ConfigureAwait(false);
 
                 for (var attempt = 0; ; attempt++)
                 {

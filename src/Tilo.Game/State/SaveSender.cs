@@ -22,6 +22,7 @@ internal sealed class SaveSender
     private readonly Uri _service;
     private readonly RemotePrefsOptions _options;
     private readonly Log _log;
+    private readonly TimeProvider _clock;
     private readonly Random _jitter;
     private readonly SemaphoreSlim _work = new(0);
     private readonly SemaphoreSlim _retryNow = new(0);
@@ -38,6 +39,7 @@ internal sealed class SaveSender
         _service = service;
         _options = options;
         _log = log;
+        _clock = options.TimeProvider;
         _jitter = new Random(seed);
     }
 
@@ -109,8 +111,8 @@ internal sealed class SaveSender
                         // a wake-up for new saves must not cut the pause short; only a load or the quit does
                         // the service's own Retry-After is waited out in full; only our backoff may be cut short
                         if (retryAfter is { } asked && asked > TimeSpan.Zero)
-                            await Task.Delay(asked < MaxRetryAfter ? asked : MaxRetryAfter, stop).ConfigureAwait(false);
-                        await _retryNow.WaitAsync(Backoff(), stop).ConfigureAwait(false);
+                            await Task.Delay(asked < MaxRetryAfter ? asked : MaxRetryAfter, _clock, stop).ConfigureAwait(false);
+                        await PauseBeforeRetry(stop).ConfigureAwait(false);
                         continue;
                 }
                 Changed?.Invoke();
@@ -121,10 +123,24 @@ internal sealed class SaveSender
         }
     }
 
+    /// <summary>Our own backoff, which <see cref="RetryNow"/> cuts short.</summary>
+    private async Task PauseBeforeRetry(CancellationToken stop)
+    {
+        using var pause = new CancellationTokenSource(Backoff(), _clock);
+        using var either = CancellationTokenSource.CreateLinkedTokenSource(stop, pause.Token);
+        try
+        {
+            await _retryNow.WaitAsync(either.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (!stop.IsCancellationRequested)
+        {
+        }
+    }
+
     private async Task<(Outcome, long Held, TimeSpan? RetryAfter)> Send(PendingSave save, CancellationToken stop)
     {
-        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(stop);
-        timeout.CancelAfter(_options.SaveTimeout);
+        using var limit = new CancellationTokenSource(_options.SaveTimeout, _clock);
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(stop, limit.Token);
         try
         {
             var login = await _portal.GetLoginInfoAsync(timeout.Token).ConfigureAwait(false);

@@ -12,8 +12,6 @@ namespace Tilo.Game.Tests.Progress;
 [Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class ChaptersUnlockingTests
 {
-    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(20);
-
     /// <summary>The chapter panel: a coin counter, and per chapter 2 to 24 a lock control bound to its purchase and a hidden star group.</summary>
     private static void BuildPanel(World world)
     {
@@ -143,11 +141,11 @@ public sealed class ChaptersUnlockingTests
         await using var rig = await SavedStateRig.StartAsync(scenes: new SceneDefinition("Chapters", BuildPanel));
         rig.Boot();
         RemotePlayerPrefs.SetInt(PrefKeys.Coins, 5000);
-        Assert.True(rig.Store.WaitForSaves(Bound));
+        Assert.True(rig.SavesDelivered());
         rig.Host.Load("Chapters");
 
         rig.Host.Click(rig.Host.World.Find("Lock24")!);
-        Assert.True(rig.Store.WaitForSaves(Bound));
+        Assert.True(rig.SavesDelivered());
 
         Assert.Equal(["""{"CoinsValue":"1400"}""", """{"chapter24open":"1"}"""], rig.Received("POST")[^2..].Select(r => r.BodyText));
         Assert.Equal("""{"CoinsValue":"1400","chapter24open":"1"}""", await rig.ServiceRecordAsync());

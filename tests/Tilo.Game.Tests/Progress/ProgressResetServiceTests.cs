@@ -11,15 +11,13 @@ namespace Tilo.Game.Tests.Progress;
 [Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class ProgressResetServiceTests
 {
-    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(20);
-
     /// <summary>A signed-in player whose record holds progress and settings, on the map with the reset.</summary>
     private static async Task<(SavedStateRig Rig, Dictionary<string, string?> Settings)> StartAsync()
     {
         var rig = await SavedStateRig.StartAsync(scenes: new SceneDefinition(ResetScene.Name, ResetScene.BuildMap));
         rig.Boot();
         ResetScene.Fill(rig.Host.World);
-        Assert.True(rig.Store.WaitForSaves(Bound));
+        Assert.True(rig.SavesDelivered());
         rig.Host.Load(ResetScene.Name);
         var settings = ResetScene.Settings.ToDictionary(k => k, k => RemotePlayerPrefs.Store.Data[k]);
         return (rig, settings);
@@ -55,7 +53,7 @@ public sealed class ProgressResetServiceTests
         var (rig, settings) = await StartAsync();
         await using var _ = rig;
         ConfirmReset(rig);
-        Assert.True(rig.Store.WaitForSaves(Bound));
+        Assert.True(rig.SavesDelivered());
 
         AssertSame(settings, await ServiceRecordAsync(rig));
         AssertSame(settings, RemotePlayerPrefs.Store.Data);
@@ -93,13 +91,13 @@ public sealed class ProgressResetServiceTests
         };
         RemotePlayerPrefs.SetInt(PrefKeys.Coins, 50);
         RemotePlayerPrefs.SetInt(PrefKeys.ChapterOpen(4), 1);
-        await refused.Task.WaitAsync(Bound);
+        await refused.Task.WaitAsync(SavedStateRig.Bound);
         ConfirmReset(rig);
         RemotePlayerPrefs.SetInt(PrefKeys.Coins, 10);
         RemotePlayerPrefs.SetInt(PrefKeys.UnlockLevel(2), 1);
 
         rig.Intercept = null;
-        Assert.True(rig.Store.WaitForSaves(Bound));
+        Assert.True(rig.SavesDelivered());
         var expected = new Dictionary<string, string?>(settings) { [PrefKeys.Coins] = "10", [PrefKeys.UnlockLevel(2)] = "1" };
         AssertSame(expected, await ServiceRecordAsync(rig));
         AssertSame(expected, RemotePlayerPrefs.Store.Data);
@@ -122,12 +120,13 @@ public sealed class ProgressResetServiceTests
             Assert.Equal(1, PendingInFile(rig));
             // a run that starts while the service is still down shows the reset, not the device's older copy
             rig.StartGame(loadTimeout: TimeSpan.FromSeconds(1));
-            rig.Boot();
+            // its load first gives the unsent delete its chance, on the game's clock
+            await rig.Clock.PassTimeUntil(Task.Run(rig.Boot), TimeSpan.FromSeconds(1));
             AssertSame(settings, RemotePlayerPrefs.Store.Data);
         }
 
         await rig.StartServiceAsync();
-        Assert.True(rig.Store.WaitForSaves(Bound));
+        Assert.True(rig.SavesDelivered());
         AssertSame(settings, await ServiceRecordAsync(rig));
         rig.QuitGame();
         Assert.Equal(0, PendingInFile(rig));

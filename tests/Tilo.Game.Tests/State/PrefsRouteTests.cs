@@ -14,7 +14,7 @@ public sealed class PrefsRouteTests
         rig.Boot(); // sign-up and load
         RemotePlayerPrefs.SetInt(PrefKeys.Coins, 150);
         RemotePlayerPrefs.DeleteKeys([PrefKeys.Coins]);
-        Assert.True(rig.Store.WaitForSaves(TimeSpan.FromSeconds(20)));
+        Assert.True(rig.SavesDelivered());
         rig.Portal.InvalidateCredential(rig.Portal.LoginInfo!.Credential);
         await rig.Portal.GetLoginInfoAsync(CancellationToken.None); // a fresh token
 
