@@ -65,9 +65,16 @@ internal sealed class ServiceFixture : IAsyncDisposable
     public Task<HttpResponseMessage> LoadAsync(string userId, string? token) =>
         Http.SendAsync(Request(HttpMethod.Get, "load/v2/Tavimoro/" + Uri.EscapeDataString(userId), token));
 
-    public Task<HttpResponseMessage> SaveAsync(string userId, string? token, string body, long? sequence = null, string contentType = "application/json")
+    public Task<HttpResponseMessage> SaveAsync(string userId, string? token, string body, long? sequence = null, string contentType = "application/json") =>
+        ChangeAsync(HttpMethod.Post, userId, token, body, sequence, contentType);
+
+    /// <summary>A delete of keys; <paramref name="body"/> is sent as it stands, e.g. {"keys":["CoinsValue"]}.</summary>
+    public Task<HttpResponseMessage> DeleteAsync(string userId, string? token, string body, long? sequence = null, string contentType = "application/json") =>
+        ChangeAsync(HttpMethod.Delete, userId, token, body, sequence, contentType);
+
+    private Task<HttpResponseMessage> ChangeAsync(HttpMethod method, string userId, string? token, string body, long? sequence, string contentType)
     {
-        var request = Request(HttpMethod.Post, "save/v2/Tavimoro/" + Uri.EscapeDataString(userId), token);
+        var request = Request(method, "save/v2/Tavimoro/" + Uri.EscapeDataString(userId), token);
         request.Content = new ByteArrayContent(Encoding.UTF8.GetBytes(body));
         request.Content.Headers.ContentType = new MediaTypeHeaderValue(contentType);
         if (sequence is { } s) request.Headers.Add(PrefsProtocol.SequenceHeader, s.ToString(System.Globalization.CultureInfo.InvariantCulture));

@@ -30,7 +30,7 @@ public sealed class RemotePrefsStore : IDisposable
     public RemotePrefsStore(RemotePrefsOptions options)
     {
         _connection = new Connection(options);
-        foreach (var (key, value, _) in _connection.Restored) _data[key] = value;
+        foreach (var change in _connection.Restored) change.ApplyTo(_data);
     }
 
     /// <summary>The in-memory copy of the record; a value without text is one the service sent as null.</summary>
@@ -140,6 +140,22 @@ public sealed class RemotePrefsStore : IDisposable
 
     public bool HasKey(string key) => _data.TryGetValue(key, out var text) && text is not null;
 
+    /// <summary>
+    /// Removes the keys from the record: at once here, and on the service in turn with the saves, after every save
+    /// made before and before every save made after. Like a save it is kept across an outage and a restart.
+    /// </summary>
+    public void DeleteKeys(IReadOnlyList<string> keys)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        if (keys.Contains(null!)) throw new ArgumentException("A key to delete is null.", nameof(keys));
+        foreach (var key in keys) _data.Remove(key);
+        if (_connection is not { } c || keys.Count == 0) return;
+        RequireLogin();
+        c.Queue.AddDelete(keys);
+        c.Sender.Wake();
+        c.Writer?.Changed();
+    }
+
     /// <summary>Sends what is pending now, without waiting between retries; true when all of it was confirmed in time.</summary>
     public bool WaitForSaves(TimeSpan timeout)
     {
@@ -186,15 +202,15 @@ public sealed class RemotePrefsStore : IDisposable
         c.StartSending();
     }
 
-    private static Dictionary<string, string?> Overlay(Dictionary<string, string?> record, List<(string Key, string Value, long Sequence)> pending)
+    private static Dictionary<string, string?> Overlay(Dictionary<string, string?> record, List<RecordChange> pending)
     {
-        foreach (var (key, value, _) in pending) record[key] = value;
+        foreach (var change in pending) change.ApplyTo(record);
         return record;
     }
 
     private enum LoadKind { NotFound, Record, Empty, Failed, Raise }
 
-    private sealed record LoadResult(LoadKind Kind, List<(string Key, string Value, long Sequence)> Pending, Dictionary<string, string?>? Record = null, string? Why = null, Exception? Error = null);
+    private sealed record LoadResult(LoadKind Kind, List<RecordChange> Pending, Dictionary<string, string?>? Record = null, string? Why = null, Exception? Error = null);
 
     /// <summary>The parts of a store that talks to a service.</summary>
     private sealed class Connection : IDisposable
@@ -237,7 +253,7 @@ public sealed class RemotePrefsStore : IDisposable
         public SaveQueue Queue { get; }
         public SaveSender Sender { get; }
         public PendingSavesWriter? Writer { get; }
-        public List<(string Key, string Value, long Sequence)> Restored { get; }
+        public List<RecordChange> Restored { get; }
 
         /// <summary>The sender starts once the player is known, and then first sends what the last run left.</summary>
         public void StartSending()
@@ -247,7 +263,7 @@ public sealed class RemotePrefsStore : IDisposable
 
         public async Task<LoadResult> LoadAsync(CancellationToken cancel)
         {
-            var none = new List<(string, string, long)>();
+            var none = new List<RecordChange>();
             try
             {
                 // let the pending saves reach the service first, within most of the bound; whatever is still
