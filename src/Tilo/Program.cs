@@ -17,8 +17,12 @@ public static class Program
 
     public const string LogFileName = "tilo.log";
 
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, GameScenes.Create);
+
+    /// <summary>The program over another scene list: the window tests' rig adds the scenes it looks at.</summary>
+    public static int Run(string[] args, Func<SceneCatalogue> createScenes)
     {
+        ArgumentNullException.ThrowIfNull(createScenes);
         GameOptions options;
         SceneCatalogue scenes;
         DataFolder dataFolder;
@@ -30,7 +34,7 @@ public static class Program
                 Console.Out.Write(CommandLine.Usage);
                 return ExitOk;
             }
-            scenes = GameScenes.Create();
+            scenes = createScenes();
             Check(options, scenes);
             dataFolder = OpenDataFolder(options.DataDir);
         }

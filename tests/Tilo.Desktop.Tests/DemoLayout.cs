@@ -5,6 +5,7 @@ using Tilo.Engine.Rendering;
 using Tilo.Engine.Scenes;
 using Tilo.Engine.UI;
 using Tilo.Game.Scenes;
+using Tilo.WindowRig;
 
 namespace Tilo.Desktop.Tests;
 
@@ -26,7 +27,7 @@ internal static class DemoLayout
 
     private static (Dictionary<string, Rect>, Dictionary<string, Rect>) Read(string scene)
     {
-        using var host = new HeadlessHost(GameScenes.Create());
+        using var host = new HeadlessHost(Tilo.WindowRig.RigScenes.Create());
         host.Load(scene);
         host.Step();
         var texts = new Dictionary<string, Rect>();

@@ -1,4 +1,5 @@
 using Tilo.Game.Scenes;
+using Tilo.WindowRig;
 
 namespace Tilo.Desktop.Tests;
 

@@ -1,5 +1,6 @@
 using SkiaSharp;
 using Tilo.Game.Scenes;
+using Tilo.WindowRig;
 
 namespace Tilo.Desktop.Tests;
 

@@ -1,6 +1,7 @@
 using Tilo.Desktop.Text;
 using Tilo.Engine.Rendering;
 using Tilo.Game.Scenes;
+using Tilo.WindowRig;
 
 namespace Tilo.Desktop.Tests;
 

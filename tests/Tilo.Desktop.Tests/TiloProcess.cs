@@ -15,7 +15,8 @@ internal sealed class TiloProcess : IDisposable
 
     public static TiloProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var program = Path.Combine(AppContext.BaseDirectory, "Tilo.dll");
+        args = args.ToList();
+        var program = Path.Combine(AppContext.BaseDirectory, NeedsRig(args) ? "Tilo.WindowRig.dll" : "Tilo.dll");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardError = true,
@@ -39,6 +40,13 @@ internal sealed class TiloProcess : IDisposable
         process.BeginOutputReadLine();
         return tilo;
     }
+
+    // scenes the game does not ship (the demo, the settings on their own) are in the rig: the same program with them added
+    private static readonly HashSet<string> RigOnly =
+        [.. Tilo.WindowRig.RigScenes.Create().Scenes.Select(s => s.Name).Except(Tilo.Game.Scenes.GameScenes.Create().Scenes.Select(s => s.Name))];
+
+    private static bool NeedsRig(IEnumerable<string> args) =>
+        args.Zip(args.Skip(1)).Any(pair => pair.First == "--scene" && RigOnly.Contains(pair.Second));
 
     /// <summary>Runs the program to its end.</summary>
     public static (int Code, string Output, string Errors) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)

@@ -6,8 +6,9 @@ using Tilo.Engine.Rendering;
 using Tilo.Engine.Scenes;
 using Tilo.Engine.UI;
 using Tilo.Game.Content;
+using Tilo.Game.Scenes;
 
-namespace Tilo.Game.Scenes;
+namespace Tilo.WindowRig;
 
 /// <summary>
 /// A look at what the window can do: greetings in the game's eight languages, a button that beeps, a music
