@@ -50,4 +50,31 @@ public enum TextId
     Sunset,
     /// <summary>What a press on a dancer does.</summary>
     DancerHint,
+    // the menu
+    Chapters,
+    /// <summary>A chapter's title: "{0}" is its number.</summary>
+    ChapterNumber,
+    LuckyWheel,
+    Spin,
+    SpinReady,
+    NoSpin,
+    /// <summary>Said above the multiplier the wheel paid.</summary>
+    CoinsMultiplied,
+    Collect,
+    /// <summary>The game mode: how many tiles a picture is cut into.</summary>
+    Grid,
+    FullScreen,
+    ResetProgress,
+    ResetQuestion,
+    ResetWarning,
+    /// <summary>The question before a chapter is bought: "{0}" is its number.</summary>
+    BuyQuestion,
+    NotEnoughCoins,
+    Yes,
+    No,
+    /// <summary>Clears this device's own settings; the player's record stays.</summary>
+    ResetDevice,
+    QuitQuestion,
+    /// <summary>The keys that work in the menus.</summary>
+    MenuKeysHint,
 }

@@ -65,7 +65,58 @@ public static class Texts
         ["Press a dancer to send her off", "Pulsa una bailarina para que se vaya", "Tippe eine Tänzerin an, dann geht sie",
             "Touchez une danseuse pour qu'elle sorte", "Нажмите на танцовщицу, и она уйдёт", "Dotknij tancerki, a zejdzie ze sceny",
             "点一下舞者，她就会离场", "ダンサーを押すと退場します"],
+        // the menu
+        ["Chapters", "Capítulos", "Kapitel", "Chapitres", "Главы", "Rozdziały", "章节", "チャプター"],
+        ["Chapter {0}", "Capítulo {0}", "Kapitel {0}", "Chapitre {0}", "Глава {0}", "Rozdział {0}", "第{0}章", "チャプター{0}"],
+        ["Lucky wheel", "Rueda de la suerte", "Glücksrad", "Roue de la fortune", "Колесо удачи", "Koło fortuny", "幸运转盘", "ラッキールーレット"],
+        ["Spin", "Girar", "Drehen", "Tourner", "Крутить", "Zakręć", "转动", "回す"],
+        ["You earned a spin!", "¡Has ganado un giro!", "Du hast eine Drehung verdient!", "Vous avez gagné un tour\u00A0!", "Вы заслужили вращение!",
+            "Masz zasłużony obrót!", "你获得了一次转动机会！", "ルーレットを1回回せます！"],
+        ["Finish a chapter to earn a spin", "Completa un capítulo para ganar un giro", "Schließe ein Kapitel ab, um zu drehen",
+            "Terminez un chapitre pour gagner un tour", "Пройдите главу, чтобы крутить колесо", "Ukończ rozdział, by zakręcić kołem",
+            "完成一章即可获得转动机会", "チャプターをクリアすると回せます"],
+        ["Coins multiplied by", "Monedas multiplicadas por", "Münzen mal", "Pièces multipliées par", "Монеты умножены на", "Monety pomnożone przez",
+            "金币乘以", "コインの倍率"],
+        ["Collect", "Recoger", "Einsammeln", "Récupérer", "Забрать", "Odbierz", "领取", "受け取る"],
+        ["Grid", "Cuadrícula", "Raster", "Grille", "Сетка", "Siatka", "网格", "マス目"],
+        ["Full screen", "Pantalla completa", "Vollbild", "Plein écran", "Полный экран", "Pełny ekran", "全屏", "フルスクリーン"],
+        ["Reset progress", "Borrar progreso", "Fortschritt löschen", "Effacer la progression", "Сбросить прогресс", "Resetuj postęp", "重置进度",
+            "進行状況をリセット"],
+        ["Start over?", "¿Empezar de nuevo?", "Neu anfangen?", "Tout recommencer\u00A0?", "Начать заново?", "Zacząć od nowa?", "重新开始？", "最初からやり直しますか？"],
+        ["Coins, chapters and levels will be lost.", "Perderás monedas, capítulos y niveles.", "Münzen, Kapitel und Level gehen verloren.",
+            "Pièces, chapitres et niveaux seront perdus.", "Монеты, главы и уровни пропадут.", "Monety, rozdziały i poziomy przepadną.",
+            "金币、章节和关卡将全部清空。", "コイン、チャプター、レベルが消えます。"],
+        ["Open chapter {0}?", "¿Abrir el capítulo {0}?", "Kapitel {0} öffnen?", "Ouvrir le chapitre {0}\u00A0?", "Открыть главу {0}?", "Otworzyć rozdział {0}?",
+            "开启第{0}章？", "チャプター{0}を開きますか？"],
+        ["Not enough coins yet", "Aún no tienes monedas suficientes", "Noch nicht genug Münzen", "Pas encore assez de pièces", "Пока не хватает монет",
+            "Za mało monet", "金币还不够", "コインが足りません"],
+        ["Yes", "Sí", "Ja", "Oui", "Да", "Tak", "是", "はい"],
+        ["No", "No", "Nein", "Non", "Нет", "Nie", "否", "いいえ"],
+        ["Reset this device", "Restablecer este equipo", "Gerät zurücksetzen", "Réinitialiser l'appareil", "Сбросить устройство", "Resetuj urządzenie",
+            "重置本机设置", "この端末をリセット"],
+        ["Quit the game?", "¿Salir del juego?", "Spiel beenden?", "Quitter le jeu\u00A0?", "Выйти из игры?", "Wyjść z gry?", "退出游戏？", "ゲームを終了しますか？"],
+        ["Arrows: move · Enter: choose · Esc: back", "Flechas: mover · Intro: elegir · Esc: volver", "Pfeile: bewegen · Enter: wählen · Esc: zurück",
+            "Flèches\u00A0: déplacer · Entrée\u00A0: choisir · Échap\u00A0: retour", "Стрелки — выбор · Enter — нажать · Esc — назад",
+            "Strzałki: ruch · Enter: wybierz · Esc: wstecz", "方向键：移动 · Enter：选择 · Esc：返回", "矢印：移動 · Enter：決定 · Esc：戻る"],
     ];
+
+    /// <summary>
+    /// Why the table is not whole, or null: a row for every text and nothing more, each with every language. A text
+    /// added to one side only, or a row short of a language, shifts or drops words on screen without any error.
+    /// </summary>
+    public static string? Fault()
+    {
+        var ids = Enum.GetValues<TextId>();
+        if (ids.Length != Table.Length) return $"{ids.Length} texts but {Table.Length} rows.";
+        foreach (var id in ids)
+        {
+            var row = Table[(int)id];
+            if (row.Length != LanguageCount) return $"{id} has {row.Length} languages, not {LanguageCount}.";
+            for (var language = 0; language < LanguageCount; language++)
+                if (string.IsNullOrWhiteSpace(row[language])) return $"{id} is empty in language {language}.";
+        }
+        return null;
+    }
 
     /// <summary>The text <paramref name="id"/> in language number <paramref name="language"/>.</summary>
     public static string Get(TextId id, int language)
@@ -77,4 +128,8 @@ public static class Texts
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(language, LanguageCount);
         return Table[row][language];
     }
+
+    /// <summary>The text <paramref name="id"/> with its "{0}" filled, numbers written as the player's culture writes them.</summary>
+    public static string Format(TextId id, int language, int number) =>
+        string.Format(System.Globalization.CultureInfo.CurrentCulture, Get(id, language), number);
 }

@@ -128,19 +128,95 @@ public static class UiArt
         Get($"star:{size}", size, size, canvas =>
         {
             using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
-            using var path = new SKPath();
+            using var path = StarPath(size, 0);
+            canvas.DrawPath(path, paint);
+        });
+
+    /// <summary>The outline of <see cref="Star"/>: a star not yet earned.</summary>
+    public static Texture StarOutline(int size) =>
+        Get($"staroutline:{size}", size, size, canvas =>
+        {
+            using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Stroke, StrokeWidth = size / 14f };
+            using var path = StarPath(size, size / 14f);
+            canvas.DrawPath(path, paint);
+        });
+
+    /// <summary>A padlock, shut.</summary>
+    public static Texture Padlock(int size) =>
+        Get($"padlock:{size}", size, size, canvas =>
+        {
+            var s = size / 100f;
+            using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Stroke, StrokeWidth = 11 * s };
+            canvas.DrawArc(new SKRect(28 * s, 10 * s, 72 * s, 62 * s), 180, 180, false, paint);
+            canvas.DrawLine(28 * s, 36 * s, 28 * s, 48 * s, paint);
+            canvas.DrawLine(72 * s, 36 * s, 72 * s, 48 * s, paint);
+            paint.Style = SKPaintStyle.Fill;
+            canvas.DrawRoundRect(new SKRect(16 * s, 44 * s, 84 * s, 94 * s), 10 * s, 10 * s, paint);
+            paint.BlendMode = SKBlendMode.Clear;
+            canvas.DrawCircle(50 * s, 64 * s, 7 * s, paint);
+            canvas.DrawRect(new SKRect(47 * s, 64 * s, 53 * s, 80 * s), paint);
+        });
+
+    /// <summary>A wheel of eight sectors in alternating colours, each with its multiplier: the one that a turn of 45 × (m − 1) degrees brings under the pointer at the top.</summary>
+    public static Texture Wheel(int size) =>
+        Get($"wheel:{size}", size, size, canvas =>
+        {
+            uint[] colours = [0xFF8A3D, 0x4C6FFF, 0x3CC5A2, 0xD0508A, 0xFFC93C, 0x7A5CD6, 0x2FAF84, 0xE0713A];
             var c = size / 2f;
-            for (var i = 0; i < 10; i++)
+            var r = c - 4;
+            using var paint = new SKPaint { IsAntialias = true };
+            var box = new SKRect(c - r, c - r, c + r, c + r);
+            for (var m = 1; m <= 8; m++)
             {
-                var r = i % 2 == 0 ? c - 1 : c * 0.45f;
-                var a = -MathF.PI / 2 + i * MathF.PI / 5;
-                var p = new SKPoint(c + r * MathF.Cos(a), c + r * MathF.Sin(a));
-                if (i == 0) path.MoveTo(p);
-                else path.LineTo(p);
+                // multiplier m sits 45 × (m − 1) degrees clockwise from the top; Skia's angles run clockwise from the right
+                var middle = -90 + 45f * (m - 1);
+                paint.Color = Sk(colours[m - 1]);
+                canvas.DrawArc(box, middle - 22.5f, 45, true, paint);
             }
+            paint.Color = SKColors.White;
+            paint.Style = SKPaintStyle.Stroke;
+            paint.StrokeWidth = size / 60f;
+            canvas.DrawCircle(c, c, r, paint);
+            paint.Style = SKPaintStyle.Fill;
+            canvas.DrawCircle(c, c, size * 0.08f, paint);
+            using var font = new SKFont(SKTypeface.FromFamilyName(null, SKFontStyle.Bold), size * 0.11f);
+            for (var m = 1; m <= 8; m++)
+            {
+                var a = (-90 + 45f * (m - 1)) * MathF.PI / 180;
+                var text = "×" + m.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                var at = new SKPoint(c + r * 0.68f * MathF.Cos(a), c + r * 0.68f * MathF.Sin(a) + size * 0.04f);
+                canvas.DrawText(text, at.X, at.Y, SKTextAlign.Center, font, paint);
+            }
+        });
+
+    /// <summary>A triangle pointing down: the wheel's pointer.</summary>
+    public static Texture Pointer(int size) =>
+        Get($"pointer:{size}", size, size, canvas =>
+        {
+            using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
+            using var path = new SKPath();
+            path.MoveTo(size * 0.1f, size * 0.1f);
+            path.LineTo(size * 0.9f, size * 0.1f);
+            path.LineTo(size * 0.5f, size * 0.92f);
             path.Close();
             canvas.DrawPath(path, paint);
         });
+
+    private static SKPath StarPath(int size, float inset)
+    {
+        var path = new SKPath();
+        var c = size / 2f;
+        for (var i = 0; i < 10; i++)
+        {
+            var r = i % 2 == 0 ? c - 1 - inset : (c - inset) * 0.45f;
+            var a = -MathF.PI / 2 + i * MathF.PI / 5;
+            var p = new SKPoint(c + r * MathF.Cos(a), c + r * MathF.Sin(a));
+            if (i == 0) path.MoveTo(p);
+            else path.LineTo(p);
+        }
+        path.Close();
+        return path;
+    }
 
     private static SKColor Sk(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 

@@ -43,7 +43,7 @@ public static class DanceStageScene
         source.Volume = Scenes.Music.Volume;
         source.PlayOnEnable = true;
         var clock = music.AddComponent<BeatClock>();
-        music.AddComponent<StageMusicFocus>();
+        music.AddComponent<StageMusicFocus>().musicTag = Tags.FindMusic;
 
         var menu = world.CreateObject("MenuController").AddComponent<MenuController>();
         var dancers = world.CreateObject("Dancers");

@@ -48,7 +48,7 @@ public static class SettingsDemoScene
 
         Ui.Label(world, "MusicLabel", null, 300, 505, 220, 60, T(TextId.Music), 34, Palette.Ink, bold: true);
         var musicSwitch = SwitchButton(world, "MusicSwitch", 470, 505, sound).Owner.AddComponent<MusicSwitch>();
-        (musicSwitch.musicOff, musicSwitch.musicOn) = Icons(world, musicSwitch.Owner);
+        (musicSwitch.musicOff, musicSwitch.musicOn) = MenuSettings.Icons(world, musicSwitch.Owner);
         musicSwitch.Owner.GetComponent<Button>()!.Pressed.Bind(musicSwitch, nameof(MusicSwitch.Switch));
         var musicVolume = world.CreateObject("MusicVolumeSetting").AddComponent<MusicVolume>();
         musicVolume.AudioSource = music;
@@ -58,7 +58,7 @@ public static class SettingsDemoScene
         Ui.Label(world, "SoundLabel", null, 300, 390, 220, 60, T(TextId.Sound), 34, Palette.Ink, bold: true);
         var soundSwitch = SwitchButton(world, "SoundSwitch", 470, 390, sound).Owner.AddComponent<SoundSwitch>();
         soundSwitch.audioSource = sound;
-        (soundSwitch.musicOff, soundSwitch.musicOn) = Icons(world, soundSwitch.Owner);
+        (soundSwitch.musicOff, soundSwitch.musicOn) = MenuSettings.Icons(world, soundSwitch.Owner);
         soundSwitch.Owner.GetComponent<Button>()!.Pressed.Bind(soundSwitch, nameof(SoundSwitch.Switch));
         var soundsVolume = world.CreateObject("SoundVolumeSetting").AddComponent<SoundsVolume>();
         (soundsVolume.AudioSource, soundsVolume.Tilo_AudioSource) = (sound, moreSound);
@@ -92,16 +92,6 @@ public static class SettingsDemoScene
         var button = Ui.Button(world, name, null, x, y, 88, 88, null, Palette.Calm);
         Clicks(button, sound);
         return button;
-    }
-
-    /// <summary>The two looks of a switch: the speaker with its waves while on ("musicOff"), without while off ("musicOn").</summary>
-    private static (SceneObject Off, SceneObject On) Icons(World world, SceneObject button)
-    {
-        var whileOn = Ui.Image(world, "musicOff", button, 0, 0, 56, 56, Palette.Ink, UiArt.Speaker(56, true));
-        var whileOff = Ui.Image(world, "musicOn", button, 0, 0, 56, 56, Palette.Ink, UiArt.Speaker(56, false));
-        whileOn.RaycastTarget = whileOff.RaycastTarget = false;
-        whileOff.Owner.SetActive(false);
-        return (whileOn.Owner, whileOff.Owner);
     }
 
     private static Button ClickingButton(World world, string name, float x, float y, string caption, AudioSource sound)

@@ -1,56 +1,138 @@
 using Tilo.Engine;
 using Tilo.Engine.Audio;
+using Tilo.Engine.Scenes;
 using Tilo.Engine.UI;
 using Tilo.Game.Content;
 using Tilo.Game.Progress;
+using Tilo.Game.SceneFlow;
 
 namespace Tilo.Game.Scenes;
 
-/// <summary>The first scene: it loads the player's record, shows the coins, the play button and the languages.</summary>
+/// <summary>
+/// The first scene: it loads the player's record and holds the whole menu. The start screen shows once a run; then
+/// the chapter panel with the coins, a map of six levels for each chapter, the settings, the reward wheel, the way
+/// to the dance stage, and quitting. Every way out of the scene goes behind the black cover.
+/// </summary>
 public static class StartMenuScene
 {
     public const string Name = "CS_StartMenu";
 
     public static void Build(World world)
     {
-        world.CreateObject("EventSystem").AddComponent<UiEventSystem>();
+        var events = world.CreateObject("EventSystem").AddComponent<UiEventSystem>();
         var language = StartUp.Add(world);
         Ui.Image(world, "Background", null, 640, 360, 1280, 720, Color.White, UiArt.Backdrop(1280, 720, Palette.SkyTop, Palette.SkyBottom, 0));
 
-        // two pictures of the game, laid on the table at an angle, frame the title
-        PictureCard(world, "CardLeft", 190, 420, 9, 1);
-        PictureCard(world, "CardRight", 1090, 400, -7, 5);
+        var soundObject = world.CreateObject("Sound");
+        soundObject.Tag = Tags.Sound;
+        var sound = soundObject.AddComponent<AudioSource>();
+        var music = Music.Add(world);
 
-        Ui.Label(world, "Title", null, 640, 500, 800, 170, "Tilo", 156, Palette.Ink, bold: true);
-        Ui.Image(world, "TitleStar", null, 808, 580, 60, 60, Palette.Gold, UiArt.Star(60)).RaycastTarget = false;
+        var panels = world.CreateObject("MenuPanels").AddComponent<MenuPanels>();
+        var cover = Cover(world, language);
+        var kit = new MenuKit(world, language, panels, cover, sound);
 
-        var coinsPanel = Ui.Panel(world, "CoinsPanel", null, 1118, 672, 200, 56, Palette.Glass, 22);
-        coinsPanel.RaycastTarget = false;
-        Ui.Image(world, "CoinIcon", coinsPanel.Owner, -66, 0, 40, 40, Color.White, UiArt.Coin(40)).RaycastTarget = false;
-        var coinsLabel = Ui.Label(world, "CoinsText", coinsPanel.Owner, 16, 0, 130, 50, "0", 32, Palette.Gold, bold: true);
-        coinsPanel.Owner.AddComponent<Coins>().coinsText = coinsLabel;
+        var coins = CoinsCounter(world);
+        var start = StartScreen(kit);
+        var chapters = MenuChapters.Build(kit, coins);
+        var settings = MenuSettings.Build(kit, chapters, music);
+        kit.Opens(start.FindChild("SettingsButton")!.GetComponent<Button>()!, settings);
+        kit.Opens(chapters.Panel.FindChild("SettingsButton")!.GetComponent<Button>()!, settings);
+        kit.Opens(chapters.Panel.FindChild("WheelButton")!.GetComponent<Button>()!, MenuWheel.Build(kit, coins));
 
-        var play = Ui.Button(world, "PlayButton", null, 640, 310, 380, 104, null, Palette.Accent);
-        StartUp.AddLanguageTexts(world, language, play.Owner, TextId.Play, 50, Palette.Ink, 360, 96);
-        PuzzleScene.MenuLink(play, LevelTable.Levels[0].SceneName);
-        // Enter starts the game straight away
-        play.Owner.AddComponent<Tilo.Game.Puzzle.TiloSelectButton>().selectedButton = play.Owner;
+        var startMenu = start.AddComponent<StartMenu>();
+        (startMenu.chaptersPanel, startMenu.gemsCounter) = (chapters.Panel, coins.Owner);
+        (panels.startScreen, panels.chaptersPanel, panels.gemsCounter, panels.cover) = (start, chapters.Panel, coins.Owner, cover);
+        panels.quitDialog = QuitDialog(kit);
+        var play = start.FindChild("PlayButton")!.GetComponent<Button>()!;
+        play.Pressed.Bind(startMenu, nameof(StartMenu.StartGame));
+        play.Pressed.Bind(panels, nameof(MenuPanels.Begin));
+        events.FirstSelected = play.Owner;
 
-        StartUp.AddLanguagePicker(world, language, 640, 110);
-
-        Music.Add(world);
-        var sound = world.CreateObject("Sound");
-        sound.Tag = Tags.Sound;
-        sound.AddComponent<AudioSource>();
+        var hint = Ui.Node(world, "MenuKeys", null, 640, 20, 1200, 30);
+        kit.Caption(hint, TextId.MenuKeysHint, 18, 1200, 30, Palette.SoftInk);
+        Ring(world);
+        // last, so the cover lies over everything and takes every press while it shows
+        cover.Transform.SetAsLastSibling();
     }
 
-    private static void PictureCard(World world, string name, float x, float y, float angle, int picture)
+    private static SceneObject StartScreen(MenuKit kit)
     {
-        var card = Ui.Panel(world, name, null, x, y, 300, 208, Palette.Card, 10);
+        var world = kit.World;
+        var start = Ui.Node(world, "StartScreen", null, 640, 360, 1280, 720);
+        // two pictures of the game, laid on the table at an angle, frame the title
+        PictureCard(world, start, "CardLeft", -450, 60, 9, 1);
+        PictureCard(world, start, "CardRight", 450, 40, -7, 5);
+        Ui.Label(world, "Title", start, 0, 150, 800, 170, "Tilo", 156, Palette.Ink, bold: true);
+        Ui.Image(world, "TitleStar", start, 168, 220, 60, 60, Palette.Gold, UiArt.Star(60)).RaycastTarget = false;
+
+        var play = kit.Button(start, "PlayButton", TextId.Play, 0, -40, 380, 100, Palette.Accent, 48);
+        kit.Button(start, "SettingsButton", TextId.Settings, -200, -150, 360, 64, Palette.Calm, 26);
+        kit.Button(start, "QuitButton", TextId.Quit, 200, -150, 360, 64, Palette.Calm, 26);
+        StartUp.AddLanguagePicker(world, kit.Language, 0, -262, start, columns: 8, width: 132);
+        start.AddComponent<PanelFocus>().first = play.Owner;
+        return start;
+    }
+
+    private static void PictureCard(World world, SceneObject parent, string name, float x, float y, float angle, int picture)
+    {
+        var card = Ui.Panel(world, name, parent, x, y, 300, 208, Palette.Card, 10);
         card.RaycastTarget = false;
         card.Transform.LocalRotation = angle;
         var view = Ui.Node(world, "Picture", card.Owner, 0, 0, 282, 188).AddComponent<TextureView>();
         view.Texture = PictureLibrary.Get(picture);
         view.RaycastTarget = false;
+    }
+
+    private static Coins CoinsCounter(World world)
+    {
+        var panel = Ui.Panel(world, "CoinsPanel", null, 1118, 672, 200, 56, Palette.Glass, 22);
+        panel.RaycastTarget = false;
+        Ui.Image(world, "CoinIcon", panel.Owner, -66, 0, 40, 40, Color.White, UiArt.Coin(40)).RaycastTarget = false;
+        var label = Ui.Label(world, "CoinsText", panel.Owner, 16, 0, 130, 50, "0", 32, Palette.Gold, bold: true);
+        var coins = panel.Owner.AddComponent<Coins>();
+        coins.coinsText = label;
+        // shown with the chapter panel, by the start screen
+        panel.Owner.SetActive(false);
+        return coins;
+    }
+
+    private static SceneObject QuitDialog(MenuKit kit)
+    {
+        var (dialog, _, yes, _) = kit.Dialog("QuitDialog", TextId.QuitQuestion, 240);
+        var quit = yes.Owner.AddComponent<QuitApp>();
+        quit.BlackScreen = kit.Cover;
+        yes.Pressed.Bind(quit, nameof(QuitApp.QuitApplication));
+        // the start screen's own quit asks the same question
+        kit.OpensDialog(kit.World.Find("StartScreen/QuitButton")!.GetComponent<Button>()!, dialog);
+        return dialog;
+    }
+
+    /// <summary>The black cover, hidden until a control leaves, with the spinner turning on it.</summary>
+    internal static SceneObject Cover(World world, Tilo.Game.Language.LanguageManager language)
+    {
+        var cover = Ui.Image(world, "BlackScreen", null, 640, 360, 1280, 720, Color.Black);
+        var spinner = Ui.Image(world, "Spinner", cover.Owner, 540, -280, 80, 80, Palette.Gold, UiArt.Star(80));
+        spinner.RaycastTarget = false;
+        spinner.Owner.AddComponent<Loading>();
+        var text = Ui.Node(world, "LoadingLabel", cover.Owner, 340, -280, 300, 50);
+        StartUp.AddLanguageTexts(world, language, text, TextId.Loading, 28, Palette.SoftInk, 300, 50);
+        cover.Owner.SetActive(false);
+        return cover.Owner;
+    }
+
+    private static void Ring(World world)
+    {
+        var holder = world.CreateObject("SelectionRing").AddComponent<SelectionRing>();
+        var ring = Ui.Node(world, "Ring", null, 640, 360, 10, 10);
+        ring.SetActive(false);
+        holder.ring = ring;
+        LayoutRect Bar(string name)
+        {
+            var bar = Ui.Image(world, name, ring, 0, 0, 10, 10, Palette.Gold);
+            bar.RaycastTarget = false;
+            return (LayoutRect)bar.Owner.Transform;
+        }
+        (holder.top, holder.bottom, holder.left, holder.right) = (Bar("Top"), Bar("Bottom"), Bar("Left"), Bar("Right"));
     }
 }

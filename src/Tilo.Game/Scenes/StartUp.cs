@@ -55,6 +55,14 @@ internal static class StartUp
         Store(manager, lists);
     }
 
+    /// <summary>Adds <paramref name="obj"/> to the list of language number <paramref name="language"/>.</summary>
+    public static void AddToLanguage(LanguageManager manager, int language, SceneObject obj)
+    {
+        var lists = Lists(manager);
+        lists[language].Add(obj);
+        Store(manager, lists);
+    }
+
     /// <summary>
     /// The eight language buttons with their check marks, in rows of <paramref name="columns"/> from the top,
     /// centred on (<paramref name="x"/>, <paramref name="y"/>) under <paramref name="parent"/>.

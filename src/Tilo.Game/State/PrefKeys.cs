@@ -35,9 +35,15 @@ public static class PrefKeys
     /// <summary>Chapter <paramref name="chapter"/> bought when 1 (remote, integer).</summary>
     public static string ChapterOpen(int chapter) => "chapter" + chapter.ToString(System.Globalization.CultureInfo.InvariantCulture) + "open";
 
+    /// <summary>Spins of the reward wheel the player has earned, one a finished chapter (remote, integer).</summary>
+    public const string SpinsEarned = "WheelSpinsEarned";
+
+    /// <summary>Spins of the reward wheel the player has taken (remote, integer); a spin is offered while fewer than earned.</summary>
+    public const string SpinsUsed = "WheelSpinsUsed";
+
     /// <summary>
-    /// The player's progress in the remote record, which a reset of progress clears: the coins, every chapter flag
-    /// and every level flag. The settings (language, game mode, music and sound) are not among them.
+    /// The player's progress in the remote record, which a reset of progress clears: the coins, every chapter flag,
+    /// every level flag and the wheel's spins. The settings (language, game mode, music and sound) are not among them.
     /// </summary>
     public static IReadOnlyList<string> Progress { get; } =
     [
@@ -45,6 +51,8 @@ public static class PrefKeys
         .. Enumerable.Range(2, 23).Select(ChapterOpen),
         .. Enumerable.Range(2, 143).Select(UnlockLevel),
         RedImage,
+        SpinsEarned,
+        SpinsUsed,
     ];
 
     // This device's local store

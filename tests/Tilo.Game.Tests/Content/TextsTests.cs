@@ -24,6 +24,9 @@ public sealed class TextsTests
     }
 
     [Fact]
+    public void The_table_has_one_row_a_text_and_every_language_in_each() => Assert.Null(Texts.Fault());
+
+    [Fact]
     public void Each_language_names_itself()
     {
         string[] names = ["English", "Español", "Deutsch", "Français", "Русский", "Polski", "中文", "日本語"];

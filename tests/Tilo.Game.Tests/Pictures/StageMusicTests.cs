@@ -16,8 +16,8 @@ public sealed class StageMusicTests
     private static void Menu(World world)
     {
         var music = world.CreateObject("Music");
-        music.Tag = "Music";
-        music.AddComponent<TiloGlobalMusic>();
+        music.Tag = Tags.FindMusic;
+        music.AddComponent<TiloGlobalMusic>().musicTag = Tags.FindMusic;
         var source = music.AddComponent<AudioSource>();
         source.Clip = Tilo.Game.Content.Sounds.Music;
         source.Loop = true;
@@ -32,7 +32,7 @@ public sealed class StageMusicTests
         {
             using var host = new HeadlessHost(new SceneCatalogue().Add("Menu", Menu).Add(DanceStageScene.Name, DanceStageScene.Build));
             host.Load("Menu");
-            var game = host.World.FindWithTag("Music")!.GetComponent<AudioSource>()!;
+            var game = host.World.FindWithTag(Tags.FindMusic)!.GetComponent<AudioSource>()!;
             Assert.True(game.IsPlaying);
 
             host.Load(DanceStageScene.Name);
@@ -42,7 +42,7 @@ public sealed class StageMusicTests
 
             host.Load("Menu");
             Assert.True(game.IsPlaying);
-            Assert.Single(host.World.FindAllWithTag("Music"));
+            Assert.Single(host.World.FindAllWithTag(Tags.FindMusic));
         }
         finally
         {

@@ -8,6 +8,7 @@ using Tilo.Engine.UI;
 using Tilo.Game.Puzzle;
 using Tilo.Game.Scenes;
 using Tilo.Game.State;
+using Tilo.Game.Tests.Scenes;
 using Tilo.Game.Tests.State;
 using Tilo.PrefsService;
 
@@ -36,12 +37,15 @@ public sealed class PlaythroughTests
         var service = await PrefsServiceHost.StartAsync(options);
         try
         {
+            using var run = new NewRun();
             using var host = new HeadlessHost(GameScenes.Create(), dataFolder: new DataFolder(folder.File("game")));
             using var saved = SavedStateSetup.Install(host.World, service.BaseAddress, identityScope: SavedStateSetup.EmbeddedServiceScope);
 
-            // the menu loads the record, then the play button leads to the first level
+            // the menu loads the record, then play, the first chapter and its first level lead to the first level
             host.Load(StartMenuScene.Name);
-            host.Click(host.World.Find("PlayButton")!);
+            host.Click(host.World.Find("StartScreen/PlayButton")!);
+            host.Click(host.World.Find("ChaptersPanel/Chapter1")!);
+            host.Click(host.World.Find("Chapter1Map/Level1")!);
             Assert.True(host.StepUntil(() => host.World.Scenes.ActiveName == "Level1", 120));
 
             var controller = host.World.FindComponent<TiloGameController>()!;
@@ -59,7 +63,7 @@ public sealed class PlaythroughTests
             Assert.Equal("1", record[PrefKeys.UnlockLevel(2)]);
             Assert.Equal((10 * levels).ToString(), record[PrefKeys.Coins]);
             // the level flag goes out before the coins it pays
-            Assert.Equal([$"{{\"{PrefKeys.UnlockLevel(2)}\":\"1\"}}", $"{{\"{PrefKeys.Coins}\":\"10\"}}"], saves.Take(2).ToArray());
+            Assert.Equal([$"{{\"{PrefKeys.UnlockLevel(2)}\":\"1\"}}", $"{{\"{PrefKeys.Coins}\":\"10\"}}"], saves.Where(s => !s.Contains(PrefKeys.VolumeSound)).Take(2).ToArray());
         }
         finally
         {

@@ -23,6 +23,8 @@ public sealed class PrefKeysTests
         { "VolumeMusic", PrefKeys.VolumeMusic, "volumeMusic" },
         { "LocalLanguage", PrefKeys.LocalLanguage, "lang" },
         { "ChosenImage", PrefKeys.ChosenImage, "GetImg" },
+        { "SpinsEarned", PrefKeys.SpinsEarned, "WheelSpinsEarned" },
+        { "SpinsUsed", PrefKeys.SpinsUsed, "WheelSpinsUsed" },
     };
 
     [Theory]
@@ -31,11 +33,11 @@ public sealed class PrefKeysTests
         Assert.True(key == stored, $"PrefKeys.{name} is '{key}'; stored records hold '{stored}'.");
 
     [Fact]
-    public void A_reset_of_progress_clears_the_coins_every_chapter_and_level_flag_and_the_test_flag_and_no_setting()
+    public void A_reset_of_progress_clears_the_coins_every_chapter_and_level_flag_the_spins_and_the_test_flag_and_no_setting()
     {
         string[] expected =
         [
-            "CoinsValue", "RedImage",
+            "CoinsValue", "RedImage", "WheelSpinsEarned", "WheelSpinsUsed",
             .. Enumerable.Range(2, 23).Select(n => $"chapter{n}open"),
             .. Enumerable.Range(2, 143).Select(n => $"UnlockLevel{n}"),
         ];

@@ -1,0 +1,48 @@
+using System.Globalization;
+using Tilo.Engine.Scenes;
+using Tilo.Engine.UI;
+using Tilo.Game.Content;
+using Tilo.Game.SceneFlow;
+
+namespace Tilo.Game.Progress;
+
+/// <summary>
+/// The question before a chapter is bought: a press on a chapter's lock names the chapter and its price, and only
+/// the player's yes buys it, through the chapter panel's own operation for that chapter. Without the coins for it
+/// the question says so and the yes stays shut.
+/// </summary>
+public sealed class ChapterPurchase : Component
+{
+    public ChaptersUnlocking? chapters;
+    public MenuPanels? panels;
+    public SceneObject? dialog;
+    /// <summary>The question in each language, in the language numbering; its "{0}" is the chapter's number.</summary>
+    public TextLabel?[] questionTexts = [];
+    /// <summary>Shows the price asked.</summary>
+    public TextLabel? priceText;
+    public Button? yesButton;
+    /// <summary>Shown when the coins do not reach the price.</summary>
+    public SceneObject? notEnough;
+
+    public int chapter;
+
+    public void Ask(int chapterNumber)
+    {
+        chapter = chapterNumber;
+        var price = ChaptersUnlocking.Price(chapter);
+        for (var language = 0; language < questionTexts.Length; language++)
+            if (questionTexts[language] is { } label) label.Text = Texts.Format(TextId.BuyQuestion, language, chapter);
+        if (priceText is not null) priceText.Text = price.ToString("N0", CultureInfo.CurrentCulture);
+        var affordable = chapters?.coinsRef is { } coins && coins.coins >= price;
+        if (yesButton is not null) yesButton.Interactable = affordable;
+        notEnough?.SetActive(!affordable);
+        if (dialog is not null) panels?.OpenDialog(dialog);
+    }
+
+    public void Confirm()
+    {
+        panels?.Back();
+        if (chapters is null || chapter < ChaptersUnlocking.FirstLocked) return;
+        chapters.Owner.SendMessage("UnlockChapter" + chapter.ToString(CultureInfo.InvariantCulture));
+    }
+}

@@ -1,0 +1,21 @@
+using Tilo.Engine.Scenes;
+using Tilo.Game.State;
+
+namespace Tilo.Game.Progress;
+
+/// <summary>Marks the game mode control of the stored mode (3 × 2 when none is stored), and follows a new choice within a frame.</summary>
+public sealed class GameModeMarks : Component
+{
+    public SceneObject? mark32;
+    public SceneObject? mark43;
+    public SceneObject? mark64;
+
+    protected override void OnFrame()
+    {
+        // the in-memory record: no exchange
+        var mode = RemotePlayerPrefs.HasKey(PrefKeys.GameMode) ? RemotePlayerPrefs.GetInt(PrefKeys.GameMode) : 32;
+        mark32?.SetActive(mode == 32);
+        mark43?.SetActive(mode == 43);
+        mark64?.SetActive(mode == 64);
+    }
+}

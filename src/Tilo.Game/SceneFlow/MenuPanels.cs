@@ -1,0 +1,89 @@
+using Tilo.Engine.Scenes;
+
+namespace Tilo.Game.SceneFlow;
+
+/// <summary>
+/// The way through the menu's panels and back. Panels open over the chapter panel one after another, each hiding
+/// the one before; dialogs open over what is shown. Back (a control, Esc, the pad's B) closes the last one and puts
+/// the selection back where it was; from the chapter panel it returns to the start screen, and on the start screen
+/// it asks whether to quit. A panel's <see cref="PanelFocus"/> names the control selected when it opens.
+/// </summary>
+public sealed class MenuPanels : Component
+{
+    public string cancelButton = "Cancel";
+    public SceneObject? startScreen;
+    public SceneObject? chaptersPanel;
+    /// <summary>The coin counter, shown with the chapter panel.</summary>
+    public SceneObject? gemsCounter;
+    public SceneObject? quitDialog;
+    /// <summary>While shown (a scene change is under way) nothing is opened or closed.</summary>
+    public SceneObject? cover;
+
+    private readonly List<(SceneObject Panel, bool Hid, SceneObject? Selected)> _open = new();
+    private bool _focused;
+
+    /// <summary>The panel or dialog on top.</summary>
+    public SceneObject? Top => _open.Count > 0 ? _open[^1].Panel : Base;
+
+    private SceneObject? Base => startScreen is { ActiveSelf: true } ? startScreen : chaptersPanel;
+
+    protected override void OnFrame()
+    {
+        // after every start step: the start screen may have given way to the chapters
+        if (!_focused)
+        {
+            _focused = true;
+            Focus(Base);
+        }
+        if (cover is { ActiveSelf: true }) return;
+        if (World.Input.GetButtonDown(cancelButton)) Back();
+    }
+
+    /// <summary>Opens <paramref name="panel"/> in place of the one shown.</summary>
+    public void Open(SceneObject panel) => Push(panel, hide: true);
+
+    /// <summary>Opens <paramref name="dialog"/> over what is shown.</summary>
+    public void OpenDialog(SceneObject dialog) => Push(dialog, hide: false);
+
+    /// <summary>Selects the first control of the chapter panel, for a start screen that has just given way to it.</summary>
+    public void Begin()
+    {
+        _open.Clear();
+        Focus(chaptersPanel);
+    }
+
+    public void Back()
+    {
+        if (_open.Count > 0)
+        {
+            var (panel, hid, selected) = _open[^1];
+            _open.RemoveAt(_open.Count - 1);
+            panel.SetActive(false);
+            if (hid) Top?.SetActive(true);
+            World.EventSystem?.SetSelected(selected is { ActiveInHierarchy: true } ? selected : FirstOf(Top));
+        }
+        else if (Base == chaptersPanel && startScreen is not null)
+        {
+            chaptersPanel?.SetActive(false);
+            gemsCounter?.SetActive(false);
+            startScreen.SetActive(true);
+            Focus(startScreen);
+        }
+        else if (quitDialog is not null && !quitDialog.ActiveSelf) OpenDialog(quitDialog);
+    }
+
+    private void Push(SceneObject panel, bool hide)
+    {
+        if (panel.ActiveSelf) return;
+        var below = Top;
+        _open.Add((panel, hide, World.EventSystem?.Selected));
+        if (hide) below?.SetActive(false);
+        panel.SetActive(true);
+        Focus(panel);
+    }
+
+    private void Focus(SceneObject? panel) => World.EventSystem?.SetSelected(FirstOf(panel));
+
+    private static SceneObject? FirstOf(SceneObject? panel) =>
+        panel?.GetComponent<PanelFocus>()?.first is { ActiveInHierarchy: true } first ? first : null;
+}

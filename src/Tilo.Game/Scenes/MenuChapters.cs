@@ -1,0 +1,154 @@
+using System.Globalization;
+using Tilo.Engine;
+using Tilo.Engine.Rendering;
+using Tilo.Engine.Scenes;
+using Tilo.Engine.UI;
+using Tilo.Game.Content;
+using Tilo.Game.Progress;
+using Tilo.Game.SceneFlow;
+
+namespace Tilo.Game.Scenes;
+
+/// <summary>What the chapter panel and the level maps are made of, for the parts of the menu that reset or read them.</summary>
+internal sealed record ChapterParts(SceneObject Panel, ChaptersUnlocking Chapters, LevelsStars Stars, List<SceneObject> Locks, List<ImageWidget> StarImages);
+
+/// <summary>
+/// The chapter panel (24 chapters, the shut ones with their lock and price) and, for each chapter, a map of its six
+/// levels: a picture, the number, the star of a level that is open, the lock of one that is not.
+/// </summary>
+internal static class MenuChapters
+{
+    private const int Columns = 6;
+    private static readonly Texture StarOn = UiArt.Star(44);
+    private static readonly Texture StarOff = UiArt.StarOutline(44);
+
+    public static ChapterParts Build(MenuKit kit, Coins coins)
+    {
+        var world = kit.World;
+        var panel = kit.Page("ChaptersPanel", TextId.Chapters);
+        var holder = world.CreateObject("ChaptersUnlocking");
+        var chapters = holder.AddComponent<ChaptersUnlocking>();
+        (chapters.coinsRef, chapters.SoundSource, chapters.unlockSound, chapters.lockSound) = (coins, kit.Sound, Sounds.LevelUp, Sounds.TimeUp);
+        var purchase = holder.AddComponent<ChapterPurchase>();
+        (purchase.chapters, purchase.panels) = (chapters, kit.Panels);
+        BuyDialog(kit, purchase);
+
+        var stars = world.CreateObject("LevelsStars").AddComponent<LevelsStars>();
+        (stars.starOn, stars.starOff) = (StarOn, StarOff);
+        var parts = new ChapterParts(panel, chapters, stars, [], []);
+        var playOn = holder.AddComponent<PlayOn>();
+        playOn.chaptersFocus = panel.GetComponent<PanelFocus>();
+        for (var chapter = 1; chapter <= LevelTable.Chapters; chapter++)
+        {
+            var map = LevelMap(kit, parts, chapter);
+            playOn.maps.Add(map);
+            playOn.chapterButtons.Add(ChapterTile(kit, parts, purchase, chapter, map).Owner);
+        }
+
+        kit.Button(panel, "SettingsButton", TextId.Settings, -450, -300, 300, 60, Palette.Calm, 24);
+        kit.Button(panel, "WheelButton", TextId.LuckyWheel, -150, -300, 300, 60, Palette.Calm, 24);
+        kit.Loads(kit.Button(panel, "StageButton", TextId.DanceStage, 150, -300, 300, 60, Palette.Calm, 24), DanceStageScene.Name);
+        kit.Back(kit.Button(panel, "BackButton", TextId.Back, 450, -300, 300, 60, Palette.Calm, 24));
+        return parts;
+    }
+
+    private static Button ChapterTile(MenuKit kit, ChapterParts parts, ChapterPurchase purchase, int chapter, SceneObject map)
+    {
+        var world = kit.World;
+        var (x, y) = (-500 + (chapter - 1) % Columns * 200f, 180 - (chapter - 1) / Columns * 130f);
+        var tile = kit.Opens(kit.Clicks(Ui.Button(world, "Chapter" + chapter, parts.Panel, x, y, 184, 116, null, Hue(chapter))), map);
+        Ui.Label(world, "Number", tile.Owner, 0, 10, 170, 70, Number(chapter), 54, Palette.Ink, bold: true);
+        // the open look: the chapter's word under its number
+        var open = Ui.Node(world, "Open", tile.Owner, 0, -36, 170, 34);
+        kit.Caption(open, TextId.Chapters, 20, 170, 34, Palette.Ink);
+        if (chapter < ChaptersUnlocking.FirstLocked) return tile;
+
+        open.SetActive(false);
+        parts.Chapters.StarsLevel(chapter) = open;
+        var lockButton = kit.Clicks(Ui.Button(world, "Lock", tile.Owner, 0, 0, 184, 116, null, new Color(0.1f, 0.1f, 0.2f, 0.78f)));
+        Ui.Image(world, "Padlock", lockButton.Owner, -52, 0, 46, 46, Palette.SoftInk, UiArt.Padlock(46)).RaycastTarget = false;
+        Ui.Image(world, "Coin", lockButton.Owner, 8, 0, 30, 30, Color.White, UiArt.Coin(30)).RaycastTarget = false;
+        Ui.Label(world, "Price", lockButton.Owner, 52, 0, 76, 40, ChaptersUnlocking.Price(chapter).ToString("N0", CultureInfo.CurrentCulture),
+            24, Palette.Gold, TextAlign.Left, bold: true);
+        Ui.Label(world, "Number", lockButton.Owner, -62, 38, 50, 30, Number(chapter), 22, Palette.SoftInk, bold: true);
+        lockButton.Pressed.Bind(purchase, nameof(ChapterPurchase.Ask), chapter);
+        parts.Chapters.LockButton(chapter) = lockButton.Owner;
+        parts.Locks.Add(lockButton.Owner);
+        tile.Owner.AddComponent<OpenWhenUnlocked>().lockObject = lockButton.Owner;
+        return tile;
+    }
+
+    private static SceneObject LevelMap(MenuKit kit, ChapterParts parts, int chapter)
+    {
+        var map = kit.NumberedPage("Chapter" + chapter + "Map", TextId.ChapterNumber, chapter);
+        var first = LevelTable.FirstLevelOf(chapter);
+        for (var i = 0; i < LevelTable.LevelsPerChapter; i++)
+        {
+            var plan = LevelTable.Level(first + i);
+            var button = LevelButton(kit, parts, map, plan, -340 + i % 3 * 340f, 120 - i / 3 * 250f);
+            if (i == 0) map.GetComponent<PanelFocus>()!.first = button.Owner;
+        }
+        kit.Back(kit.Button(map, "BackButton", TextId.Back, 0, -300, 300, 60, Palette.Calm, 24));
+        return map;
+    }
+
+    private static Button LevelButton(MenuKit kit, ChapterParts parts, SceneObject map, LevelPlan plan, float x, float y)
+    {
+        var world = kit.World;
+        var n = plan.Number;
+        var button = kit.Loads(kit.Clicks(Ui.Button(world, "Level" + n, map, x, y, 312, 222, null, Palette.Card)), plan.SceneName);
+        var picture = Ui.Node(world, "Picture", button.Owner, 0, 0, 294, 196).AddComponent<TextureView>();
+        picture.Texture = PictureLibrary.Get(plan.Pictures[0]);
+        picture.RaycastTarget = false;
+        var badge = Ui.Panel(world, "Badge", button.Owner, -118, 68, 64, 48, Palette.Shade, 14);
+        badge.RaycastTarget = false;
+        Ui.Label(world, "Number", badge.Owner, 0, 0, 64, 48, Number(n), 30, Palette.Ink, bold: true);
+        // where play goes on, shown by PlayOn
+        var here = Ui.Image(world, "Here", button.Owner, 0, 0, 326, 236, Palette.Gold, UiArt.Frame(326, 236, 24, 7));
+        here.RaycastTarget = false;
+        here.Owner.SetActive(false);
+        if (LevelTable.IsFirstOfChapter(n)) return button;
+
+        var star = Ui.Image(world, "Star", button.Owner, 122, 70, 44, 44, Palette.Gold, StarOff);
+        star.RaycastTarget = false;
+        parts.Stars.Star(n) = star;
+        parts.StarImages.Add(star);
+        var shut = Ui.Image(world, "Lock", button.Owner, 0, 0, 312, 222, new Color(0.08f, 0.08f, 0.16f, 0.72f), UiArt.Panel(312, 222, 22));
+        Ui.Image(world, "Padlock", shut.Owner, 0, 0, 72, 72, Palette.SoftInk, UiArt.Padlock(72)).RaycastTarget = false;
+        shut.Owner.AddComponent<LevelUnlocking>().levelIsOpen = Tilo.Game.State.PrefKeys.UnlockLevel(n);
+        button.Owner.AddComponent<OpenWhenUnlocked>().lockObject = shut.Owner;
+        return button;
+    }
+
+    private static void BuyDialog(MenuKit kit, ChapterPurchase purchase)
+    {
+        var world = kit.World;
+        var shade = Ui.Image(world, "BuyDialog", null, 640, 360, 1280, 720, Palette.Shade);
+        var card = Ui.Panel(world, "Card", shade.Owner, 0, 0, 640, 320, Palette.Card, 28).Owner;
+        var questions = new TextLabel?[Texts.LanguageCount];
+        for (var l = 0; l < Texts.LanguageCount; l++)
+        {
+            var label = Ui.Label(world, "Text" + l, card, 0, 100, 600, 60, "", 38, Palette.DarkInk, bold: true);
+            label.Owner.SetActive(l == 0);
+            StartUp.AddToLanguage(kit.Language, l, label.Owner);
+            questions[l] = label;
+        }
+        Ui.Image(world, "Coin", card, -60, 30, 44, 44, Color.White, UiArt.Coin(44)).RaycastTarget = false;
+        purchase.priceText = Ui.Label(world, "Price", card, 30, 30, 140, 50, "", 38, Palette.AccentDark, TextAlign.Left, bold: true);
+        var note = Ui.Node(world, "NotEnough", card, 0, -30, 600, 40);
+        kit.Caption(note, TextId.NotEnoughCoins, 24, 600, 40, Palette.AccentDark);
+        var yes = kit.Button(card, "Yes", TextId.Yes, -130, -100, 220, 68, Palette.Accent);
+        yes.Pressed.Bind(purchase, nameof(ChapterPurchase.Confirm));
+        var no = kit.Back(kit.Button(card, "No", TextId.No, 130, -100, 220, 68, Palette.Calm));
+        shade.Owner.AddComponent<PanelFocus>().first = no.Owner;
+        shade.Owner.SetActive(false);
+        (purchase.dialog, purchase.questionTexts, purchase.yesButton, purchase.notEnough) = (shade.Owner, questions, yes, note);
+    }
+
+    private static string Number(int n) => n.ToString(CultureInfo.CurrentCulture);
+
+    private static readonly uint[] Hues = [0xE0713A, 0x3C9FC5, 0x7A5CD6, 0x2FAF84, 0xD0508A, 0xC79A2E, 0x4A73D9, 0x8DB23A];
+
+    /// <summary>A colour of its own for each chapter of a row.</summary>
+    private static Color Hue(int chapter) => Color.FromRgb(Hues[(chapter - 1) % Hues.Length]);
+}
