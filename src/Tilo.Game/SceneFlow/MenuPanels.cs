@@ -1,4 +1,5 @@
 using Tilo.Engine.Scenes;
+using Tilo.Engine.UI;
 
 namespace Tilo.Game.SceneFlow;
 
@@ -84,6 +85,9 @@ public sealed class MenuPanels : Component
 
     private void Focus(SceneObject? panel) => World.EventSystem?.SetSelected(FirstOf(panel));
 
+    // a control that takes no press now (a spin not yet earned) is not where the keys should start
     private static SceneObject? FirstOf(SceneObject? panel) =>
-        panel?.GetComponent<PanelFocus>()?.first is { ActiveInHierarchy: true } first ? first : null;
+        panel?.GetComponent<PanelFocus>()?.first is { ActiveInHierarchy: true } first && first.GetComponent<Selectable>() is not { Interactable: false }
+            ? first
+            : null;
 }

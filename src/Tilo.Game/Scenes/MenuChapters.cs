@@ -45,32 +45,33 @@ internal static class MenuChapters
             playOn.chapterButtons.Add(ChapterTile(kit, parts, purchase, chapter, map).Owner);
         }
 
-        kit.Button(panel, "SettingsButton", TextId.Settings, -450, -300, 300, 60, Palette.Calm, 24);
-        kit.Button(panel, "WheelButton", TextId.LuckyWheel, -150, -300, 300, 60, Palette.Calm, 24);
-        kit.Loads(kit.Button(panel, "StageButton", TextId.DanceStage, 150, -300, 300, 60, Palette.Calm, 24), DanceStageScene.Name);
-        kit.Back(kit.Button(panel, "BackButton", TextId.Back, 450, -300, 300, 60, Palette.Calm, 24));
+        kit.Button(panel, "SettingsButton", TextId.Settings, -450, -284, 290, 56, Palette.Calm, 24);
+        kit.Button(panel, "WheelButton", TextId.LuckyWheel, -150, -284, 290, 56, Palette.Calm, 24);
+        kit.Loads(kit.Button(panel, "StageButton", TextId.DanceStage, 150, -284, 290, 56, Palette.Calm, 24), DanceStageScene.Name);
+        kit.Back(kit.Button(panel, "BackButton", TextId.Back, 450, -284, 290, 56, Palette.Calm, 24));
         return parts;
     }
 
     private static Button ChapterTile(MenuKit kit, ChapterParts parts, ChapterPurchase purchase, int chapter, SceneObject map)
     {
         var world = kit.World;
-        var (x, y) = (-500 + (chapter - 1) % Columns * 200f, 180 - (chapter - 1) / Columns * 130f);
-        var tile = kit.Opens(kit.Clicks(Ui.Button(world, "Chapter" + chapter, parts.Panel, x, y, 184, 116, null, Hue(chapter))), map);
-        Ui.Label(world, "Number", tile.Owner, 0, 10, 170, 70, Number(chapter), 54, Palette.Ink, bold: true);
-        // the open look: the chapter's word under its number
-        var open = Ui.Node(world, "Open", tile.Owner, 0, -36, 170, 34);
-        kit.Caption(open, TextId.Chapters, 20, 170, 34, Palette.Ink);
+        var (x, y) = (-500 + (chapter - 1) % Columns * 200f, 180 - (chapter - 1) / Columns * 118f);
+        var tile = kit.Opens(kit.Clicks(Ui.Button(world, "Chapter" + chapter, parts.Panel, x, y, 184, 106, null, Hue(chapter))), map);
+        Ui.Label(world, "Number", tile.Owner, 0, 12, 170, 64, Number(chapter), 50, Palette.Ink, bold: true);
+        // the open look: the chapter's name under its number
+        var open = Ui.Node(world, "Open", tile.Owner, 0, -32, 176, 32);
+        kit.NumberedCaption(open, TextId.ChapterNumber, chapter, 19, 176, 32);
         if (chapter < ChaptersUnlocking.FirstLocked) return tile;
 
         open.SetActive(false);
         parts.Chapters.StarsLevel(chapter) = open;
-        var lockButton = kit.Clicks(Ui.Button(world, "Lock", tile.Owner, 0, 0, 184, 116, null, new Color(0.1f, 0.1f, 0.2f, 0.78f)));
-        Ui.Image(world, "Padlock", lockButton.Owner, -52, 0, 46, 46, Palette.SoftInk, UiArt.Padlock(46)).RaycastTarget = false;
-        Ui.Image(world, "Coin", lockButton.Owner, 8, 0, 30, 30, Color.White, UiArt.Coin(30)).RaycastTarget = false;
-        Ui.Label(world, "Price", lockButton.Owner, 52, 0, 76, 40, ChaptersUnlocking.Price(chapter).ToString("N0", CultureInfo.CurrentCulture),
-            24, Palette.Gold, TextAlign.Left, bold: true);
-        Ui.Label(world, "Number", lockButton.Owner, -62, 38, 50, 30, Number(chapter), 22, Palette.SoftInk, bold: true);
+        // the shut look covers the tile: its number small, the padlock, and the price
+        var lockButton = kit.Clicks(Ui.Button(world, "Lock", tile.Owner, 0, 0, 184, 106, null, new Color(0.12f, 0.12f, 0.22f, 0.94f)));
+        Ui.Label(world, "Number", lockButton.Owner, -64, 30, 44, 30, Number(chapter), 22, Palette.SoftInk, bold: true);
+        Ui.Image(world, "Padlock", lockButton.Owner, 0, 14, 40, 40, Palette.SoftInk, UiArt.Padlock(40)).RaycastTarget = false;
+        Ui.Image(world, "Coin", lockButton.Owner, -34, -30, 26, 26, Color.White, UiArt.Coin(26)).RaycastTarget = false;
+        Ui.Label(world, "Price", lockButton.Owner, 16, -30, 80, 32, ChaptersUnlocking.Price(chapter).ToString("N0", CultureInfo.CurrentCulture),
+            22, Palette.Gold, TextAlign.Left, bold: true);
         lockButton.Pressed.Bind(purchase, nameof(ChapterPurchase.Ask), chapter);
         parts.Chapters.LockButton(chapter) = lockButton.Owner;
         parts.Locks.Add(lockButton.Owner);
@@ -88,7 +89,7 @@ internal static class MenuChapters
             var button = LevelButton(kit, parts, map, plan, -340 + i % 3 * 340f, 120 - i / 3 * 250f);
             if (i == 0) map.GetComponent<PanelFocus>()!.first = button.Owner;
         }
-        kit.Back(kit.Button(map, "BackButton", TextId.Back, 0, -300, 300, 60, Palette.Calm, 24));
+        kit.Back(kit.Button(map, "BackButton", TextId.Back, 0, -284, 300, 56, Palette.Calm, 24));
         return map;
     }
 

@@ -78,16 +78,22 @@ internal sealed class MenuKit(World world, LanguageManager language, MenuPanels 
         return page;
     }
 
+    /// <summary>A text that says a number ("Chapter 3") in every language.</summary>
+    public void NumberedCaption(SceneObject parent, TextId id, int number, float size, float width, float height, float x = 0, float y = 0)
+    {
+        for (var l = 0; l < Texts.LanguageCount; l++)
+        {
+            var label = Ui.Label(world, "Text" + l, parent, x, y, width, height, Texts.Format(id, l, number), size, Palette.Ink, bold: true);
+            label.Owner.SetActive(l == 0);
+            StartUp.AddToLanguage(language, l, label.Owner);
+        }
+    }
+
     /// <summary>A page with a title that says a number ("Chapter 3"), in every language.</summary>
     public SceneObject NumberedPage(string name, TextId title, int number)
     {
         var page = Ui.Node(world, name, null, 640, 360, 1280, 720);
-        for (var l = 0; l < Texts.LanguageCount; l++)
-        {
-            var label = Ui.Label(world, "Text" + l, page, 0, 298, 700, 70, Texts.Format(title, l, number), 50, Palette.Ink, bold: true);
-            label.Owner.SetActive(l == 0);
-            StartUp.AddToLanguage(language, l, label.Owner);
-        }
+        NumberedCaption(page, title, number, 50, 700, 70, y: 298);
         page.AddComponent<PanelFocus>();
         page.SetActive(false);
         return page;

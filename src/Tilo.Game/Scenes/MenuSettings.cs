@@ -49,7 +49,7 @@ internal static class MenuSettings
         var toggle = Ui.Toggle(world, "FullScreenToggle", page, RightX - 110, 40);
         toggle.SetIsOnWithoutNotify(world.Application.FullScreen);
         toggle.ValueChanged.Bind(toggle.Owner.AddComponent<FullScreen>(), nameof(FullScreen.Fullscreen));
-        kit.Caption(page, TextId.FullScreen, 26, 260, 44, x: RightX + 60, y: 40);
+        kit.Caption(page, TextId.FullScreen, 26, 300, 44, x: RightX + 70, y: 40);
 
         kit.Caption(page, TextId.Language, 30, 400, 50, y: -40);
         StartUp.AddLanguagePicker(world, kit.Language, 0, -100, page, columns: 8, width: 132);
@@ -58,7 +58,7 @@ internal static class MenuSettings
         kit.OpensDialog(reset, ResetDialog(kit, chapters));
         var device = kit.Button(page, "ResetDeviceButton", TextId.ResetDevice, 250, -200, 420, 60, Palette.Calm, 24);
         device.Pressed.Bind(device.Owner.AddComponent<ResetButton>(), nameof(ResetButton.PressButton));
-        kit.Back(kit.Button(page, "BackButton", TextId.Back, 0, -300, 300, 60, Palette.Calm, 24));
+        kit.Back(kit.Button(page, "BackButton", TextId.Back, 0, -284, 300, 56, Palette.Calm, 24));
         page.GetComponent<PanelFocus>()!.first = musicButton.Owner;
         return page;
     }

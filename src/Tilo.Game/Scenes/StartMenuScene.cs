@@ -66,10 +66,9 @@ public static class StartMenuScene
         Ui.Label(world, "Title", start, 0, 150, 800, 170, "Tilo", 156, Palette.Ink, bold: true);
         Ui.Image(world, "TitleStar", start, 168, 220, 60, 60, Palette.Gold, UiArt.Star(60)).RaycastTarget = false;
 
-        var play = kit.Button(start, "PlayButton", TextId.Play, 0, -40, 380, 100, Palette.Accent, 48);
-        kit.Button(start, "SettingsButton", TextId.Settings, -200, -150, 360, 64, Palette.Calm, 26);
-        kit.Button(start, "QuitButton", TextId.Quit, 200, -150, 360, 64, Palette.Calm, 26);
-        StartUp.AddLanguagePicker(world, kit.Language, 0, -262, start, columns: 8, width: 132);
+        var play = kit.Button(start, "PlayButton", TextId.Play, 0, -60, 400, 110, Palette.Accent, 50);
+        kit.Button(start, "SettingsButton", TextId.Settings, -200, -190, 360, 68, Palette.Calm, 28);
+        kit.Button(start, "QuitButton", TextId.Quit, 200, -190, 360, 68, Palette.Calm, 28);
         start.AddComponent<PanelFocus>().first = play.Owner;
         return start;
     }
