@@ -10,4 +10,7 @@ public interface IApplicationHost
     void OpenUrl(string url);
 
     bool FullScreen { get; set; }
+
+    /// <summary>Whether the window stays above the user's other windows.</summary>
+    bool KeepOnTop { get; set; }
 }

@@ -6,6 +6,7 @@ public sealed class NullApplicationHost : IApplicationHost
     public bool QuitCalled { get; private set; }
     public List<string> OpenedUrls { get; } = new();
     public bool FullScreen { get; set; }
+    public bool KeepOnTop { get; set; }
 
     public void Quit() => QuitCalled = true;
 

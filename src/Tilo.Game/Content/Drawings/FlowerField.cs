@@ -1,0 +1,111 @@
+using SkiaSharp;
+
+namespace Tilo.Game.Content.Drawings;
+
+/// <summary>Rows of one kind of flower running to the horizon, a windmill or a farmhouse beyond, at one hour.</summary>
+internal static class FlowerField
+{
+    public enum Kind { Tulips, Sunflowers, Lavender, Poppies }
+
+    public static Action<SKCanvas, Random> Of(Kind kind, TimeOfDay time) => (canvas, random) => Draw(canvas, random, kind, time);
+
+    private static void Draw(SKCanvas canvas, Random random, Kind kind, TimeOfDay time)
+    {
+        const float Horizon = 290;
+        var light = Daylight.For(time, Horizon, random.Next(2) == 0);
+        var season = SeasonColours.For(kind == Kind.Tulips ? Season.Spring : Season.Summer);
+        light.PaintSky(canvas, random, Horizon, 5);
+        var far = Art.Ridge(random, Horizon + 8, 40, 0.5f, 7);
+        using (var hills = Art.Below(far, 660))
+        using (var paint = Art.Fill(light.Lit(Art.Mix(season.Far, light.Sky[^1], 0.4f))))
+            canvas.DrawPath(hills, paint);
+        for (var x = -10f; x < Art.Width; x += random.Between(30, 70))
+            Trees.Broadleaf(canvas, random, x, Horizon + 12, random.Between(6, 10), season, light);
+        using (var soil = Art.Fill(light.Lit(kind == Kind.Lavender ? 0xff7a6a4a : 0xff4a7a34)))
+            canvas.DrawRect(0, Horizon + 10, Art.Width, Art.Height, soil);
+
+        var vanish = new SKPoint(random.Between(380, 580), Horizon + 4);
+        SKColor[] tulips = [new(0xffe8283a), new(0xfff8d030), new(0xfff080b0), new(0xfff4f0f4), new(0xffff7a20), new(0xffa040c0)];
+        const int Rows = 22;
+        for (var r = 0; r < Rows; r++)
+        {
+            var band = kind == Kind.Tulips ? tulips[r % tulips.Length] : Colour(kind, random);
+            // a row seen in perspective: a narrow wedge from the vanishing point to the foot
+            var left = -900 + r * 2800f / Rows;
+            var right = left + 2800f / Rows * 0.72f;
+            using var row = Art.Polygon(vanish, new(right, Art.Height), new(left, Art.Height));
+            using var paint = Art.Linear(new SKPoint(0, Horizon), new SKPoint(0, Art.Height), [light.Lit(Art.Mix(band, season.Far, 0.5f)), light.Lit(band)]);
+            canvas.DrawPath(row, paint);
+            canvas.Save();
+            canvas.ClipPath(row, antialias: true);
+            for (var k = 0; k < 90; k++)
+            {
+                var t = MathF.Pow(random.Between(0.02f, 1), 1.6f);
+                var y = Horizon + 4 + t * (Art.Height - Horizon);
+                var x = vanish.X + (left + random.Between(0, 1) * (right - left) - vanish.X) * t;
+                Bloom(canvas, kind, x, y, 2 + t * 16, light.Lit(Art.Mix(band, SKColors.White, random.Between(0, 0.25f))), light);
+            }
+            canvas.Restore();
+        }
+        if (kind is Kind.Tulips or Kind.Lavender)
+            Windmill(canvas, vanish.X + (vanish.X < 480 ? 280 : -280), Horizon + 14, light);
+        else
+            Buildings.Farmhouse(canvas, vanish.X + (vanish.X < 480 ? 300 : -300), Horizon + 16, 0.8f, season, light);
+    }
+
+    private static SKColor Colour(Kind kind, Random random) => kind switch
+    {
+        Kind.Sunflowers => Art.Hsv(random.Between(40, 52), 0.9f, 0.95f),
+        Kind.Lavender => Art.Hsv(random.Between(262, 282), 0.5f, 0.75f),
+        _ => Art.Hsv(random.Between(0, 8), 0.85f, 0.88f),
+    };
+
+    private static void Bloom(SKCanvas canvas, Kind kind, float x, float y, float size, SKColor colour, Daylight light)
+    {
+        using var stem = Art.Stroke(light.Lit(0xff2f6a2a), Math.Max(1, size * 0.12f));
+        using var petal = Art.Fill(colour);
+        switch (kind)
+        {
+            case Kind.Tulips:
+                canvas.DrawLine(x, y, x, y - size, stem);
+                canvas.DrawOval(x, y - size, size * 0.32f, size * 0.42f, petal);
+                break;
+            case Kind.Sunflowers:
+                canvas.DrawLine(x, y, x, y - size * 1.6f, stem);
+                canvas.DrawCircle(x, y - size * 1.6f, size * 0.5f, petal);
+                using (var eye = Art.Fill(light.Lit(0xff5a3418)))
+                    canvas.DrawCircle(x, y - size * 1.6f, size * 0.22f, eye);
+                break;
+            case Kind.Lavender:
+                canvas.DrawLine(x, y, x, y - size * 1.3f, stem);
+                canvas.DrawOval(x, y - size * 1.1f, size * 0.14f, size * 0.4f, petal);
+                break;
+            default:
+                canvas.DrawLine(x, y, x + size * 0.1f, y - size * 1.2f, stem);
+                canvas.DrawCircle(x + size * 0.1f, y - size * 1.2f, size * 0.34f, petal);
+                using (var eye = Art.Fill(new SKColor(0xff201818)))
+                    canvas.DrawCircle(x + size * 0.1f, y - size * 1.2f, size * 0.1f, eye);
+                break;
+        }
+    }
+
+    private static void Windmill(SKCanvas canvas, float x, float y, Daylight light)
+    {
+        using (var tower = Art.Fill(light.Lit(0xff8a5a3e)))
+        using (var shape = Art.Polygon(new(x - 26, y), new(x - 16, y - 110), new(x + 16, y - 110), new(x + 26, y)))
+            canvas.DrawPath(shape, tower);
+        using (var cap = Art.Fill(light.Lit(0xff4a3a34)))
+        using (var shape = Art.Polygon(new(x - 20, y - 108), new(x, y - 134), new(x + 20, y - 108)))
+            canvas.DrawPath(shape, cap);
+        using var sail = Art.Fill(light.Lit(0xfff0e8d8));
+        using var spar = Art.Stroke(light.Lit(0xff3a2a24), 3);
+        for (var k = 0; k < 4; k++)
+        {
+            canvas.Save();
+            canvas.RotateDegrees(20 + k * 90, x, y - 112);
+            canvas.DrawLine(x, y - 112, x, y - 200, spar);
+            canvas.DrawRect(x + 2, y - 198, 18, 74, sail);
+            canvas.Restore();
+        }
+    }
+}

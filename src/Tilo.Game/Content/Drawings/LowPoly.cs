@@ -1,0 +1,69 @@
+using SkiaSharp;
+
+namespace Tilo.Game.Content.Drawings;
+
+/// <summary>
+/// Faceted mountains in flat triangles under a faceted sky, each facet shaded by its slope to the light,
+/// in the colours of one hour.
+/// </summary>
+internal static class LowPoly
+{
+    public static Action<SKCanvas, Random> Of(TimeOfDay time) => (canvas, random) => Draw(canvas, random, time);
+
+    private static void Draw(SKCanvas canvas, Random random, TimeOfDay time)
+    {
+        var light = Daylight.For(time, 400, random.Next(2) == 0);
+        const int Columns = 16, Rows = 11;
+        var points = new SKPoint[Columns + 1, Rows + 1];
+        for (var c = 0; c <= Columns; c++)
+            for (var r = 0; r <= Rows; r++)
+            {
+                var edge = c == 0 || c == Columns || r == 0 || r == Rows;
+                points[c, r] = new SKPoint(c * Art.Width / Columns + (edge ? 0 : random.Between(-22, 22)), r * Art.Height / Rows + (edge ? 0 : random.Between(-18, 18)));
+            }
+        var ridge = Art.Mountains(random, [(random.Between(150, 350), 150f, 0.9f), (random.Between(600, 800), 200f, 0.8f)], 20, 470);
+        float RidgeAt(float x) => ridge[Math.Clamp((int)((x + 20) / (Art.Width + 40) * (ridge.Length - 1)), 0, ridge.Length - 1)].Y;
+        for (var c = 0; c < Columns; c++)
+            for (var r = 0; r < Rows; r++)
+            {
+                var a = points[c, r];
+                var b = points[c + 1, r];
+                var d = points[c, r + 1];
+                var e = points[c + 1, r + 1];
+                var flip = (c + r) % 2 == 0;
+                Facet(canvas, random, flip ? [a, b, e] : [a, b, d], light, RidgeAt);
+                Facet(canvas, random, flip ? [a, e, d] : [b, e, d], light, RidgeAt);
+            }
+    }
+
+    private static void Facet(SKCanvas canvas, Random random, SKPoint[] corners, Daylight light, Func<float, float> ridgeAt)
+    {
+        var centre = new SKPoint(corners.Average(p => p.X), corners.Average(p => p.Y));
+        var ground = ridgeAt(centre.X);
+        SKColor colour;
+        if (centre.Y < ground)
+        {
+            var t = centre.Y / ground;
+            colour = Art.Mix(light.Sky[(int)Math.Clamp(t * 3, 0, 2)], light.Sky[(int)Math.Clamp(t * 3 + 1, 1, 3)], t * 3 % 1);
+            var near = Math.Clamp(1 - SKPoint.Distance(centre, light.Sun) / 380, 0, 1);
+            colour = Art.Mix(Art.Mix(colour, light.Glow.WithAlpha(255), near * 0.7f), random.Next(2) == 0 ? SKColors.White : light.Shade, random.Between(0, 0.12f));
+        }
+        else
+        {
+            var depth = (centre.Y - ground) / (Art.Height - ground + 1);
+            var along = centre.X / Art.Width;
+            var rock = light.Lit(Art.Mix(Art.Mix(new SKColor(0xff8a98b8), new SKColor(0xffb89a7a), along), Art.Mix(new SKColor(0xff2a6a4a), new SKColor(0xffa8a040), along), Math.Clamp(depth * 2, 0, 1)));
+            if (centre.Y < ground + 50 && ground < 330)
+                rock = light.Lit(0xffeef2f8);
+            // faces turned to the sun are lighter
+            var normal = (corners[1].Y - corners[0].Y) * (corners[2].X - corners[0].X) - (corners[1].X - corners[0].X) * (corners[2].Y - corners[0].Y);
+            var side = Math.Sign(normal) * (light.Sun.X < 480 ? 1 : -1);
+            colour = Art.Mix(rock, side > 0 ? SKColors.White : SKColors.Black, 0.1f + random.Between(0, 0.22f));
+        }
+        using var paint = new SKPaint { Color = colour, IsAntialias = true };
+        using var path = Art.Polygon(corners);
+        canvas.DrawPath(path, paint);
+        using var seam = Art.Stroke(colour, 1);
+        canvas.DrawPath(path, seam);
+    }
+}
