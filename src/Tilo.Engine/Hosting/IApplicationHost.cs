@@ -9,6 +9,7 @@ public interface IApplicationHost
     /// <summary>Opens a web address in the user's browser.</summary>
     void OpenUrl(string url);
 
+    /// <summary>Whether the window fills the screen.</summary>
     bool FullScreen { get; set; }
 
     /// <summary>Whether the window stays above the user's other windows.</summary>
