@@ -9,6 +9,7 @@ public sealed class NullApplicationHost : IApplicationHost
     public List<string> OpenedUrls { get; } = new();
     /// <inheritdoc/>
     public bool FullScreen { get; set; }
+    /// <inheritdoc/>
     public bool KeepOnTop { get; set; }
 
     /// <inheritdoc/>

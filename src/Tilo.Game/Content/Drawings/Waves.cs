@@ -20,7 +20,6 @@ internal static class Waves
             for (var col = -1; col < 13; col++)
             {
                 var x = col * R * 2 + (row % 2 == 0 ? 0 : R);
-                var t = (x / Art.Width * 0.7f + y / Art.Height * 0.3f);
                 var colour = Art.Hsv(hue + x / Art.Width * spread * 1.6f, 0.75f, 0.3f + (y - 120) / (Art.Height - 120) * 0.55f);
                 using (var fill = Art.Fill(colour))
                     canvas.DrawCircle(x, y, R, fill);
