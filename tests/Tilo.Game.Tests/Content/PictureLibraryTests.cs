@@ -12,26 +12,17 @@ public sealed class PictureLibraryTests
 
     public static TheoryData<int> Pictures => new(Enumerable.Range(0, PictureLibrary.Count));
 
-    // Pictures whose wide even areas (open sky, still water, dark ground) still give look-alike tiles at
-    // some grid: they play, but are waiting to be mended, and are checked in a skipped theory meanwhile.
-    private static readonly int[] ToMend =
-    [
-        12, 13, 14, 15, 17, 18, 19, 20, 21, 23, 24, 25, 26, 27, 28, 30, 31, 33, 34, 35, 36, 37, 38, 39, 40, 41, 42, 43, 45,
-        46, 47, 48, 49, 50, 51, 52, 53, 55, 56, 58, 59, 60, 61, 62, 63, 65, 67, 68, 69, 71, 73, 74, 75,
-    ];
-
     // every picture cut as the puzzle cuts it: 3 x 2, 4 x 3 and 6 x 4
-    public static TheoryData<int, int, int> Grids => GridsOf(Enumerable.Range(0, PictureLibrary.Count).Except(ToMend));
-
-    public static TheoryData<int, int, int> GridsToMend => GridsOf(ToMend);
-
-    private static TheoryData<int, int, int> GridsOf(IEnumerable<int> pictures)
+    public static TheoryData<int, int, int> Grids
     {
-        var data = new TheoryData<int, int, int>();
-        foreach (var i in pictures)
-            foreach (var (columns, rows) in new[] { (3, 2), (4, 3), (6, 4) })
-                data.Add(i, columns, rows);
-        return data;
+        get
+        {
+            var data = new TheoryData<int, int, int>();
+            for (var i = 0; i < PictureLibrary.Count; i++)
+                foreach (var (columns, rows) in new[] { (3, 2), (4, 3), (6, 4) })
+                    data.Add(i, columns, rows);
+            return data;
+        }
     }
 
     // Two pictures' 12 x 8 thumbnails must differ by at least this much, root mean square over the 288
@@ -137,13 +128,7 @@ public sealed class PictureLibraryTests
 
     [Theory]
     [MemberData(nameof(Grids))]
-    public void Every_tile_can_be_told_from_every_other(int index, int columns, int rows) => AssertTilesApart(index, columns, rows);
-
-    [Theory(Skip = "these pictures still have look-alike tiles; mend them, then move them to Grids")]
-    [MemberData(nameof(GridsToMend))]
-    public void Every_tile_can_be_told_from_every_other_once_mended(int index, int columns, int rows) => AssertTilesApart(index, columns, rows);
-
-    private static void AssertTilesApart(int index, int columns, int rows)
+    public void Every_tile_can_be_told_from_every_other(int index, int columns, int rows)
     {
         var texture = PictureLibrary.Get(index);
         var pixels = texture.GetPixels();

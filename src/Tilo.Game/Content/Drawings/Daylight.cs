@@ -16,14 +16,26 @@ internal sealed record Daylight(SKColor[] Sky, SKPoint Sun, SKColor SunColour, S
             new(sunOnLeft ? 170 : 790, 90), new(0xfffffbea), new(0xb0fff6d0), new(0xff4a6a9a), 0, false),
         TimeOfDay.Dusk => new([new(0xff2a2460), new(0xff7a3a80), new(0xffe0686a), new(0xffffb060)],
             new(sunOnLeft ? 220 : 740, horizon - 24), new(0xffffe8a0), new(0xd0ff9a50), new(0xff5a2a5a), 0.3f, false),
-        _ => new([new(0xff070b24), new(0xff121c48), new(0xff213466), new(0xff3a4a7a)],
-            new(sunOnLeft ? 180 : 780, 100), new(0xfff4f0dc), new(0x70c0d0ff), new(0xff0e1430), 0.62f, true),
+        _ => new([new(0xff0a1030), new(0xff18265a), new(0xff2c4478), new(0xff4a5e90)],
+            new(sunOnLeft ? 180 : 780, 100), new(0xfff4f0dc), new(0x80c8d8ff), new(0xff141c40), 0.5f, true),
     };
 
     /// <summary>A colour of the land as this light shows it: darker and bluer at night, warmer at dusk.</summary>
     public SKColor Lit(SKColor colour) => Art.Mix(colour, Shade, Dim);
 
     public SKColor Lit(uint colour) => Lit(new SKColor(colour));
+
+    /// <summary>
+    /// The light across the land from <paramref name="top"/> down: warm on the sun's side, shaded on the other,
+    /// as low light falls over a wide view.
+    /// </summary>
+    public void LightAcross(SKCanvas canvas, float top, float bottom = Art.Height)
+    {
+        var sunSide = Sun.X < Art.Width / 2 ? 0 : Art.Width;
+        var area = new SKRect(0, top, Art.Width, bottom);
+        Art.Gradient(canvas, area, new SKPoint(sunSide, top), new SKPoint(Art.Width - sunSide, bottom + (bottom - top)),
+            [Glow.WithAlpha((byte)(IsNight ? 50 : 90)), Glow.WithAlpha(0), Shade.WithAlpha(0), Shade.WithAlpha(170)], [0, 0.3f, 0.4f, 1]);
+    }
 
     /// <summary>Sky down to <paramref name="horizon"/>, a glow around the sun or moon, stars at night, and drifting clouds.</summary>
     public void PaintSky(SKCanvas canvas, Random random, float horizon, int clouds)

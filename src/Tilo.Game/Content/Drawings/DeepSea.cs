@@ -77,6 +77,12 @@ internal static class DeepSea
             using var speck = Art.Fill(new SKColor(200, 230, 255, (byte)random.Between(20, 90)));
             canvas.DrawCircle(random.Between(0, Art.Width), random.Between(0, Art.Height), random.Between(0.5f, 2), speck);
         }
+        for (var g = 0; g < 24; g++)
+        {
+            var p = new SKPoint((g % 6 + random.Between(0.1f, 0.9f)) * Art.Width / 6, (g / 6 + random.Between(0.1f, 0.9f)) * Art.Height / 4);
+            using var glow = Art.Blurred(Art.Hsv(hue + random.Between(-60, 80), 0.6f, 1, (byte)random.Between(30, 70)), 18);
+            canvas.DrawCircle(p, random.Between(16, 40), glow);
+        }
         for (var j = 0; j < 9; j++)
         {
             var p = new SKPoint((j + random.Between(0.1f, 0.9f)) * Art.Width / 9, random.Between(90, 520));

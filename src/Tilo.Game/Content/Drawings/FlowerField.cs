@@ -29,7 +29,7 @@ internal static class FlowerField
         const int Rows = 22;
         for (var r = 0; r < Rows; r++)
         {
-            var band = kind == Kind.Tulips ? tulips[r % tulips.Length] : Colour(kind, random);
+            var band = kind == Kind.Tulips ? tulips[r % tulips.Length] : Colour(kind, r, random);
             // a row seen in perspective: a narrow wedge from the vanishing point to the foot
             var left = -900 + r * 2800f / Rows;
             var right = left + 2800f / Rows * 0.72f;
@@ -47,17 +47,32 @@ internal static class FlowerField
             }
             canvas.Restore();
         }
+        // a farm track crosses the rows, with a hedge of young trees along it
+        var trackLeft = random.Between(430, 500);
+        var trackRight = random.Between(360, 420);
+        using (var track = Art.Polygon(new(-10, trackLeft), new(970, trackRight), new(970, trackRight + 14), new(-10, trackLeft + 22)))
+        using (var soil = Art.Fill(light.Lit(0xffb08a5a)))
+            canvas.DrawPath(track, soil);
+        for (var i = 0; i < 9; i++)
+        {
+            var t = (i + random.Between(0.1f, 0.9f)) / 9;
+            var x = t * Art.Width;
+            Trees.Broadleaf(canvas, random, x, trackLeft + (trackRight - trackLeft) * t, random.Between(8, 14), season, light);
+        }
+        light.LightAcross(canvas, Horizon);
         if (kind is Kind.Tulips or Kind.Lavender)
             Windmill(canvas, vanish.X + (vanish.X < 480 ? 280 : -280), Horizon + 14, light);
         else
             Buildings.Farmhouse(canvas, vanish.X + (vanish.X < 480 ? 300 : -300), Horizon + 16, 0.8f, season, light);
     }
 
-    private static SKColor Colour(Kind kind, Random random) => kind switch
+    // rows of one crop still differ: deeper and paler sowings, and now and then a row gone to leaf
+    private static SKColor Colour(Kind kind, int row, Random random) => (kind, row % 4) switch
     {
-        Kind.Sunflowers => Art.Hsv(random.Between(40, 52), 0.9f, 0.95f),
-        Kind.Lavender => Art.Hsv(random.Between(262, 282), 0.5f, 0.75f),
-        _ => Art.Hsv(random.Between(0, 8), 0.85f, 0.88f),
+        (_, 3) when row % 8 == 3 => Art.Hsv(random.Between(90, 120), 0.6f, 0.55f),
+        (Kind.Sunflowers, var k) => Art.Hsv(32 + k * 8 + random.Between(-3, 3), 0.9f, 0.8f + k * 0.06f),
+        (Kind.Lavender, var k) => Art.Hsv(250 + k * 14 + random.Between(-4, 4), 0.35f + k * 0.12f, 0.55f + k * 0.12f),
+        (_, var k) => k == 2 ? Art.Hsv(220, 0.6f, 0.8f) : Art.Hsv(random.Between(0, 8), 0.85f, 0.7f + k * 0.1f),
     };
 
     private static void Bloom(SKCanvas canvas, Kind kind, float x, float y, float size, SKColor colour, Daylight light)

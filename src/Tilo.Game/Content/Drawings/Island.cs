@@ -50,6 +50,29 @@ internal static class Island
             canvas.DrawPath(roof, thatch);
         }
         Buildings.Sailboat(canvas, light.Sun.X < 480 ? 180 : 780, 600, 1.4f, light);
+        // rocks out in the lagoon, each with its ring of foam
+        for (var i = 0; i < 5; i++)
+        {
+            var x = (i + random.Between(0.2f, 0.8f)) * Art.Width / 5;
+            var y = random.Between(380, 470);
+            if (Math.Abs(x - centre) < 320 && y > 440) continue;
+            var r = random.Between(10, 26);
+            using var foamRing = Art.Blurred(new SKColor(0xa0ffffff), 3);
+            canvas.DrawOval(x, y + r * 0.3f, r * 1.6f, r * 0.4f, foamRing);
+            using var stone = Art.Linear(new SKPoint(x, y - r), new SKPoint(x, y + r), [light.Lit(0xff7a7068), light.Lit(0xff3a3430)]);
+            canvas.DrawOval(x, y, r * 1.2f, r * 0.7f, stone);
+        }
+        if (light.IsNight || light.Dim > 0.25f)
+        {
+            Art.Glow(canvas, new SKPoint(centre + 140, 492), 90, new SKColor(0xb0ffb050));
+            using var window = Art.Fill(new SKColor(0xffffd070));
+            canvas.DrawRect(centre + 132, 484, 16, 14, window);
+            Art.Glow(canvas, new SKPoint(centre - 60, 528), 70, new SKColor(0xc0ff8030));
+            using var fire = Art.Fill(new SKColor(0xffffc040));
+            using var flame = Art.Polygon(new(centre - 68, 532), new(centre - 60, 508), new(centre - 52, 532));
+            canvas.DrawPath(flame, fire);
+        }
+        light.LightAcross(canvas, Horizon);
     }
 
     private static void Palm(SKCanvas canvas, Random random, float x, float y, float height, float lean, Daylight light)
@@ -135,7 +158,30 @@ internal static class Island
             canvas.Restore();
             if (d == 1)
                 Camels(canvas, random, ridge, light);
+            if (d == 2)
+            {
+                // an oasis: a pool and palms in a hollow of the dunes
+                var ox = random.Next(2) == 0 ? random.Between(120, 330) : random.Between(630, 840);
+                var oy = ridge[Math.Clamp((int)(ox / Art.Width * (ridge.Length - 1)), 0, ridge.Length - 1)].Y + 40;
+                using (var pool = Art.Fill(light.Lit(0xff3a9ab0)))
+                    canvas.DrawOval(ox, oy + 14, 80, 14, pool);
+                for (var p = 0; p < 3; p++)
+                    Palm(canvas, random, ox - 50 + p * 45, oy + 10, random.Between(90, 130), random.Between(-10, 10), light);
+            }
+            if (d >= 2)
+                for (var s = 0; s < 4; s++)
+                {
+                    var p = ridge[random.Next(ridge.Length)];
+                    var y = p.Y + random.Between(20, 60);
+                    var r = 6 + d * 5 * random.Between(0.6f, 1.2f);
+                    using var stone = Art.Fill(light.Lit(0xff8a6a4a));
+                    canvas.DrawOval(p.X, y, r * 1.4f, r * 0.7f, stone);
+                    using var bush = Art.Stroke(light.Lit(0xff6a6a3a), 2);
+                    for (var k = -3; k <= 3; k++)
+                        canvas.DrawLine(p.X + r * 2, y, p.X + r * 2 + k * r * 0.3f, y - r * 1.2f, bush);
+                }
         }
+        light.LightAcross(canvas, Horizon);
     }
 
     private static void Camels(SKCanvas canvas, Random random, SKPoint[] ridge, Daylight light)

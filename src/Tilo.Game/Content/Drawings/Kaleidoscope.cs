@@ -12,13 +12,21 @@ internal static class Kaleidoscope
 
     private static void Draw(SKCanvas canvas, Random random, float hue, int symmetry, bool dark)
     {
-        var ground = dark ? Art.Hsv(hue + 200, 0.6f, 0.18f) : Art.Hsv(hue + 30, 0.2f, 0.96f);
+        var ground = dark ? Art.Hsv(hue + 20, 0.55f, 0.16f) : Art.Hsv(hue + 30, 0.2f, 0.96f);
         Art.Gradient(canvas, Art.Whole, new SKPoint(0, 0), new SKPoint(Art.Width, Art.Height),
             [ground, Art.Mix(ground, Art.Hsv(hue + 160, 0.7f, dark ? 0.4f : 0.8f), 0.5f)]);
         Art.Gradient(canvas, Art.Whole, new SKPoint(0, 0), new SKPoint(0, Art.Height), [Art.Hsv(hue + 90, 0.7f, dark ? 0.5f : 0.9f, 110), Art.Hsv(hue + 90, 0.7f, 0.5f, 0), Art.Hsv(hue - 60, 0.8f, dark ? 0.45f : 0.7f, 140)]);
         var leftSide = random.Next(2) == 0;
         var big = new SKPoint(leftSide ? 350 : 610, 330);
         var small = new SKPoint(leftSide ? 830 : 130, random.Next(2) == 0 ? 120 : 520);
+        for (var k = 0; k < 36; k += 2)
+        {
+            var a = k * MathF.Tau / 36;
+            var b = (k + 1) * MathF.Tau / 36;
+            using var ray = Art.Polygon(big, new(big.X + MathF.Cos(a) * 1400, big.Y + MathF.Sin(a) * 1400), new(big.X + MathF.Cos(b) * 1400, big.Y + MathF.Sin(b) * 1400));
+            using var paint = Art.Fill(Art.Hsv(hue + k * 10, 0.6f, dark ? 0.7f : 1, (byte)(dark ? 40 : 70)));
+            canvas.DrawPath(ray, paint);
+        }
         Scatter(canvas, random, hue, dark);
         Mandala(canvas, random, big, 300, hue, symmetry, dark);
         Mandala(canvas, random, small, 110, hue + 120, symmetry / 2 + 3, dark);

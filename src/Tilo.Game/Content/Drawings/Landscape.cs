@@ -15,21 +15,24 @@ internal static class Landscape
     {
         var colours = SeasonColours.For(season);
         var sunOnLeft = random.Next(2) == 0;
+        var horizon = terrain switch { Terrain.Hills => 300f, Terrain.Mountains => 380f, Terrain.Coast => 330f, _ => 270f };
+        var light = Daylight.For(time, horizon, sunOnLeft);
         switch (terrain)
         {
             case Terrain.Hills:
-                Hills(canvas, random, colours, Daylight.For(time, 300, sunOnLeft));
+                Hills(canvas, random, colours, light);
                 break;
             case Terrain.Mountains:
-                Mountains(canvas, random, colours, Daylight.For(time, 380, sunOnLeft));
+                Mountains(canvas, random, colours, light);
                 break;
             case Terrain.Coast:
-                Coast(canvas, random, colours, Daylight.For(time, 330, sunOnLeft));
+                Coast(canvas, random, colours, light);
                 break;
             default:
-                River(canvas, random, colours, Daylight.For(time, 270, sunOnLeft));
+                River(canvas, random, colours, light);
                 break;
         }
+        light.LightAcross(canvas, horizon);
         if (colours.Snow)
             Snowfall(canvas, random, time == TimeOfDay.Night ? 0.7f : 1);
     }
@@ -69,6 +72,7 @@ internal static class Landscape
         }
         var spot = houseRidge![light.Sun.X < 480 ? houseRidge.Length * 2 / 3 : houseRidge.Length / 3];
         Buildings.Farmhouse(canvas, spot.X, spot.Y + 20, 1.1f, season, light);
+        FieldLife(canvas, random, season, light, houseRidge[0].Y + 60);
         Meadow(canvas, random, season, light, 600);
     }
 
@@ -76,9 +80,9 @@ internal static class Landscape
     private static void Fields(SKCanvas canvas, Random random, SKPoint[] ridge, SeasonColours season, Daylight light, int layer)
     {
         SKColor[] crops = season.Snow
-            ? [new(0xfff4f7fc), new(0xffe4ecf6), new(0xffd8e2f0)]
+            ? [new(0xfff4f7fc), new(0xffdce6f2), new(0xff9a8a7a), new(0xff6a7a6a)]
             : season.Leaves[0] == new SKColor(0xffd8802a)
-                ? [new(0xffc89a48), new(0xff9a6a3a), new(0xffb8a050), season.Near]
+                ? [new(0xffc89a48), new(0xff8a5a32), new(0xffe0c890), new(0xff5a7a3a), season.Near]
                 : [season.Near, Art.Mix(season.Near, new SKColor(0xffe8d060), 0.6f), Art.Mix(season.Near, SKColors.Black, 0.18f), new(0xffa87a50)];
         var band = 22 + layer * 12f;
         var hedgeColour = light.Lit(season.Snow ? new SKColor(0xff6a7a70) : Art.Mix(season.Leaves[0], SKColors.Black, 0.35f));
@@ -128,7 +132,7 @@ internal static class Landscape
 
         void Scene()
         {
-            light.PaintSky(canvas, new Random(stars), Lake, 4);
+            light.PaintSky(canvas, new Random(stars), Lake, 7);
             foreach (var (line, rock, snowy) in new[] { (far, light.Lit(Art.Mix(new SKColor(0xff7a86a8), light.Sky[^1], 0.35f)), true), (near, light.Lit(0xff5a6a7a), !season.Bare || true) })
             {
                 using var body = Art.Below(line, Lake + 2);
@@ -218,6 +222,44 @@ internal static class Landscape
             canvas.DrawPath(cliff, rock);
         canvas.Save();
         canvas.ClipPath(cliff, antialias: true);
+        // bands of softer and harder rock, each its own colour, with tufts of grass on the ledges between
+        for (var y = 280f; y < 650; y += random.Between(26, 52))
+        {
+            var band = random.Between(14, 30);
+            using var layer = new SKPath();
+            layer.MoveTo(Flip(-20), y);
+            for (var x = 0f; x <= 460; x += 20)
+                layer.LineTo(Flip(x), y + MathF.Sin(x / 40 + y) * 5 + x * 0.06f);
+            for (var x = 460f; x >= 0; x -= 20)
+                layer.LineTo(Flip(x), y + band + MathF.Sin(x / 35 + y) * 5 + x * 0.06f);
+            layer.Close();
+            using var rock2 = Art.Fill(light.Lit(random.Next(2) == 0 ? 0xffe8d0a8 : 0xff6a4436).WithAlpha(170));
+            canvas.DrawPath(layer, rock2);
+            using var ledge = Art.Stroke(light.Lit(season.Near), 3);
+            for (var t = 0; t < 3; t++)
+            {
+                var x = random.Between(20, 380);
+                canvas.DrawLine(Flip(x), y - 1, Flip(x + random.Between(14, 40)), y - 1 + random.Between(-2, 2), ledge);
+            }
+        }
+        // a stair cut zigzagging down the face to the beach
+        // a sea cave at the foot
+        var cave = random.Between(60, 300);
+        using (var mouthOfCave = Art.Fill(light.Lit(0xff2a201c)))
+        using (var arch = new SKPath())
+        {
+            arch.AddArc(new SKRect(Flip(cave) - 50, 520, Flip(cave) + 50, 660), 180, 180);
+            arch.Close();
+            canvas.DrawPath(arch, mouthOfCave);
+        }
+        using (var stair = Art.Stroke(light.Lit(0xffe8dcc8), 8))
+        using (var steps = new SKPath())
+        {
+            steps.MoveTo(Flip(300), 262);
+            for (var k = 0; k < 6; k++)
+                steps.LineTo(Flip(k % 2 == 0 ? 120 : 290), 300 + k * 55);
+            canvas.DrawPath(steps, stair);
+        }
         // cracks run down the face, and the sea side lies in shadow
         using (var crack = Art.Stroke(light.Lit(0xff5a4034).WithAlpha(150), 2.5f))
             for (var i = 0; i < 22; i++)
@@ -248,10 +290,23 @@ internal static class Landscape
                 canvas.DrawOval(p.X + Flip(random.Between(0, 30)) - Flip(0), p.Y + random.Between(-10, 10), random.Between(10, 26), random.Between(3, 6), surf);
             }
         Buildings.Lighthouse(canvas, Flip(170), 268, 1, light);
+        Boulders(canvas, random, foot, cliffOnLeft, light);
 
-        // a sail far out, gulls over the water
-        var boatX = cliffOnLeft ? random.Between(600, 820) : random.Between(140, 360);
+        // a far headland on the horizon, sails far out and nearer in, gulls over the water
+        var cape = cliffOnLeft ? random.Between(700, 900) : random.Between(60, 260);
+        using (var land = new SKPath())
+        {
+            land.MoveTo(cape - 160, Horizon + 1);
+            land.QuadTo(cape - 60, Horizon - random.Between(18, 34), cape + 30, Horizon - random.Between(8, 20));
+            land.QuadTo(cape + 110, Horizon - 6, cape + 170, Horizon + 1);
+            land.Close();
+            using var haze = Art.Fill(light.Lit(Art.Mix(new SKColor(0xff5a7a6a), light.Sky[^1], 0.5f)));
+            canvas.DrawPath(land, haze);
+        }
+        var boatX = cliffOnLeft ? random.Between(560, 700) : random.Between(260, 400);
         Buildings.Sailboat(canvas, boatX, Horizon + 60, 1, light);
+        Buildings.Sailboat(canvas, cliffOnLeft ? random.Between(760, 900) : random.Between(60, 200), Horizon + 150, 1.6f, light);
+        Buildings.Sailboat(canvas, cliffOnLeft ? random.Between(480, 620) : random.Between(340, 480), Horizon + 24, 0.6f, light);
         using (var gull = Art.Stroke(light.IsNight ? new SKColor(0xff9aa4c0) : new SKColor(0xff404858), 2))
             for (var i = 0; i < 5; i++)
             {
@@ -292,12 +347,34 @@ internal static class Landscape
         using (var hills = Art.Below(far, 660))
         using (var paint = Art.Fill(light.Lit(Art.Mix(season.Far, light.Sky[^1], 0.45f))))
             canvas.DrawPath(hills, paint);
+        var church = random.Between(60, 900);
+        using (var tower = Art.Fill(light.Lit(0xffe8dcc8)))
+            canvas.DrawRect(church, Horizon - 30, 18, 52, tower);
+        using (var spire = Art.Fill(light.Lit(season.Snow ? 0xfff6f9fe : 0xff4a5a6a)))
+        using (var point = Art.Polygon(new(church - 3, Horizon - 29), new(church + 9, Horizon - 64), new(church + 21, Horizon - 29)))
+            canvas.DrawPath(point, spire);
+        for (var h = 0; h < 7; h++)
+        {
+            var x = random.Between(20, 940);
+            var w = random.Between(16, 28);
+            using var wall = Art.Fill(light.Lit(h % 2 == 0 ? 0xfff0e0c8 : 0xffe0c8b0));
+            canvas.DrawRect(x, Horizon + 6, w, 16, wall);
+            using var roof = Art.Fill(light.Lit(season.Snow ? 0xfff6f9fe : 0xffa0402e));
+            using var gable = Art.Polygon(new(x - 3, Horizon + 7), new(x + w / 2, Horizon - 6), new(x + w + 3, Horizon + 7));
+            canvas.DrawPath(gable, roof);
+            if (light.IsNight || light.Dim > 0.25f)
+            {
+                Art.Glow(canvas, new SKPoint(x + w / 2, Horizon + 14), 22, new SKColor(0xa0ffc060));
+                using var window = Art.Fill(new SKColor(0xffffd070));
+                canvas.DrawRect(x + w / 2 - 3, Horizon + 10, 6, 6, window);
+            }
+        }
         for (var x = -10f; x < Art.Width + 10; x += random.Between(14, 22))
             Trees.Broadleaf(canvas, random, x, Horizon + 30 + random.Between(-6, 6), random.Between(9, 14), season, light);
         using (var bank = Art.Linear(new SKPoint(0, Horizon + 26), new SKPoint(Art.Width * 0.3f, 640),
                    [light.Lit(Art.Mix(season.Far, season.Near, 0.5f)), light.Lit(season.Near), light.Lit(Art.Mix(season.Near, SKColors.Black, 0.25f))]))
             canvas.DrawRect(0, Horizon + 26, Art.Width, 400, bank);
-        Art.Mottle(canvas, random, new SKRect(0, Horizon + 40, Art.Width, 640), 40, 50, 22);
+        Art.Mottle(canvas, random, new SKRect(0, Horizon + 40, Art.Width, 640), 70, 50, 30);
         for (var i = 0; i < 60; i++)
         {
             var y = random.Between(Horizon + 40, 640);
@@ -340,7 +417,99 @@ internal static class Landscape
             else
                 Trees.Broadleaf(canvas, random, x, y, 14 + depth * 28, season, light);
         }
+        Banks(canvas, random, season, light, mouth);
+        FieldLife(canvas, random, season, light, Horizon + 60, (x, y) => x < mouth - (y < 400 ? 160 : 320) || x > mouth + (y < 400 ? 160 : 280));
         Reeds(canvas, random, season, light);
+    }
+
+    // sheep in spring, hay in summer, pumpkins in autumn, a snowman in winter: life on the near fields
+    private static void FieldLife(SKCanvas canvas, Random random, SeasonColours season, Daylight light, float top, Func<float, float, bool>? clear = null)
+    {
+        for (var i = 0; i < 12; i++)
+        {
+            var x = (i + random.Between(0.1f, 0.9f)) * Art.Width / 12;
+            var y = random.Between(top, 590);
+            if (clear is not null && !clear(x, y))
+                continue;
+            var size = 6 + (y - top) / (590 - top) * 12;
+            if (season.Snow)
+            {
+                if (i % 4 != 0) continue;
+                using var snow = Art.Fill(light.Lit(0xfffafcff));
+                canvas.DrawCircle(x, y - size, size * 1.1f, snow);
+                canvas.DrawCircle(x, y - size * 2.6f, size * 0.75f, snow);
+                using var coal = Art.Fill(new SKColor(0xff202020));
+                canvas.DrawCircle(x - size * 0.25f, y - size * 2.8f, size * 0.1f, coal);
+                canvas.DrawCircle(x + size * 0.25f, y - size * 2.8f, size * 0.1f, coal);
+                using var scarf = Art.Fill(light.Lit(0xffd0342c));
+                canvas.DrawRect(x - size * 0.7f, y - size * 2.05f, size * 1.4f, size * 0.3f, scarf);
+            }
+            else if (season.Leaves[0] == new SKColor(0xffd8802a))
+            {
+                using var pumpkin = Art.Fill(light.Lit(0xffe8781c));
+                canvas.DrawOval(x, y - size * 0.5f, size * 0.8f, size * 0.55f, pumpkin);
+                using var rib = Art.Stroke(light.Lit(0xffb0501a), 1);
+                canvas.DrawOval(x, y - size * 0.5f, size * 0.35f, size * 0.55f, rib);
+                using var hay = Art.Fill(light.Lit(0xffd8b050));
+                canvas.DrawOval(x + size * 2, y - size * 0.8f, size * 1.1f, size * 0.8f, hay);
+            }
+            else if (season.Dots[0] == new SKColor(0xffffe040))
+            {
+                using var hay = Art.Fill(light.Lit(0xffe0c060));
+                canvas.DrawCircle(x, y - size * 0.9f, size, hay);
+                using var roll = Art.Stroke(light.Lit(0xffa88a3a), 1.5f);
+                canvas.DrawCircle(x, y - size * 0.9f, size * 0.55f, roll);
+                using var shadow = Art.Fill(light.Shade.WithAlpha(90));
+                canvas.DrawOval(x + size * 0.5f, y + 1, size * 1.1f, size * 0.25f, shadow);
+            }
+            else
+            {
+                using var wool = Art.Fill(light.Lit(0xfff8f6f0));
+                canvas.DrawOval(x, y - size * 0.6f, size * 0.9f, size * 0.6f, wool);
+                using var face = Art.Fill(light.Lit(0xff30282a));
+                canvas.DrawOval(x + size * 0.9f, y - size * 0.8f, size * 0.3f, size * 0.25f, face);
+                using var legs = Art.Stroke(light.Lit(0xff30282a), 1.5f);
+                canvas.DrawLine(x - size * 0.4f, y - size * 0.2f, x - size * 0.4f, y + size * 0.2f, legs);
+                canvas.DrawLine(x + size * 0.4f, y - size * 0.2f, x + size * 0.4f, y + size * 0.2f, legs);
+            }
+        }
+    }
+
+    // boulders heaped at the cliff's foot, with surf white between them
+    private static void Boulders(SKCanvas canvas, Random random, SKPoint[] foot, bool cliffOnLeft, Daylight light)
+    {
+        var bottom = foot[^1];
+        for (var i = 0; i < 9; i++)
+        {
+            var x = cliffOnLeft ? random.Between(-20, bottom.X + 40) : random.Between(bottom.X - 40, Art.Width + 20);
+            var y = random.Between(560, 650);
+            var r = random.Between(22, 60);
+            using var rock = Art.Linear(new SKPoint(x - r, y - r), new SKPoint(x + r, y + r), [light.Lit(0xffa89080), light.Lit(0xff4a3a34)]);
+            canvas.DrawOval(x, y, r * 1.3f, r, rock);
+            using var weed = Art.Fill(light.Lit(0xff3a5a2a).WithAlpha(200));
+            canvas.DrawOval(x, y + r * 0.7f, r * 1.1f, r * 0.3f, weed);
+            using var foam = Art.Blurred(new SKColor(0xc0ffffff), 3);
+            canvas.DrawOval(x + r * 1.2f, y + r * 0.8f, r * 0.6f, r * 0.15f, foam);
+        }
+    }
+
+    // shrubs and stones on the river's banks
+    private static void Banks(SKCanvas canvas, Random random, SeasonColours season, Daylight light, float mouth)
+    {
+        for (var i = 0; i < 14; i++)
+        {
+            var left = i % 2 == 0;
+            var y = random.Between(340, 630);
+            var depth = (y - 300) / 340;
+            var x = left ? random.Between(-20, mouth - 260 - depth * 120) : random.Between(mouth + 260 + depth * 100, 980);
+            var size = 8 + depth * 30;
+            for (var k = 0; k < 6; k++)
+            {
+                var leaf = season.Snow ? (k % 2 == 0 ? new SKColor(0xfff4f8fe) : new SKColor(0xff4a5a50)) : Art.Mix(season.Leaf(random), SKColors.Black, random.Between(0, 0.35f));
+                using var clump = Art.Fill(light.Lit(leaf));
+                canvas.DrawCircle(x + random.Between(-1, 1) * size, y - random.Between(0, 0.8f) * size, size * random.Between(0.4f, 0.7f), clump);
+            }
+        }
     }
 
     private static void Ripples(SKCanvas canvas, Random random, float top, float bottom, Daylight light)

@@ -15,6 +15,24 @@ internal static class Space
         Art.Gradient(canvas, Art.Whole, new SKPoint(0, 0), new SKPoint(Art.Width, Art.Height),
             [Art.Hsv(hue + 220, 0.7f, 0.08f), Art.Hsv(hue + 250, 0.6f, 0.16f), Art.Hsv(hue + 200, 0.7f, 0.06f)]);
         Art.Gradient(canvas, Art.Whole, new SKPoint(0, 0), new SKPoint(Art.Width, 0), [Art.Hsv(hue + 140, 0.8f, 0.45f, 120), Art.Hsv(hue + 140, 0.8f, 0.3f, 0), Art.Hsv(hue - 40, 0.8f, 0.5f, 130)]);
+        Art.Gradient(canvas, Art.Whole, new SKPoint(0, 0), new SKPoint(0, Art.Height), [Art.Hsv(hue + 60, 0.7f, 0.5f, 0), Art.Hsv(hue + 60, 0.7f, 0.55f, 110)]);
+        // faint far galaxies and gas in every part of the sky
+        for (var i = 0; i < 24; i++)
+        {
+            var p = new SKPoint((i % 6 + random.Between(0.1f, 0.9f)) * Art.Width / 6, (i / 6 + random.Between(0.1f, 0.9f)) * Art.Height / 4);
+            using var gas = Art.Blurred(Art.Hsv(hue + random.Between(-90, 90), 0.6f, 0.9f, (byte)random.Between(25, 60)), random.Between(14, 30));
+            canvas.DrawOval(p.X, p.Y, random.Between(30, 80), random.Between(12, 40), gas);
+            if (i % 3 == 0)
+            {
+                canvas.Save();
+                canvas.RotateDegrees(random.Between(0, 180), p.X, p.Y);
+                using var arm = Art.Blurred(new SKColor(0x80f0e8ff), 3);
+                canvas.DrawOval(p.X, p.Y, random.Between(14, 26), random.Between(4, 8), arm);
+                using var core = Art.Fill(new SKColor(0xfffff8e8));
+                canvas.DrawCircle(p, 2.2f, core);
+                canvas.Restore();
+            }
+        }
         // the nebula: layered blurred clouds along a diagonal band
         for (var i = 0; i < 40; i++)
         {

@@ -39,6 +39,7 @@ internal static class Street
             }
         using (var kerb = Art.Fill(light.Lit(0xffb0a698)))
             canvas.DrawRect(0, Pavement, Art.Width, 8, kerb);
+        light.LightAcross(canvas, Pavement);
         for (var lamp = 0; lamp < 3; lamp++)
             Lamp(canvas, 150 + lamp * 330 + random.Between(-30, 30), Pavement + 6, light);
         if (colours.Snow)

@@ -14,7 +14,7 @@ internal static class Waves
     {
         canvas.Clear(Art.Hsv(hue, 0.3f, 0.95f));
         const float R = 44;
-        for (var row = 0; row < 18; row++)
+        for (var row = 0; row < 24; row++)
         {
             var y = 120 + row * R * 0.5f + 22;
             for (var col = -1; col < 13; col++)
@@ -28,12 +28,47 @@ internal static class Waves
                     canvas.DrawCircle(x, y, R * k / 4.4f, ring);
             }
         }
+        // foam curling off a few crests, and boats riding the swell
+        for (var i = 0; i < 7; i++)
+        {
+            var x = (i + random.Between(0.1f, 0.9f)) * Art.Width / 7;
+            var y = random.Between(190, 600);
+            using var foam = Art.Fill(new SKColor(0xfff8f8f0));
+            using var curl = new SKPath();
+            curl.MoveTo(x - 50, y + 10);
+            curl.QuadTo(x - 10, y - 40, x + 30, y - 20);
+            curl.QuadTo(x + 10, y - 20, x + 8, y - 4);
+            curl.QuadTo(x - 10, y - 14, x - 50, y + 10);
+            canvas.DrawPath(curl, foam);
+            for (var d = 0; d < 5; d++)
+                canvas.DrawCircle(x + 30 + d * 7, y - 24 + d * 5, 4 - d * 0.6f, foam);
+            if (i % 3 == 1)
+            {
+                using var hull = Art.Fill(Art.Hsv(hue + 180, 0.4f, 0.35f));
+                using var boat = Art.Polygon(new(x - 46, y + 30), new(x + 46, y + 24), new(x + 34, y + 44), new(x - 34, y + 46));
+                canvas.DrawPath(boat, hull);
+                using var rowers = Art.Fill(new SKColor(0xff2a2a30));
+                for (var k = -3; k <= 3; k++)
+                    canvas.DrawCircle(x + k * 10, y + 22, 4, rowers);
+            }
+        }
         // sky above: sun and cloud scrolls
         Art.Gradient(canvas, new SKRect(0, 0, Art.Width, 130), new SKPoint(0, 0), new SKPoint(Art.Width, 0),
-            [Art.Hsv(hue + 20, 0.25f, 0.98f), Art.Hsv(hue + 40, 0.45f, 0.95f)]);
+            [Art.Hsv(hue + 20, 0.15f, 0.99f), Art.Hsv(hue + 40, 0.6f, 0.8f)]);
         var sun = new SKPoint(random.Between(600, 860), 96);
-        using (var disc = Art.Fill(Art.Hsv(hue + 170, 0.8f, 0.9f)))
+        var peak = sun.X > 700 ? random.Between(220, 380) : random.Between(560, 760);
+        // the sun sets behind the peak and into the sea's edge
+        canvas.Save();
+        canvas.ClipRect(new SKRect(0, 0, Art.Width, 130));
+        using (var disc = Art.Fill(new SKColor(0xffe04a2a)))
             canvas.DrawCircle(sun, 70, disc);
+        canvas.Restore();
+        using (var mountain = Art.Polygon(new(peak - 300, 131), new(peak - 40, 22), new(peak + 40, 22), new(peak + 300, 131)))
+        using (var blue = Art.Linear(new SKPoint(0, 22), new SKPoint(0, 131), [Art.Hsv(hue + 200, 0.5f, 0.5f), Art.Hsv(hue + 200, 0.6f, 0.35f)]))
+            canvas.DrawPath(mountain, blue);
+        using (var cap = Art.Polygon(new(peak - 40, 22), new(peak + 40, 22), new(peak + 95, 55), new(peak + 50, 48), new(peak + 20, 62), new(peak - 15, 46), new(peak - 50, 60), new(peak - 95, 55)))
+        using (var snow = Art.Fill(new SKColor(0xfff8f8f4)))
+            canvas.DrawPath(cap, snow);
         using var cloud = Art.Stroke(Art.Hsv(hue + 200, 0.4f, 0.5f), 4);
         using var cloudFill = Art.Fill(Art.Hsv(hue, 0.1f, 1));
         for (var i = 0; i < 4; i++)
