@@ -24,6 +24,9 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Set to ask the game to quit, as closing the window would.</summary>
     public bool QuitRequested { get; set; }
 
+    /// <summary>Wheel movement the next frame reads, positive away from the player; read once.</summary>
+    public float Scroll { get; set; }
+
     /// <summary>Holds the key down from the next frame until <see cref="Release(Key)"/>.</summary>
     public void Hold(Key key) => _keys[(int)key] = true;
     /// <summary>Lets the key go in the next frame.</summary>
@@ -82,6 +85,8 @@ public sealed class ScriptedInput : IInputSource
         frame.PadConnected = PadConnected;
         frame.PadStick = PadStick;
         frame.QuitRequested = QuitRequested;
+        frame.Scroll = Scroll;
+        Scroll = 0;
         frame.TypedText.Clear();
         frame.TypedText.AddRange(_typed);
         _typed.Clear();

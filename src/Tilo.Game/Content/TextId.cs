@@ -28,4 +28,13 @@ public enum TextId
     PauseAction,
     /// <summary>The language's own name for itself, for the language picker.</summary>
     LanguageName,
+    /// <summary>The picture chooser's title.</summary>
+    Gallery,
+    /// <summary>A puzzle of any picture, outside the levels.</summary>
+    FreePlay,
+    /// <summary>Opens a picture in the viewer.</summary>
+    View,
+    /// <summary>The viewer's switch that keeps the window above the others.</summary>
+    KeepOnTop,
+    Background,
 }

@@ -44,6 +44,11 @@ public static class Texts
             "Enter: wybierz · R: od nowa · Esc: menu", "Enter：选择 · R：重新开始 · Esc：菜单", "Enter：決定 · R：リスタート · Esc：メニュー"],
         ["Pause", "Pausa", "Pause", "Pause", "Пауза", "Pauza", "暂停", "一時停止"],
         ["English", "Español", "Deutsch", "Français", "Русский", "Polski", "中文", "日本語"],
+        ["Gallery", "Galería", "Galerie", "Galerie", "Галерея", "Galeria", "画廊", "ギャラリー"],
+        ["Free play", "Juego libre", "Freies Spiel", "Jeu libre", "Свободная игра", "Gra swobodna", "自由模式", "フリープレイ"],
+        ["View", "Ver", "Ansehen", "Voir", "Смотреть", "Obejrzyj", "查看", "見る"],
+        ["Keep on top", "Siempre visible", "Im Vordergrund", "Toujours devant", "Поверх окон", "Na wierzchu", "窗口置顶", "最前面に表示"],
+        ["Background", "Fondo", "Hintergrund", "Fond", "Фон", "Tło", "背景", "背景"],
     ];
 
     /// <summary>The text <paramref name="id"/> in language number <paramref name="language"/>.</summary>

@@ -142,6 +142,22 @@ public static class UiArt
             canvas.DrawPath(path, paint);
         });
 
+    /// <summary>A padlock: a shackle over a rounded body with a keyhole.</summary>
+    public static Texture Lock(int size) =>
+        Get($"lock:{size}", size, size, canvas =>
+        {
+            var s = size / 100f;
+            using var shackle = new SKPaint { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Stroke, StrokeWidth = 11 * s };
+            canvas.DrawArc(new SKRect(28 * s, 10 * s, 72 * s, 56 * s), 180, 180, false, shackle);
+            canvas.DrawLine(28 * s, 33 * s, 28 * s, 48 * s, shackle);
+            canvas.DrawLine(72 * s, 33 * s, 72 * s, 48 * s, shackle);
+            using var body = new SKPaint { IsAntialias = true, Color = SKColors.White };
+            using var hole = new SKPaint { IsAntialias = true, Color = SKColors.Transparent, BlendMode = SKBlendMode.Clear };
+            canvas.DrawRoundRect(new SKRect(16 * s, 44 * s, 84 * s, 94 * s), 10 * s, 10 * s, body);
+            canvas.DrawCircle(50 * s, 64 * s, 8 * s, hole);
+            canvas.DrawRect(46 * s, 64 * s, 8 * s, 18 * s, hole);
+        });
+
     private static SKColor Sk(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 
     private static Texture Get(string key, int width, int height, Action<SKCanvas> draw) =>

@@ -49,12 +49,14 @@ internal static class StainedGlass
             var near = Math.Clamp(1 - SKPoint.Distance(p, rose) / 160, 0, 1);
             return Art.Hsv(hue + t * spread + random.Between(-18, 18) + near * 40, 0.75f - near * 0.25f, 0.55f + random.Between(0, 0.35f) + near * 0.3f);
         }).ToArray();
-        for (var gx = 0; gx < owner.GetLength(0); gx++)
-            for (var gy = 0; gy < owner.GetLength(1); gy++)
-            {
-                using var paint = new SKPaint { Color = colours[owner[gx, gy]] };
-                canvas.DrawRect(gx * Step, gy * Step, Step, Step, paint);
-            }
+        // one paint for every cell: a new one per cell cost more than the drawing
+        using (var paint = new SKPaint())
+            for (var gx = 0; gx < owner.GetLength(0); gx++)
+                for (var gy = 0; gy < owner.GetLength(1); gy++)
+                {
+                    paint.Color = colours[owner[gx, gy]];
+                    canvas.DrawRect(gx * Step, gy * Step, Step, Step, paint);
+                }
         // light shines through the middle of each pane; the glass is streaky
         Art.Glow(canvas, rose, 420, new SKColor(0x70fff4d0));
         using (var streak = Art.Stroke(new SKColor(0x22ffffff), 3))
