@@ -80,8 +80,9 @@ internal static class DeepSea
         for (var g = 0; g < 24; g++)
         {
             var p = new SKPoint((g % 6 + random.Between(0.1f, 0.9f)) * Art.Width / 6, (g / 6 + random.Between(0.1f, 0.9f)) * Art.Height / 4);
-            using var glow = Art.Blurred(Art.Hsv(hue + random.Between(-60, 80), 0.6f, 1, (byte)random.Between(30, 70)), 18);
-            canvas.DrawCircle(p, random.Between(16, 40), glow);
+            var colour = Art.Hsv(hue + random.Between(-60, 80), 0.6f, 1, (byte)random.Between(30, 70));
+            var r = random.Between(16, 40);
+            Art.Haze(canvas, p, r, r, colour, 18);
         }
         for (var j = 0; j < 9; j++)
         {

@@ -104,12 +104,13 @@ internal static class Landscape
                 var colour = light.Lit(crops[random.Next(crops.Length)]);
                 using (var paint = Art.Fill(colour.WithAlpha(190)))
                     canvas.DrawPath(field, paint);
-                canvas.Save();
-                canvas.ClipPath(field, antialias: true);
+                // furrows run from the field's upper edge to its lower one; a clip per field cost more than the whole hill
                 using (var furrow = Art.Stroke(Art.Mix(colour, SKColors.Black, 0.14f).WithAlpha(110), 1.2f))
-                    for (var f = ridge[i].X; f < ridge[next].X; f += 6 + layer * 2)
-                        canvas.DrawLine(f, ridge[i].Y - 80, f + random.Between(10, 30), ridge[i].Y + 260, furrow);
-                canvas.Restore();
+                    for (var j = i; j < next; j++)
+                    {
+                        var upper = ridge[j].Y + Offset(j, k * band) + 1;
+                        canvas.DrawLine(ridge[j].X, upper, ridge[j].X + (k + 1) * 4 + random.Between(0, 4), upper + band - 2, furrow);
+                    }
                 canvas.DrawLine(ridge[next].X, ridge[next].Y + Offset(next, k * band), ridge[next].X + (k + 1) * 4, ridge[next].Y + Offset(next, (k + 1) * band), hedge);
                 i = next;
             }

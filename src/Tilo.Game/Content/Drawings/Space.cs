@@ -20,8 +20,10 @@ internal static class Space
         for (var i = 0; i < 24; i++)
         {
             var p = new SKPoint((i % 6 + random.Between(0.1f, 0.9f)) * Art.Width / 6, (i / 6 + random.Between(0.1f, 0.9f)) * Art.Height / 4);
-            using var gas = Art.Blurred(Art.Hsv(hue + random.Between(-90, 90), 0.6f, 0.9f, (byte)random.Between(25, 60)), random.Between(14, 30));
-            canvas.DrawOval(p.X, p.Y, random.Between(30, 80), random.Between(12, 40), gas);
+            var colour = Art.Hsv(hue + random.Between(-90, 90), 0.6f, 0.9f, (byte)random.Between(25, 60));
+            var softness = random.Between(14, 30);
+            var rx = random.Between(30, 80);
+            Art.Haze(canvas, p, rx, random.Between(12, 40), colour, softness);
             if (i % 3 == 0)
             {
                 canvas.Save();
@@ -33,15 +35,20 @@ internal static class Space
                 canvas.Restore();
             }
         }
-        // the nebula: layered blurred clouds along a diagonal band
-        for (var i = 0; i < 40; i++)
+        // the nebula: layered soft clouds along a diagonal band
+        Art.Soft(canvas, soft =>
         {
-            var t = random.Between(0, 1);
-            var x = t * Art.Width + random.Between(-80, 80);
-            var y = (1 - t) * Art.Height * 0.8f + random.Between(-90, 90) + 60;
-            using var gas = Art.Blurred(Art.Hsv(hue + random.Between(-40, 40) + t * 60, 0.7f, 0.8f, (byte)random.Between(30, 80)), random.Between(30, 60));
-            canvas.DrawCircle(x, y, random.Between(60, 150), gas);
-        }
+            for (var i = 0; i < 40; i++)
+            {
+                var t = random.Between(0, 1);
+                var x = t * Art.Width + random.Between(-80, 80);
+                var y = (1 - t) * Art.Height * 0.8f + random.Between(-90, 90) + 60;
+                var colour = Art.Hsv(hue + random.Between(-40, 40) + t * 60, 0.7f, 0.8f, (byte)random.Between(30, 80));
+                var softness = random.Between(30, 60);
+                var r = random.Between(60, 150);
+                Art.Haze(soft, new SKPoint(x, y), r, r, colour, softness);
+            }
+        });
         for (var i = 0; i < 420; i++)
         {
             var p = new SKPoint(random.Between(0, Art.Width), random.Between(0, Art.Height));
