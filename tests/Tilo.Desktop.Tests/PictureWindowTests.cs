@@ -47,21 +47,30 @@ public sealed class PictureWindowTests
         using var tilo = TiloProcess.Start(["--scene", PictureViewerScene.Name, "--frames", "900", "--screenshot", png, "--data-dir", temp.File("data")]);
         Assert.True(tilo.WaitForLine("The first frame is drawn", Patience), $"The viewer did not start:\n{tilo.Errors}");
         var window = TiloWindow.Find();
-        Thread.Sleep(500);
         // at the starting step the frame's left edge stands near x = 250; two steps in, near x = 104
-        using (var before = TiloWindow.Screenshot(window, png, tilo, pointerY: 10))
-        {
-            Assert.True(IsFrame(before, 250), "the picture's frame is not where the starting zoom puts it");
+        using (var before = ScreenshotWhen(window, png, tilo, shot => IsFrame(shot, 250), "the picture's frame is not where the starting zoom puts it"))
             Assert.False(IsFrame(before, 104), "the picture starts zoomed in");
-        }
         foreach (var _ in new[] { 1, 2 })
         {
             // held for a few frames, as a finger would, through the focused window like a real keyboard
             Assert.Equal(0, Devices.Run("xdotool", "mousemove", "--window", window, "640", "10", "keydown", "equal", "sleep", "0.1", "keyup", "equal").Code);
-            Thread.Sleep(300);
+            // the zoom takes one press in each 0.05 s of game time
+            Thread.Sleep(100);
         }
-        using var after = TiloWindow.Screenshot(window, png, tilo, pointerY: 10);
-        Assert.True(IsFrame(after, 104), "two presses of + did not zoom the picture to its largest step");
+        ScreenshotWhen(window, png, tilo, shot => IsFrame(shot, 104), "two presses of + did not zoom the picture to its largest step").Dispose();
+    }
+
+    /// <summary>Takes screenshots until one passes the test, within the patience.</summary>
+    private static SKBitmap ScreenshotWhen(string window, string png, TiloProcess tilo, Func<SKBitmap, bool> ready, string failure)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            var shot = TiloWindow.Screenshot(window, png, tilo, (1250, 10));
+            if (ready(shot)) return shot;
+            shot.Dispose();
+            Assert.True(watch.Elapsed < Patience && !tilo.HasExited, $"{failure}.\n{tilo.Errors}");
+        }
     }
 
     private static bool IsFrame(SKBitmap shot, float uiX)

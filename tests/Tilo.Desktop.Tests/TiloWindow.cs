@@ -29,18 +29,16 @@ internal static class TiloWindow
     public static void Click(string window, Engine.Rect ui) => Click(window, new Vector2(ui.X + ui.Width / 2, ui.Y + ui.Height / 2));
 
     /// <summary>
-    /// Moves the pointer out of the way to (<paramref name="pointerX"/>, <paramref name="pointerY"/>) in window pixels,
-    /// presses F12 and reads the screenshot the game saves to <paramref name="png"/>.
+    /// Presses F12, first moving the pointer to <paramref name="pointer"/> (window pixels) when given, and reads the
+    /// screenshot the game saves to <paramref name="png"/> once its log says so.
     /// </summary>
-    public static SkiaSharp.SKBitmap Screenshot(string window, string png, TiloProcess tilo, int pointerX = 1250, int pointerY = 700)
+    public static SkiaSharp.SKBitmap Screenshot(string window, string png, TiloProcess tilo, (int X, int Y)? pointer)
     {
-        var old = File.Exists(png) ? File.GetLastWriteTimeUtc(png) : DateTime.MinValue;
-        File.Delete(png);
-        Assert.Equal(0, Devices.Run("xdotool", "mousemove", "--window", window, pointerX.ToString(), pointerY.ToString(), "key", "F12").Code);
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(5);
-        while ((!File.Exists(png) || File.GetLastWriteTimeUtc(png) <= old) && !tilo.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(20);
-        Thread.Sleep(100);
-        Assert.True(File.Exists(png), $"F12 saved no screenshot.\n{tilo.Errors}");
+        const string saved = "Saved a screenshot to";
+        var count = tilo.LineCount(saved);
+        var keys = pointer is { } at ? new[] { "mousemove", "--window", window, at.X.ToString(), at.Y.ToString(), "key", "F12" } : ["key", "F12"];
+        Assert.Equal(0, Devices.Run("xdotool", keys).Code);
+        Assert.True(tilo.WaitForLine(saved, TimeSpan.FromSeconds(30), count + 1), $"F12 saved no screenshot.\n{tilo.Errors}");
         return SkiaSharp.SKBitmap.Decode(png);
     }
 }

@@ -12,7 +12,9 @@ public static class GameScenes
         catalogue.Add(GalleryScene.Name, GalleryScene.Build);
         catalogue.Add(FreePlayScene.Name, FreePlayScene.Build);
         catalogue.Add(PictureViewerScene.Name, PictureViewerScene.Build);
+        catalogue.Add(DanceStageScene.Name, DanceStageScene.Build);
         catalogue.Add(DemoScene.Name, DemoScene.Build);
+        catalogue.Add(SettingsDemoScene.Name, SettingsDemoScene.Build);
         return catalogue;
     }
 }
