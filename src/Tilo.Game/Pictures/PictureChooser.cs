@@ -33,6 +33,9 @@ public sealed class PictureChooser : Component
     /// <summary>A frame moved onto the slot whose play or view control is selected; hidden otherwise.</summary>
     public SceneObject? cursor;
 
+    /// <summary>The way out of the gallery, pressed by Esc (or the pad's B) as well.</summary>
+    public Button? backButton;
+
     public TextLabel? pageLabel;
     public string playScene = "";
     public string viewScene = "";
@@ -84,6 +87,7 @@ public sealed class PictureChooser : Component
         else if (scroll > 0) PreviousPage();
         if (page != _pageShown) Show();
         FollowSelection();
+        if (backButton is not null && World.Input.GetButtonDown("Cancel")) backButton.Press();
     }
 
     private void FollowSelection()

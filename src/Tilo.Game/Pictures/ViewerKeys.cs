@@ -3,7 +3,7 @@ using Tilo.Engine.Scenes;
 
 namespace Tilo.Game.Pictures;
 
-/// <summary>The viewer's keys and wheel: + and − (or the wheel) zoom through the picture controller, Esc leaves.</summary>
+/// <summary>The viewer's keys and wheel: + and − (or the wheel) zoom through the picture controller; Esc (or the pad's B) leaves.</summary>
 public sealed class ViewerKeys : Component
 {
     public PictureController? zoom;
@@ -17,6 +17,6 @@ public sealed class ViewerKeys : Component
             if (input.GetKeyDown(Key.Plus) || input.GetKeyDown(Key.KeypadPlus) || input.Raw.Scroll > 0) zoom.UpScale();
             else if (input.GetKeyDown(Key.Minus) || input.GetKeyDown(Key.KeypadMinus) || input.Raw.Scroll < 0) zoom.UnScale();
         }
-        if (leave is not null && input.GetKeyDown(Key.Escape)) leave.Output();
+        if (leave is not null && input.GetButtonDown("Cancel")) leave.Output();
     }
 }

@@ -72,6 +72,7 @@ public static class GalleryScene
 
         var back = Ui.Button(world, "BackButton", null, 120, 676, 180, 52, T(TextId.Menu), Palette.Calm, textSize: 26);
         PuzzleScene.MenuLink(back, StartMenuScene.Name);
+        chooser.backButton = back;
 
         Music.Add(world);
         var sound = world.CreateObject("Sound");

@@ -59,7 +59,7 @@ public sealed class PictureScenesTests : IDisposable
     }
 
     [Fact]
-    public void The_gallery_opens_on_the_last_chosen_picture_and_the_last_page_shows_only_what_it_has()
+    public void The_gallery_opens_on_the_last_chosen_picture_the_last_page_shows_only_what_it_has_and_Esc_leaves()
     {
         Open(GalleryScene.Name, chosen: 75);
         Assert.Equal("7 / 7", Chooser.pageLabel!.Text);
@@ -71,6 +71,8 @@ public sealed class PictureScenesTests : IDisposable
         _host.Step();
         Assert.Equal("1 / 7", Chooser.pageLabel.Text);
         Assert.True(Chooser.slots[11].ActiveSelf);
+        _host.Input.Tap(Key.Escape);
+        WaitFor(StartMenuScene.Name);
     }
 
     [Fact]
