@@ -8,25 +8,28 @@ namespace Tilo.Bench;
 
 /// <summary>
 /// The gallery: what its first opening costs (its first page's twelve thumbnails, drawn afresh), and one steady
-/// frame of the open gallery, which must allocate nothing.
+/// frame of the open gallery and of the viewer, which must allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class GalleryBenchmarks
 {
     private RemotePrefsStore _previous = null!;
     private World _gallery = null!;
+    private World _viewer = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         _previous = RemotePlayerPrefs.Install(new RemotePrefsStore());
         _gallery = FrameScenes.Start(GalleryScene.Name, GameScenes.Create());
+        _viewer = FrameScenes.Start(PictureViewerScene.Name, GameScenes.Create());
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
         _gallery.Dispose();
+        _viewer.Dispose();
         RemotePlayerPrefs.Install(_previous).Dispose();
     }
 
@@ -40,4 +43,7 @@ public class GalleryBenchmarks
 
     [Benchmark]
     public void SteadyFrame() => _gallery.RunFrame(1f / 60f);
+
+    [Benchmark]
+    public void ViewerSteadyFrame() => _viewer.RunFrame(1f / 60f);
 }
