@@ -58,7 +58,7 @@ internal static class Catalogue
         new("Ocean Quilt", 2902, Patchwork.Of(180, 120)),
         new("Faceted Dusk", 50317, LowPoly.Of(TimeOfDay.Dusk)),
         new("Snowy Farm by Moonlight", 801023, Landscape.Of(Terrain.Hills, Season.Winter, TimeOfDay.Night)),
-        new("Coral Waves", 3002, Waves.Of(330, 60)),
+        new("Sunset Waves", 105949, Waves.Of(345, 45)),
         new("Winter Dawn on the Peaks", 555634, Landscape.Of(Terrain.Mountains, Season.Winter, TimeOfDay.Dawn)),
         new("Poppy Meadow", 81494, FlowerField.Of(FlowerField.Kind.Poppies, TimeOfDay.Noon)),
         new("Winter Beach", 64756, Landscape.Of(Terrain.Coast, Season.Winter, TimeOfDay.Noon)),
