@@ -8,28 +8,26 @@ namespace Tilo.Game.Content.Drawings;
 /// </summary>
 internal static class Backdrop
 {
-    public enum Style { Bokeh, Swell, Sunburst, Dots }
-
     public const int Width = 1280;
     public const int Height = 720;
 
-    public static Action<SKCanvas, Random> Of(Style style, float hue) => (canvas, random) => Draw(canvas, random, style, hue);
+    public static Action<SKCanvas, Random> Of(BackdropStyle style, float hue) => (canvas, random) => Draw(canvas, random, style, hue);
 
-    private static void Draw(SKCanvas canvas, Random random, Style style, float hue)
+    private static void Draw(SKCanvas canvas, Random random, BackdropStyle style, float hue)
     {
         var rect = new SKRect(0, 0, Width, Height);
         Art.Gradient(canvas, rect, new SKPoint(0, 0), new SKPoint(Width, Height),
             [Art.Hsv(hue, 0.55f, 0.32f), Art.Hsv(hue + 25, 0.5f, 0.5f), Art.Hsv(hue + 50, 0.45f, 0.3f)]);
         switch (style)
         {
-            case Style.Bokeh:
+            case BackdropStyle.Bokeh:
                 for (var i = 0; i < 40; i++)
                 {
                     using var light = Art.Blurred(Art.Hsv(hue + random.Between(-30, 60), 0.4f, 1, (byte)random.Between(25, 70)), random.Between(4, 16));
                     canvas.DrawCircle(random.Between(0, Width), random.Between(0, Height), random.Between(30, 120), light);
                 }
                 break;
-            case Style.Swell:
+            case BackdropStyle.Swell:
                 for (var k = 0; k < 9; k++)
                 {
                     using var wave = new SKPath();
@@ -43,7 +41,7 @@ internal static class Backdrop
                     canvas.DrawPath(wave, paint);
                 }
                 break;
-            case Style.Sunburst:
+            case BackdropStyle.Sunburst:
             {
                 var centre = new SKPoint(random.Between(200, 1080), random.Between(100, 620));
                 for (var k = 0; k < 24; k += 2)

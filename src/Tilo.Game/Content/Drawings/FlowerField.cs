@@ -5,15 +5,13 @@ namespace Tilo.Game.Content.Drawings;
 /// <summary>Rows of one kind of flower running to the horizon, a windmill or a farmhouse beyond, at one hour.</summary>
 internal static class FlowerField
 {
-    public enum Kind { Tulips, Sunflowers, Lavender, Poppies }
+    public static Action<SKCanvas, Random> Of(FlowerKind kind, TimeOfDay time) => (canvas, random) => Draw(canvas, random, kind, time);
 
-    public static Action<SKCanvas, Random> Of(Kind kind, TimeOfDay time) => (canvas, random) => Draw(canvas, random, kind, time);
-
-    private static void Draw(SKCanvas canvas, Random random, Kind kind, TimeOfDay time)
+    private static void Draw(SKCanvas canvas, Random random, FlowerKind kind, TimeOfDay time)
     {
         const float Horizon = 290;
         var light = Daylight.For(time, Horizon, random.Next(2) == 0);
-        var season = SeasonColours.For(kind == Kind.Tulips ? Season.Spring : Season.Summer);
+        var season = SeasonColours.For(kind == FlowerKind.Tulips ? Season.Spring : Season.Summer);
         light.PaintSky(canvas, random, Horizon, 5);
         var far = Art.Ridge(random, Horizon + 8, 40, 0.5f, 7);
         using (var hills = Art.Below(far, 660))
@@ -21,7 +19,7 @@ internal static class FlowerField
             canvas.DrawPath(hills, paint);
         for (var x = -10f; x < Art.Width; x += random.Between(30, 70))
             Trees.Broadleaf(canvas, random, x, Horizon + 12, random.Between(6, 10), season, light);
-        using (var soil = Art.Fill(light.Lit(kind == Kind.Lavender ? 0xff7a6a4a : 0xff4a7a34)))
+        using (var soil = Art.Fill(light.Lit(kind == FlowerKind.Lavender ? 0xff7a6a4a : 0xff4a7a34)))
             canvas.DrawRect(0, Horizon + 10, Art.Width, Art.Height, soil);
 
         var vanish = new SKPoint(random.Between(380, 580), Horizon + 4);
@@ -29,7 +27,7 @@ internal static class FlowerField
         const int Rows = 22;
         for (var r = 0; r < Rows; r++)
         {
-            var band = kind == Kind.Tulips ? tulips[r % tulips.Length] : Colour(kind, r, random);
+            var band = kind == FlowerKind.Tulips ? tulips[r % tulips.Length] : Colour(kind, r, random);
             // a row seen in perspective: a narrow wedge from the vanishing point to the foot
             var left = -900 + r * 2800f / Rows;
             var right = left + 2800f / Rows * 0.72f;
@@ -60,38 +58,38 @@ internal static class FlowerField
             Trees.Broadleaf(canvas, random, x, trackLeft + (trackRight - trackLeft) * t, random.Between(8, 14), season, light);
         }
         light.LightAcross(canvas, Horizon);
-        if (kind is Kind.Tulips or Kind.Lavender)
+        if (kind is FlowerKind.Tulips or FlowerKind.Lavender)
             Windmill(canvas, vanish.X + (vanish.X < 480 ? 280 : -280), Horizon + 14, light);
         else
             Buildings.Farmhouse(canvas, vanish.X + (vanish.X < 480 ? 300 : -300), Horizon + 16, 0.8f, season, light);
     }
 
     // rows of one crop still differ: deeper and paler sowings, and now and then a row gone to leaf
-    private static SKColor Colour(Kind kind, int row, Random random) => (kind, row % 4) switch
+    private static SKColor Colour(FlowerKind kind, int row, Random random) => (kind, row % 4) switch
     {
         (_, 3) when row % 8 == 3 => Art.Hsv(random.Between(90, 120), 0.6f, 0.55f),
-        (Kind.Sunflowers, var k) => Art.Hsv(32 + k * 8 + random.Between(-3, 3), 0.9f, 0.8f + k * 0.06f),
-        (Kind.Lavender, var k) => Art.Hsv(250 + k * 14 + random.Between(-4, 4), 0.35f + k * 0.12f, 0.55f + k * 0.12f),
+        (FlowerKind.Sunflowers, var k) => Art.Hsv(32 + k * 8 + random.Between(-3, 3), 0.9f, 0.8f + k * 0.06f),
+        (FlowerKind.Lavender, var k) => Art.Hsv(250 + k * 14 + random.Between(-4, 4), 0.35f + k * 0.12f, 0.55f + k * 0.12f),
         (_, var k) => k == 2 ? Art.Hsv(220, 0.6f, 0.8f) : Art.Hsv(random.Between(0, 8), 0.85f, 0.7f + k * 0.1f),
     };
 
-    private static void Bloom(SKCanvas canvas, Kind kind, float x, float y, float size, SKColor colour, Daylight light)
+    private static void Bloom(SKCanvas canvas, FlowerKind kind, float x, float y, float size, SKColor colour, Daylight light)
     {
         using var stem = Art.Stroke(light.Lit(0xff2f6a2a), Math.Max(1, size * 0.12f));
         using var petal = Art.Fill(colour);
         switch (kind)
         {
-            case Kind.Tulips:
+            case FlowerKind.Tulips:
                 canvas.DrawLine(x, y, x, y - size, stem);
                 canvas.DrawOval(x, y - size, size * 0.32f, size * 0.42f, petal);
                 break;
-            case Kind.Sunflowers:
+            case FlowerKind.Sunflowers:
                 canvas.DrawLine(x, y, x, y - size * 1.6f, stem);
                 canvas.DrawCircle(x, y - size * 1.6f, size * 0.5f, petal);
                 using (var eye = Art.Fill(light.Lit(0xff5a3418)))
                     canvas.DrawCircle(x, y - size * 1.6f, size * 0.22f, eye);
                 break;
-            case Kind.Lavender:
+            case FlowerKind.Lavender:
                 canvas.DrawLine(x, y, x, y - size * 1.3f, stem);
                 canvas.DrawOval(x, y - size * 1.1f, size * 0.14f, size * 0.4f, petal);
                 break;
