@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Data.Common;
 using System.Globalization;
 using System.Net.Http.Headers;
 using System.Security.Cryptography;
@@ -7,14 +8,20 @@ using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using Microsoft.Extensions.Logging;
+using Tilo.PrefsService.Limits;
+using Tilo.PrefsService.Storage;
 using Tilo.Protocol;
 
 namespace Tilo.PrefsService;
 
-/// <summary>The service's exchanges: load and save of a player's record, and the sign-up and token exchanges.</summary>
-internal sealed class PrefsEndpoints(PrefsDatabase database, PlayerTokens tokens, RateLimits limits)
+/// <summary>The service's exchanges: load and save of a player's record, sign-up and token, and health.</summary>
+internal sealed class PrefsEndpoints(IPrefsStore store, PlayerTokens tokens, RateLimits limits, ILogger log)
 {
     private const int MaxAuthBodyBytes = 4096;
+    // a load's answer goes out in pieces of about this size, so it is never held whole
+    private const int LoadChunkBytes = 16 * 1024;
+    private static readonly TimeSpan HealthTimeout = TimeSpan.FromSeconds(2);
 
     /// <summary>
     /// Maps every exchange of the protocol from its route. Those that name a player lie in one group behind
@@ -28,20 +35,44 @@ internal sealed class PrefsEndpoints(PrefsDatabase database, PlayerTokens tokens
             [PrefsRoute.Save] = Save,
             [PrefsRoute.Signup] = Signup,
             [PrefsRoute.Token] = Token,
+            [PrefsRoute.Health] = Health,
+            [PrefsRoute.Live] = context => context.Response.WriteAsJsonAsync(new HealthAnswer(true, true, store.Kind), PrefsProtocol.Json),
         };
         IEndpointRouteBuilder players = app.MapGroup("").AddEndpointFilter(new PlayerAdmission(tokens, limits));
-        foreach (var route in PrefsRoute.All)
+        foreach (var route in PrefsRoute.All.Concat(PrefsRoute.Operations))
         {
+            if (route == PrefsRoute.Metrics)
+            {
+                app.MapPrometheusScrapingEndpoint(route.Template).WithMetadata(route);
+                continue;
+            }
             if (!handlers.TryGetValue(route, out var handler)) throw new InvalidOperationException($"The service has no handler for {route}.");
+            var guarded = Guarded(handler);
             // as a Delegate, not a RequestDelegate: only route handlers run the group's filters
-            (route.NamesPlayer ? players : app).MapMethods(route.Template, [route.Method.Method], (Delegate)handler)
+            (route.NamesPlayer ? players : app).MapMethods(route.Template, [route.Method.Method], (Delegate)guarded)
                 .WithName(route.Name).WithMetadata(route);
         }
     }
 
+    /// <summary>A database that is down or overwhelmed is the client's cue to come back later, not a fault of ours.</summary>
+    private Func<HttpContext, Task> Guarded(Func<HttpContext, Task> handler) => async context =>
+    {
+        try
+        {
+            await handler(context).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is DbException or TimeoutException && !context.Response.HasStarted)
+        {
+            log.LogWarning("The database did not answer {Path}: {Error}", context.Request.Path, e.Message);
+            await new Refusal(StatusCodes.Status503ServiceUnavailable, "The records cannot be reached just now; try again later.",
+                h => h.RetryAfter = "1").ExecuteAsync(context).ConfigureAwait(false);
+        }
+    };
+
     private async Task Load(HttpContext context)
     {
-        var record = database.Load(Admitted(context));
+        var cancellation = context.RequestAborted;
+        await using var record = await store.OpenRecordAsync(Admitted(context), cancellation);
         if (record is null)
         {
             await Refuse(context, StatusCodes.Status404NotFound, "No record is held for this player.");
@@ -49,14 +80,21 @@ internal sealed class PrefsEndpoints(PrefsDatabase database, PlayerTokens tokens
         }
         context.Response.StatusCode = StatusCodes.Status200OK;
         context.Response.ContentType = PrefsProtocol.JsonMediaType;
-        context.Response.Headers[PrefsProtocol.SequenceHeader] = record.Value.Sequence.ToString(CultureInfo.InvariantCulture);
-        using (var writer = new Utf8JsonWriter(context.Response.BodyWriter, PrefsProtocol.RecordWriter))
+        context.Response.Headers[PrefsProtocol.SequenceHeader] = record.Sequence.ToString(CultureInfo.InvariantCulture);
+        var body = context.Response.BodyWriter;
+        using (var writer = new Utf8JsonWriter(body, PrefsProtocol.RecordWriter))
         {
             writer.WriteStartObject();
-            foreach (var (key, value) in record.Value.Members) writer.WriteString(key, value);
+            while (await record.NextAsync(cancellation))
+            {
+                writer.WriteString(record.Key, record.Value);
+                if (writer.BytesPending < LoadChunkBytes) continue;
+                writer.Flush();
+                await body.FlushAsync(cancellation);
+            }
             writer.WriteEndObject();
         }
-        await context.Response.BodyWriter.FlushAsync(context.RequestAborted);
+        await body.FlushAsync(cancellation);
     }
 
     private async Task Save(HttpContext context)
@@ -74,7 +112,7 @@ internal sealed class PrefsEndpoints(PrefsDatabase database, PlayerTokens tokens
         {
             if (!long.TryParse(sequenceText, NumberStyles.None, CultureInfo.InvariantCulture, out var parsed) || parsed <= 0)
             {
-                await Refuse(context, StatusCodes.Status400BadRequest, $"{PrefsProtocol.SequenceHeader} must be a positive whole number.");
+                await Refuse(context, StatusCodes.Status400BadRequest, $"{PrefsProtocol.SequenceHeader} must be a whole number from 1 to {long.MaxValue}.");
                 return;
             }
             sequence = parsed;
@@ -93,7 +131,7 @@ internal sealed class PrefsEndpoints(PrefsDatabase database, PlayerTokens tokens
             return;
         }
 
-        var result = await database.SaveAsync(userId, members, sequence);
+        var result = await store.SaveAsync(userId, members, sequence);
         switch (result.Outcome)
         {
             case SaveOutcome.Stored:
@@ -102,16 +140,18 @@ internal sealed class PrefsEndpoints(PrefsDatabase database, PlayerTokens tokens
             case SaveOutcome.Stale:
                 await Refusal.Stale(result.Sequence).ExecuteAsync(context);
                 break;
-            default:
+            case SaveOutcome.TooManyKeys:
                 await Refuse(context, StatusCodes.Status413PayloadTooLarge, $"A record may hold at most {PrefsLimits.MaxKeys} keys.");
+                break;
+            default:
+                await Refuse(context, StatusCodes.Status413PayloadTooLarge, $"A record may hold at most {PrefsLimits.MaxRecordBytes} bytes of keys and values.");
                 break;
         }
     }
 
     private async Task Signup(HttpContext context)
     {
-        var address = context.Connection.RemoteIpAddress?.ToString() ?? "unknown";
-        if (limits.Signup(address) is { } wait)
+        if (limits.Signup(ClientAddress.Of(context)) is { } wait)
         {
             await Refusal.TooManyRequests(wait).ExecuteAsync(context);
             return;
@@ -136,7 +176,7 @@ internal sealed class PrefsEndpoints(PrefsDatabase database, PlayerTokens tokens
         }
 
         var secret = System.Buffers.Text.Base64Url.EncodeToString(RandomNumberGenerator.GetBytes(32));
-        if (!await database.AddPlayerAsync(userId, HashSecret(secret)))
+        if (!await store.AddPlayerAsync(userId, HashSecret(secret)))
         {
             await Refuse(context, StatusCodes.Status409Conflict, "This user id is taken.");
             return;
@@ -153,19 +193,38 @@ internal sealed class PrefsEndpoints(PrefsDatabase database, PlayerTokens tokens
             await Refuse(context, StatusCodes.Status400BadRequest, "A token request names a userId and its secret.");
             return;
         }
-        if (limits.Player(request.UserId) is { } wait)
+        var address = ClientAddress.Of(context);
+        if (limits.TokenRequest(address, request.UserId) is { } wait)
         {
             await Refusal.TooManyRequests(wait).ExecuteAsync(context);
             return;
         }
 
-        var held = database.SecretHash(request.UserId);
+        var held = await store.SecretHashAsync(request.UserId, context.RequestAborted);
         if (held is null || !CryptographicOperations.FixedTimeEquals(held, HashSecret(request.Secret)))
         {
+            limits.SignInFailed(address, request.UserId);
             await Refuse(context, StatusCodes.Status401Unauthorized, "Unknown user id or wrong secret.");
             return;
         }
         await context.Response.WriteAsJsonAsync(new TokenAnswer(null, null, tokens.Issue(request.UserId), (long)tokens.Lifetime.TotalSeconds), PrefsProtocol.Json);
+    }
+
+    private async Task Health(HttpContext context)
+    {
+        var ready = true;
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted);
+        timeout.CancelAfter(HealthTimeout);
+        try
+        {
+            await store.PingAsync(timeout.Token);
+        }
+        catch (Exception e) when (e is DbException or TimeoutException or OperationCanceledException && !context.RequestAborted.IsCancellationRequested)
+        {
+            ready = false;
+        }
+        context.Response.StatusCode = ready ? StatusCodes.Status200OK : StatusCodes.Status503ServiceUnavailable;
+        await context.Response.WriteAsJsonAsync(new HealthAnswer(true, ready, store.Kind), PrefsProtocol.Json);
     }
 
     /// <summary>The player the admission let through; there is none only for a handler mapped outside its group.</summary>
@@ -208,10 +267,11 @@ internal sealed class PrefsEndpoints(PrefsDatabase database, PlayerTokens tokens
         {
             if (body.Length > 0 && JsonSerializer.Deserialize<T>(body, PrefsProtocol.Json) is { } request) return request;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // InvalidOperationException: text that is not UTF-8, or half a surrogate pair
         }
-        await Refuse(context, StatusCodes.Status400BadRequest, "The request must be a JSON object.");
+        await Refuse(context, StatusCodes.Status400BadRequest, "The request must be a JSON object in UTF-8.");
         return null;
     }
 

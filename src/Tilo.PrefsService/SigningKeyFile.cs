@@ -22,7 +22,7 @@ internal static class SigningKeyFile
                 warn($"The signing key file {path} could be read by others; it is now readable by its owner only.");
             }
             var key = Convert.FromBase64String(File.ReadAllText(path).Trim());
-            if (key.Length < 32) throw new InvalidOperationException($"The signing key in {path} is shorter than 32 bytes.");
+            if (key.Length < 32) throw new PrefsSettingsException($"The signing key in {path} is shorter than 32 bytes.");
             return key;
         }
 
@@ -59,9 +59,9 @@ internal static class SigningKeyFile
         }
         catch (FormatException)
         {
-            throw new InvalidOperationException("The signing key setting is not base64.");
+            throw new PrefsSettingsException("The signing key setting is not base64.");
         }
-        if (key.Length < 32) throw new InvalidOperationException("The signing key setting is shorter than 32 bytes.");
+        if (key.Length < 32) throw new PrefsSettingsException("The signing key setting is shorter than 32 bytes.");
         return key;
     }
 }

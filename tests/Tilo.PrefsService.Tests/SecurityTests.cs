@@ -12,16 +12,21 @@ public sealed class SecurityTests
 {
     public enum Credential { Missing, Garbage, OtherServicesToken, Expired, OtherPlayersToken }
 
+    public static TheoryData<StoreKind, Credential, HttpStatusCode> Credentials => Stores.Each(new[]
+    {
+        (Credential.Missing, HttpStatusCode.Unauthorized),
+        (Credential.Garbage, HttpStatusCode.Unauthorized),
+        (Credential.OtherServicesToken, HttpStatusCode.Unauthorized),
+        (Credential.Expired, HttpStatusCode.Unauthorized),
+        (Credential.OtherPlayersToken, HttpStatusCode.Forbidden),
+    });
+
     [Theory]
-    [InlineData(Credential.Missing, HttpStatusCode.Unauthorized)]
-    [InlineData(Credential.Garbage, HttpStatusCode.Unauthorized)]
-    [InlineData(Credential.OtherServicesToken, HttpStatusCode.Unauthorized)]
-    [InlineData(Credential.Expired, HttpStatusCode.Unauthorized)]
-    [InlineData(Credential.OtherPlayersToken, HttpStatusCode.Forbidden)]
-    public async Task Only_the_players_own_valid_token_reads_or_changes_the_record(Credential credential, HttpStatusCode expected)
+    [MemberData(nameof(Credentials))]
+    public async Task Only_the_players_own_valid_token_reads_or_changes_the_record(StoreKind store, Credential credential, HttpStatusCode expected)
     {
         var clock = new ManualClock();
-        await using var service = await ServiceFixture.StartAsync(o => { o.TimeProvider = clock; o.TokenLifetime = TimeSpan.FromMinutes(10); });
+        await using var service = await ServiceFixture.StartAsync(store, o => { o.TimeProvider = clock; o.TokenLifetime = TimeSpan.FromMinutes(10); });
         await using var elsewhere = await ServiceFixture.StartAsync();
         var player = await service.SignUpAsync();
         using (await service.SaveAsync(player.UserId, player.Token, """{"CoinsValue":"150"}""")) { }
@@ -47,10 +52,11 @@ public sealed class SecurityTests
         Assert.Equal("""{"CoinsValue":"150"}""", await service.RecordAsync(player));
     }
 
-    [Fact]
-    public async Task A_fresh_token_is_given_for_the_right_secret_only()
+    [Theory]
+    [MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
+    public async Task A_fresh_token_is_given_for_the_right_secret_only(StoreKind store)
     {
-        await using var service = await ServiceFixture.StartAsync();
+        await using var service = await ServiceFixture.StartAsync(store);
         var player = await service.SignUpAsync();
 
         using var wrong = await service.Http.PostAsync("auth/v1/token", JsonContent.Create(new { userId = player.UserId, secret = player.Secret + "x" }));
@@ -86,7 +92,7 @@ public sealed class SecurityTests
         var folder = Directory.CreateTempSubdirectory("tilo-prefs-").FullName;
         var options = PrefsServiceOptions.InFolder(folder);
         options.Address = address;
-        await Assert.ThrowsAsync<ArgumentException>(() => PrefsServiceHost.StartAsync(options));
+        await Assert.ThrowsAsync<PrefsSettingsException>(() => PrefsServiceHost.StartAsync(options));
         Directory.Delete(folder, true);
     }
 

@@ -7,38 +7,71 @@ using Tilo.Protocol;
 
 namespace Tilo.PrefsService.Tests;
 
-/// <summary>A real service on a free loopback port with its database in a fresh temporary folder.</summary>
+/// <summary>
+/// A real service on a free loopback port, with its records in a fresh SQLite file in a temporary folder, or in a
+/// fresh schema of the run's PostgreSQL server.
+/// </summary>
 internal sealed class ServiceFixture : IAsyncDisposable
 {
-    private ServiceFixture(string folder, PrefsServiceHost host)
+    private ServiceFixture(StoreKind kind, string folder, string? postgres, string signingKey, PrefsServiceHost host)
     {
+        Kind = kind;
         Folder = folder;
+        Postgres = postgres;
+        SigningKey = signingKey;
         Host = host;
         Http = new HttpClient { BaseAddress = host.BaseAddress };
     }
 
+    public StoreKind Kind { get; }
     public string Folder { get; }
     public PrefsServiceHost Host { get; private set; }
     public HttpClient Http { get; private set; }
     public string DatabasePath => Path.Combine(Folder, "prefs.db");
 
-    public static async Task<ServiceFixture> StartAsync(Action<PrefsServiceOptions>? configure = null, string? folder = null)
+    /// <summary>The connection string of the service's schema, on PostgreSQL.</summary>
+    public string? Postgres { get; }
+
+    /// <summary>The key a PostgreSQL service signs with (SQLite makes its own), so that a second service can share it.</summary>
+    public string SigningKey { get; }
+
+    public static Task<ServiceFixture> StartAsync(Action<PrefsServiceOptions>? configure = null, string? folder = null) =>
+        StartAsync(StoreKind.Sqlite, configure, folder);
+
+    public static async Task<ServiceFixture> StartAsync(StoreKind kind, Action<PrefsServiceOptions>? configure = null, string? folder = null)
     {
         folder ??= Directory.CreateTempSubdirectory("tilo-prefs-").FullName;
-        var options = PrefsServiceOptions.InFolder(folder);
-        configure?.Invoke(options);
-        return new ServiceFixture(folder, await PrefsServiceHost.StartAsync(options));
+        var postgres = kind == StoreKind.Postgres ? await TestPostgres.NewSchemaAsync() : null;
+        var key = Convert.ToBase64String(System.Security.Cryptography.RandomNumberGenerator.GetBytes(32));
+        var host = await PrefsServiceHost.StartAsync(Options(folder, postgres, key, configure));
+        return new ServiceFixture(kind, folder, postgres, key, host);
     }
+
+    /// <summary>Settings of a service on this fixture's database.</summary>
+    public PrefsServiceOptions Options(Action<PrefsServiceOptions>? configure = null) => Options(Folder, Postgres, SigningKey, configure);
 
     /// <summary>Stops the service and starts it again on the same database, as after a restart.</summary>
     public async Task RestartAsync(Action<PrefsServiceOptions>? configure = null)
     {
         await Host.DisposeAsync();
         Http.Dispose();
-        var options = PrefsServiceOptions.InFolder(Folder);
-        configure?.Invoke(options);
-        Host = await PrefsServiceHost.StartAsync(options);
+        Host = await PrefsServiceHost.StartAsync(Options(configure));
         Http = new HttpClient { BaseAddress = Host.BaseAddress };
+    }
+
+    /// <summary>Runs SQL on the service's database itself, beside the service, as an older service or an operator would.</summary>
+    public async Task ExecuteSqlAsync(string sql)
+    {
+        if (Postgres is not null)
+        {
+            await TestPostgres.ExecuteAsync(Postgres, sql);
+            return;
+        }
+        await using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={DatabasePath};Pooling=false");
+        await connection.OpenAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        await command.ExecuteNonQueryAsync();
     }
 
     public async Task<Player> SignUpAsync(string? userId = null)
@@ -74,6 +107,7 @@ internal sealed class ServiceFixture : IAsyncDisposable
     {
         Http.Dispose();
         await Host.DisposeAsync();
+        if (Postgres is not null) await TestPostgres.DropSchemaAsync(Postgres);
         try
         {
             Directory.Delete(Folder, recursive: true);
@@ -81,6 +115,18 @@ internal sealed class ServiceFixture : IAsyncDisposable
         catch (IOException)
         {
         }
+    }
+
+    private static PrefsServiceOptions Options(string folder, string? postgres, string key, Action<PrefsServiceOptions>? configure)
+    {
+        var options = PrefsServiceOptions.InFolder(folder);
+        if (postgres is not null)
+        {
+            options.Postgres = postgres;
+            options.SigningKey = key;
+        }
+        configure?.Invoke(options);
+        return options;
     }
 
     private static HttpRequestMessage Request(HttpMethod method, string path, string? token)
@@ -93,10 +139,14 @@ internal sealed class ServiceFixture : IAsyncDisposable
 
 internal sealed record Player(string UserId, string Secret, string Token);
 
-/// <summary>A clock the test moves by hand, for token expiry.</summary>
+/// <summary>A clock the test moves by hand, for token expiry and rate limits.</summary>
 internal sealed class ManualClock : TimeProvider
 {
     public DateTimeOffset Now { get; set; } = new(2030, 1, 1, 12, 0, 0, TimeSpan.Zero);
 
     public override DateTimeOffset GetUtcNow() => Now;
+
+    public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+
+    public override long GetTimestamp() => Now.UtcTicks;
 }
