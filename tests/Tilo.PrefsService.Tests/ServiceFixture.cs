@@ -85,13 +85,16 @@ internal sealed class ServiceFixture : IAsyncDisposable
     public Task<HttpResponseMessage> LoadAsync(string userId, string? token) =>
         Http.SendAsync(Request(HttpMethod.Get, "load/v2/Tavimoro/" + Uri.EscapeDataString(userId), token));
 
-    public Task<HttpResponseMessage> SaveAsync(string userId, string? token, string body, long? sequence = null, string contentType = "application/json")
+    public Task<HttpResponseMessage> SaveAsync(string userId, string? token, string body, long? sequence = null, string contentType = "application/json") =>
+        Http.SendAsync(SaveRequest(userId, token, body, sequence, contentType));
+
+    public HttpRequestMessage SaveRequest(string userId, string? token, string body, long? sequence = null, string contentType = "application/json")
     {
         var request = Request(HttpMethod.Post, "save/v2/Tavimoro/" + Uri.EscapeDataString(userId), token);
         request.Content = new ByteArrayContent(Encoding.UTF8.GetBytes(body));
         request.Content.Headers.ContentType = new MediaTypeHeaderValue(contentType);
         if (sequence is { } s) request.Headers.Add(PrefsProtocol.SequenceHeader, s.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        return Http.SendAsync(request);
+        return request;
     }
 
     /// <summary>The record as the service answers it, or null for 404.</summary>

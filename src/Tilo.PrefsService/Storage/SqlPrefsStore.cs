@@ -66,7 +66,8 @@ internal abstract class SqlPrefsStore : IPrefsStore
     {
         await using var connection = await Source.OpenConnectionAsync(cancellation).ConfigureAwait(false);
         await using var command = connection.CreateCommand();
-        command.CommandText = "SELECT 1";
+        // the tables, not just the server: a database that lost them cannot serve either
+        command.CommandText = "SELECT COUNT(*) FROM (SELECT 1 FROM players LIMIT 1) AS one";
         await command.ExecuteScalarAsync(cancellation).ConfigureAwait(false);
     }
 
