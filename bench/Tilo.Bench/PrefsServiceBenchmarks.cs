@@ -12,6 +12,7 @@ using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Tilo.PrefsService;
+using Tilo.Game.State;
 using Tilo.Protocol;
 
 namespace Tilo.Bench;
@@ -52,7 +53,7 @@ public class PrefsServiceBenchmarks
             var json = await answer.Content.ReadFromJsonAsync<JsonElement>();
             _players[i] = (json.GetProperty("userId").GetString()!, json.GetProperty("token").GetString()!);
             // a record of the size the game keeps: some chapters and levels open, coins, settings
-            for (var k = 0; k < 40; k++) await Save(i, $"UnlockLevel{k + 2}", "1");
+            for (var k = 0; k < 40; k++) await Save(i, PrefKeys.UnlockLevel(k + 2), "1");
         }
     }
 
@@ -65,7 +66,7 @@ public class PrefsServiceBenchmarks
     }
 
     [Benchmark(OperationsPerInvoke = RequestsPerInvocation)]
-    public Task Save() => RunClients("Save", (client, n) => Save(client, "CoinsValue", n.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+    public Task Save() => RunClients("Save", (client, n) => Save(client, PrefKeys.Coins, n.ToString(System.Globalization.CultureInfo.InvariantCulture)));
 
     [Benchmark(OperationsPerInvoke = RequestsPerInvocation)]
     public Task Load() => RunClients("Load", Load);

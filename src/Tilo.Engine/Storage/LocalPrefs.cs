@@ -94,7 +94,7 @@ public sealed class LocalPrefs
         if (_folder is null) return;
         try
         {
-            _folder.WriteAtomically(FileName, Serialize());
+            JsonFile.Write(_folder.File(FileName), Serialize());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -103,7 +103,7 @@ public sealed class LocalPrefs
         }
     }
 
-    private byte[] Serialize()
+    private JsonObject Serialize()
     {
         var ints = new JsonObject();
         var floats = new JsonObject();
@@ -112,31 +112,28 @@ public sealed class LocalPrefs
             if (e.IsInt) ints[key] = (int)e.Value;
             else floats[key] = (float)e.Value;
         }
-        var root = new JsonObject { ["version"] = 1, ["ints"] = ints, ["floats"] = floats };
-        return JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true });
+        return new JsonObject { ["version"] = 1, ["ints"] = ints, ["floats"] = floats };
     }
 
     private void Load()
     {
         if (_folder is null) return;
-        var path = _folder.File(FileName);
-        if (!File.Exists(path)) return;
-        try
-        {
-            var root = JsonNode.Parse(File.ReadAllBytes(path)) as JsonObject
-                       ?? throw new JsonException("the file does not hold an object");
-            if (root["ints"] is JsonObject ints)
-                foreach (var (key, node) in ints) _entries[key] = new Entry(true, node!.GetValue<int>());
-            if (root["floats"] is JsonObject floats)
-                foreach (var (key, node) in floats) _entries[key] = new Entry(false, node!.GetValue<float>());
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException)
-        {
-            _entries.Clear();
-            var aside = _folder.KeepAside(FileName);
-            _log.Warning($"The local preferences file was damaged ({e.Message}); it was kept as {Path.GetFileName(aside)} and the preferences start empty.");
-        }
+        // a damaged file leaves the store empty; nothing read from it is kept
+        if (!JsonFile.TryRead(_folder.File(FileName), "The local preferences file", _log, Read, out var entries)) return;
+        foreach (var (key, entry) in entries) _entries[key] = entry;
     }
+
+    private static Dictionary<string, Entry> Read(JsonObject root)
+    {
+        var entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        if (root["ints"] is JsonObject ints)
+            foreach (var (key, node) in ints) entries[key] = new Entry(true, Value(node, key).GetValue<int>());
+        if (root["floats"] is JsonObject floats)
+            foreach (var (key, node) in floats) entries[key] = new Entry(false, Value(node, key).GetValue<float>());
+        return entries;
+    }
+
+    private static JsonNode Value(JsonNode? node, string key) => node ?? throw new JsonException($"'{key}' has no value");
 
     /// <summary>Every key and value, for logs.</summary>
     public override string ToString() =>

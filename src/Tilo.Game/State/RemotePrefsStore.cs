@@ -170,11 +170,7 @@ public sealed class RemotePrefsStore : IDisposable
     private void RequireLogin()
     {
         var c = _connection!;
-        var helper = c.Options.World.Find("PaymentHelper")
-                     ?? throw new InvalidOperationException("There is no scene object \"PaymentHelper\" to take the player's login from.");
-        var companion = helper.GetComponent<VossikoHelperAndroid>()
-                        ?? throw new InvalidOperationException("\"PaymentHelper\" carries no VossikoHelperAndroid.");
-        if (companion.Portal is null)
+        if (SavedStateStart.Companion(c.Options.World).Portal is null)
             throw new InvalidOperationException("There is no login information: the portal companion has not been initialised.");
         c.StartSending();
     }

@@ -12,7 +12,7 @@ public sealed class PrefsRouteTests
         // a user id that needs escaping, so that the client's encoding has to meet the service's route
         await using var rig = await SavedStateRig.StartAsync(userId: "ana/ü 1%");
         rig.Boot(); // sign-up and load
-        RemotePlayerPrefs.SetInt("CoinsValue", 150);
+        RemotePlayerPrefs.SetInt(PrefKeys.Coins, 150);
         Assert.True(rig.Store.WaitForSaves(TimeSpan.FromSeconds(20)));
         rig.Portal.InvalidateCredential(rig.Portal.LoginInfo!.Credential);
         await rig.Portal.GetLoginInfoAsync(CancellationToken.None); // a fresh token

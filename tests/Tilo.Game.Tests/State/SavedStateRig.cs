@@ -114,13 +114,9 @@ public sealed class SavedStateRig : IAsyncDisposable
     }
 
     /// <summary>The companion's set-up and the blocking load, as the language component's start step does them.</summary>
-    public void Boot()
-    {
-        Companion.Init();
-        RemotePlayerPrefs.Init();
-    }
+    public void Boot() => SavedStateStart.Start(Host.World);
 
-    public VossikoHelperAndroid Companion => Host.World.Find("PaymentHelper")!.GetComponent<VossikoHelperAndroid>()!;
+    public VossikoHelperAndroid Companion => SavedStateStart.Companion(Host.World);
 
     /// <summary>The game quits: pending saves get their short chance, the rest stays in the data folder.</summary>
     public void QuitGame()
@@ -176,7 +172,7 @@ public sealed class SavedStateRig : IAsyncDisposable
     }
 
     private static void BuildBoot(Tilo.Engine.World world) =>
-        world.CreateObject("PaymentHelper").AddComponent<VossikoHelperAndroid>();
+        world.CreateObject(SavedStateStart.HelperName).AddComponent<VossikoHelperAndroid>();
 
     private async Task Record(HttpContext context, RequestDelegate next)
     {
