@@ -13,5 +13,11 @@ internal sealed class PendingSave(string key, string value, long sequence)
     /// <summary>True while the sender has it on the wire; then it is no longer replaced, a newer write queues anew.</summary>
     public bool InFlight { get; set; }
 
+    /// <summary>Times in a row the service answered this save with a failure of its own (5xx).</summary>
+    public int ServerFailures { get; set; }
+
+    /// <summary>Saves delivered before this one's first such failure: whether others get through meanwhile.</summary>
+    public long DeliveredBeforeFailing { get; set; }
+
     internal PendingSave? Next { get; set; }
 }

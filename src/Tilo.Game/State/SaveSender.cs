@@ -7,8 +7,8 @@ namespace Tilo.Game.State;
 
 /// <summary>
 /// The one background sender of saves: the oldest first, one at a time, so they reach the service in the order
-/// they were made. A save that fails in transport, times out, or gets 408, 429 or 5xx goes again, first, after
-/// an exponentially growing, jittered wait (at least what Retry-After asks). Never touches the scene: it only
+/// they were made. A save that fails in transport, times out, or gets 408, 429 or 5xx goes again, behind the saves
+/// made since, after an exponentially growing, jittered wait (at least what Retry-After asks). Never touches the scene: it only
 /// reads the queue, speaks HTTP and writes the thread-safe log.
 /// </summary>
 internal sealed class SaveSender
@@ -97,13 +97,15 @@ internal sealed class SaveSender
                         _lastWarning = null;
                         break;
                     case Outcome.Stale:
-                        _queue.Rebase(save, held);
+                        if (!_queue.Rebase(save, held))
+                            _log.Warning($"The service holds the highest sequence number there is for '{save.Key}', so no save of it can count as newer; it is dropped.");
                         break;
                     case Outcome.Refused:
                         _queue.Delivered(save);
                         break;
                     default:
-                        _queue.Failed(save);
+                        if (_queue.Failed(save, byService: outcome == Outcome.ServiceFailed))
+                            _log.Warning($"The service keeps failing the save of '{save.Key}' while other saves go through; it waits for the next run.");
                         _failures++;
                         Changed?.Invoke();
                         // a wake-up for new saves must not cut the pause short; only a load or the quit does
@@ -142,7 +144,10 @@ internal sealed class SaveSender
                 return Retry($"the service did not take the credential for the save of '{save.Key}'", null);
             }
             if (status is 408 or 429 || status >= 500)
-                return Retry($"the service answered {status} to the save of '{save.Key}'", RetryAfter(answer));
+            {
+                var (outcome, _, after) = Retry($"the service answered {status} to the save of '{save.Key}'", RetryAfter(answer));
+                return (status >= 500 ? Outcome.ServiceFailed : outcome, 0, after);
+            }
             // 400, 403, 413…: sending it again cannot help
             _log.Warning($"The service refused the save of '{save.Key}' ({status}); it is dropped.");
             return (Outcome.Refused, 0, null);
@@ -192,5 +197,6 @@ internal sealed class SaveSender
         return null;
     }
 
-    private enum Outcome { Delivered, Stale, Refused, Retry }
+    /// <summary>Retry: the save did not get through; ServiceFailed: the service answered it with a failure of its own.</summary>
+    private enum Outcome { Delivered, Stale, Refused, Retry, ServiceFailed }
 }
