@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Http.Json;
 using System.Net.Sockets;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.Logging;
 using Tilo.Protocol;
 
 namespace Tilo.PrefsService.Tests;
@@ -20,6 +21,22 @@ public sealed class OperationsTests
 
         Assert.Equal(HttpStatusCode.ServiceUnavailable, (await Health(service, PrefsRoute.Health)).Status);
         Assert.Equal(HttpStatusCode.OK, (await Health(service, PrefsRoute.Live)).Status);
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
+    public async Task A_database_that_cannot_serve_is_a_503_to_come_back_later_not_a_fault(StoreKind store)
+    {
+        var logged = new LogCapture();
+        await using var service = await ServiceFixture.StartAsync(store, o => o.ConfigureLogging = b => b.AddProvider(logged));
+        var player = await service.SignUpAsync();
+        await service.ExecuteSqlAsync("DROP TABLE prefs");
+
+        using var save = await service.SaveAsync(player.UserId, player.Token, """{"k":"v"}""");
+        using var load = await service.LoadAsync(player.UserId, player.Token);
+        Assert.Equal((HttpStatusCode.ServiceUnavailable, HttpStatusCode.ServiceUnavailable), (save.StatusCode, load.StatusCode));
+        Assert.NotNull(save.Headers.RetryAfter);
+        Assert.Empty(logged.Lines(LogLevel.Error));
     }
 
     [Theory]
