@@ -88,9 +88,12 @@ internal abstract class SqlPrefsStore : IPrefsStore
             var version = await SchemaVersionAsync(connection, transaction, cancellation).ConfigureAwait(false);
             if (version > Migrations.Count)
                 throw new PrefsSettingsException($"The database's schema is version {version}, newer than this service knows ({Migrations.Count}): run a newer service.");
-            for (; version < Migrations.Count; version++)
-                await ExecuteAsync(connection, transaction, Migrations[version], cancellation).ConfigureAwait(false);
-            await SetSchemaVersionAsync(connection, transaction, version, cancellation).ConfigureAwait(false);
+            if (version < Migrations.Count)
+            {
+                for (; version < Migrations.Count; version++)
+                    await ExecuteAsync(connection, transaction, Migrations[version], cancellation).ConfigureAwait(false);
+                await SetSchemaVersionAsync(connection, transaction, version, cancellation).ConfigureAwait(false);
+            }
             await transaction.CommitAsync(cancellation).ConfigureAwait(false);
         }
         _writers = Enumerable.Range(0, WriterCount).Select(_ => Task.Run(WriteLoop)).ToArray();
