@@ -20,6 +20,7 @@ dotnet build -c Release bench/Tilo.Bench -v quiet -nologo
 bench=bench/Tilo.Bench/bin/Release/net10.0/Tilo.Bench.dll
 for store in sqlite postgres; do
   dotnet "$bench" kill-rounds "$store" "$rounds"
+  dotnet "$bench" big-loads "$store"
 done
 IFS='|' read -r -a filters <<<"$filter"
 dotnet "$bench" --filter "${filters[@]}"

@@ -3,9 +3,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
-using System.Net.Sockets;
 using System.Text;
-using System.Text.Json;
 using Tilo.PrefsService;
 using Tilo.Protocol;
 
@@ -28,24 +26,16 @@ internal static class KillRounds
     {
         var store = Enum.Parse<BenchStore>(storeName, ignoreCase: true);
         var folder = Directory.CreateTempSubdirectory("tilo-kill-").FullName;
-        var settings = await BenchDatabase.ServiceOptionsAsync(store, folder);
-        var arguments = new List<string> { "--database", settings.DatabasePath };
-        if (settings.Postgres is { } postgres) arguments.AddRange(["--postgres", postgres, "--signing-key", settings.SigningKey!]);
-        var environment = new Dictionary<string, string> { ["TILO_PREFS_PLAYERBURST"] = "0", ["TILO_PREFS_SIGNUPBURST"] = "0" };
+        var (arguments, environment) = await ServiceProcesses.SettingsAsync(store, folder);
 
-        var ports = new[] { FreePort(), FreePort() };
-        var services = ports.Select(p => Start(arguments, environment, p)).ToArray();
+        var ports = new[] { ServiceProcesses.FreePort(), ServiceProcesses.FreePort() };
+        var services = ports.Select(p => ServiceProcesses.Start(arguments, environment, p)).ToArray();
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 64 }) { Timeout = TimeSpan.FromSeconds(10) };
         var bases = ports.Select(p => new Uri($"http://127.0.0.1:{p}/")).ToArray();
-        foreach (var b in bases) await WaitHealthy(http, b);
+        foreach (var b in bases) await ServiceProcesses.WaitHealthy(http, b);
 
         var players = new List<(string UserId, string Token)>();
-        for (var i = 0; i < Players; i++)
-        {
-            using var answer = await http.PostAsync(PrefsRoute.Signup.Address(bases[0]), JsonContent.Create(new SignupRequest(null), options: PrefsProtocol.Json));
-            var json = await answer.Content.ReadFromJsonAsync<JsonElement>();
-            players.Add((json.GetProperty("userId").GetString()!, json.GetProperty("token").GetString()!));
-        }
+        for (var i = 0; i < Players; i++) players.Add(await ServiceProcesses.SignUpAsync(http, bases[0]));
         var counters = new long[Players * KeysPerPlayer];
         var acked = new long[Players * KeysPerPlayer];
         var random = new Random(13);
@@ -97,8 +87,8 @@ internal static class KillRounds
             stop.Cancel();
             await Task.WhenAll(writers);
             services[victim].Dispose();
-            services[victim] = Start(arguments, environment, ports[victim]);
-            await WaitHealthy(http, bases[victim]);
+            services[victim] = ServiceProcesses.Start(arguments, environment, ports[victim]);
+            await ServiceProcesses.WaitHealthy(http, bases[victim]);
 
             var (lost, lowered) = await Check(http, bases[victim], players, acked);
             if (lost + lowered > 0) failures++;
@@ -138,43 +128,5 @@ internal static class KillRounds
     {
         long seen;
         while ((seen = Interlocked.Read(ref target)) < value && Interlocked.CompareExchange(ref target, value, seen) != seen) { }
-    }
-
-    private static Process Start(List<string> arguments, Dictionary<string, string> environment, int port)
-    {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(typeof(PrefsServiceHost).Assembly.Location);
-        foreach (var a in arguments.Append("--urls").Append($"http://127.0.0.1:{port}")) start.ArgumentList.Add(a);
-        foreach (var (name, value) in environment) start.Environment[name] = value;
-        var process = Process.Start(start)!;
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, e) => { if (e.Data is { Length: > 0 } line) Console.Error.WriteLine($"service: {line}"); };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return process;
-    }
-
-    private static async Task WaitHealthy(HttpClient http, Uri service)
-    {
-        for (var tries = 0; tries < 300; tries++)
-        {
-            try
-            {
-                using var answer = await http.GetAsync(PrefsRoute.Health.Address(service));
-                if (answer.IsSuccessStatusCode) return;
-            }
-            catch (HttpRequestException)
-            {
-            }
-            await Task.Delay(100);
-        }
-        throw new TimeoutException($"The service at {service} did not become ready.");
-    }
-
-    private static int FreePort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
     }
 }
