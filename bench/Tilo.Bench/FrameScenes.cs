@@ -9,12 +9,13 @@ using Tilo.Engine.UI;
 
 namespace Tilo.Bench;
 
-/// <summary>The scenes the frame benchmarks run: a puzzle board of textured tiles, and a wall of images.</summary>
+/// <summary>The scenes the frame benchmarks run: a puzzle board of textured tiles, a wall of images, and the music and sound settings.</summary>
 internal static class FrameScenes
 {
     public const string Board = "Board";
     public const string ImageWall = "ImageWall";
     public const string PulsingBoard = "PulsingBoard";
+    public const string Settings = "Settings";
 
     public const int BoardColumns = 6, BoardRows = 4;
     public const int WallColumns = 15, WallRows = 10;
@@ -22,7 +23,8 @@ internal static class FrameScenes
     /// <summary>A world on the scene, past its load and warmed up, so what follows are steady frames.</summary>
     public static World Start(string scene)
     {
-        var catalogue = new SceneCatalogue().Add(Board, BuildBoard).Add(ImageWall, BuildImageWall).Add(PulsingBoard, BuildPulsingBoard);
+        var catalogue = new SceneCatalogue().Add(Board, BuildBoard).Add(ImageWall, BuildImageWall).Add(PulsingBoard, BuildPulsingBoard)
+            .Add(Settings, world => Tilo.Game.Scenes.SettingsDemoScene.BuildSettings(world));
         var world = new World(new WorldOptions
         {
             Scenes = catalogue,
