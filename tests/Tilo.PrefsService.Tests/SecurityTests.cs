@@ -83,6 +83,30 @@ public sealed class SecurityTests
         using (var other = await service.LoadAsync(player.UserId, player.Token)) Assert.Equal(HttpStatusCode.Unauthorized, other.StatusCode);
     }
 
+    [Fact]
+    public async Task Services_starting_together_on_one_folder_make_one_key_and_take_each_others_tokens()
+    {
+        var folder = Directory.CreateTempSubdirectory("tilo-prefs-").FullName;
+        var hosts = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => Task.Run(() => PrefsServiceHost.StartAsync(PrefsServiceOptions.InFolder(folder)))));
+        try
+        {
+            using var first = new HttpClient { BaseAddress = hosts[0].BaseAddress };
+            using var last = new HttpClient { BaseAddress = hosts[^1].BaseAddress };
+            using var signup = await first.PostAsync("auth/v1/signup", JsonContent.Create(new { }));
+            var json = await signup.Content.ReadFromJsonAsync<JsonElement>();
+            using var load = new HttpRequestMessage(HttpMethod.Get, "load/v2/Tavimoro/" + Uri.EscapeDataString(json.GetProperty("userId").GetString()!));
+            load.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", json.GetProperty("token").GetString());
+            using var answer = await last.SendAsync(load);
+            Assert.Equal(HttpStatusCode.NotFound, answer.StatusCode);
+            Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+        }
+        finally
+        {
+            foreach (var host in hosts) await host.DisposeAsync();
+            Directory.Delete(folder, true);
+        }
+    }
+
     [Theory]
     [InlineData("http://0.0.0.0:0")]
     [InlineData("http://*:0")]
