@@ -36,7 +36,7 @@ internal sealed class PrefsEndpoints(IPrefsStore store, PlayerTokens tokens, Rat
             [PrefsRoute.Signup] = Signup,
             [PrefsRoute.Token] = Token,
             [PrefsRoute.Health] = Health,
-            [PrefsRoute.Live] = context => context.Response.WriteAsJsonAsync(new HealthAnswer(true, true, store.Kind), PrefsProtocol.Json),
+            [PrefsRoute.Live] = context => context.Response.WriteAsJsonAsync(new HealthAnswer(true, null, store.Kind), PrefsProtocol.Json),
         };
         IEndpointRouteBuilder players = app.MapGroup("").AddEndpointFilter(new PlayerAdmission(tokens, limits));
         foreach (var route in PrefsRoute.All.Concat(PrefsRoute.Operations))

@@ -52,6 +52,18 @@ public sealed class SignInLimitTests
         Assert.Equal(1, buckets.Count);
     }
 
+    [Theory]
+    [InlineData("203.0.113.5", "203.0.113.5")]
+    [InlineData("::ffff:203.0.113.5", "203.0.113.5")]
+    [InlineData("2001:db8:1:2:3:4:5:6", "2001:db8:1:2::/64")]
+    [InlineData("2001:db8:1:2:ffff::1", "2001:db8:1:2::/64")]
+    public void An_address_counts_as_itself_and_an_ipv6_one_as_its_64_network(string address, string countsAs)
+    {
+        var context = new Microsoft.AspNetCore.Http.DefaultHttpContext();
+        context.Connection.RemoteIpAddress = IPAddress.Parse(address);
+        Assert.Equal(countsAs, ClientAddress.Of(context));
+    }
+
     private static async Task<HttpStatusCode> TokenStatus(ServiceFixture service, string userId, string secret, string? from)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, "auth/v1/token") { Content = JsonContent.Create(new { userId, secret }) };
