@@ -98,7 +98,7 @@ internal static class FrameScenes
     }
 
     /// <summary>Goes through the draw list as a renderer would, and keeps nothing of it.</summary>
-    private sealed class ReadingRenderer : IRenderer
+    internal sealed class ReadingRenderer : IRenderer
     {
         public float Checksum { get; private set; }
 
@@ -111,7 +111,7 @@ internal static class FrameScenes
     }
 
     /// <summary>A mouse resting over the middle of the screen, no button held.</summary>
-    private sealed class HoveringPointer(Vector2 position) : IInputSource
+    internal sealed class HoveringPointer(Vector2 position) : IInputSource
     {
         public void Read(RawInput frame)
         {

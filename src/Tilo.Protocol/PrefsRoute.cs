@@ -25,6 +25,12 @@ public sealed class PrefsRoute
     /// <summary>POST of members to merge into the player's record: 204 when stored, 409 when the record holds newer.</summary>
     public static PrefsRoute Save { get; } = new("save", HttpMethod.Post, "save/v2/Tavimoro/", namesPlayer: true);
 
+    /// <summary>
+    /// DELETE of keys from the player's record, a <see cref="DeleteRequest"/> on the save path: 204 when they are gone,
+    /// 409 when the record holds a newer value for one of them (then nothing is deleted).
+    /// </summary>
+    public static PrefsRoute Delete { get; } = new("delete", HttpMethod.Delete, "save/v2/Tavimoro/", namesPlayer: true);
+
     /// <summary>POST of a <see cref="SignupRequest"/>; answers a <see cref="TokenAnswer"/> with the user id and secret.</summary>
     public static PrefsRoute Signup { get; } = new("signup", HttpMethod.Post, "auth/v1/signup", namesPlayer: false);
 
@@ -44,7 +50,7 @@ public sealed class PrefsRoute
     public static PrefsRoute Metrics { get; } = new("metrics", HttpMethod.Get, "metrics", namesPlayer: false);
 
     /// <summary>Every exchange of a game with the service.</summary>
-    public static IReadOnlyList<PrefsRoute> All { get; } = [Load, Save, Signup, Token];
+    public static IReadOnlyList<PrefsRoute> All { get; } = [Load, Save, Delete, Signup, Token];
 
     /// <summary>What the service offers its operators: health and metrics, which no game asks for.</summary>
     public static IReadOnlyList<PrefsRoute> Operations { get; } = [Health, Live, Metrics];

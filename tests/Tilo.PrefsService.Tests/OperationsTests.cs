@@ -87,7 +87,8 @@ public sealed class OperationsTests
     [Fact]
     public async Task The_standalone_service_listens_where_ASPNETCORE_URLS_says_and_stops_cleanly_on_SIGTERM()
     {
-        var folder = Directory.CreateTempSubdirectory("tilo-prefs-").FullName;
+        using var temp = new TempFolder();
+        var folder = temp.Path;
         var port = FreePort();
         using var process = ServiceProcess.Start(["--database", Path.Combine(folder, "prefs.db")],
             new Dictionary<string, string> { ["ASPNETCORE_URLS"] = $"http://127.0.0.1:{port}" });
@@ -109,7 +110,6 @@ public sealed class OperationsTests
 
         process.Terminate();
         var (status, _) = await process.ExitAsync(TimeSpan.FromSeconds(30));
-        Directory.Delete(folder, true);
         Assert.Equal(0, status);
     }
 

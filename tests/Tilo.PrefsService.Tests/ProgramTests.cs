@@ -14,10 +14,10 @@ public sealed class ProgramTests
     [MemberData(nameof(RefusedSettings))]
     public async Task A_setting_the_service_cannot_run_with_is_one_line_and_status_2(string[] arguments)
     {
-        var folder = Directory.CreateTempSubdirectory("tilo-prefs-").FullName;
+        using var temp = new TempFolder();
+        var folder = temp.Path;
         using var service = ServiceProcess.Start([.. arguments, "--database", Path.Combine(folder, "prefs.db")]);
         var (status, errors) = await service.ExitAsync(TimeSpan.FromSeconds(30));
-        Directory.Delete(folder, true);
 
         Assert.Equal(2, status);
         var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));

@@ -19,7 +19,8 @@ public sealed class SchemaTests
     [Fact]
     public async Task A_database_from_before_the_schema_had_a_version_keeps_its_records_and_gets_the_record_bound()
     {
-        var folder = Directory.CreateTempSubdirectory("tilo-prefs-").FullName;
+        using var temp = new TempFolder();
+        var folder = temp.Path;
         await using (var old = new SqliteConnection($"Data Source={Path.Combine(folder, "prefs.db")};Pooling=false"))
         {
             await old.OpenAsync();

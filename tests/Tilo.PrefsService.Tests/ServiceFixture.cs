@@ -13,10 +13,13 @@ namespace Tilo.PrefsService.Tests;
 /// </summary>
 internal sealed class ServiceFixture : IAsyncDisposable
 {
-    private ServiceFixture(StoreKind kind, string folder, string? postgres, string signingKey, PrefsServiceHost host)
+    private readonly TempFolder? _temp;
+
+    private ServiceFixture(StoreKind kind, string folder, TempFolder? temp, string? postgres, string signingKey, PrefsServiceHost host)
     {
         Kind = kind;
         Folder = folder;
+        _temp = temp;
         Postgres = postgres;
         SigningKey = signingKey;
         Host = host;
@@ -40,11 +43,21 @@ internal sealed class ServiceFixture : IAsyncDisposable
 
     public static async Task<ServiceFixture> StartAsync(StoreKind kind, Action<PrefsServiceOptions>? configure = null, string? folder = null)
     {
-        folder ??= Directory.CreateTempSubdirectory("tilo-prefs-").FullName;
+        // a folder the test gives is the test's to remove
+        var temp = folder is null ? new TempFolder() : null;
+        folder ??= temp!.Path;
         var postgres = kind == StoreKind.Postgres ? await TestPostgres.NewSchemaAsync() : null;
         var key = Convert.ToBase64String(System.Security.Cryptography.RandomNumberGenerator.GetBytes(32));
-        var host = await PrefsServiceHost.StartAsync(Options(folder, postgres, key, configure));
-        return new ServiceFixture(kind, folder, postgres, key, host);
+        try
+        {
+            return new ServiceFixture(kind, folder, temp, postgres, key, await PrefsServiceHost.StartAsync(Options(folder, postgres, key, configure)));
+        }
+        catch
+        {
+            temp?.Dispose();
+            if (postgres is not null) await TestPostgres.DropSchemaAsync(postgres);
+            throw;
+        }
     }
 
     /// <summary>Settings of a service on this fixture's database.</summary>
@@ -88,9 +101,15 @@ internal sealed class ServiceFixture : IAsyncDisposable
     public Task<HttpResponseMessage> SaveAsync(string userId, string? token, string body, long? sequence = null, string contentType = "application/json") =>
         Http.SendAsync(SaveRequest(userId, token, body, sequence, contentType));
 
-    public HttpRequestMessage SaveRequest(string userId, string? token, string body, long? sequence = null, string contentType = "application/json")
+    /// <summary>A delete of keys; <paramref name="body"/> is sent as it stands, e.g. {"keys":["CoinsValue"]}.</summary>
+    public Task<HttpResponseMessage> DeleteAsync(string userId, string? token, string body, long? sequence = null, string contentType = "application/json") =>
+        Http.SendAsync(SaveRequest(userId, token, body, sequence, contentType, HttpMethod.Delete));
+
+    /// <summary>A save (or, with <paramref name="method"/> DELETE, a delete) to send with any client.</summary>
+    public HttpRequestMessage SaveRequest(string userId, string? token, string body, long? sequence = null, string contentType = "application/json",
+        HttpMethod? method = null)
     {
-        var request = Request(HttpMethod.Post, "save/v2/Tavimoro/" + Uri.EscapeDataString(userId), token);
+        var request = Request(method ?? HttpMethod.Post, "save/v2/Tavimoro/" + Uri.EscapeDataString(userId), token);
         request.Content = new ByteArrayContent(Encoding.UTF8.GetBytes(body));
         request.Content.Headers.ContentType = new MediaTypeHeaderValue(contentType);
         if (sequence is { } s) request.Headers.Add(PrefsProtocol.SequenceHeader, s.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -111,13 +130,7 @@ internal sealed class ServiceFixture : IAsyncDisposable
         Http.Dispose();
         await Host.DisposeAsync();
         if (Postgres is not null) await TestPostgres.DropSchemaAsync(Postgres);
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _temp?.Dispose();
     }
 
     private static PrefsServiceOptions Options(string folder, string? postgres, string key, Action<PrefsServiceOptions>? configure)

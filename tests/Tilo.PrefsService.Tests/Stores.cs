@@ -20,4 +20,12 @@ internal static class Stores
             foreach (var (a, b) in cases) data.Add(store, a, b);
         return data;
     }
+
+    public static TheoryData<StoreKind, T1, T2, T3> Each<T1, T2, T3>(IEnumerable<(T1, T2, T3)> cases)
+    {
+        var data = new TheoryData<StoreKind, T1, T2, T3>();
+        foreach (var store in Enum.GetValues<StoreKind>())
+            foreach (var (a, b, c) in cases) data.Add(store, a, b, c);
+        return data;
+    }
 }

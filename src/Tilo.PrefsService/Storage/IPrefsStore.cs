@@ -23,6 +23,14 @@ internal interface IPrefsStore : IAsyncDisposable
     /// </summary>
     Task<SaveResult> SaveAsync(string userId, IReadOnlyList<KeyValuePair<string, string>> members, long? sequence);
 
+    /// <summary>
+    /// Deletes the keys from the player's record, all or none: when the record holds a number at or above the
+    /// delete's for one of them, that value is newer and nothing is deleted. A deleted key keeps the delete's number,
+    /// so a late save numbered below it cannot bring the old value back. With no sequence the delete counts as newer
+    /// than all the record holds.
+    /// </summary>
+    Task<SaveResult> DeleteAsync(string userId, IReadOnlyList<string> keys, long? sequence);
+
     /// <summary>Throws when the database does not answer.</summary>
     Task PingAsync(CancellationToken cancellation);
 }

@@ -36,6 +36,12 @@ internal sealed class PostgresStore : SqlPrefsStore
             size integer NOT NULL,
             PRIMARY KEY (user_id, key)
         );
+        CREATE TABLE cleared (
+            user_id text COLLATE "C" NOT NULL,
+            key text COLLATE "C" NOT NULL,
+            seq bigint NOT NULL,
+            PRIMARY KEY (user_id, key)
+        );
         """,
     ];
 

@@ -41,7 +41,12 @@ internal abstract class SqlPrefsStore : IPrefsStore
         var started = Stopwatch.GetTimestamp();
         var connection = await Source.OpenConnectionAsync(cancellation).ConfigureAwait(false);
         var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, value, seq, MAX(seq) OVER () FROM prefs WHERE user_id = @user ORDER BY key";
+        // the highest number counts the deleted keys' too: the writer's next numbers must go above a delete
+        command.CommandText = """
+            SELECT key, value, seq, CASE WHEN MAX(seq) OVER () > gone.top THEN MAX(seq) OVER () ELSE gone.top END
+            FROM prefs, (SELECT COALESCE(MAX(seq), 0) AS top FROM cleared WHERE user_id = @user) AS gone
+            WHERE prefs.user_id = @user ORDER BY key
+            """;
         AddParameter(command, "@user", userId);
         var cursor = await RecordCursor.OpenAsync(connection, command, cancellation).ConfigureAwait(false);
         _metrics.DatabaseTime("load", Stopwatch.GetElapsedTime(started));
@@ -61,6 +66,9 @@ internal abstract class SqlPrefsStore : IPrefsStore
 
     public Task<SaveResult> SaveAsync(string userId, IReadOnlyList<KeyValuePair<string, string>> members, long? sequence) =>
         Enqueue(new SaveJob(userId, members, sequence));
+
+    public Task<SaveResult> DeleteAsync(string userId, IReadOnlyList<string> keys, long? sequence) =>
+        Enqueue(new DeleteJob(userId, keys, sequence));
 
     public async Task PingAsync(CancellationToken cancellation)
     {

@@ -30,6 +30,12 @@ internal sealed class SqliteStore : SqlPrefsStore
             seq INTEGER NOT NULL,
             PRIMARY KEY (user_id, key)
         ) WITHOUT ROWID;
+        CREATE TABLE IF NOT EXISTS cleared (
+            user_id TEXT NOT NULL,
+            key TEXT NOT NULL,
+            seq INTEGER NOT NULL,
+            PRIMARY KEY (user_id, key)
+        ) WITHOUT ROWID;
         """,
         // the bytes of each row, so a save can tell the size of its record without reading it
         """
@@ -97,15 +103,12 @@ internal sealed class SqliteStore : SqlPrefsStore
         // IMMEDIATE: a second service on the same file waits here until the first has made the schema
         await connection.BeginTransactionAsync(cancellation).ConfigureAwait(false);
 
+    // a file from before the schema had a version is at 0: the first version only makes what is missing
     protected override async Task<int> SchemaVersionAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancellation)
     {
         await using var command = connection.CreateCommand();
         command.Transaction = transaction;
         command.CommandText = "PRAGMA user_version";
-        var version = Convert.ToInt32(await command.ExecuteScalarAsync(cancellation).ConfigureAwait(false), System.Globalization.CultureInfo.InvariantCulture);
-        if (version > 0) return version;
-        // a file from before the schema had a version holds the first version's tables
-        command.CommandText = "SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs'";
         return Convert.ToInt32(await command.ExecuteScalarAsync(cancellation).ConfigureAwait(false), System.Globalization.CultureInfo.InvariantCulture);
     }
 

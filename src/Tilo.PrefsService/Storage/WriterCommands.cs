@@ -9,9 +9,24 @@ internal sealed class WriterCommands : IAsyncDisposable
 
     public WriterCommands(DbConnection connection, DbTransaction transaction)
     {
-        Totals = Make(connection, transaction,
-            "SELECT COUNT(*), COALESCE(SUM(size), 0), COALESCE(MAX(seq), 0) FROM prefs WHERE user_id = @user", "@user");
-        Existing = Make(connection, transaction, "SELECT value, seq, size FROM prefs WHERE user_id = @user AND key = @key", "@user", "@key");
+        // a deleted key counts against the key limit until it is saved again, so deletes cannot grow a record
+        // without end; and its number counts among the record's
+        Totals = Make(connection, transaction, """
+            SELECT (SELECT COUNT(*) FROM prefs WHERE user_id = @user), (SELECT COALESCE(SUM(size), 0) FROM prefs WHERE user_id = @user),
+                (SELECT COALESCE(MAX(seq), 0) FROM prefs WHERE user_id = @user),
+                (SELECT COUNT(*) FROM cleared WHERE user_id = @user), (SELECT COALESCE(MAX(seq), 0) FROM cleared WHERE user_id = @user)
+            """, "@user");
+        // the key's row, and the number of the delete that took it out if it was deleted since it was last saved
+        Existing = Make(connection, transaction, """
+            SELECT value, seq, size, 0 FROM prefs WHERE user_id = @user AND key = @key
+            UNION ALL SELECT '', seq, 0, 1 FROM cleared WHERE user_id = @user AND key = @key
+            """, "@user", "@key");
+        Clear = Make(connection, transaction, """
+            INSERT INTO cleared (user_id, key, seq) VALUES (@user, @key, @seq)
+            ON CONFLICT (user_id, key) DO UPDATE SET seq = excluded.seq
+            """, "@user", "@key", "@seq");
+        Unclear = Make(connection, transaction, "DELETE FROM cleared WHERE user_id = @user AND key = @key", "@user", "@key");
+        Remove = Make(connection, transaction, "DELETE FROM prefs WHERE user_id = @user AND key = @key", "@user", "@key");
         // the stored number only ever grows, whatever the service checked before: a write that would lower it
         // changes no row, and the batch goes again
         Upsert = Make(connection, transaction, """
@@ -26,6 +41,9 @@ internal sealed class WriterCommands : IAsyncDisposable
 
     public DbCommand Totals { get; }
     public DbCommand Existing { get; }
+    public DbCommand Clear { get; }
+    public DbCommand Unclear { get; }
+    public DbCommand Remove { get; }
     public DbCommand Upsert { get; }
     public DbCommand HasRecord { get; }
     public DbCommand AddPlayer { get; }

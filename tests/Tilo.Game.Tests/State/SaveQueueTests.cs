@@ -18,6 +18,19 @@ public sealed class SaveQueueTests
     }
 
     [Fact]
+    public void A_failed_save_that_a_delete_of_its_key_follows_stays_ahead_of_the_delete()
+    {
+        var queue = new SaveQueue();
+        queue.Add("CoinsValue", "40");
+        var save = queue.TakeNext()!;
+        queue.AddDelete(["CoinsValue"]);
+
+        Assert.False(queue.Failed(save, byService: true));
+
+        Assert.Same(save, queue.TakeNext());
+    }
+
+    [Fact]
     public void A_save_the_service_keeps_failing_while_others_get_through_is_set_aside_but_kept()
     {
         var queue = new SaveQueue();
