@@ -16,8 +16,13 @@ internal static class ServiceProcesses
     {
         var settings = await BenchDatabase.ServiceOptionsAsync(store, folder);
         var arguments = new List<string> { "--database", settings.DatabasePath };
-        if (settings.Postgres is { } postgres) arguments.AddRange(["--postgres", postgres, "--signing-key", settings.SigningKey!]);
-        return (arguments, new Dictionary<string, string> { ["TILO_PREFS_PLAYERBURST"] = "0", ["TILO_PREFS_SIGNUPBURST"] = "0" });
+        var environment = new Dictionary<string, string> { ["TILO_PREFS_PLAYERBURST"] = "0", ["TILO_PREFS_SIGNUPBURST"] = "0" };
+        if (settings.Postgres is { } postgres)
+        {
+            arguments.AddRange(["--postgres", postgres]);
+            environment["TILO_PREFS_SIGNINGKEY"] = settings.SigningKey!;
+        }
+        return (arguments, environment);
     }
 
     public static async Task<(string UserId, string Token)> SignUpAsync(HttpClient http, Uri service)

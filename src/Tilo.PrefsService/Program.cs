@@ -6,7 +6,8 @@ namespace Tilo.PrefsService;
 /// <summary>
 /// The service on its own: <c>dotnet run --project src/Tilo.PrefsService -- --urls URL --database PATH</c> (or
 /// <c>--postgres "Host=…"</c>). Settings also come from appsettings.json beside the program, from TILO_PREFS_*
-/// environment variables (e.g. TILO_PREFS_SIGNINGKEY, TILO_PREFS_POSTGRES) and from ASPNETCORE_URLS. A setting it
+/// environment variables (e.g. TILO_PREFS_SIGNINGKEY, TILO_PREFS_POSTGRES) and from ASPNETCORE_URLS. The signing
+/// key has no switch: a command line is there for every user of the machine to read. A setting it
 /// cannot run with ends it with one line on standard error and status 2.
 /// </summary>
 internal static class Program
@@ -20,7 +21,6 @@ internal static class Program
         ["--database"] = nameof(PrefsServiceOptions.DatabasePath),
         ["--postgres"] = nameof(PrefsServiceOptions.Postgres),
         ["--certificate"] = nameof(PrefsServiceOptions.CertificatePath),
-        ["--signing-key"] = nameof(PrefsServiceOptions.SigningKey),
         ["--trusted-proxies"] = nameof(PrefsServiceOptions.TrustedProxies),
     };
 
