@@ -38,6 +38,15 @@ public sealed class SignInLimitTests
     }
 
     [Fact]
+    public async Task Without_trusted_proxies_a_forwarded_address_is_not_believed()
+    {
+        await using var service = await ServiceFixture.StartAsync(o => { o.TokenRequestBurst = 3; o.FailedSignInBurst = 0; });
+        var answers = new List<HttpStatusCode>();
+        for (var i = 0; i < 5; i++) answers.Add(await TokenStatus(service, "mira", "x", from: $"198.51.100.{i}"));
+        Assert.Equal(HttpStatusCode.TooManyRequests, answers[^1]);
+    }
+
+    [Fact]
     public void Buckets_that_filled_up_again_are_dropped_and_their_number_is_bounded()
     {
         var clock = new ManualClock();
