@@ -8,10 +8,11 @@ namespace Tilo.PrefsService.Tests;
 
 public sealed class BadInputTests
 {
-    // bytes that are not UTF-8 at all, inside a JSON string: a lone continuation byte, and a cut-off sequence
+    // inside a JSON string: bytes that are not UTF-8 at all (a lone continuation byte, a cut-off sequence), and the
+    // escape of half a surrogate pair, which no UTF-8 can hold
     public static TheoryData<StoreKind, string, byte[]> NotUtf8 => Stores.Each(
         from route in new[] { "save", "signup", "token" }
-        from bytes in new[] { new byte[] { 0x80 }, [0xE2, 0x82] }
+        from bytes in new[] { new byte[] { 0x80 }, [0xE2, 0x82], "\\ud800"u8.ToArray() }
         select (route, bytes));
 
     [Theory]
