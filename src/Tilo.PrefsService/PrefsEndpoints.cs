@@ -1,9 +1,6 @@
-using System.Buffers;
 using System.Data.Common;
 using System.Globalization;
 using System.Net.Http.Headers;
-using System.Security.Cryptography;
-using System.Text;
 using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
@@ -15,13 +12,11 @@ using Tilo.Protocol;
 
 namespace Tilo.PrefsService;
 
-/// <summary>The service's exchanges: load, save and delete of a player's record, sign-up and token, and health.</summary>
+/// <summary>The service's exchanges, mapped from the protocol's routes; here, load, save and delete of a player's record.</summary>
 internal sealed class PrefsEndpoints(IPrefsStore store, PlayerTokens tokens, RateLimits limits, ILogger log)
 {
-    private const int MaxAuthBodyBytes = 4096;
     // a load's answer goes out in pieces of about this size, so it is never held whole
     private const int LoadChunkBytes = 16 * 1024;
-    private static readonly TimeSpan HealthTimeout = TimeSpan.FromSeconds(2);
 
     /// <summary>
     /// Maps every exchange of the protocol from its route. Those that name a player lie in one group behind
@@ -29,15 +24,17 @@ internal sealed class PrefsEndpoints(IPrefsStore store, PlayerTokens tokens, Rat
     /// </summary>
     public void Map(WebApplication app)
     {
+        var signIn = new SignInEndpoints(store, tokens, limits);
+        var health = new HealthEndpoints(store);
         var handlers = new Dictionary<PrefsRoute, Func<HttpContext, Task>>
         {
             [PrefsRoute.Load] = Load,
             [PrefsRoute.Save] = Save,
             [PrefsRoute.Delete] = Delete,
-            [PrefsRoute.Signup] = Signup,
-            [PrefsRoute.Token] = Token,
-            [PrefsRoute.Health] = Health,
-            [PrefsRoute.Live] = context => context.Response.WriteAsJsonAsync(new HealthAnswer(true, null, store.Kind), PrefsProtocol.Json),
+            [PrefsRoute.Signup] = signIn.Signup,
+            [PrefsRoute.Token] = signIn.Token,
+            [PrefsRoute.Health] = health.Ready,
+            [PrefsRoute.Live] = health.Live,
         };
         IEndpointRouteBuilder players = app.MapGroup("").AddEndpointFilter(new PlayerAdmission(tokens, limits));
         foreach (var route in PrefsRoute.All.Concat(PrefsRoute.Operations))
@@ -76,7 +73,7 @@ internal sealed class PrefsEndpoints(IPrefsStore store, PlayerTokens tokens, Rat
         await using var record = await store.OpenRecordAsync(Admitted(context), cancellation);
         if (record is null)
         {
-            await Refuse(context, StatusCodes.Status404NotFound, "No record is held for this player.");
+            await RequestBodies.Refuse(context, StatusCodes.Status404NotFound, "No record is held for this player.");
             return;
         }
         context.Response.StatusCode = StatusCodes.Status200OK;
@@ -115,7 +112,7 @@ internal sealed class PrefsEndpoints(IPrefsStore store, PlayerTokens tokens, Rat
         if (!MediaTypeHeaderValue.TryParse(context.Request.ContentType, out var type) ||
             !string.Equals(type.MediaType, PrefsProtocol.JsonMediaType, StringComparison.OrdinalIgnoreCase))
         {
-            await Refuse(context, StatusCodes.Status415UnsupportedMediaType, $"A {what} must be application/json.");
+            await RequestBodies.Refuse(context, StatusCodes.Status415UnsupportedMediaType, $"A {what} must be application/json.");
             return;
         }
 
@@ -124,22 +121,22 @@ internal sealed class PrefsEndpoints(IPrefsStore store, PlayerTokens tokens, Rat
         {
             if (!long.TryParse(sequenceText, NumberStyles.None, CultureInfo.InvariantCulture, out var parsed) || parsed <= 0)
             {
-                await Refuse(context, StatusCodes.Status400BadRequest, $"{PrefsProtocol.SequenceHeader} must be a whole number from 1 to {long.MaxValue}.");
+                await RequestBodies.Refuse(context, StatusCodes.Status400BadRequest, $"{PrefsProtocol.SequenceHeader} must be a whole number from 1 to {long.MaxValue}.");
                 return;
             }
             sequence = parsed;
         }
 
-        var body = await ReadBody(context, PrefsLimits.MaxBodyBytes);
+        var body = await RequestBodies.ReadAsync(context, PrefsLimits.MaxBodyBytes);
         if (body is null)
         {
-            await Refuse(context, StatusCodes.Status413PayloadTooLarge, $"A {what} may hold at most {PrefsLimits.MaxBodyBytes} bytes.");
+            await RequestBodies.Refuse(context, StatusCodes.Status413PayloadTooLarge, $"A {what} may hold at most {PrefsLimits.MaxBodyBytes} bytes.");
             return;
         }
         var (change, status, error) = read(body);
         if (change is null)
         {
-            await Refuse(context, status, error!);
+            await RequestBodies.Refuse(context, status, error!);
             return;
         }
         await Answer(context, await apply(userId, change, sequence));
@@ -156,139 +153,16 @@ internal sealed class PrefsEndpoints(IPrefsStore store, PlayerTokens tokens, Rat
                 await Refusal.Stale(result.Sequence).ExecuteAsync(context);
                 break;
             case SaveOutcome.TooManyKeys:
-                await Refuse(context, StatusCodes.Status413PayloadTooLarge, $"A record may hold at most {PrefsLimits.MaxKeys} keys.");
+                await RequestBodies.Refuse(context, StatusCodes.Status413PayloadTooLarge, $"A record may hold at most {PrefsLimits.MaxKeys} keys.");
                 break;
             default:
-                await Refuse(context, StatusCodes.Status413PayloadTooLarge, $"A record may hold at most {PrefsLimits.MaxRecordBytes} bytes of keys and values.");
+                await RequestBodies.Refuse(context, StatusCodes.Status413PayloadTooLarge, $"A record may hold at most {PrefsLimits.MaxRecordBytes} bytes of keys and values.");
                 break;
         }
-    }
-
-    private async Task Signup(HttpContext context)
-    {
-        if (limits.Signup(ClientAddress.Of(context)) is { } wait)
-        {
-            await Refusal.TooManyRequests(wait).ExecuteAsync(context);
-            return;
-        }
-
-        var request = await ReadRequest<SignupRequest>(context);
-        if (request is null) return;
-        string userId;
-        if (request.UserId is { } chosen)
-        {
-            if (!UserIds.IsAcceptable(chosen))
-            {
-                await Refuse(context, StatusCodes.Status400BadRequest,
-                    $"A user id holds 1 to {PrefsLimits.MaxUserIdBytes} bytes, no control characters, and is not '.' or '..'.");
-                return;
-            }
-            userId = chosen;
-        }
-        else
-        {
-            userId = "guest-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
-        }
-
-        var secret = System.Buffers.Text.Base64Url.EncodeToString(RandomNumberGenerator.GetBytes(32));
-        if (!await store.AddPlayerAsync(userId, HashSecret(secret)))
-        {
-            await Refuse(context, StatusCodes.Status409Conflict, "This user id is taken.");
-            return;
-        }
-        await context.Response.WriteAsJsonAsync(new TokenAnswer(userId, secret, tokens.Issue(userId), (long)tokens.Lifetime.TotalSeconds), PrefsProtocol.Json);
-    }
-
-    private async Task Token(HttpContext context)
-    {
-        var request = await ReadRequest<TokenRequest>(context);
-        if (request is null) return;
-        if (string.IsNullOrEmpty(request.UserId) || string.IsNullOrEmpty(request.Secret) || !UserIds.IsAcceptable(request.UserId))
-        {
-            await Refuse(context, StatusCodes.Status400BadRequest, "A token request names a userId and its secret.");
-            return;
-        }
-        var address = ClientAddress.Of(context);
-        if (limits.TokenRequest(address, request.UserId) is { } wait)
-        {
-            await Refusal.TooManyRequests(wait).ExecuteAsync(context);
-            return;
-        }
-
-        var held = await store.SecretHashAsync(request.UserId, context.RequestAborted);
-        if (held is null || !CryptographicOperations.FixedTimeEquals(held, HashSecret(request.Secret)))
-        {
-            limits.SignInFailed(address, request.UserId);
-            await Refuse(context, StatusCodes.Status401Unauthorized, "Unknown user id or wrong secret.");
-            return;
-        }
-        await context.Response.WriteAsJsonAsync(new TokenAnswer(null, null, tokens.Issue(request.UserId), (long)tokens.Lifetime.TotalSeconds), PrefsProtocol.Json);
-    }
-
-    private async Task Health(HttpContext context)
-    {
-        var ready = true;
-        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted);
-        timeout.CancelAfter(HealthTimeout);
-        try
-        {
-            await store.PingAsync(timeout.Token);
-        }
-        catch (Exception e) when (e is DbException or TimeoutException or OperationCanceledException && !context.RequestAborted.IsCancellationRequested)
-        {
-            ready = false;
-        }
-        context.Response.StatusCode = ready ? StatusCodes.Status200OK : StatusCodes.Status503ServiceUnavailable;
-        await context.Response.WriteAsJsonAsync(new HealthAnswer(true, ready, store.Kind), PrefsProtocol.Json);
     }
 
     /// <summary>The player the admission let through; there is none only for a handler mapped outside its group.</summary>
     private static string Admitted(HttpContext context) =>
         context.Features.Get<AdmittedPlayer>()?.UserId ?? throw new InvalidOperationException("A player's exchange ran without admission.");
 
-    private static byte[] HashSecret(string secret) => SHA256.HashData(Encoding.UTF8.GetBytes(secret));
-
-    /// <summary>The whole body, or null when it is longer than the limit.</summary>
-    private static async Task<byte[]?> ReadBody(HttpContext context, int limit)
-    {
-        if (context.Request.ContentLength > limit) return null;
-        var buffer = ArrayPool<byte>.Shared.Rent(limit + 1);
-        try
-        {
-            var length = 0;
-            while (length <= limit)
-            {
-                var read = await context.Request.Body.ReadAsync(buffer.AsMemory(length, limit + 1 - length), context.RequestAborted);
-                if (read == 0) return buffer.AsSpan(0, length).ToArray();
-                length += read;
-            }
-            return null;
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(buffer);
-        }
-    }
-
-    private static async Task<T?> ReadRequest<T>(HttpContext context) where T : class
-    {
-        var body = await ReadBody(context, MaxAuthBodyBytes);
-        if (body is null)
-        {
-            await Refuse(context, StatusCodes.Status413PayloadTooLarge, "The request is too large.");
-            return null;
-        }
-        try
-        {
-            if (body.Length > 0 && JsonSerializer.Deserialize<T>(body, PrefsProtocol.Json) is { } request) return request;
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
-        {
-            // InvalidOperationException: text that is not UTF-8, or half a surrogate pair
-        }
-        await Refuse(context, StatusCodes.Status400BadRequest, "The request must be a JSON object in UTF-8.");
-        return null;
-    }
-
-    private static Task Refuse(HttpContext context, int status, string message) => new Refusal(status, message).ExecuteAsync(context);
 }
