@@ -11,6 +11,24 @@ namespace Tilo.Bench;
 /// <summary>The standalone service in processes of its own, for the runs that kill or weigh one.</summary>
 internal static class ServiceProcesses
 {
+    private static readonly List<Process> Started = [];
+
+    /// <summary>Ends every service process a run started and left running, when the run stops early.</summary>
+    public static void KillAll()
+    {
+        foreach (var process in Started)
+        {
+            try
+            {
+                if (!process.HasExited) process.Kill(entireProcessTree: true);
+            }
+            catch (InvalidOperationException)
+            {
+                // already disposed by the run: it ended that one itself
+            }
+        }
+    }
+
     /// <summary>Arguments and environment of a service on a fresh database of the store, with no player rate limits.</summary>
     public static async Task<(List<string> Arguments, Dictionary<string, string> Environment)> SettingsAsync(BenchStore store, string folder)
     {
@@ -39,6 +57,7 @@ internal static class ServiceProcesses
         foreach (var a in arguments.Append("--urls").Append($"http://127.0.0.1:{port}")) start.ArgumentList.Add(a);
         foreach (var (name, value) in environment) start.Environment[name] = value;
         var process = Process.Start(start)!;
+        Started.Add(process);
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, e) => { if (e.Data is { Length: > 0 } line) Console.Error.WriteLine($"service: {line}"); };
         process.BeginOutputReadLine();
