@@ -27,6 +27,9 @@ public sealed partial class TiloGameController
     /// <summary>Builds the level <see cref="currentLevel"/>: tiles made and ordered now, open after the spawn.</summary>
     public IEnumerator<Wait> UpdateLevel()
     {
+        // a new picture starts as the first did: no solved frame, the grid badge back
+        wholePicture?.SetActive(false);
+        Grid?.SetActive(true);
         if (levelText is not null) levelText.Text = $"{levelNamePrefix} {(currentLevel + 1).ToString(CultureInfo.CurrentCulture)}";
         var template = imageObject!;
         template.Texture = images[currentLevel];
@@ -91,11 +94,12 @@ public sealed partial class TiloGameController
         if (timeBonusText is not null)
         {
             timeBonusText.Owner.SetActive(true);
-            timeBonusText.Text = "+" + bonus.ToString(CultureInfo.CurrentCulture);
+            timeBonusText.Text = "+" + bonus.ToString("G7", CultureInfo.CurrentCulture);
             timeBonusText.GetComponent<AnimationPlayer>()?.Play();
         }
         timeLeft = (resetTimerAfterLevel ? time : timeLeft) + bonus;
         yield return Wait.Seconds(delay);
+        if (isGameOver) yield break;
 
         currentLevel++;
         levelText?.GetComponent<AnimationPlayer>()?.Play();

@@ -76,6 +76,7 @@ public sealed partial class TiloGameController
     public IEnumerator<Wait> CheckImage()
     {
         var grid = gridObject!;
+        if (isGameOver) yield break;
         for (index = 0; index < grid.ChildCount; index++)
         {
             if (grid.GetChild(index).Owner.Name != index.ToString(CultureInfo.InvariantCulture)) yield break;
@@ -99,6 +100,7 @@ public sealed partial class TiloGameController
         PlaySound(soundCorrect);
         SwitchTileButtons(false);
         yield return Wait.Seconds(delayAfterLevel);
+        if (isGameOver) yield break;
 
         for (var i = 0; i < grid.ChildCount; i++)
         {
@@ -109,6 +111,7 @@ public sealed partial class TiloGameController
         UpdateScore();
         var solved = imageObject?.GetComponent<AnimationPlayer>();
         yield return Wait.Seconds(solved is not null ? solved.ClipLength(ClipNames.ImageCorrect) : 0.5f);
+        if (isGameOver) yield break;
 
         for (var i = 0; i < grid.ChildCount; i++) World.Destroy(grid.GetChild(i).Owner);
         if (currentLevel < images.Count - 1) StartSequence(nameof(LevelUp), 0.2f);

@@ -9,11 +9,14 @@ namespace Tilo.Game.Puzzle;
 public sealed partial class TiloGameController
 {
     /// <summary>
-    /// The clock runs while the tiles accept selections, so it limits play; between levels it stands still.
+    /// The clock runs while the tiles accept selections, so it limits play; between levels it stands still,
+    /// and so it does while a swap glides: a swap started with time left is decided by the board.
     /// </summary>
+    private bool ClockRuns => timeRunning && !isSwapping;
+
     private void CountDown(float dt)
     {
-        if (timeLeft > 0 && timeRunning) timeLeft -= dt;
+        if (timeLeft > 0 && ClockRuns) timeLeft -= dt;
     }
 
     /// <summary>Shows the clock and ends play when it has run out.</summary>
@@ -22,7 +25,7 @@ public sealed partial class TiloGameController
         if (timerIcon is null) return;
         if (timerBar is not null) timerBar.FillAmount = timeLeft / time;
         if (timerText is not null) timerText.SetNumber((int)MathF.Round(timeLeft, MidpointRounding.ToEven));
-        if (timeLeft > 0) return;
+        if (timeLeft > 0 || !ClockRuns) return;
         StartSequence(GameOver(0.5f), nameof(GameOver));
         timerIcon.GetComponent<AnimationPlayer>()?.Play();
         PlaySound(soundTimeUp);
@@ -42,8 +45,7 @@ public sealed partial class TiloGameController
     /// <summary>Defeat: play ends now, the panel shows after <paramref name="delay"/> seconds.</summary>
     public IEnumerator<Wait> GameOver(float delay)
     {
-        timeRunning = false;
-        isGameOver = true;
+        if (!BeginEndOfPlay()) yield break;
         yield return Wait.Seconds(delay);
         if (gameOverCanvas is null) yield break;
         gameOverCanvas.Owner.SetActive(true);
@@ -58,8 +60,7 @@ public sealed partial class TiloGameController
     /// <summary>Victory: play ends now, the panel shows after <paramref name="delay"/> seconds.</summary>
     public IEnumerator<Wait> Victory(float delay)
     {
-        timeRunning = false;
-        isGameOver = true;
+        if (!BeginEndOfPlay()) yield break;
         yield return Wait.Seconds(delay);
         if (victoryCanvas is null) yield break;
         victoryCanvas.Owner.SetActive(true);
@@ -72,6 +73,15 @@ public sealed partial class TiloGameController
             bestLabel.Text = BestLine();
         }
         PlaySound(soundVictory);
+    }
+
+    // play ends once: whichever end begins first holds, and the other starts nothing
+    private bool BeginEndOfPlay()
+    {
+        if (isGameOver) return false;
+        timeRunning = false;
+        isGameOver = true;
+        return true;
     }
 
     public void Restart() => World.Scenes.Load(World.Scenes.ActiveName);
