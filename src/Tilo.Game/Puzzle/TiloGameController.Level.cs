@@ -56,6 +56,7 @@ public sealed partial class TiloGameController
                 tile.Tag = Tags.StableSize;
                 tile.Transform.SetParent(grid);
                 tile.Name = k.ToString(CultureInfo.InvariantCulture);
+                NumberTile(tile, index, indexB, columns, rows);
                 k++;
                 tile.SetActive(true);
             }

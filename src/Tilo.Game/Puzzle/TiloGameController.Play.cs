@@ -22,10 +22,12 @@ public sealed partial class TiloGameController
         {
             imageCurrent = source;
             PlayClip(source, ClipNames.TileSelect);
+            ShowOutline(source, true);
         }
         else if (imageCurrent == source)
         {
             PlayClip(source, ClipNames.TileIdle);
+            ShowOutline(source, false);
             imageCurrent = null;
         }
         else
@@ -33,6 +35,7 @@ public sealed partial class TiloGameController
             isSwapping = true;
             StartSequence(SwapImages(imageCurrent, source.Position, source, imageCurrent.Position), nameof(SwapImages));
             PlayClip(imageCurrent, ClipNames.TileIdle);
+            ShowOutline(imageCurrent, false);
             PlaySound(soundSwap);
         }
         PlaySound(soundSelect);
@@ -84,6 +87,8 @@ public sealed partial class TiloGameController
 
         Grid?.SetActive(false);
         wholePicture?.SetActive(true);
+        ShowFinishedPicture(wholePicture);
+        HideCursorUntilNextPicture();
         if (!string.IsNullOrEmpty(LevelID))
         {
             conditionValue = 1;

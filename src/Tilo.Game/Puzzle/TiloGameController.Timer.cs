@@ -51,9 +51,7 @@ public sealed partial class TiloGameController
         gameOverCanvas.Owner.SetActive(true);
         var scoreLabel = PanelLabel(gameOverCanvas, "ScoreTexts/TextScore");
         if (scoreLabel is not null) scoreLabel.Text = ScoreLine();
-        RecordBest();
-        var bestLabel = PanelLabel(gameOverCanvas, "ScoreTexts/TextHighScore");
-        if (bestLabel is not null) bestLabel.Text = BestLine();
+        ShowBest(gameOverCanvas, PanelLabel(gameOverCanvas, "ScoreTexts/TextHighScore"), RecordBest());
         PlaySound(soundGameOver);
     }
 
@@ -69,9 +67,9 @@ public sealed partial class TiloGameController
         if (scoreLabel is not null && bestLabel is not null)
         {
             scoreLabel.Text = ScoreLine();
-            RecordBest();
-            bestLabel.Text = BestLine();
+            ShowBest(victoryCanvas, bestLabel, RecordBest());
         }
+        ShowFinishedPicture(victoryCanvas.Owner);
         PlaySound(soundVictory);
     }
 
@@ -81,6 +79,7 @@ public sealed partial class TiloGameController
         if (isGameOver) return false;
         timeRunning = false;
         isGameOver = true;
+        HideCursorUntilNextPicture();
         return true;
     }
 
@@ -88,12 +87,27 @@ public sealed partial class TiloGameController
 
     public void MainMenu() => World.Scenes.Load(mainMenuLevelName);
 
-    private void RecordBest()
+    private bool RecordBest()
     {
-        if (score <= highScore) return;
+        if (score <= highScore) return false;
         highScore = score;
         World.LocalPrefs.SetFloat(HighScoreKey, score);
+        return true;
     }
+
+    /// <summary>The highlight goes only to a best that this play has just set.</summary>
+    private void ShowBest(Engine.Scenes.Transform panel, TextLabel? label, bool isNew)
+    {
+        if (label is not null)
+        {
+            label.Text = BestLine();
+            label.Color = isNew ? newHighScoreColor : highScoreColor;
+        }
+        panel.Owner.FindChild(NewBestPath)?.SetActive(isNew);
+    }
+
+    /// <summary>The mark an end panel shows beside a best score this play has just set.</summary>
+    public const string NewBestPath = "ScoreTexts/NewBest";
 
     private string ScoreLine() => "SCORE " + score.ToString("G7", CultureInfo.CurrentCulture);
 

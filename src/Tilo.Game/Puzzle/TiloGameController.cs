@@ -158,6 +158,9 @@ public sealed partial class TiloGameController : Component
         }
         soundSource = World.FindWithTag(soundSourceTag);
 
+        tileNumbers = World.LocalPrefs.GetInt(PrefKeys.TileNumbers) == 1;
+        ShowCheck(tileNumbersCheck, tileNumbers);
+
         if (GetComponent<TiloImages>() is { } list) images = list.images;
         else World.Log.Warning("No images list found, please attach a TiloImages component to this gamecontroller");
 
@@ -187,9 +190,10 @@ public sealed partial class TiloGameController : Component
 
         if (cursor is not null)
         {
-            if (input.GetAxis("Horizontal") != 0 || input.GetAxis("Vertical") != 0) cursor.Owner.SetActive(true);
+            if (input.GetAxis("Horizontal") != 0 || input.GetAxis("Vertical") != 0) cursorWanted = true;
             if (input.GetAxisRaw("Mouse X") != 0 || input.GetAxisRaw("Mouse Y") != 0 || input.GetPointerButtonDown(0) || input.TouchCount > 0)
-                cursor.Owner.SetActive(false);
+                cursorWanted = false;
+            FollowCursorWish();
             if ((eventSystem ?? World.EventSystem)?.Selected is { } selected) cursor.Position = selected.Transform.Position;
         }
 
