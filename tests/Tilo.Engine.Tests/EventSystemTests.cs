@@ -148,6 +148,24 @@ public sealed class EventSystemTests
     }
 
     [Fact]
+    public void AnEventSystemCanTakeAnotherButtonToSubmit()
+    {
+        var pressed = new List<string>();
+        using var host = Board(pressed);
+        host.World.EventSystem!.SubmitButton = "Select";
+        host.Input.Tap(Key.Right);
+        host.Step(2);
+        var selected = host.World.EventSystem.Selected!.Name;
+
+        host.Input.Tap(Key.Space);
+        host.Step(2);
+        Assert.Empty(pressed);
+        host.Input.Tap(Key.Enter);
+        host.Step(2);
+        Assert.Equal([selected], pressed);
+    }
+
+    [Fact]
     public void PadMovesTheSelectionAndItsAButtonSubmits()
     {
         var pressed = new List<string>();

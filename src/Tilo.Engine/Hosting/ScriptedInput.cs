@@ -23,6 +23,8 @@ public sealed class ScriptedInput : IInputSource
     public Vector2 PadStick { get; set; }
     /// <summary>Set to ask the game to quit, as closing the window would.</summary>
     public bool QuitRequested { get; set; }
+    /// <summary>Clear while the window has lost the focus, as switching to another window would.</summary>
+    public bool WindowFocused { get; set; } = true;
 
     /// <summary>Holds the key down from the next frame until <see cref="Release(Key)"/>.</summary>
     public void Hold(Key key) => _keys[(int)key] = true;
@@ -82,6 +84,7 @@ public sealed class ScriptedInput : IInputSource
         frame.PadConnected = PadConnected;
         frame.PadStick = PadStick;
         frame.QuitRequested = QuitRequested;
+        frame.WindowFocused = WindowFocused;
         frame.TypedText.Clear();
         frame.TypedText.AddRange(_typed);
         _typed.Clear();

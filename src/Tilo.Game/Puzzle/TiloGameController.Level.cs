@@ -63,6 +63,7 @@ public sealed partial class TiloGameController
         }
 
         ShuffleTileOrder();
+        StartCounting();
         yield return Wait.EndOfFrame;
 
         timeRunning = true;

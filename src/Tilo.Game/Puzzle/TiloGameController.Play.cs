@@ -33,6 +33,7 @@ public sealed partial class TiloGameController
         else
         {
             isSwapping = true;
+            RecordSwap(imageCurrent, source);
             StartSequence(SwapImages(imageCurrent, source.Position, source, imageCurrent.Position), nameof(SwapImages));
             PlayClip(imageCurrent, ClipNames.TileIdle);
             ShowOutline(imageCurrent, false);

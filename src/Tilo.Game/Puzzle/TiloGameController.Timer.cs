@@ -80,6 +80,7 @@ public sealed partial class TiloGameController
         timeRunning = false;
         isGameOver = true;
         HideCursorUntilNextPicture();
+        ShowPreview(false);
         return true;
     }
 

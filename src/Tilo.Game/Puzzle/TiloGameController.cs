@@ -151,6 +151,13 @@ public sealed partial class TiloGameController : Component
             }
         }
         timeLeft = time;
+        if (World.Find("SwapText") is { } swaps) swapText = swaps.GetComponent<TextLabel>();
+        if (World.Find("Preview") is { } preview)
+        {
+            previewImage = preview.GetComponent<TextureView>();
+            preview.SetActive(false);
+        }
+        if (World.Find("PreviewButton") is { } peek) previewButton = peek.Transform as LayoutRect;
         if (World.Find("Cursor") is { } marker)
         {
             cursor = marker.Transform as LayoutRect;
@@ -197,6 +204,7 @@ public sealed partial class TiloGameController : Component
             if ((eventSystem ?? World.EventSystem)?.Selected is { } selected) cursor.Position = selected.Transform.Position;
         }
 
+        ReadPlayKeys(input);
         CountDown(dt);
         UpdateTime();
     }

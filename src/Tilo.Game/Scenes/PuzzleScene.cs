@@ -43,7 +43,8 @@ public static class PuzzleScene
         string T(TextId id) => Texts.Get(id, language is >= 0 and < Texts.LanguageCount ? language : 0);
         var (columns, rows) = GridFor(RemotePlayerPrefs.HasKey(PrefKeys.GameMode) ? RemotePlayerPrefs.GetInt(PrefKeys.GameMode) : 32);
 
-        world.CreateObject("EventSystem").AddComponent<UiEventSystem>();
+        // Space is held to peek at the picture here, so it does not press the focused tile
+        world.CreateObject("EventSystem").AddComponent<UiEventSystem>().SubmitButton = "Select";
         Ui.Image(world, "Background", null, 640, 360, 1280, 720, Color.White, UiArt.Backdrop(1280, 720, Palette.SkyTop, Palette.SkyBottom, level.Number));
 
         // the board: a soft card behind the picture, which the tiles also take their scale from
@@ -90,6 +91,12 @@ public static class PuzzleScene
         controller.grid32 = GridBadge(world, "Grid32", "3 × 2", 3, 2, active: true);
         controller.grid43 = GridBadge(world, "Grid43", "4 × 3", 4, 3, active: false);
         controller.grid64 = GridBadge(world, "Grid64", "6 × 4", 6, 4, active: false);
+
+        var preview = Ui.Node(world, "Preview", null, BoardCenter.X, BoardCenter.Y, BoardSize.X, BoardSize.Y).AddComponent<TextureView>();
+        // faded enough to see both the picture and the board under it
+        preview.Color = new Color(1, 1, 1, 0.72f);
+        preview.RaycastTarget = false;
+        Ui.Label(world, "PlayKeys", null, BoardCenter.X, 22, BoardSize.X, 30, T(TextId.PlayKeysHint), 18, Palette.SoftInk);
 
         var cursor = Ui.Image(world, "Cursor", null, BoardCenter.X, BoardCenter.Y, cellW + 12, cellH + 12, Palette.Gold,
             UiArt.Frame((int)cellW + 12, (int)cellH + 12, 10, 6));
@@ -163,7 +170,7 @@ public static class PuzzleScene
 
     private static SceneObject GridBadge(World world, string name, string text, int columns, int rows, bool active)
     {
-        var badge = Ui.Panel(world, name, null, ColumnX, 420, 200, 74, Palette.Glass, 16);
+        var badge = Ui.Panel(world, name, null, ColumnX, 440, 200, 70, Palette.Glass, 16);
         badge.RaycastTarget = false;
         const float iconW = 54, iconH = 36;
         for (var c = 0; c < columns; c++)
@@ -186,6 +193,11 @@ public static class PuzzleScene
         scorePanel.RaycastTarget = false;
         Ui.Label(world, "Caption", scorePanel.Owner, -58, 0, 120, 50, T(TextId.Score), 22, Palette.SoftInk);
         Ui.Label(world, "ScoreText", null, 680, 672, 120, 56, "0", 36, Palette.Ink, TextAlign.Center, bold: true);
+
+        var swapsPanel = Ui.Panel(world, "SwapsPanel", null, 875, 672, 230, 56, Palette.Glass, 22);
+        swapsPanel.RaycastTarget = false;
+        Ui.Label(world, "SwapText", null, 875, 672, 220, 56, "", 24, Palette.Ink, bold: true);
+        controller.swapCounterFormat = T(TextId.Swaps) + " {0} · " + T(TextId.Par) + " {1}";
 
         var coinsPanel = Ui.Panel(world, "CoinsPanel", null, ColumnX, 672, 200, 56, Palette.Glass, 22);
         coinsPanel.RaycastTarget = false;
@@ -211,11 +223,19 @@ public static class PuzzleScene
         var bonus = Ui.Label(world, "TimeBonusText", null, ColumnX + 70, 640, 120, 50, "", 40, Palette.Mint, bold: true);
         bonus.Owner.AddComponent<AnimationPlayer>().AddClip(PuzzleClips.BonusFloat(640));
 
-        var pause = Ui.Button(world, "PauseButton", null, ColumnX, 320, 200, 64, T(TextId.PauseAction), Palette.Calm, UiArt.PauseSign(64), 26);
+        var undo = Ui.Button(world, "UndoButton", null, ColumnX, ColumnButtonY(0), 200, ColumnButtonHeight, T(TextId.Undo), Palette.Calm, UiArt.UndoArrow(64), 24);
+        undo.Pressed.Bind(controller, nameof(TiloGameController.Undo));
+        undo.Interactable = false;
+        controller.undoButton = undo;
+        ClickSound(undo);
+        // held, not pressed: the controller watches the pointer on it
+        Ui.Button(world, "PreviewButton", null, ColumnX, ColumnButtonY(1), 200, ColumnButtonHeight, T(TextId.Preview), Palette.Calm, UiArt.Eye(64), 24);
+
+        var pause = Ui.Button(world, "PauseButton", null, ColumnX, ColumnButtonY(2), 200, ColumnButtonHeight, T(TextId.PauseAction), Palette.Calm, UiArt.PauseSign(64), 24);
         pause.Pressed.Bind(controller, nameof(TiloGameController.Pause), true);
         ClickSound(pause);
 
-        var toggle = Ui.Button(world, "SoundToggle", null, ColumnX, 236, 200, 64, T(TextId.Sound), Palette.Calm, UiArt.Speaker(64, true), 26);
+        var toggle = Ui.Button(world, "SoundToggle", null, ColumnX, ColumnButtonY(3), 200, ColumnButtonHeight, T(TextId.Sound), Palette.Calm, UiArt.Speaker(64, true), 24);
         // the toggle dims its own image: on is the button's colour at full strength, off at half; the icon says it too
         toggle.Owner.GetComponent<ImageWidget>()!.MaterialColor = Palette.Calm;
         var switcher = toggle.Owner.AddComponent<TiloToggleSound>();
@@ -225,9 +245,14 @@ public static class PuzzleScene
         toggle.Pressed.Bind(switcher, nameof(TiloToggleSound.ToggleSound));
         ClickSound(toggle);
 
-        var menu = Ui.Button(world, "MenuButton", null, ColumnX, 152, 200, 64, T(TextId.Menu), Palette.Calm, textSize: 26);
+        var menu = Ui.Button(world, "MenuButton", null, ColumnX, ColumnButtonY(4), 200, ColumnButtonHeight, T(TextId.Menu), Palette.Calm, textSize: 24);
         MenuLink(menu, StartMenuScene.Name);
     }
+
+    private const float ColumnButtonHeight = 58;
+
+    /// <summary>The column's buttons from the top, under the clock and the grid badge.</summary>
+    private static float ColumnButtonY(int row) => 344 - row * 70;
 
     /// <summary>A tick when the button is pressed.</summary>
     public static void ClickSound(Button button) => button.Owner.AddComponent<TiloPlaySound>().sound = Sounds.Click;
