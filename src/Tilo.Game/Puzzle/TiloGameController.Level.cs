@@ -93,7 +93,7 @@ public sealed partial class TiloGameController
     {
         timeRunning = false;
         var bonus = timeBonusPerLevel * (currentLevel + 1);
-        if (timeBonusText is not null)
+        if (timeBonusText is not null && !relaxedPlay)
         {
             timeBonusText.Owner.SetActive(true);
             timeBonusText.Text = "+" + bonus.ToString("G7", CultureInfo.CurrentCulture);

@@ -12,7 +12,29 @@ public sealed partial class TiloGameController
     /// The clock runs while the tiles accept selections, so it limits play; between levels it stands still,
     /// and so it does while a swap glides: a swap started with time left is decided by the board.
     /// </summary>
-    private bool ClockRuns => timeRunning && !isSwapping;
+    private bool ClockRuns => timeRunning && !isSwapping && !relaxedPlay;
+
+    /// <summary>Play without the clock: the timer hidden, no defeat, a solve scores as any other.</summary>
+    public bool relaxedPlay;
+    /// <summary>The box on the relaxed-play setting's button.</summary>
+    public ImageWidget? relaxedPlayCheck;
+
+    /// <summary>Turns the clock off or on for this play and the next, and remembers the choice on the device.</summary>
+    public void SetRelaxedPlay(bool on)
+    {
+        ApplyRelaxedPlay(on);
+        World.LocalPrefs.SetInt(State.PrefKeys.RelaxedPlay, on ? 1 : 0);
+    }
+
+    private void ApplyRelaxedPlay(bool on)
+    {
+        relaxedPlay = on;
+        ShowCheck(relaxedPlayCheck, on);
+        timerIcon?.SetActive(!on);
+    }
+
+    /// <summary>Switches relaxed play over.</summary>
+    public void ToggleRelaxedPlay() => SetRelaxedPlay(!relaxedPlay);
 
     private void CountDown(float dt)
     {
@@ -22,7 +44,7 @@ public sealed partial class TiloGameController
     /// <summary>Shows the clock and ends play when it has run out.</summary>
     public void UpdateTime()
     {
-        if (timerIcon is null) return;
+        if (timerIcon is null || relaxedPlay) return;
         if (timerBar is not null) timerBar.FillAmount = timeLeft / time;
         if (timerText is not null) timerText.SetNumber((int)MathF.Round(timeLeft, MidpointRounding.ToEven));
         if (timeLeft > 0 || !ClockRuns) return;
@@ -70,6 +92,7 @@ public sealed partial class TiloGameController
             ShowBest(victoryCanvas, bestLabel, RecordBest());
         }
         ShowFinishedPicture(victoryCanvas.Owner);
+        RecordLevelBests(victoryCanvas);
         PlaySound(soundVictory);
     }
 

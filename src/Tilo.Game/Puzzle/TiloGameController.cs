@@ -167,6 +167,7 @@ public sealed partial class TiloGameController : Component
 
         tileNumbers = World.LocalPrefs.GetInt(PrefKeys.TileNumbers) == 1;
         ShowCheck(tileNumbersCheck, tileNumbers);
+        ApplyRelaxedPlay(World.LocalPrefs.GetInt(PrefKeys.RelaxedPlay) == 1);
 
         if (GetComponent<TiloImages>() is { } list) images = list.images;
         else World.Log.Warning("No images list found, please attach a TiloImages component to this gamecontroller");

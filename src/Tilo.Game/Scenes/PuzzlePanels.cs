@@ -1,4 +1,5 @@
 using Tilo.Engine;
+using Tilo.Engine.Rendering;
 using Tilo.Engine.Scenes;
 using Tilo.Engine.UI;
 using Tilo.Game.Content;
@@ -25,7 +26,8 @@ internal static class PuzzlePanels
         again.loadDelay = 0.25f;
         again.soundLoad = Sounds.Click;
         restart.Pressed.Bind(again, nameof(TiloLoadLevel.RestartLevel));
-        controller.tileNumbersCheck = Setting(world, card, "NumbersToggle", -40, T(TextId.TileNumbers), controller, nameof(TiloGameController.ToggleTileNumbers));
+        controller.relaxedPlayCheck = Setting(world, card, "RelaxedToggle", -40, T(TextId.Relaxed), controller, nameof(TiloGameController.ToggleRelaxedPlay));
+        controller.tileNumbersCheck = Setting(world, card, "NumbersToggle", -110, T(TextId.TileNumbers), controller, nameof(TiloGameController.ToggleTileNumbers));
         controller.checkOn = UiArt.CheckBox(40, true);
         controller.checkOff = UiArt.CheckBox(40, false);
         PuzzleScene.MenuLink(Ui.Button(world, "MenuButton", card, 0, -210, 360, 64, T(TextId.Menu), Palette.Calm), StartMenuScene.Name);
@@ -56,9 +58,18 @@ internal static class PuzzlePanels
         var newBest = Ui.Label(world, "NewBest", texts, 0, 54, 520, 26, "★ " + T(TextId.NewBest), 20, Palette.AccentDark, bold: true);
         newBest.Owner.SetActive(false);
 
-        var buttonsY = victory is null ? -40f : -95f;
+        var buttonsY = victory is null ? -40f : -120f;
         if (victory is not null)
         {
+            Ui.Label(world, "TextTime", texts, 0, -66, 470, 34, "", 22, Palette.DarkInk);
+            Ui.Label(world, "TextSwaps", texts, 0, -102, 470, 34, "", 22, Palette.DarkInk);
+            Mark(world, texts, "TimeBest", -66, UiArt.Star(28));
+            Mark(world, texts, "SwapsBest", -102, UiArt.Star(28));
+            var inPar = Ui.Label(world, "InPar", texts, 0, -138, 470, 30, "◆ " + T(TextId.InPar), 20, Palette.Mint, bold: true);
+            inPar.Owner.SetActive(false);
+            victory.timeLineFormat = T(TextId.TimeLeft) + " {0:0.0} s · " + T(TextId.Best) + " {1:0.0} s";
+            victory.swapsLineFormat = T(TextId.Swaps) + " {0} · " + T(TextId.Par) + " {1} · " + T(TextId.Best) + " {2}";
+
             var picture = PuzzleScene.Picture(world, panel, FinishedPicture.X, 0, FinishedPicture.Width, FinishedPicture.Height);
             var frame = Ui.Image(world, "PictureFrame", panel, FinishedPicture.X, 0, FinishedPicture.Width + 24, FinishedPicture.Height + 24, Palette.Gold,
                 UiArt.Frame((int)FinishedPicture.Width + 24, (int)FinishedPicture.Height + 24, 16, 8));
@@ -87,6 +98,14 @@ internal static class PuzzlePanels
         PuzzleScene.MenuLink(Ui.Button(world, "MenuButton", card, 0, buttonsY - 86, 360, 64, T(TextId.Menu), Palette.Calm), StartMenuScene.Name);
         Ui.Label(world, "Keys", card, 0, -top + 30, 520, 34, T(TextId.KeysHint), 19, new Color(0.3f, 0.3f, 0.4f));
         return panel;
+    }
+
+    /// <summary>A gold star at the left of a victory line, for a best this play has just set.</summary>
+    private static void Mark(World world, SceneObject parent, string name, float y, Texture star)
+    {
+        var mark = Ui.Image(world, name, parent, -245, y, 28, 28, Palette.Gold, star);
+        mark.RaycastTarget = false;
+        mark.Owner.SetActive(false);
     }
 
     /// <summary>A dimmed screen that takes every press, with a card <paramref name="x"/> right of the middle.</summary>
