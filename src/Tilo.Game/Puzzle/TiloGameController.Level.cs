@@ -62,11 +62,18 @@ public sealed partial class TiloGameController
             }
         }
 
-        ShuffleTileOrder();
+        if (resumedTiles is { } left)
+        {
+            ArrangeResumedTiles(left);
+            resumedTiles = null;
+        }
+        else ShuffleTileOrder();
         StartCounting();
+        RestoreCounts();
         yield return Wait.EndOfFrame;
 
         timeRunning = true;
+        SaveResume();
         var spawn = template.GetComponent<AnimationPlayer>();
         yield return Wait.Seconds(spawn is not null ? spawn.ClipLength(ClipNames.TileSpawn) : 0.5f);
 

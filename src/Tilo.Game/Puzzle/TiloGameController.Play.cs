@@ -83,8 +83,13 @@ public sealed partial class TiloGameController
         if (isGameOver) yield break;
         for (index = 0; index < grid.ChildCount; index++)
         {
-            if (grid.GetChild(index).Owner.Name != index.ToString(CultureInfo.InvariantCulture)) yield break;
+            if (grid.GetChild(index).Owner.Name != index.ToString(CultureInfo.InvariantCulture))
+            {
+                SaveResume();
+                yield break;
+            }
         }
+        ForgetResume();
 
         Grid?.SetActive(false);
         wholePicture?.SetActive(true);

@@ -104,6 +104,7 @@ public sealed partial class TiloGameController
         isGameOver = true;
         HideCursorUntilNextPicture();
         ShowPreview(false);
+        ForgetResume();
         return true;
     }
 

@@ -76,12 +76,13 @@ public sealed partial class TiloGameController
     {
         undoHistory.Clear();
         swapCount = 0;
-        par = Par(StartingOrder());
+        par = Par(CurrentOrder());
         levelPar += par;
         ShowSwaps();
     }
 
-    private int[] StartingOrder()
+    /// <summary>The home of the tile at each place, as the grid stands now.</summary>
+    private int[] CurrentOrder()
     {
         var grid = gridObject!;
         var order = new int[grid.ChildCount];

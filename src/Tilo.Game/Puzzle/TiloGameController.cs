@@ -174,7 +174,8 @@ public sealed partial class TiloGameController : Component
 
         if (images.Count > 0)
         {
-            if (randomizeList) images = ShuffleImages(images);
+            scenePictures = new List<Texture>(images);
+            if (!TryResume() && randomizeList) images = ShuffleImages(images);
             StartSequence(nameof(UpdateLevel));
         }
     }
@@ -189,6 +190,7 @@ public sealed partial class TiloGameController : Component
         }
 
         var input = World.Input;
+        if (World.QuitRequested) SaveResume();
         if (isGameOver)
         {
             if (input.GetButtonDown(confirmButton)) Restart();
@@ -214,6 +216,7 @@ public sealed partial class TiloGameController : Component
     {
         isPaused = true;
         World.Time.TimeScale = 0;
+        SaveResume();
         if (eventSystem is not null) buttonBeforePause = eventSystem.Selected;
         if (!showMenu) return;
         pauseCanvas?.Owner.SetActive(true);
@@ -228,6 +231,9 @@ public sealed partial class TiloGameController : Component
         Owner.SetActive(true);
         eventSystem?.SetSelected(buttonBeforePause);
     }
+
+    // leaving for another scene keeps the board for the next visit
+    protected override void OnDestroy() => SaveResume();
 
     private void PlaySound(SoundClip? clip)
     {
