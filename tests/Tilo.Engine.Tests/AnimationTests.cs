@@ -47,6 +47,22 @@ public sealed class AnimationTests
         Track(AnimatedProperty.Rotation, Easing.Linear, (0, 0), (1, 90)),
         new AnimationTrack(AnimatedProperty.PositionY, [new(0, 0), new(1, 50)], Easing.Linear, "Star"));
 
+    [Theory]
+    // a loop wraps a time past its end or before its start; a clip played once holds its ends
+    [InlineData(true, 0.25f, 22.5f)]
+    [InlineData(true, 1.25f, 22.5f)]
+    [InlineData(true, -0.75f, 22.5f)]
+    [InlineData(false, 0.25f, 22.5f)]
+    [InlineData(false, 3f, 90f)]
+    [InlineData(false, -1f, 0f)]
+    public void SeekPutsThePlayingClipAtThatTime(bool loop, float seconds, float rotation)
+    {
+        var (host, player, obj) = Player(new AnimationClip("Turn", 1, loop, Track(AnimatedProperty.Rotation, Easing.Linear, (0, 0), (1, 90))));
+        using var _ = host;
+        player.Seek(seconds);
+        Assert.Equal(rotation, obj.Transform.LocalRotation, 3);
+    }
+
     [Fact]
     public void DefaultClipPlaysWhenShownAndMovesScaleAlphaRotationAndChildInGameTime()
     {

@@ -342,4 +342,41 @@ public sealed class EventSystemTests
         second.Enabled = false;
         Assert.Null(host.World.EventSystem);
     }
+
+    private sealed class PressCounter : Component, IPointerPressHandler
+    {
+        public int Presses { get; private set; }
+
+        public void OnPointerPress() => Presses++;
+    }
+
+    [Theory]
+    // a figure at (400, 300) whose arm, a child 60 x 10 from the shoulder, is turned 90 degrees to point up
+    [InlineData(400, 300, 1)]   // its body
+    [InlineData(400, 385, 1)]   // the turned arm
+    [InlineData(425, 370, 0)]   // beside the turned arm, inside the rectangle it would cover unturned
+    [InlineData(600, 300, 0)]   // beside it
+    [InlineData(700, 600, 0)]   // on a button: the button takes the press
+    public void APressWhereNoControlStandsGoesToTheObjectUnderItThatHearsPresses(float x, float y, int presses)
+    {
+        var pressed = new List<string>();
+        PressCounter counter = null!;
+        using var host = WithEventSystem(world =>
+        {
+            var figure = world.CreateObject("Figure");
+            figure.Transform.LocalPosition = new Vector3(400, 300, 0);
+            counter = figure.AddComponent<PressCounter>();
+            Widget<ImageWidget>(world, "Body", 0, 0, figure, size: 60);
+            var shoulder = world.CreateObject("Shoulder", figure);
+            shoulder.Transform.LocalPosition = new Vector3(0, 30, 0);
+            shoulder.Transform.LocalRotation = 90;
+            var arm = Widget<ImageWidget>(world, "Arm", 40, 0, shoulder);
+            ((LayoutRect)arm.Transform).Size = new Vector2(60, 10);
+            ButtonAt(world, "Button", 700, 600, pressed);
+        });
+        host.Input.Click(new Vector2(x, y));
+        host.Step(2);
+        Assert.Equal(presses, counter.Presses);
+        Assert.Equal(x == 700 ? ["Button"] : [], pressed);
+    }
 }

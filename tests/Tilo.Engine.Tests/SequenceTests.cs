@@ -344,4 +344,35 @@ public sealed class SequenceTests
         Assert.Contains("routine", line, StringComparison.Ordinal);
         Assert.Equal(["a", "b"], other.Steps);
     }
+
+    /// <summary>Starts a handle-less sequence every frame that notes the frame it started in, a tenth of a second later.</summary>
+    private sealed class EveryFrame : Component
+    {
+        public List<long> Ended { get; } = [];
+
+        protected internal override void OnFrame() => RunSequence(Later(World.Time.FrameCount));
+
+        private IEnumerator<Wait> Later(long started)
+        {
+            yield return Wait.Seconds(0.1f);
+            Ended.Add(started);
+        }
+    }
+
+    [Fact]
+    public void SequencesWithoutAHandleWaitLikeOthersEvenWhenTheirBookkeepingIsReused()
+    {
+        EveryFrame runner = null!;
+        using var host = TestHost.Start(world => runner = world.CreateObject("Runner").AddComponent<EveryFrame>());
+        host.Step(60);
+        // each ended a tenth of a second (six frames) after it started, in order, none twice and none lost
+        Assert.Equal(Enumerable.Range(1, runner.Ended.Count).Select(i => (long)i), runner.Ended);
+        Assert.InRange(runner.Ended.Count, 52, 56);
+
+        // hidden, the pending ones end with the object and none comes back from the reused bookkeeping
+        runner.Owner.SetActive(false);
+        var ended = runner.Ended.Count;
+        host.Step(20);
+        Assert.Equal(ended, runner.Ended.Count);
+    }
 }

@@ -21,6 +21,7 @@ public static class Sounds
     private static readonly Lazy<SoundClip> coin = new(MakeCoin);
     private static readonly Lazy<SoundClip> @lock = new(MakeLock);
     private static readonly Lazy<SoundClip> music = new(() => MusicLoop.Compose("music"));
+    private static readonly Lazy<SoundClip> stageMusic = new(() => StageMusicLoop.Compose("stageMusic"));
 
     /// <summary>A soft short blip: a tile picked up.</summary>
     public static SoundClip Select => select.Value;
@@ -46,10 +47,12 @@ public static class Sounds
     public static SoundClip Lock => @lock.Value;
     /// <summary>A calm loop of about 15 seconds whose end joins its start.</summary>
     public static SoundClip Music => music.Value;
+    /// <summary>The dance stage's 16-second disco loop, on the dances' beat.</summary>
+    public static SoundClip StageMusic => stageMusic.Value;
 
     /// <summary>Every effect and the music, for preloading.</summary>
     public static IReadOnlyList<SoundClip> All =>
-        [Select, Swap, Correct, LevelUp, TimeUp, GameOver, Victory, Win, Click, Coin, Lock, Music];
+        [Select, Swap, Correct, LevelUp, TimeUp, GameOver, Victory, Win, Click, Coin, Lock, Music, StageMusic];
 
     private static double Note(double midi) => SoundBuilder.Pitch(midi);
 
