@@ -40,12 +40,12 @@ public sealed class PuzzleWindowTests
         var window = TiloWindow.Find();
         Thread.Sleep(1500); // the tiles grow in and open
 
-        var before = Screenshot(window, png, tilo);
+        var before = TiloWindow.Screenshot(window, png, tilo);
         TiloWindow.Click(window, CellCenter(0));
         Thread.Sleep(150);
         TiloWindow.Click(window, CellCenter(1));
         Thread.Sleep(700); // a swap glides for 17 physics steps, about a third of a second
-        var after = Screenshot(window, png, tilo);
+        var after = TiloWindow.Screenshot(window, png, tilo);
 
         var (before0, before1) = (Thumbnail(before, 0), Thumbnail(before, 1));
         var (after0, after1) = (Thumbnail(after, 0), Thumbnail(after, 1));
@@ -91,17 +91,4 @@ public sealed class PuzzleWindowTests
     private static float Distance(float[] a, float[] b) => a.Zip(b, (x, y) => Math.Abs(x - y)).Average();
 
     private static float Spread(float[] a) => a.Max() - a.Min();
-
-    private static SKBitmap Screenshot(string window, string png, TiloProcess tilo)
-    {
-        var old = File.Exists(png) ? File.GetLastWriteTimeUtc(png) : DateTime.MinValue;
-        File.Delete(png);
-        // away from the board, so no tile is hovered
-        Assert.Equal(0, Devices.Run("xdotool", "mousemove", "--window", window, "1250", "700", "key", "F12").Code);
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(5);
-        while ((!File.Exists(png) || File.GetLastWriteTimeUtc(png) <= old) && !tilo.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(20);
-        Thread.Sleep(100);
-        Assert.True(File.Exists(png), $"F12 saved no screenshot.\n{tilo.Errors}");
-        return SKBitmap.Decode(png);
-    }
 }

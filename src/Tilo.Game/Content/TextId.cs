@@ -71,4 +71,6 @@ public enum TextId
     TileNumbers,
     /// <summary>The keys that work during play.</summary>
     PlayKeysHint,
+    /// <summary>The short unit written after a number of seconds.</summary>
+    Seconds,
 }

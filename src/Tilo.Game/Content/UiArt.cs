@@ -121,6 +121,20 @@ public static class UiArt
             canvas.DrawArc(new SKRect(42 * s, 18 * s, 96 * s, 82 * s), -50, 100, false, paint);
         });
 
+    /// <summary>
+    /// A tile's bevel, in its own colours: a dark line right at the border, so two tiles meet in a seam even
+    /// on a sky of one colour, and a faint light line inside it.
+    /// </summary>
+    public static Texture TileEdge(int width, int height) =>
+        Get($"tile-edge:{width}x{height}", width, height, canvas =>
+        {
+            using var paint = new SKPaint { IsAntialias = false, Style = SKPaintStyle.Stroke, StrokeWidth = 2, Color = new SKColor(10, 10, 24, 165) };
+            canvas.DrawRect(new SKRect(1, 1, width - 1, height - 1), paint);
+            paint.StrokeWidth = 1;
+            paint.Color = new SKColor(255, 255, 255, 70);
+            canvas.DrawRect(new SKRect(2.5f, 2.5f, width - 2.5f, height - 2.5f), paint);
+        });
+
     /// <summary>A square box, ticked when <paramref name="on"/>: the state of a setting.</summary>
     public static Texture CheckBox(int size, bool on) =>
         Get($"check:{size}:{on}", size, size, canvas =>

@@ -24,6 +24,7 @@ public sealed partial class TiloGameController
         if (hadFocus && !focused && !isPaused)
         {
             hadFocus = false;
+            World.Log.Info("The window lost the focus: play is paused.");
             Pause(true);
             return;
         }

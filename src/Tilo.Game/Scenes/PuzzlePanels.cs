@@ -67,7 +67,8 @@ internal static class PuzzlePanels
             Mark(world, texts, "SwapsBest", -102, UiArt.Star(28));
             var inPar = Ui.Label(world, "InPar", texts, 0, -138, 470, 30, "◆ " + T(TextId.InPar), 20, Palette.Mint, bold: true);
             inPar.Owner.SetActive(false);
-            victory.timeLineFormat = T(TextId.TimeLeft) + " {0:0.0} s · " + T(TextId.Best) + " {1:0.0} s";
+            var seconds = T(TextId.Seconds);
+            victory.timeLineFormat = $"{T(TextId.TimeLeft)} {{0:0.0}} {seconds} · {T(TextId.Best)} {{1:0.0}} {seconds}";
             victory.swapsLineFormat = T(TextId.Swaps) + " {0} · " + T(TextId.Par) + " {1} · " + T(TextId.Best) + " {2}";
 
             var picture = PuzzleScene.Picture(world, panel, FinishedPicture.X, 0, FinishedPicture.Width, FinishedPicture.Height);
@@ -77,14 +78,15 @@ internal static class PuzzlePanels
             picture.Owner.Transform.SetAsLastSibling();
         }
 
-        var replay = Ui.Button(world, "ReplayButton", card, victory is null ? 0 : -135, buttonsY, victory is null ? 360 : 250, 70, T(TextId.Restart), Palette.Calm);
+        var replay = Ui.Button(world, "ReplayButton", card, victory is null ? 0 : -135, buttonsY, victory is null ? 360 : 255, 70, T(TextId.Restart), Palette.Calm,
+            textSize: victory is null ? 28 : 24);
         var again = replay.Owner.AddComponent<TiloLoadLevel>();
         again.loadDelay = 0.25f;
         again.soundLoad = Sounds.Click;
         replay.Pressed.Bind(again, nameof(TiloLoadLevel.RestartLevel));
         if (victory is not null)
         {
-            var next = Ui.Button(world, "NextLevelButton", card, 135, buttonsY, 250, 70, T(TextId.NextLevel), Palette.Accent, textSize: 24);
+            var next = Ui.Button(world, "NextLevelButton", card, 135, buttonsY, 255, 70, T(TextId.NextLevel), Palette.Accent, textSize: 20);
             next.Interactable = false;
             PuzzleScene.MenuLink(next, level.NextScene);
             var glow = Ui.Image(world, "ButtonColor", next.Owner, 108, 26, 38, 38, Palette.Gold, UiArt.Star(38));

@@ -148,7 +148,7 @@ public static class PuzzleScene
     public static void DressTile(World world, SceneObject tile, Vector2 cell)
     {
         var (w, h) = ((int)cell.X, (int)cell.Y);
-        Ui.Image(world, "Edge", tile, 0, 0, w, h, Palette.TileEdge, UiArt.Frame(w, h, 3, 3)).RaycastTarget = false;
+        Ui.Image(world, "Edge", tile, 0, 0, w, h, Color.White, UiArt.TileEdge(w, h)).RaycastTarget = false;
         var outline = Ui.Image(world, TiloGameController.OutlineName, tile, 0, 0, w, h, Palette.Selection, UiArt.Frame(w, h, 6, 6));
         outline.RaycastTarget = false;
         outline.Owner.SetActive(false);
@@ -194,9 +194,9 @@ public static class PuzzleScene
         Ui.Label(world, "Caption", scorePanel.Owner, -58, 0, 120, 50, T(TextId.Score), 22, Palette.SoftInk);
         Ui.Label(world, "ScoreText", null, 680, 672, 120, 56, "0", 36, Palette.Ink, TextAlign.Center, bold: true);
 
-        var swapsPanel = Ui.Panel(world, "SwapsPanel", null, 875, 672, 230, 56, Palette.Glass, 22);
+        var swapsPanel = Ui.Panel(world, "SwapsPanel", null, 877, 672, 250, 56, Palette.Glass, 22);
         swapsPanel.RaycastTarget = false;
-        Ui.Label(world, "SwapText", null, 875, 672, 220, 56, "", 24, Palette.Ink, bold: true);
+        Ui.Label(world, "SwapText", null, 877, 672, 240, 56, "", 22, Palette.Ink, bold: true);
         controller.swapCounterFormat = T(TextId.Swaps) + " {0} · " + T(TextId.Par) + " {1}";
 
         var coinsPanel = Ui.Panel(world, "CoinsPanel", null, ColumnX, 672, 200, 56, Palette.Glass, 22);
