@@ -4,11 +4,11 @@ using System.Text.Json.Nodes;
 namespace Tilo.Game.Puzzle;
 
 /// <summary>
-/// A level left in the middle: the grid, the order its pictures play in (places in the scene's list), the
+/// A level left in the middle: the grid, the order its pictures play in (by the pictures' names), the
 /// picture in play, the tile standing at each place, the time left, the score and the swaps so far.
 /// </summary>
 public sealed record ResumeState(
-    int Columns, int Rows, int[] Pictures, int Level, int[] Tiles, float TimeLeft, float Score,
+    int Columns, int Rows, string[] Pictures, int Level, int[] Tiles, float TimeLeft, float Score,
     int Swaps, int Par, int LevelSwaps, int LevelPar)
 {
     /// <summary>The file's own layout, stated in it so a later game can tell.</summary>
@@ -20,7 +20,7 @@ public sealed record ResumeState(
         ["version"] = Version,
         ["columns"] = Columns,
         ["rows"] = Rows,
-        ["pictures"] = Array(Pictures),
+        ["pictures"] = new JsonArray(Pictures.Select(p => (JsonNode?)p).ToArray()),
         ["level"] = Level,
         ["tiles"] = Array(Tiles),
         ["timeLeft"] = TimeLeft,
@@ -36,10 +36,10 @@ public sealed record ResumeState(
     {
         if ((int?)root["version"] != Version) throw new JsonException("it is of another version");
         var state = new ResumeState(
-            Int(root, "columns"), Int(root, "rows"), Ints(root, "pictures"), Int(root, "level"), Ints(root, "tiles"),
+            Int(root, "columns"), Int(root, "rows"), Names(root, "pictures"), Int(root, "level"), Ints(root, "tiles"),
             (float?)root["timeLeft"] ?? throw Missing("timeLeft"), (float?)root["score"] ?? throw Missing("score"),
             Int(root, "swaps"), Int(root, "par"), Int(root, "levelSwaps"), Int(root, "levelPar"));
-        if (!IsOrder(state.Pictures) || state.Level < 0 || state.Level >= state.Pictures.Length)
+        if (state.Pictures.Distinct().Count() != state.Pictures.Length || state.Level < 0 || state.Level >= state.Pictures.Length)
             throw new JsonException("its pictures do not make a level");
         if (state.Columns < 1 || state.Rows < 1 || state.Tiles.Length != state.Columns * state.Rows || !IsOrder(state.Tiles))
             throw new JsonException("its tiles do not make a board");
@@ -66,6 +66,9 @@ public sealed record ResumeState(
 
     private static int[] Ints(JsonObject root, string name) =>
         (root[name] as JsonArray ?? throw Missing(name)).Select(v => (int?)v ?? throw Missing(name)).ToArray();
+
+    private static string[] Names(JsonObject root, string name) =>
+        (root[name] as JsonArray ?? throw Missing(name)).Select(v => (string?)v ?? throw Missing(name)).ToArray();
 
     private static JsonException Missing(string name) => new($"it has no {name}");
 }

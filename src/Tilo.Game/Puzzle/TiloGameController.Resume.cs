@@ -7,8 +7,10 @@ namespace Tilo.Game.Puzzle;
 // A level left in the middle comes back where it stood; a solved or lost one starts afresh.
 public sealed partial class TiloGameController
 {
-    // the scene's picture list before the shuffle: the file names pictures by their place in it
+    // the scene's picture list before the shuffle, which the file's picture names are looked up in
     private List<Texture> scenePictures = new();
+    // cleared when the player starts the level again: the board is not kept for the reload
+    private bool keepBoard = true;
     // the tile order a resumed picture is built in, instead of a shuffle
     private int[]? resumedTiles;
     private ResumeState? resumed;
@@ -23,16 +25,15 @@ public sealed partial class TiloGameController
     {
         if (ResumePath is not { } path) return false;
         if (!JsonFile.TryRead(path, "The level's resume file", World.Log, ResumeState.FromJson, out var state)) return false;
-        if (state.Columns != (int)gridSize.X || state.Rows != (int)gridSize.Y || state.Pictures.Length != images.Count)
+        var order = state.Pictures.Select(name => scenePictures.Find(t => t.Name == name)).ToList();
+        if (state.Columns != (int)gridSize.X || state.Rows != (int)gridSize.Y || state.Pictures.Length != images.Count || order.Contains(null))
         {
-            // left under another game mode or another picture list: nothing here to go back to
+            // left under another game mode or with other pictures: nothing here to go back to
             File.Delete(path);
             return false;
         }
-        var order = new List<Texture>(images.Count);
-        foreach (var p in state.Pictures) order.Add(scenePictures[p]);
         images.Clear();
-        images.AddRange(order);
+        images.AddRange(order!);
         currentLevel = state.Level;
         timeLeft = state.TimeLeft;
         score = scoreCount = state.Score;
@@ -64,9 +65,9 @@ public sealed partial class TiloGameController
     /// <summary>Keeps the board as it stands, while its tiles are in play.</summary>
     private void SaveResume()
     {
-        if (ResumePath is not { } path || !timeRunning || isGameOver || gridObject is null) return;
-        var pictures = new int[images.Count];
-        for (var i = 0; i < pictures.Length; i++) pictures[i] = scenePictures.IndexOf(images[i]);
+        if (ResumePath is not { } path || !keepBoard || !timeRunning || isGameOver || gridObject is null) return;
+        var pictures = new string[images.Count];
+        for (var i = 0; i < pictures.Length; i++) pictures[i] = images[i].Name;
         var state = new ResumeState((int)gridSize.X, (int)gridSize.Y, pictures, currentLevel, CurrentOrder(), timeLeft, score,
             swapCount, par, levelSwaps, levelPar);
         try
@@ -77,6 +78,13 @@ public sealed partial class TiloGameController
         {
             World.Log.Warning($"The level's place could not be kept: {e.Message}");
         }
+    }
+
+    /// <summary>For a control that starts the level again: the board in play is let go, not kept for next time.</summary>
+    public void StartAfresh()
+    {
+        keepBoard = false;
+        ForgetResume();
     }
 
     private void ForgetResume()

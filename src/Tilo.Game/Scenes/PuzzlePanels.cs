@@ -26,6 +26,7 @@ internal static class PuzzlePanels
         again.loadDelay = 0.25f;
         again.soundLoad = Sounds.Click;
         restart.Pressed.Bind(again, nameof(TiloLoadLevel.RestartLevel));
+        restart.Pressed.Bind(controller, nameof(TiloGameController.StartAfresh));
         controller.relaxedPlayCheck = Setting(world, card, "RelaxedToggle", -40, T(TextId.Relaxed), controller, nameof(TiloGameController.ToggleRelaxedPlay));
         controller.tileNumbersCheck = Setting(world, card, "NumbersToggle", -110, T(TextId.TileNumbers), controller, nameof(TiloGameController.ToggleTileNumbers));
         controller.checkOn = UiArt.CheckBox(40, true);

@@ -114,8 +114,9 @@ public sealed class ResumeTests : IDisposable
 
     [Theory]
     [InlineData("{ not json")]
-    [InlineData("""{"version":1,"columns":3,"rows":2,"pictures":[0],"level":0,"tiles":[0,0,1,2,3,4],"timeLeft":5,"score":0,"swaps":0,"par":0,"levelSwaps":0,"levelPar":0}""")]
+    [InlineData("""{"version":1,"columns":3,"rows":2,"pictures":["a"],"level":0,"tiles":[0,0,1,2,3,4],"timeLeft":5,"score":0,"swaps":0,"par":0,"levelSwaps":0,"levelPar":0}""")]
     [InlineData("""{"version":7}""")]
+    [InlineData("""{"version":1,"columns":3,"rows":2,"pictures":[0],"level":0,"tiles":[0,1,2,3,4,5],"timeLeft":5,"score":0,"swaps":0,"par":0,"levelSwaps":0,"levelPar":0}""")]
     public void A_damaged_resume_file_is_kept_aside_and_the_level_starts_afresh(string contents)
     {
         File.WriteAllText(ResumeFile, contents);
@@ -148,6 +149,35 @@ public sealed class ResumeTests : IDisposable
         var c = puzzle.Controller;
         Assert.True(puzzle.Host.StepUntil(() => c.timeRunning, 60));
         return c;
+    }
+
+    [Fact]
+    public void Restart_on_the_pause_panel_lets_the_board_go()
+    {
+        using var puzzle = new PuzzleWorld(dataFolder: _folder);
+        puzzle.LoadAndOpen();
+        var c = puzzle.Controller;
+        Swap(puzzle, 0, 1);
+        c.Pause(true);
+        puzzle.Host.Click(puzzle.World.Find("RestartButton")!);
+        Assert.True(puzzle.Host.StepUntil(() => puzzle.World.Scenes.LoadCount == 2, 120), "the level did not start again");
+        var fresh = puzzle.Controller;
+        Assert.Equal(0, fresh.swapCount);
+        Assert.Equal(fresh.time, fresh.timeLeft, 0.05f);
+    }
+
+    [Fact]
+    public void A_board_of_a_picture_the_level_no_longer_plays_is_dropped()
+    {
+        using (var first = new PuzzleWorld(pictures: [0], dataFolder: _folder))
+        {
+            first.LoadAndOpen();
+            Swap(first, 0, 1);
+        }
+        using var again = new PuzzleWorld(pictures: [1], dataFolder: _folder);
+        var c = Reopen(again);
+        Assert.Equal(0, c.swapCount);
+        Assert.Equal(c.time, c.timeLeft, 0.05f);
     }
 
     private static void Swap(PuzzleWorld puzzle, int a, int b)
