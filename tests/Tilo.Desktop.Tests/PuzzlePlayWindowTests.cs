@@ -252,7 +252,7 @@ public sealed class PuzzlePlayWindowTests(ITestOutputHelper output)
     private static int PinkPixels(SKBitmap shot, int place) => Count(shot, CellCenter(place), Cell, c => c.Red > 200 && c.Green < 140 && c.Blue > 130);
 
     // the highlight of a best just set, on the victory card
-    private static int AccentPixels(SKBitmap shot) => Count(shot, new Vector2(970, 500), new Vector2(520, 140), c => c.Red > 180 && c.Green is > 70 and < 130 && c.Blue < 80);
+    private static int AccentPixels(SKBitmap shot) => Count(shot, new Vector2(970, 460), new Vector2(520, 80), c => c.Red > 180 && c.Green is > 70 and < 130 && c.Blue < 80);
 
     private static int Count(SKBitmap shot, Vector2 center, Vector2 size, Func<SKColor, bool> test)
     {

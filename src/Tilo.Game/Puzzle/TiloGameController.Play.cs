@@ -95,6 +95,7 @@ public sealed partial class TiloGameController
         wholePicture?.SetActive(true);
         ShowFinishedPicture(wholePicture);
         HideCursorUntilNextPicture();
+        MarkPictureSolved();
         if (!string.IsNullOrEmpty(LevelID))
         {
             conditionValue = 1;

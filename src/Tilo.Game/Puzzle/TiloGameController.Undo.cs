@@ -17,6 +17,8 @@ public sealed partial class TiloGameController
     /// <summary>"SwapText": the swap counter on the board; its text is <see cref="swapCounterFormat"/> of the swaps and par.</summary>
     public TextLabel? swapText;
     public string swapCounterFormat = "Swaps {0} · par {1}";
+    /// <summary>Written after the counter when a picture is put together in par.</summary>
+    public string inParMark = " ◆";
     /// <summary>The undo control; open only while there is a swap to take back.</summary>
     public Button? undoButton;
 
@@ -88,6 +90,12 @@ public sealed partial class TiloGameController
         var order = new int[grid.ChildCount];
         for (var p = 0; p < order.Length; p++) order[p] = int.Parse(grid.GetChild(p).Owner.Name, CultureInfo.InvariantCulture);
         return order;
+    }
+
+    /// <summary>A picture just put together: the counter is marked when it took no more swaps than par.</summary>
+    private void MarkPictureSolved()
+    {
+        if (swapText is not null && swapCount == par) swapText.Text += inParMark;
     }
 
     private void ShowSwaps()

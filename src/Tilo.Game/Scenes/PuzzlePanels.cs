@@ -53,20 +53,20 @@ internal static class PuzzlePanels
         var top = height / 2f;
         Ui.Label(world, "Title", card, 0, top - 65, 520, 70, title, 50, Palette.DarkInk, bold: true);
         // the controller looks the labels up right below the panel
-        var texts = Ui.Node(world, "ScoreTexts", panel, victory is null ? 0 : VictoryCardX, top - 160 + (victory is null ? 0 : 0), 520, 100);
+        var texts = Ui.Node(world, "ScoreTexts", panel, victory is null ? 0 : VictoryCardX, top - 160, 520, 100);
         Ui.Label(world, "TextScore", texts, 0, 22, 520, 44, "", 34, Palette.DarkInk, bold: true);
         Ui.Label(world, "TextHighScore", texts, 0, -22, 520, 40, "", 26, Palette.SoftDarkInk);
-        var newBest = Ui.Label(world, "NewBest", texts, 0, 54, 520, 26, "★ " + T(TextId.NewBest), 20, Palette.AccentDark, bold: true);
+        var newBest = Ui.Label(world, "NewBest", texts, 0, -54, 520, 26, "★ " + T(TextId.NewBest), 20, Palette.AccentDark, bold: true);
         newBest.Owner.SetActive(false);
 
         var buttonsY = victory is null ? -40f : -120f;
         if (victory is not null)
         {
-            Ui.Label(world, "TextTime", texts, 0, -66, 470, 34, "", 22, Palette.DarkInk);
-            Ui.Label(world, "TextSwaps", texts, 0, -102, 470, 34, "", 22, Palette.DarkInk);
-            Mark(world, texts, "TimeBest", -66, UiArt.Star(28));
-            Mark(world, texts, "SwapsBest", -102, UiArt.Star(28));
-            var inPar = Ui.Label(world, "InPar", texts, 0, -138, 470, 30, "◆ " + T(TextId.InPar), 20, Palette.Mint, bold: true);
+            Ui.Label(world, "TextTime", texts, 0, -94, 470, 34, "", 22, Palette.DarkInk);
+            Ui.Label(world, "TextSwaps", texts, 0, -128, 470, 34, "", 22, Palette.DarkInk);
+            Mark(world, texts, "TimeBest", -94, UiArt.Star(28));
+            Mark(world, texts, "SwapsBest", -128, UiArt.Star(28));
+            var inPar = Ui.Label(world, "InPar", texts, 0, -160, 470, 30, "◆ " + T(TextId.InPar), 20, Palette.Mint, bold: true);
             inPar.Owner.SetActive(false);
             var seconds = T(TextId.Seconds);
             victory.timeLineFormat = $"{T(TextId.TimeLeft)} {{0:0.0}} {seconds} · {T(TextId.Best)} {{1:0.0}} {seconds}";
@@ -79,7 +79,7 @@ internal static class PuzzlePanels
             picture.Owner.Transform.SetAsLastSibling();
         }
 
-        var replay = Ui.Button(world, "ReplayButton", card, victory is null ? 0 : -135, buttonsY, victory is null ? 360 : 255, 70, T(TextId.Restart), Palette.Calm,
+        var replay = Ui.Button(world, "ReplayButton", card, victory is null ? 0 : -135, buttonsY, victory is null ? 360 : 250, 70, T(TextId.Restart), Palette.Calm,
             textSize: victory is null ? 28 : 24);
         var again = replay.Owner.AddComponent<TiloLoadLevel>();
         again.loadDelay = 0.25f;
@@ -87,7 +87,7 @@ internal static class PuzzlePanels
         replay.Pressed.Bind(again, nameof(TiloLoadLevel.RestartLevel));
         if (victory is not null)
         {
-            var next = Ui.Button(world, "NextLevelButton", card, 135, buttonsY, 255, 70, T(TextId.NextLevel), Palette.Accent, textSize: 20);
+            var next = Ui.Button(world, "NextLevelButton", card, 135, buttonsY, 250, 70, T(TextId.NextLevel), Palette.Accent, textSize: 20);
             next.Interactable = false;
             PuzzleScene.MenuLink(next, level.NextScene);
             var glow = Ui.Image(world, "ButtonColor", next.Owner, 108, 26, 38, 38, Palette.Gold, UiArt.Star(38));

@@ -65,6 +65,7 @@ public sealed class BestsAndRelaxedTests
         puzzle.FinishSwap();
         WinInPar(puzzle);
         Assert.False(c.solvedInPar);
+        Assert.DoesNotContain("◆", c.swapText!.Text);
         Assert.Equal(c.levelPar + 2, c.levelSwaps);
         Assert.False(c.victoryCanvas!.Owner.FindChild(TiloGameController.InParMarkPath)!.ActiveSelf);
     }

@@ -40,7 +40,8 @@ public sealed class UndoAndPreviewTests
 
         PlayTests.SolveByHand(puzzle);
         Assert.Equal(c.par, c.swapCount);
-        Assert.Equal($"Swaps {c.par} · par {c.par}", c.swapText.Text);
+        // solved in par: the counter is marked
+        Assert.Equal($"Swaps {c.par} · par {c.par} ◆", c.swapText.Text);
     }
 
     [Fact]
