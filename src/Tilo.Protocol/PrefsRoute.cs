@@ -25,14 +25,35 @@ public sealed class PrefsRoute
     /// <summary>POST of members to merge into the player's record: 204 when stored, 409 when the record holds newer.</summary>
     public static PrefsRoute Save { get; } = new("save", HttpMethod.Post, "save/v2/Tavimoro/", namesPlayer: true);
 
+    /// <summary>
+    /// DELETE of keys from the player's record, a <see cref="DeleteRequest"/> on the save path: 204 when they are gone,
+    /// 409 when the record holds a newer value for one of them (then nothing is deleted).
+    /// </summary>
+    public static PrefsRoute Delete { get; } = new("delete", HttpMethod.Delete, "save/v2/Tavimoro/", namesPlayer: true);
+
     /// <summary>POST of a <see cref="SignupRequest"/>; answers a <see cref="TokenAnswer"/> with the user id and secret.</summary>
     public static PrefsRoute Signup { get; } = new("signup", HttpMethod.Post, "auth/v1/signup", namesPlayer: false);
 
     /// <summary>POST of a <see cref="TokenRequest"/>; answers a <see cref="TokenAnswer"/> with a fresh token.</summary>
     public static PrefsRoute Token { get; } = new("token", HttpMethod.Post, "auth/v1/token", namesPlayer: false);
 
-    /// <summary>Every exchange the service offers.</summary>
-    public static IReadOnlyList<PrefsRoute> All { get; } = [Load, Save, Signup, Token];
+    /// <summary>
+    /// GET of the service's health for a load balancer: 200 with a <see cref="HealthAnswer"/> when it can serve,
+    /// 503 when it runs but its database does not answer.
+    /// </summary>
+    public static PrefsRoute Health { get; } = new("health", HttpMethod.Get, "healthz", namesPlayer: false);
+
+    /// <summary>GET that answers 200 while the process runs at all, whatever its database does: for a liveness probe.</summary>
+    public static PrefsRoute Live { get; } = new("live", HttpMethod.Get, "healthz/live", namesPlayer: false);
+
+    /// <summary>GET of the service's metrics in the Prometheus text format.</summary>
+    public static PrefsRoute Metrics { get; } = new("metrics", HttpMethod.Get, "metrics", namesPlayer: false);
+
+    /// <summary>Every exchange of a game with the service.</summary>
+    public static IReadOnlyList<PrefsRoute> All { get; } = [Load, Save, Delete, Signup, Token];
+
+    /// <summary>What the service offers its operators: health and metrics, which no game asks for.</summary>
+    public static IReadOnlyList<PrefsRoute> Operations { get; } = [Health, Live, Metrics];
 
     /// <summary>A short name for logs and endpoint names.</summary>
     public string Name { get; }

@@ -37,7 +37,7 @@ public sealed class EventSystemTests
     [InlineData("label", "Below")]
     [InlineData("image", null)]
     [InlineData("button", "Above")]
-    public void PointerPressLandsOnTheTopmostWidget(string cover, string? expected)
+    public void Pointer_press_lands_on_the_topmost_widget(string cover, string? expected)
     {
         var pressed = new List<string>();
         SceneObject below = null!;
@@ -58,7 +58,7 @@ public sealed class EventSystemTests
     }
 
     [Fact]
-    public void ChildDrawnOverItsParentTakesThePress()
+    public void Child_drawn_over_its_parent_takes_the_press()
     {
         var pressed = new List<string>();
         SceneObject child = null!;
@@ -75,7 +75,7 @@ public sealed class EventSystemTests
     }
 
     [Fact]
-    public void PressNeedsDownAndUpOnTheSameControl()
+    public void Press_needs_down_and_up_on_the_same_control()
     {
         var pressed = new List<string>();
         using var host = WithEventSystem(world =>
@@ -96,7 +96,7 @@ public sealed class EventSystemTests
     }
 
     [Fact]
-    public void ControlThatIsNotInteractableTakesNoPress()
+    public void Control_that_is_not_interactable_takes_no_press()
     {
         var pressed = new List<string>();
         Button button = null!;
@@ -128,7 +128,7 @@ public sealed class EventSystemTests
     [InlineData(new[] { Key.Right, Key.Right, Key.Down, Key.Left }, "BL")]
     [InlineData(new[] { Key.Right, Key.Left, Key.Up }, "TL")]
     [InlineData(new[] { Key.Right, Key.Down, Key.Right, Key.Up, Key.Left, Key.W }, "TL")]
-    public void ArrowKeysMoveTheSelectionAndSubmitPressesIt(Key[] keys, string expected)
+    public void Arrow_keys_move_the_selection_and_submit_presses_it(Key[] keys, string expected)
     {
         var pressed = new List<string>();
         using var host = Board(pressed);
@@ -148,7 +148,7 @@ public sealed class EventSystemTests
     }
 
     [Fact]
-    public void AnEventSystemCanTakeAnotherButtonToSubmit()
+    public void An_event_system_can_take_another_button_to_submit()
     {
         var pressed = new List<string>();
         using var host = Board(pressed);
@@ -166,7 +166,7 @@ public sealed class EventSystemTests
     }
 
     [Fact]
-    public void PadMovesTheSelectionAndItsAButtonSubmits()
+    public void Pad_moves_the_selection_and_its_A_button_submits()
     {
         var pressed = new List<string>();
         using var host = Board(pressed);
@@ -185,7 +185,7 @@ public sealed class EventSystemTests
     }
 
     [Fact]
-    public void HeldArrowRepeatsAfterADelay()
+    public void Held_arrow_repeats_after_a_delay()
     {
         var pressed = new List<string>();
         using var host = WithEventSystem(world =>
@@ -205,7 +205,7 @@ public sealed class EventSystemTests
     }
 
     [Fact]
-    public void NavigationSkipsControlsThatCannotBeChosen()
+    public void Navigation_skips_controls_that_cannot_be_chosen()
     {
         var pressed = new List<string>();
         using var host = WithEventSystem(world =>
@@ -225,7 +225,7 @@ public sealed class EventSystemTests
     }
 
     [Fact]
-    public void ToggleAndSliderAnswerPointerAndKeys()
+    public void Toggle_and_slider_answer_pointer_and_keys()
     {
         var values = new List<string>();
         ToggleWidget toggle = null!;
@@ -255,7 +255,7 @@ public sealed class EventSystemTests
     }
 
     [Fact]
-    public void TextFieldTakesTypingWhileSelected()
+    public void Text_field_takes_typing_while_selected()
     {
         TextInputField field = null!;
         using var host = WithEventSystem(world =>
@@ -281,7 +281,7 @@ public sealed class EventSystemTests
     }
 
     [Fact]
-    public void PressOnEmptySpaceClearsTheSelection()
+    public void Press_on_empty_space_clears_the_selection()
     {
         var pressed = new List<string>();
         using var host = Board(pressed);
@@ -307,7 +307,7 @@ public sealed class EventSystemTests
     }
 
     [Fact]
-    public void FailingControlIsLoggedAndTakesTheNextPressToo()
+    public void Failing_control_is_logged_and_takes_the_next_press_too()
     {
         var log = new Log();
         Fragile fragile = null!;
@@ -326,7 +326,7 @@ public sealed class EventSystemTests
     }
 
     [Fact]
-    public void WhenTheEventSystemIsSwitchedOffAnotherEnabledOneTakesOver()
+    public void When_the_event_system_is_switched_off_another_enabled_one_takes_over()
     {
         using var host = TestHost.Start(world =>
         {

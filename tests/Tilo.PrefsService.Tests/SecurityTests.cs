@@ -12,16 +12,21 @@ public sealed class SecurityTests
 {
     public enum Credential { Missing, Garbage, OtherServicesToken, Expired, OtherPlayersToken }
 
+    public static TheoryData<StoreKind, Credential, HttpStatusCode> Credentials => Stores.Each(new[]
+    {
+        (Credential.Missing, HttpStatusCode.Unauthorized),
+        (Credential.Garbage, HttpStatusCode.Unauthorized),
+        (Credential.OtherServicesToken, HttpStatusCode.Unauthorized),
+        (Credential.Expired, HttpStatusCode.Unauthorized),
+        (Credential.OtherPlayersToken, HttpStatusCode.Forbidden),
+    });
+
     [Theory]
-    [InlineData(Credential.Missing, HttpStatusCode.Unauthorized)]
-    [InlineData(Credential.Garbage, HttpStatusCode.Unauthorized)]
-    [InlineData(Credential.OtherServicesToken, HttpStatusCode.Unauthorized)]
-    [InlineData(Credential.Expired, HttpStatusCode.Unauthorized)]
-    [InlineData(Credential.OtherPlayersToken, HttpStatusCode.Forbidden)]
-    public async Task Only_the_players_own_valid_token_reads_or_changes_the_record(Credential credential, HttpStatusCode expected)
+    [MemberData(nameof(Credentials))]
+    public async Task Only_the_players_own_valid_token_reads_or_changes_the_record(StoreKind store, Credential credential, HttpStatusCode expected)
     {
         var clock = new ManualClock();
-        await using var service = await ServiceFixture.StartAsync(o => { o.TimeProvider = clock; o.TokenLifetime = TimeSpan.FromMinutes(10); });
+        await using var service = await ServiceFixture.StartAsync(store, o => { o.TimeProvider = clock; o.TokenLifetime = TimeSpan.FromMinutes(10); });
         await using var elsewhere = await ServiceFixture.StartAsync();
         var player = await service.SignUpAsync();
         using (await service.SaveAsync(player.UserId, player.Token, """{"CoinsValue":"150"}""")) { }
@@ -47,10 +52,11 @@ public sealed class SecurityTests
         Assert.Equal("""{"CoinsValue":"150"}""", await service.RecordAsync(player));
     }
 
-    [Fact]
-    public async Task A_fresh_token_is_given_for_the_right_secret_only()
+    [Theory]
+    [MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
+    public async Task A_fresh_token_is_given_for_the_right_secret_only(StoreKind store)
     {
-        await using var service = await ServiceFixture.StartAsync();
+        await using var service = await ServiceFixture.StartAsync(store);
         var player = await service.SignUpAsync();
 
         using var wrong = await service.Http.PostAsync("auth/v1/token", JsonContent.Create(new { userId = player.UserId, secret = player.Secret + "x" }));
@@ -77,30 +83,53 @@ public sealed class SecurityTests
         using (var other = await service.LoadAsync(player.UserId, player.Token)) Assert.Equal(HttpStatusCode.Unauthorized, other.StatusCode);
     }
 
+    [Fact]
+    public async Task Services_starting_together_on_one_folder_make_one_key_and_take_each_others_tokens()
+    {
+        using var temp = new TempFolder();
+        var folder = temp.Path;
+        var hosts = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => Task.Run(() => PrefsServiceHost.StartAsync(PrefsServiceOptions.InFolder(folder)))));
+        try
+        {
+            using var first = new HttpClient { BaseAddress = hosts[0].BaseAddress };
+            using var last = new HttpClient { BaseAddress = hosts[^1].BaseAddress };
+            using var signup = await first.PostAsync("auth/v1/signup", JsonContent.Create(new { }));
+            var json = await signup.Content.ReadFromJsonAsync<JsonElement>();
+            using var load = new HttpRequestMessage(HttpMethod.Get, "load/v2/Tavimoro/" + Uri.EscapeDataString(json.GetProperty("userId").GetString()!));
+            load.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", json.GetProperty("token").GetString());
+            using var answer = await last.SendAsync(load);
+            Assert.Equal(HttpStatusCode.NotFound, answer.StatusCode);
+            Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+        }
+        finally
+        {
+            foreach (var host in hosts) await host.DisposeAsync();
+        }
+    }
+
     [Theory]
     [InlineData("http://0.0.0.0:0")]
     [InlineData("http://*:0")]
     [InlineData("http://[::]:0")]
     public async Task An_address_reachable_from_other_machines_must_be_https(string address)
     {
-        var folder = Directory.CreateTempSubdirectory("tilo-prefs-").FullName;
-        var options = PrefsServiceOptions.InFolder(folder);
+        using var folder = new TempFolder();
+        var options = PrefsServiceOptions.InFolder(folder.Path);
         options.Address = address;
-        await Assert.ThrowsAsync<ArgumentException>(() => PrefsServiceHost.StartAsync(options));
-        Directory.Delete(folder, true);
+        await Assert.ThrowsAsync<PrefsSettingsException>(() => PrefsServiceHost.StartAsync(options));
     }
 
     [Fact]
     public async Task The_service_speaks_https_with_the_given_certificate()
     {
-        var folder = Directory.CreateTempSubdirectory("tilo-prefs-").FullName;
+        using var folder = new TempFolder();
         using var key = RSA.Create(2048);
         var request = new CertificateRequest("CN=127.0.0.1", key, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
         using var certificate = request.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1));
-        var pfx = Path.Combine(folder, "service.pfx");
+        var pfx = folder.File("service.pfx");
         File.WriteAllBytes(pfx, certificate.Export(X509ContentType.Pfx, "pw"));
 
-        var options = PrefsServiceOptions.InFolder(folder);
+        var options = PrefsServiceOptions.InFolder(folder.Path);
         options.Address = "https://127.0.0.1:0";
         options.CertificatePath = pfx;
         options.CertificatePassword = "pw";

@@ -13,7 +13,6 @@ namespace Tilo.Game.Tests.Audio;
 [Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class SettingsServiceTests
 {
-    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(20);
     private static readonly SceneDefinition Settings = new(SettingsWorld.Scene, world => SettingsDemoScene.BuildSettings(world));
 
     [Fact]
@@ -23,7 +22,7 @@ public sealed class SettingsServiceTests
         rig.Boot();
         rig.Host.Load(SettingsWorld.Scene);
         rig.Host.Run(3);
-        Assert.True(rig.Store.WaitForSaves(Bound));
+        Assert.True(rig.SavesDelivered());
 
         var save = Assert.Single(rig.Received("POST"));
         Assert.Contains(PrefKeys.VolumeSound, save.BodyText);
@@ -36,19 +35,19 @@ public sealed class SettingsServiceTests
         await using var rig = await SavedStateRig.StartAsync(scenes: Settings);
         rig.Boot();
         RemotePlayerPrefs.SetFloat(PrefKeys.VolumeSound, 0.4f);
-        Assert.True(rig.Store.WaitForSaves(Bound));
+        Assert.True(rig.SavesDelivered());
         var before = rig.Received("POST").Length;
 
         rig.Host.Load(SettingsWorld.Scene);
         rig.Host.Run(2);
-        Assert.True(rig.Store.WaitForSaves(Bound));
+        Assert.True(rig.SavesDelivered());
         Assert.Equal(before, rig.Received("POST").Length);
 
         var slider = rig.Host.World.Find("SoundVolume")!;
         var rect = ((LayoutRect)slider.Transform).WorldRect;
         rig.Host.Input.Click(new Vector2(rect.X + rect.Width * 0.75f, rect.Y + rect.Height / 2));
         rig.Host.Run(2);
-        Assert.True(rig.Store.WaitForSaves(Bound));
+        Assert.True(rig.SavesDelivered());
 
         var save = Assert.Single(rig.Received("POST")[before..]);
         Assert.Contains(PrefKeys.VolumeSound, save.BodyText);
@@ -63,7 +62,7 @@ public sealed class SettingsServiceTests
         await using var rig = await SavedStateRig.StartAsync(scenes: Settings);
         rig.Boot();
         rig.Host.Load(SettingsWorld.Scene);
-        Assert.True(rig.Store.WaitForSaves(Bound));
+        Assert.True(rig.SavesDelivered());
         if (serviceRefuses) rig.RefuseSavesWith(503);
 
         rig.Host.World.FindComponent<QuitApp>()!.QuitApplication();

@@ -18,6 +18,8 @@ public sealed class SoundsTests
         ["click"] = () => Sounds.Click,
         ["coin"] = () => Sounds.Coin,
         ["lock"] = () => Sounds.Lock,
+        ["unlock"] = () => Sounds.Unlock,
+        ["spin"] = () => Sounds.Spin,
     };
 
     public static TheoryData<string> EffectNames => new(Effects.Keys);
@@ -82,7 +84,7 @@ public sealed class SoundsTests
         Assert.Same(Sounds.Swap, Sounds.Swap);
         Assert.Same(Sounds.Music, Sounds.Music);
         var all = Sounds.All;
-        Assert.Equal(13, all.Select(c => c.Name).Distinct().Count());
+        Assert.Equal(15, all.Select(c => c.Name).Distinct().Count());
         Assert.Same(Sounds.Coin, all.Single(c => c.Name == "coin"));
     }
 
