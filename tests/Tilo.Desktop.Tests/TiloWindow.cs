@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkiaSharp;
 
 namespace Tilo.Desktop.Tests;
 
@@ -23,6 +24,25 @@ internal static class TiloWindow
         var result = Devices.Run("xdotool", "mousemove", "--window", window, ((int)pixel.X).ToString(), ((int)pixel.Y).ToString(),
             "mousedown", "1", "sleep", "0.12", "mouseup", "1");
         Assert.True(result.Code == 0, result.Output);
+    }
+
+    /// <summary>
+    /// Has the game save a screenshot (F12, sent to the window itself, wherever the keyboard focus is) with the
+    /// pointer away from the board, and returns it; with <paramref name="holdRightButton"/> the right button is
+    /// held down meanwhile.
+    /// </summary>
+    public static SKBitmap Screenshot(string window, string png, TiloProcess tilo, bool holdRightButton = false)
+    {
+        var old = File.Exists(png) ? File.GetLastWriteTimeUtc(png) : DateTime.MinValue;
+        File.Delete(png);
+        string[] hold = holdRightButton ? ["mousedown", "3", "sleep", "0.3"] : [];
+        string[] release = holdRightButton ? ["sleep", "0.3", "mouseup", "3"] : [];
+        Assert.Equal(0, Devices.Run("xdotool", ["mousemove", "--window", window, "1250", "700", .. hold, "key", "--window", window, "F12", .. release]).Code);
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(5);
+        while ((!File.Exists(png) || File.GetLastWriteTimeUtc(png) <= old) && !tilo.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(20);
+        Thread.Sleep(100);
+        Assert.True(File.Exists(png), $"F12 saved no screenshot.\n{tilo.Errors}");
+        return SKBitmap.Decode(png);
     }
 
     /// <summary>Clicks the middle of a UI rectangle.</summary>

@@ -23,6 +23,8 @@ public sealed class ScriptedInput : IInputSource
     public Vector2 PadStick { get; set; }
     /// <summary>Set to ask the game to quit, as closing the window would.</summary>
     public bool QuitRequested { get; set; }
+    /// <summary>Clear while the window has lost the focus, as switching to another window would.</summary>
+    public bool WindowFocused { get; set; } = true;
 
     /// <summary>Wheel movement the next frame reads, positive away from the player; read once.</summary>
     public float Scroll { get; set; }
@@ -87,6 +89,7 @@ public sealed class ScriptedInput : IInputSource
         frame.QuitRequested = QuitRequested;
         frame.Scroll = Scroll;
         Scroll = 0;
+        frame.WindowFocused = WindowFocused;
         frame.TypedText.Clear();
         frame.TypedText.AddRange(_typed);
         _typed.Clear();

@@ -12,6 +12,7 @@ public enum Key
     R,
     F11, F12,
     Plus, Minus, KeypadPlus, KeypadMinus,
+    Z, U, P, LeftControl, RightControl,
     /// <summary>Not a key: the number of keys, for arrays indexed by key.</summary>
     Count,
 }

@@ -70,6 +70,20 @@ public static class Texts
         ["View", "Ver", "Ansehen", "Voir", "Смотреть", "Obejrzyj", "查看", "見る"],
         ["Keep on top", "Siempre visible", "Im Vordergrund", "Toujours devant", "Поверх окон", "Na wierzchu", "窗口置顶", "最前面に表示"],
         ["Background", "Fondo", "Hintergrund", "Fond", "Фон", "Tło", "背景", "背景"],
+        ["New best!", "¡Nuevo récord!", "Neuer Rekord!", "Nouveau record\u00A0!", "Новый рекорд!", "Nowy rekord!", "新纪录！", "新記録！"],
+        ["Time left", "Tiempo restante", "Restzeit", "Temps restant", "Осталось", "Pozostało", "剩余时间", "残り時間"],
+        ["Swaps", "Cambios", "Züge", "Échanges", "Ходы", "Zamiany", "交换", "入れ替え"],
+        ["par", "par", "Par", "par", "мин.", "min.", "最少", "最少"],
+        ["In par!", "¡En par!", "Im Par!", "Dans le par\u00A0!", "Без лишних ходов!", "Bez zbędnych ruchów!", "步数最少！", "最少手数！"],
+        ["best", "mejor", "Rekord", "record", "рекорд", "rekord", "最佳", "ベスト"],
+        ["Undo", "Deshacer", "Zurück", "Annuler", "Отменить", "Cofnij", "撤销", "元に戻す"],
+        ["Peek", "Ver", "Vorschau", "Aperçu", "Образец", "Podgląd", "预览", "見本"],
+        ["Relaxed play", "Sin reloj", "Ohne Uhr", "Sans chrono", "Без таймера", "Bez zegara", "休闲模式", "のんびり"],
+        ["Tile numbers", "Números", "Nummern", "Numéros", "Номера", "Numery", "编号", "番号"],
+        ["U: undo · Space (hold): peek · P: pause", "U: deshacer · Espacio (mantener): ver · P: pausa", "U: zurück · Leertaste (halten): Vorschau · P: Pause",
+            "U\u00A0: annuler · Espace (maintenir)\u00A0: aperçu · P\u00A0: pause", "U — отменить · Пробел (удерживать) — образец · P — пауза",
+            "U: cofnij · Spacja (przytrzymaj): podgląd · P: pauza", "U：撤销 · 按住空格：预览 · P：暂停", "U：元に戻す · スペース長押し：見本 · P：一時停止"],
+        ["s", "s", "s", "s", "с", "s", "秒", "秒"],
     ];
 
     /// <summary>The text <paramref name="id"/> in language number <paramref name="language"/>.</summary>
