@@ -68,7 +68,7 @@ internal static class MenuChapters
         // the shut look covers the tile: its number small, the padlock, and the price
         var lockButton = kit.Clicks(Ui.Button(world, "Lock", tile.Owner, 0, 0, 184, 106, null, new Color(0.12f, 0.12f, 0.22f, 0.94f)));
         Ui.Label(world, "Number", lockButton.Owner, -64, 30, 44, 30, Number(chapter), 22, Palette.SoftInk, bold: true);
-        Ui.Image(world, "Padlock", lockButton.Owner, 0, 14, 40, 40, Palette.SoftInk, UiArt.Padlock(40)).RaycastTarget = false;
+        Ui.Image(world, "Padlock", lockButton.Owner, 0, 14, 40, 40, Palette.SoftInk, UiArt.Lock(40)).RaycastTarget = false;
         Ui.Image(world, "Coin", lockButton.Owner, -34, -30, 26, 26, Color.White, UiArt.Coin(26)).RaycastTarget = false;
         Ui.Label(world, "Price", lockButton.Owner, 16, -30, 80, 32, ChaptersUnlocking.Price(chapter).ToString("N0", CultureInfo.CurrentCulture),
             22, Palette.Gold, TextAlign.Left, bold: true);
@@ -115,7 +115,7 @@ internal static class MenuChapters
         parts.Stars.Star(n) = star;
         parts.StarImages.Add(star);
         var shut = Ui.Image(world, "Lock", button.Owner, 0, 0, 312, 222, new Color(0.08f, 0.08f, 0.16f, 0.72f), UiArt.Panel(312, 222, 22));
-        Ui.Image(world, "Padlock", shut.Owner, 0, 0, 72, 72, Palette.SoftInk, UiArt.Padlock(72)).RaycastTarget = false;
+        Ui.Image(world, "Padlock", shut.Owner, 0, 0, 72, 72, Palette.SoftInk, UiArt.Lock(72)).RaycastTarget = false;
         shut.Owner.AddComponent<LevelUnlocking>().levelIsOpen = Tilo.Game.State.PrefKeys.UnlockLevel(n);
         button.Owner.AddComponent<OpenWhenUnlocked>().lockObject = shut.Owner;
         return button;

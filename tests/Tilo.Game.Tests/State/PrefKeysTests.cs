@@ -25,6 +25,10 @@ public sealed class PrefKeysTests
         { "ChosenImage", PrefKeys.ChosenImage, "GetImg" },
         { "SpinsEarned", PrefKeys.SpinsEarned, "WheelSpinsEarned" },
         { "SpinsUsed", PrefKeys.SpinsUsed, "WheelSpinsUsed" },
+        { "BestTimeLeft(Level1)", PrefKeys.BestTimeLeft("Level1"), "Level1BestTimeLeft" },
+        { "FewestSwaps(Level1)", PrefKeys.FewestSwaps("Level1"), "Level1FewestSwaps" },
+        { "TileNumbers", PrefKeys.TileNumbers, "TileNumbers" },
+        { "RelaxedPlay", PrefKeys.RelaxedPlay, "RelaxedPlay" },
     };
 
     [Theory]
