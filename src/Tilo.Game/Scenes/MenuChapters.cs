@@ -66,11 +66,11 @@ internal static class MenuChapters
         open.SetActive(false);
         parts.Chapters.StarsLevel(chapter) = open;
         // the shut look covers the tile: its number small, the padlock, and the price
-        var lockButton = kit.Clicks(Ui.Button(world, "Lock", tile.Owner, 0, 0, 184, 106, null, new Color(0.12f, 0.12f, 0.22f, 0.94f)));
+        var lockButton = kit.Clicks(Ui.Button(world, "Lock", tile.Owner, 0, 0, 184, 106, null, new Color(0.12f, 0.12f, 0.22f)));
         Ui.Label(world, "Number", lockButton.Owner, -64, 30, 44, 30, Number(chapter), 22, Palette.SoftInk, bold: true);
         Ui.Image(world, "Padlock", lockButton.Owner, 0, 14, 40, 40, Palette.SoftInk, UiArt.Lock(40)).RaycastTarget = false;
         Ui.Image(world, "Coin", lockButton.Owner, -34, -30, 26, 26, Color.White, UiArt.Coin(26)).RaycastTarget = false;
-        Ui.Label(world, "Price", lockButton.Owner, 16, -30, 80, 32, ChaptersUnlocking.Price(chapter).ToString("N0", CultureInfo.CurrentCulture),
+        Ui.Label(world, "Price", lockButton.Owner, 26, -30, 84, 32, ChaptersUnlocking.Price(chapter).ToString("N0", CultureInfo.CurrentCulture),
             22, Palette.Gold, TextAlign.Left, bold: true);
         lockButton.Pressed.Bind(purchase, nameof(ChapterPurchase.Ask), chapter);
         parts.Chapters.LockButton(chapter) = lockButton.Owner;
