@@ -20,21 +20,20 @@ public sealed class MenuPanels : Component
     /// <summary>While shown (a scene change is under way) nothing is opened or closed.</summary>
     public SceneObject? cover;
 
-    private readonly List<(SceneObject Panel, bool Hid, SceneObject? Selected)> _open = new();
-    private bool _focused;
+    // each opened panel or dialog with the one it hid (none for a dialog) and the selection to give back
+    private readonly List<(SceneObject Panel, SceneObject? Hidden, SceneObject? Selected)> _open = new();
+    private SceneObject? _base;
 
     /// <summary>The panel or dialog on top.</summary>
-    public SceneObject? Top => _open.Count > 0 ? _open[^1].Panel : Base;
-
-    private SceneObject? Base => startScreen is { ActiveSelf: true } ? startScreen : chaptersPanel;
+    public SceneObject? Top => _open.Count > 0 ? _open[^1].Panel : _base;
 
     protected override void OnFrame()
     {
         // after every start step: the start screen may have given way to the chapters
-        if (!_focused)
+        if (_base is null)
         {
-            _focused = true;
-            Focus(Base);
+            _base = startScreen is { ActiveSelf: true } ? startScreen : chaptersPanel;
+            Focus(_base);
         }
         if (cover is { ActiveSelf: true }) return;
         if (World.Input.GetButtonDown(cancelButton)) Back();
@@ -50,6 +49,7 @@ public sealed class MenuPanels : Component
     public void Begin()
     {
         _open.Clear();
+        _base = chaptersPanel;
         Focus(chaptersPanel);
     }
 
@@ -57,17 +57,18 @@ public sealed class MenuPanels : Component
     {
         if (_open.Count > 0)
         {
-            var (panel, hid, selected) = _open[^1];
+            var (panel, hidden, selected) = _open[^1];
             _open.RemoveAt(_open.Count - 1);
             panel.SetActive(false);
-            if (hid) Top?.SetActive(true);
+            hidden?.SetActive(true);
             World.EventSystem?.SetSelected(selected is { ActiveInHierarchy: true } ? selected : FirstOf(Top));
         }
-        else if (Base == chaptersPanel && startScreen is not null)
+        else if (_base == chaptersPanel && startScreen is not null)
         {
             chaptersPanel?.SetActive(false);
             gemsCounter?.SetActive(false);
             startScreen.SetActive(true);
+            _base = startScreen;
             Focus(startScreen);
         }
         else if (quitDialog is not null && !quitDialog.ActiveSelf) OpenDialog(quitDialog);
@@ -76,9 +77,9 @@ public sealed class MenuPanels : Component
     private void Push(SceneObject panel, bool hide)
     {
         if (panel.ActiveSelf) return;
-        var below = Top;
-        _open.Add((panel, hide, World.EventSystem?.Selected));
-        if (hide) below?.SetActive(false);
+        var below = hide ? Top : null;
+        _open.Add((panel, below, World.EventSystem?.Selected));
+        below?.SetActive(false);
         panel.SetActive(true);
         Focus(panel);
     }
