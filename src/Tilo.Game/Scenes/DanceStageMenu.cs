@@ -91,8 +91,8 @@ internal sealed class DanceStageMenu
         for (var dance = 1; dance <= Dances.Count; dance++)
             Captioned(panel, "Dance" + dance, dance.ToString(System.Globalization.CultureInfo.InvariantCulture), (dance - 3) * 60f, 28, 52, 50);
 
-        var zoom = Ui.Node(_world, "ZoomLabel", panel, -70, -36, 160, 40);
-        StartUp.AddLanguageTexts(_world, _language, zoom, TextId.Zoom, 24, Palette.SoftInk, 160, 40);
+        var zoom = Ui.Node(_world, "ZoomLabel", panel, -76, -36, 176, 40);
+        StartUp.AddLanguageTexts(_world, _language, zoom, TextId.Zoom, 24, Palette.SoftInk, 176, 40);
         Captioned(panel, nameof(MenuController.Reduce), "−", 55, -36, 56, 48);
         Captioned(panel, nameof(MenuController.Zoom), "+", 122, -36, 56, 48);
 
@@ -177,7 +177,7 @@ internal sealed class DanceStageMenu
     /// <summary>The title, which starts above the screen and settles at the top of the menu a moment after the stage opens.</summary>
     private void Title(SceneObject root)
     {
-        var title = Ui.Node(_world, "TitleBadge", null, 0, 0, 280, 50);
+        var title = Ui.Node(_world, "TitleBadge", null, 0, 0, 310, 50);
         Headings(title, TextId.DanceStage, 32);
         var dock = Ui.Node(_world, "TitleDock", null, 1100, 790, 10, 10);
         var point = Ui.Node(_world, "TitlePoint", root, -16, 308, 10, 10);

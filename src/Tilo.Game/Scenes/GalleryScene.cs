@@ -41,7 +41,7 @@ public static class GalleryScene
             playButton.Pressed.Bind(chooser, nameof(PictureChooser.Choose), slot);
             PuzzleScene.ClickSound(playButton);
 
-            var view = Ui.Button(world, "View", card.Owner, ThumbW / 2 - 48, -ThumbH / 2 + 22, 88, 34, T(TextId.View), Palette.Calm, textSize: 18);
+            var view = Ui.Button(world, "View", card.Owner, ThumbW / 2 - 64, -ThumbH / 2 + 22, 120, 34, T(TextId.View), Palette.Calm, textSize: 16);
             view.Pressed.Bind(chooser, nameof(PictureChooser.View), slot);
             PuzzleScene.ClickSound(view);
 

@@ -45,10 +45,13 @@ internal static class MenuChapters
             playOn.chapterButtons.Add(ChapterTile(kit, parts, purchase, chapter, map).Owner);
         }
 
-        kit.Button(panel, "SettingsButton", TextId.Settings, -450, -284, 290, 56, Palette.Calm, 24);
-        kit.Button(panel, "WheelButton", TextId.LuckyWheel, -150, -284, 290, 56, Palette.Calm, 24);
-        kit.Loads(kit.Button(panel, "StageButton", TextId.DanceStage, 150, -284, 290, 56, Palette.Calm, 24), DanceStageScene.Name);
-        kit.Back(kit.Button(panel, "BackButton", TextId.Back, 450, -284, 290, 56, Palette.Calm, 24));
+        // the ways out of the chapters, along the bottom
+        const float w = 236, h = 56, y = -284;
+        kit.Button(panel, "SettingsButton", TextId.Settings, -500, y, w, h, Palette.Calm, 22);
+        kit.Loads(kit.Button(panel, "GalleryButton", TextId.Gallery, -250, y, w, h, Palette.Calm, 22), GalleryScene.Name);
+        kit.Button(panel, "WheelButton", TextId.LuckyWheel, 0, y, w, h, Palette.Calm, 22);
+        kit.Loads(kit.Button(panel, "StageButton", TextId.DanceStage, 250, y, w, h, Palette.Calm, 22), DanceStageScene.Name);
+        kit.Back(kit.Button(panel, "BackButton", TextId.Back, 500, y, w, h, Palette.Calm, 22));
         return parts;
     }
 

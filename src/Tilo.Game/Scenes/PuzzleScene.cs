@@ -174,7 +174,7 @@ public static class PuzzleScene
 
     private static void BuildTopBar(World world, TiloGameController controller, Func<TextId, string> T)
     {
-        var level = Ui.Label(world, "LevelText", null, 230, 672, 300, 56, "", 40, Palette.Ink, TextAlign.Left, bold: true);
+        var level = Ui.Label(world, "LevelText", null, 280, 672, 400, 56, "", 40, Palette.Ink, TextAlign.Left, bold: true);
         level.Owner.AddComponent<AnimationPlayer>().With(p => p.PlayOnEnable = false).AddClip(PuzzleClips.LabelPop);
 
         var scorePanel = Ui.Panel(world, "ScorePanel", null, 620, 672, 240, 56, Palette.Glass, 22);
