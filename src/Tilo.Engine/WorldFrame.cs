@@ -45,7 +45,7 @@ public sealed partial class World
         Audio.Update(Time.UnscaledNow);
         LocalPrefs.FlushIfDue(Time.UnscaledNow);
 
-        // 8. draw
+        // 8. draw (the renderer may leave an unchanged picture as it is: see DrawList.Changed)
         BuildDrawList();
         _renderer?.Render(DrawList);
 
@@ -91,6 +91,7 @@ public sealed partial class World
         DrawList.Clear();
         for (var i = 0; i < Roots.Count; i++) Draw(Roots[i]);
         for (var i = 0; i < KeptRoots.Count; i++) Draw(KeptRoots[i]);
+        DrawList.Complete();
     }
 
     private void Draw(SceneObject obj)

@@ -49,6 +49,7 @@ public static class Program
         log.AddSink(Console.Error);
         using var logFile = OpenLogFile(dataFolder, log);
         log.Info($"Tilo starts on scene '{options.Scene ?? scenes[0].Name}', data folder {dataFolder.Path}.");
+        using var signals = new StopSignals(log);
         try
         {
             using var host = new DesktopHost(new DesktopHostOptions { Title = "Tilo", Log = log });
@@ -59,7 +60,7 @@ public static class Program
             {
                 if (options.Scene is { } scene) world.Scenes.Load(scene);
                 else world.Scenes.Load(0);
-                host.Run(world, new DesktopRunOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot });
+                host.Run(world, new DesktopRunOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, Stop = signals.Stop });
             }
             return ExitOk;
         }

@@ -46,6 +46,13 @@ internal sealed class TiloProcess : IDisposable
     public string Output => string.Join('\n', _output);
     public bool HasExited => _process.HasExited;
 
+    /// <summary>Sends the program a signal by name ("TERM", "INT"), as a terminal or a session manager would.</summary>
+    public void Signal(string name)
+    {
+        var (code, output) = Devices.Run("kill", "-s", name, _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(code == 0, $"kill -s {name} failed: {output}");
+    }
+
     /// <summary>Waits until standard error has a line containing <paramref name="text"/>; false if the program ended or time ran out first.</summary>
     public bool WaitForLine(string text, TimeSpan timeout)
     {

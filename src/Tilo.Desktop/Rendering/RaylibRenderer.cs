@@ -24,6 +24,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly List<EngineTexture> _uploaded = new();
     private RenderTexture2D _canvas;
     private float _canvasScale;
+    private int _shownWidth, _shownHeight;
+    private bool _shownFocused, _presentRequested;
 
     public RaylibRenderer(Log log)
     {
@@ -33,19 +35,48 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         log.Info($"Text is drawn with {_rasteriser.PrimaryFamily}, with other installed fonts for characters it lacks.");
     }
 
-    public int FramesRendered { get; private set; }
+    /// <summary>Frames whose draw list was drawn into the canvas.</summary>
+    public int FramesDrawn { get; private set; }
 
-    /// <summary>Canvas pixels to a UI unit: 1, or more in a window larger than 1280 x 720.</summary>
-    public float CanvasScale => _canvasScale;
+    /// <summary>Frames put in the window: those drawn, and those shown again after a change of the window.</summary>
+    public int FramesPresented { get; private set; }
 
-    internal int CachedTexts => _text.Count;
+    /// <summary>Whether the last <see cref="Render"/> put a frame in the window (and so polled the window's events).</summary>
+    public bool PresentedLastFrame { get; private set; }
 
+    /// <summary>Screen pixels to a UI unit in the window as it is now.</summary>
+    public static float WindowScale => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).Scale;
+
+    /// <summary>Asks for the canvas to be put in the window again at the next frame, unchanged.</summary>
+    public void RequestPresent() => _presentRequested = true;
+
+    /// <summary>
+    /// Draws the frame into the canvas when its list changed (or the canvas is new), and puts the canvas in
+    /// the window when it was drawn or the window changed. A still picture costs nothing: it stays on the screen.
+    /// </summary>
     public void Render(DrawList frame)
     {
-        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        EnsureCanvas(MathF.Max(1f, box.Scale));
-        var background = frame.Background with { A = 1 };
+        PresentedLastFrame = false;
+        if (Raylib.IsWindowMinimized()) return;
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var box = Letterbox.Fit(width, height);
+        var focused = Raylib.IsWindowFocused();
+        var windowChanged = width != _shownWidth || height != _shownHeight || focused != _shownFocused;
+        var canvasNew = EnsureCanvas(MathF.Max(1f, box.Scale));
+        var draw = frame.Changed || canvasNew;
+        if (!draw && !windowChanged && !_presentRequested) return;
 
+        var background = frame.Background with { A = 1 };
+        if (draw) DrawCanvas(frame, background);
+        Present(box, background);
+        (_shownWidth, _shownHeight, _shownFocused, _presentRequested) = (width, height, focused, false);
+        PresentedLastFrame = true;
+        FramesPresented++;
+    }
+
+    private void DrawCanvas(DrawList frame, Tilo.Engine.Color background)
+    {
         Raylib.BeginTextureMode(_canvas);
         Raylib.ClearBackground(ToRaylib(background));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -67,7 +98,12 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        _text.EndFrame();
+        FramesDrawn++;
+    }
 
+    private void Present(Letterbox box, Tilo.Engine.Color background)
+    {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ToRaylib(background));
         // the canvas is opaque: copy it, no blending
@@ -77,9 +113,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.DrawTexturePro(_canvas.Texture, source, new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height), Vector2.Zero, 0, Color.White);
         Raylib.EndBlendMode();
         Raylib.EndDrawing();
-
-        _text.EndFrame();
-        FramesRendered++;
     }
 
     /// <summary>Puts one frame in the window with a turning-arc spinner, while the first scene loads.</summary>
@@ -130,15 +163,17 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private void EnsureCanvas(float scale)
+    /// <summary>Makes the canvas for the scale if it is not that size yet; true when it is new (and so blank).</summary>
+    private bool EnsureCanvas(float scale)
     {
         var width = (int)MathF.Round(Letterbox.CanvasWidth * scale);
         var height = (int)MathF.Round(Letterbox.CanvasHeight * scale);
-        if (_canvas.Id != 0 && _canvas.Texture.Width == width && _canvas.Texture.Height == height) return;
+        if (_canvas.Id != 0 && _canvas.Texture.Width == width && _canvas.Texture.Height == height) return false;
         if (_canvas.Id != 0) Raylib.UnloadRenderTexture(_canvas);
         _canvas = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
         _canvasScale = (float)width / Letterbox.CanvasWidth;
+        return true;
     }
 
     /// <summary>The command's quad in canvas pixels: centre, size; y turned down.</summary>
