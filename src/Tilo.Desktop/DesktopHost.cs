@@ -100,7 +100,18 @@ public sealed class DesktopHost : IDisposable
     };
 
     /// <summary>Puts one frame with a small spinner in the window, before work that may keep the first frame waiting.</summary>
-    public void ShowLoading() => _renderer.PresentLoading(LoadingBackground, 0.1f);
+    public void ShowLoading()
+    {
+        _renderer.PresentLoading(LoadingBackground, 0.1f);
+        Log.Info($"The window shows its loading frame, {SinceProcessStart()} after the process started.");
+    }
+
+    /// <summary>Seconds since the process started, as a log line says them.</summary>
+    private static string SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalSeconds.ToString("0.000 s", System.Globalization.CultureInfo.InvariantCulture);
+    }
 
     /// <summary>
     /// Runs frames until the window is closed, the game quits, or <see cref="DesktopRunOptions.Frames"/> have
@@ -130,7 +141,7 @@ public sealed class DesktopHost : IDisposable
             else Raylib.PollInputEvents();
             frames++;
             FramesRun++;
-            if (frames == 1) Log.Info($"The first frame is drawn: scene '{world.Scenes.ActiveName}'.");
+            if (frames == 1) Log.Info($"The first frame is drawn: scene '{world.Scenes.ActiveName}', {SinceProcessStart()} after the process started.");
 
             var keys = world.Input.Raw;
             if ((keys.KeyState(Key.F11) & ButtonState.Pressed) != 0) _application.FullScreen = !_application.FullScreen;
@@ -140,7 +151,7 @@ public sealed class DesktopHost : IDisposable
             if (options.Frames is { } limit && frames >= limit) break;
             due = WaitForNextFrame(clock, due + period, period);
         }
-        Log.Info($"{frames} frames run, {FramesDrawn} drawn, {FramesPresented} put in the window.");
+        Log.Info($"{frames} frames run, {FramesDrawn} drawn ({FramesDrawnInPart} only where they changed), {FramesPresented} put in the window.");
         if (options.Frames is not null && options.ScreenshotPath is { } path)
         {
             SaveScreenshot(path);
@@ -150,6 +161,12 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Frames whose picture was drawn, because it changed.</summary>
     public int FramesDrawn => _renderer.FramesDrawn;
+
+    /// <summary>Of <see cref="FramesDrawn"/>, those drawn again only where they changed.</summary>
+    public int FramesDrawnInPart => _renderer.FramesDrawnInPart;
+
+    /// <summary>Draws the next frame whole, as if nothing of it were on the screen yet.</summary>
+    internal void RedrawWhole() => _renderer.RequestRedraw();
 
     /// <summary>Frames put in the window: those drawn, and the same picture again after the window changed.</summary>
     public int FramesPresented => _renderer.FramesPresented;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using SkiaSharp;
 using Tilo.Engine;
 using Tilo.Engine.Diagnostics;
 using Tilo.Engine.Scenes;
@@ -59,5 +60,89 @@ public sealed class RedrawOnChangeTests
         Assert.All(seen.Skip(ChangeFrame + 1).Take(ResizeFrame - ChangeFrame), s => Assert.Equal((2, 2), s));
         Assert.Equal(2, host.FramesDrawn);
         Assert.Equal(3, host.FramesPresented);
+    }
+
+    /// <summary>Changes a few things at once on cue: a counter, a bar, a turned picture and a moving dot.</summary>
+    private sealed class Changer : Component
+    {
+        public TextLabel Label = null!;
+        public ImageWidget Bar = null!;
+        public Engine.Scenes.Transform Turned = null!, Dot = null!;
+        private int _frame;
+
+        protected override void OnFrame()
+        {
+            if (_frame++ % 10 != 5) return;
+            Label.SetNumber(_frame);
+            Bar.FillAmount -= 0.013f;
+            Turned.LocalRotation += 3.5f;
+            Dot.LocalPosition += new Vector3(7.25f, -3.5f, 0);
+        }
+    }
+
+    private static Engine.Rendering.Texture Gradient(string name) => new(name, 64, 64, () =>
+    {
+        var pixels = new byte[64 * 64 * 4];
+        for (var i = 0; i < 64 * 64; i++)
+        {
+            pixels[i * 4] = (byte)(i % 64 * 4);
+            pixels[i * 4 + 1] = (byte)(i / 64 * 4);
+            pixels[i * 4 + 2] = 128;
+            pixels[i * 4 + 3] = 255;
+        }
+        return pixels;
+    });
+
+    [WindowFact]
+    public void A_frame_drawn_again_only_where_it_changed_looks_as_it_does_drawn_whole()
+    {
+        using var temp = new TempFolder();
+        using var host = new DesktopHost(new DesktopHostOptions { Log = new Log(), RefreshSeconds = 0 });
+        var scenes = new Engine.Scenes.SceneCatalogue().Add("Changing", world =>
+        {
+            SceneObject Node(string name, float x, float y, float w, float h, SceneObject? parent = null)
+            {
+                var obj = world.CreateUiObject(name, parent);
+                obj.Transform.LocalPosition = new Vector3(x, y, 0);
+                ((LayoutRect)obj.Transform).Size = new Vector2(w, h);
+                return obj;
+            }
+            var back = Node("Back", 640, 360, 1280, 720);
+            back.AddComponent<ImageWidget>().Sprite = Gradient("back");
+            var changer = back.AddComponent<Changer>();
+            var turned = Node("Turned", 400, 300, 300, 200, back);
+            turned.AddComponent<TextureView>().Texture = Gradient("turned");
+            turned.Transform.LocalRotation = 20;
+            changer.Turned = turned.Transform;
+            var veil = Node("Veil", 450, 320, 200, 200, back).AddComponent<ImageWidget>();
+            veil.Color = new Engine.Color(1, 1, 1, 0.4f);
+            changer.Label = Node("Counter", 900, 500, 200, 80, back).AddComponent<TextLabel>();
+            changer.Label.FontSize = 48;
+            changer.Label.SetNumber(0);
+            changer.Bar = Node("Bar", 900, 400, 184, 16, back).AddComponent<ImageWidget>();
+            changer.Bar.Filled = true;
+            changer.Bar.Color = new Engine.Color(0.2f, 0.9f, 0.5f);
+            changer.Dot = Node("Dot", 200, 600, 30, 30, back).Transform;
+            changer.Dot.Owner.AddComponent<ImageWidget>().Color = new Engine.Color(0.9f, 0.2f, 0.1f, 0.8f);
+        });
+        using var world = new World(host.CreateWorldOptions(scenes, dataFolder: null));
+        world.Scenes.Load(0);
+
+        host.Run(world, new DesktopRunOptions { Frames = 36 });
+        var inPart = temp.File("in-part.png");
+        host.SaveScreenshot(inPart);
+        Assert.True(host.FramesDrawnInPart >= 3, $"Only {host.FramesDrawnInPart} of {host.FramesDrawn} frames were drawn in part.");
+        host.RedrawWhole();
+        host.Run(world, new DesktopRunOptions { Frames = 1 });
+        var whole = temp.File("whole.png");
+        host.SaveScreenshot(whole);
+
+        using var a = SKBitmap.Decode(inPart);
+        using var b = SKBitmap.Decode(whole);
+        var differing = 0;
+        for (var y = 0; y < a.Height; y++)
+        for (var x = 0; x < a.Width; x++)
+            if (a.GetPixel(x, y) != b.GetPixel(x, y)) differing++;
+        Assert.Equal(0, differing);
     }
 }
