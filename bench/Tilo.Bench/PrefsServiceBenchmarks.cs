@@ -12,6 +12,8 @@ using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Tilo.PrefsService;
+using Tilo.Game.State;
+using Tilo.Protocol;
 
 namespace Tilo.Bench;
 
@@ -47,11 +49,11 @@ public class PrefsServiceBenchmarks
         _players = new (string, string)[Clients];
         for (var i = 0; i < Clients; i++)
         {
-            using var answer = await _http.PostAsync("auth/v1/signup", JsonContent.Create(new { }));
+            using var answer = await _http.PostAsync(PrefsRoute.Signup.Address(_service.BaseAddress), JsonContent.Create(new SignupRequest(null), options: PrefsProtocol.Json));
             var json = await answer.Content.ReadFromJsonAsync<JsonElement>();
             _players[i] = (json.GetProperty("userId").GetString()!, json.GetProperty("token").GetString()!);
             // a record of the size the game keeps: some chapters and levels open, coins, settings
-            for (var k = 0; k < 40; k++) await Save(i, $"UnlockLevel{k + 2}", "1");
+            for (var k = 0; k < 40; k++) await Save(i, PrefKeys.UnlockLevel(k + 2), "1");
         }
     }
 
@@ -64,7 +66,7 @@ public class PrefsServiceBenchmarks
     }
 
     [Benchmark(OperationsPerInvoke = RequestsPerInvocation)]
-    public Task Save() => RunClients("Save", (client, n) => Save(client, "CoinsValue", n.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+    public Task Save() => RunClients("Save", (client, n) => Save(client, PrefKeys.Coins, n.ToString(System.Globalization.CultureInfo.InvariantCulture)));
 
     [Benchmark(OperationsPerInvoke = RequestsPerInvocation)]
     public Task Load() => RunClients("Load", Load);
@@ -87,10 +89,10 @@ public class PrefsServiceBenchmarks
     private async Task Save(int client, string key, string value)
     {
         var (userId, token) = _players[client];
-        using var request = new HttpRequestMessage(HttpMethod.Post, "save/v2/Tavimoro/" + Uri.EscapeDataString(userId));
-        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        using var request = new HttpRequestMessage(PrefsRoute.Save.Method, PrefsRoute.Save.Address(_service.BaseAddress, userId));
+        request.Headers.Authorization = new AuthenticationHeaderValue(PrefsProtocol.BearerScheme, token);
         request.Content = new ByteArrayContent(Encoding.UTF8.GetBytes($$"""{"{{key}}":"{{value}}"}"""));
-        request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+        request.Content.Headers.ContentType = new MediaTypeHeaderValue(PrefsProtocol.JsonMediaType);
         using var answer = await _http.SendAsync(request);
         if (!answer.IsSuccessStatusCode) throw new InvalidOperationException($"save answered {(int)answer.StatusCode}");
     }
@@ -98,9 +100,9 @@ public class PrefsServiceBenchmarks
     private async Task Load(int client, int _)
     {
         var (userId, token) = _players[client];
-        using var request = new HttpRequestMessage(HttpMethod.Get, "load/v2/Tavimoro/" + Uri.EscapeDataString(userId));
-        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
-        request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
+        using var request = new HttpRequestMessage(PrefsRoute.Load.Method, PrefsRoute.Load.Address(_service.BaseAddress, userId));
+        request.Headers.Authorization = new AuthenticationHeaderValue(PrefsProtocol.BearerScheme, token);
+        request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue(PrefsProtocol.JsonMediaType));
         using var answer = await _http.SendAsync(request);
         if (!answer.IsSuccessStatusCode) throw new InvalidOperationException($"load answered {(int)answer.StatusCode}");
         await answer.Content.ReadAsByteArrayAsync();

@@ -16,7 +16,7 @@ namespace Tilo.Bench;
 [ShortRunJob]
 public class PrefsSetIntBenchmarks
 {
-    private readonly string[] _keys = Enumerable.Range(2, 143).Select(n => "UnlockLevel" + n).ToArray();
+    private readonly string[] _keys = Enumerable.Range(2, 143).Select(PrefKeys.UnlockLevel).ToArray();
     private string _folder = "";
     private PrefsServiceHost _service = null!;
     private HeadlessHost _host = null!;
@@ -31,12 +31,11 @@ public class PrefsSetIntBenchmarks
         var options = PrefsServiceOptions.InFolder(Path.Combine(_folder, "service"));
         options.PlayerBurst = 0;
         _service = PrefsServiceHost.StartAsync(options).GetAwaiter().GetResult();
-        _host = new HeadlessHost(new SceneCatalogue().Add("Boot", w => w.CreateObject("PaymentHelper").AddComponent<VossikoHelperAndroid>()),
+        _host = new HeadlessHost(new SceneCatalogue().Add("Boot", w => w.CreateObject(SavedStateStart.HelperName).AddComponent<VossikoHelperAndroid>()),
             dataFolder: new DataFolder(Path.Combine(_folder, "game")));
         _host.Load("Boot");
         _state = SavedStateSetup.Install(_host.World, _service.BaseAddress, identityScope: SavedStateSetup.EmbeddedServiceScope);
-        _host.World.Find("PaymentHelper")!.GetComponent<VossikoHelperAndroid>()!.Init();
-        RemotePlayerPrefs.Init();
+        SavedStateStart.Start(_host.World);
     }
 
     [GlobalCleanup]
@@ -50,7 +49,7 @@ public class PrefsSetIntBenchmarks
 
     /// <summary>The coins written again and again: the waiting save is replaced in place.</summary>
     [Benchmark]
-    public void SetInt_same_key() => RemotePlayerPrefs.SetInt("CoinsValue", ++_value);
+    public void SetInt_same_key() => RemotePlayerPrefs.SetInt(PrefKeys.Coins, ++_value);
 
     /// <summary>Level flags one after another: most writes queue a save of their own.</summary>
     [Benchmark]

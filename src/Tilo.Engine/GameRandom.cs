@@ -1,20 +1,12 @@
 namespace Tilo.Engine;
 
-/// <summary>Where random numbers come from; tests put in their own draws.</summary>
-public interface IRandomSource
-{
-    /// <summary>A whole number from <paramref name="min"/> to <paramref name="maxExclusive"/> − 1.</summary>
-    int Next(int min, int maxExclusive);
-
-    /// <summary>A fraction from 0 to 1, both ends included.</summary>
-    float NextFraction();
-}
-
 /// <summary>The world's one shared random generator.</summary>
 public sealed class GameRandom
 {
+    /// <summary>Draws from <paramref name="seed"/>, or from a fresh seed when none is given.</summary>
     public GameRandom(int? seed) => Source = new SeededSource(seed ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue));
 
+    /// <summary>Where the draws come from; tests put in their own.</summary>
     public IRandomSource Source { get; set; }
 
     /// <summary>A whole number from <paramref name="min"/> to <paramref name="maxExclusive"/> − 1; <paramref name="min"/> when the range is empty.</summary>
@@ -26,6 +18,7 @@ public sealed class GameRandom
     /// <summary>A fraction from 0 to 1, both included.</summary>
     public float Value => Source.NextFraction();
 
+    /// <summary>Starts the draws over from <paramref name="seed"/>, so what follows repeats.</summary>
     public void Reseed(int seed) => Source = new SeededSource(seed);
 
     private sealed class SeededSource(int seed) : IRandomSource

@@ -27,6 +27,7 @@ public sealed partial class World : IDisposable
     /// <summary>Enabled controls, for navigation and their looks.</summary>
     internal readonly List<Selectable> Selectables = new();
 
+    /// <summary>A world made from <paramref name="options"/>; nothing is built until a scene is loaded and a frame runs.</summary>
     public World(WorldOptions options)
     {
         Log = options.Log ?? new Log();
@@ -44,14 +45,23 @@ public sealed partial class World : IDisposable
         _inputSource = options.Input;
     }
 
+    /// <summary>The game's log.</summary>
     public Log Log { get; }
+    /// <summary>The clock: game time, real time, time scale and the physics step.</summary>
     public GameTime Time { get; }
+    /// <summary>The shared random generator; seeded, its draws repeat from run to run.</summary>
     public GameRandom Random { get; }
+    /// <summary>The device's key-value store, written to the data folder soon after a change.</summary>
     public LocalPrefs LocalPrefs { get; }
+    /// <summary>This frame's input: named axes and buttons, keys, pointer and touches.</summary>
     public InputState Input { get; }
+    /// <summary>Sound: the device and every voice playing.</summary>
     public AudioSystem Audio { get; }
+    /// <summary>The program around the game: quit, full screen, web pages.</summary>
     public IApplicationHost Application { get; }
+    /// <summary>Loads scenes (at the start of the next frame) and tells which one is active.</summary>
     public SceneLoader Scenes { get; }
+    /// <summary>The user's data folder; none when the world keeps nothing on disk (tests).</summary>
     public DataFolder? DataFolder { get; }
 
     /// <summary>The frame's drawing, as last built.</summary>
@@ -171,6 +181,7 @@ public sealed partial class World : IDisposable
         for (var i = 0; i < children.Count; i++) AllWithTag(children[i], tag, into);
     }
 
+    /// <summary>Every active object with the tag, in hierarchy order, in a new list.</summary>
     public List<SceneObject> FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
@@ -217,6 +228,7 @@ public sealed partial class World : IDisposable
     /// <summary>All root objects: the scene's, then the kept ones.</summary>
     public IEnumerable<SceneObject> RootObjects => Roots.Concat(KeptRoots);
 
+    /// <summary>Stops every sound and writes unsaved local preferences; call it when the game ends.</summary>
     public void Dispose()
     {
         Audio.StopAll();

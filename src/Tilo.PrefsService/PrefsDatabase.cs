@@ -239,7 +239,7 @@ internal sealed class PrefsDatabase : IAsyncDisposable
             }
 
             var outcome = SaveOutcome.Stored;
-            long held = seq;
+            var held = seq;
             for (var i = 0; i < members.Count; i++)
             {
                 if (existing[i] is { } old)

@@ -1,12 +1,13 @@
 using System.Buffers;
+using System.Globalization;
 using System.Net.Http.Headers;
 using System.Security.Cryptography;
 using System.Text;
-using System.Text.Encodings.Web;
 using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.Routing;
+using Tilo.Protocol;
 
 namespace Tilo.PrefsService;
 
@@ -14,32 +15,42 @@ namespace Tilo.PrefsService;
 internal sealed class PrefsEndpoints(PrefsDatabase database, PlayerTokens tokens, RateLimits limits)
 {
     private const int MaxAuthBodyBytes = 4096;
-    private static readonly JsonWriterOptions AnswerJson = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-    private static readonly JsonSerializerOptions RequestJson = new(JsonSerializerDefaults.Web);
 
+    /// <summary>
+    /// Maps every exchange of the protocol from its route. Those that name a player lie in one group behind
+    /// <see cref="PlayerAdmission"/>, so an exchange added to the protocol gets the token check by being one.
+    /// </summary>
     public void Map(WebApplication app)
     {
-        app.MapGet(PrefsProtocol.LoadPrefix + "{userId}", Load);
-        app.MapPost(PrefsProtocol.SavePrefix + "{userId}", Save);
-        app.MapPost(PrefsProtocol.SignupPath, Signup);
-        app.MapPost(PrefsProtocol.TokenPath, Token);
+        var handlers = new Dictionary<PrefsRoute, Func<HttpContext, Task>>
+        {
+            [PrefsRoute.Load] = Load,
+            [PrefsRoute.Save] = Save,
+            [PrefsRoute.Signup] = Signup,
+            [PrefsRoute.Token] = Token,
+        };
+        IEndpointRouteBuilder players = app.MapGroup("").AddEndpointFilter(new PlayerAdmission(tokens, limits));
+        foreach (var route in PrefsRoute.All)
+        {
+            if (!handlers.TryGetValue(route, out var handler)) throw new InvalidOperationException($"The service has no handler for {route}.");
+            // as a Delegate, not a RequestDelegate: only route handlers run the group's filters
+            (route.NamesPlayer ? players : app).MapMethods(route.Template, [route.Method.Method], (Delegate)handler)
+                .WithName(route.Name).WithMetadata(route);
+        }
     }
 
     private async Task Load(HttpContext context)
     {
-        var userId = await Admit(context, PrefsProtocol.LoadPrefix);
-        if (userId is null) return;
-
-        var record = database.Load(userId);
+        var record = database.Load(Admitted(context));
         if (record is null)
         {
             await Refuse(context, StatusCodes.Status404NotFound, "No record is held for this player.");
             return;
         }
         context.Response.StatusCode = StatusCodes.Status200OK;
-        context.Response.ContentType = "application/json";
-        context.Response.Headers[PrefsProtocol.SequenceHeader] = record.Value.Sequence.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        using (var writer = new Utf8JsonWriter(context.Response.BodyWriter, AnswerJson))
+        context.Response.ContentType = PrefsProtocol.JsonMediaType;
+        context.Response.Headers[PrefsProtocol.SequenceHeader] = record.Value.Sequence.ToString(CultureInfo.InvariantCulture);
+        using (var writer = new Utf8JsonWriter(context.Response.BodyWriter, PrefsProtocol.RecordWriter))
         {
             writer.WriteStartObject();
             foreach (var (key, value) in record.Value.Members) writer.WriteString(key, value);
@@ -50,11 +61,9 @@ internal sealed class PrefsEndpoints(PrefsDatabase database, PlayerTokens tokens
 
     private async Task Save(HttpContext context)
     {
-        var userId = await Admit(context, PrefsProtocol.SavePrefix);
-        if (userId is null) return;
-
+        var userId = Admitted(context);
         if (!MediaTypeHeaderValue.TryParse(context.Request.ContentType, out var type) ||
-            !string.Equals(type.MediaType, "application/json", StringComparison.OrdinalIgnoreCase))
+            !string.Equals(type.MediaType, PrefsProtocol.JsonMediaType, StringComparison.OrdinalIgnoreCase))
         {
             await Refuse(context, StatusCodes.Status415UnsupportedMediaType, "A save must be application/json.");
             return;
@@ -63,7 +72,7 @@ internal sealed class PrefsEndpoints(PrefsDatabase database, PlayerTokens tokens
         long? sequence = null;
         if (context.Request.Headers.TryGetValue(PrefsProtocol.SequenceHeader, out var sequenceText))
         {
-            if (!long.TryParse(sequenceText, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var parsed) || parsed <= 0)
+            if (!long.TryParse(sequenceText, NumberStyles.None, CultureInfo.InvariantCulture, out var parsed) || parsed <= 0)
             {
                 await Refuse(context, StatusCodes.Status400BadRequest, $"{PrefsProtocol.SequenceHeader} must be a positive whole number.");
                 return;
@@ -91,8 +100,7 @@ internal sealed class PrefsEndpoints(PrefsDatabase database, PlayerTokens tokens
                 context.Response.StatusCode = StatusCodes.Status204NoContent;
                 break;
             case SaveOutcome.Stale:
-                context.Response.Headers[PrefsProtocol.SequenceHeader] = result.Sequence.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                await Refuse(context, StatusCodes.Status409Conflict, "The record holds a newer value for this key.");
+                await Refusal.Stale(result.Sequence).ExecuteAsync(context);
                 break;
             default:
                 await Refuse(context, StatusCodes.Status413PayloadTooLarge, $"A record may hold at most {PrefsLimits.MaxKeys} keys.");
@@ -103,14 +111,18 @@ internal sealed class PrefsEndpoints(PrefsDatabase database, PlayerTokens tokens
     private async Task Signup(HttpContext context)
     {
         var address = context.Connection.RemoteIpAddress?.ToString() ?? "unknown";
-        if (await Limited(context, limits.Signup(address))) return;
+        if (limits.Signup(address) is { } wait)
+        {
+            await Refusal.TooManyRequests(wait).ExecuteAsync(context);
+            return;
+        }
 
         var request = await ReadRequest<SignupRequest>(context);
         if (request is null) return;
         string userId;
         if (request.UserId is { } chosen)
         {
-            if (!IsAcceptableUserId(chosen))
+            if (!UserIds.IsAcceptable(chosen))
             {
                 await Refuse(context, StatusCodes.Status400BadRequest,
                     $"A user id holds 1 to {PrefsLimits.MaxUserIdBytes} bytes, no control characters, and is not '.' or '..'.");
@@ -129,25 +141,23 @@ internal sealed class PrefsEndpoints(PrefsDatabase database, PlayerTokens tokens
             await Refuse(context, StatusCodes.Status409Conflict, "This user id is taken.");
             return;
         }
-        await context.Response.WriteAsJsonAsync(new
-        {
-            userId,
-            secret,
-            token = tokens.Issue(userId),
-            expiresIn = (long)tokens.Lifetime.TotalSeconds,
-        });
+        await context.Response.WriteAsJsonAsync(new TokenAnswer(userId, secret, tokens.Issue(userId), (long)tokens.Lifetime.TotalSeconds), PrefsProtocol.Json);
     }
 
     private async Task Token(HttpContext context)
     {
         var request = await ReadRequest<TokenRequest>(context);
         if (request is null) return;
-        if (string.IsNullOrEmpty(request.UserId) || string.IsNullOrEmpty(request.Secret) || !IsAcceptableUserId(request.UserId))
+        if (string.IsNullOrEmpty(request.UserId) || string.IsNullOrEmpty(request.Secret) || !UserIds.IsAcceptable(request.UserId))
         {
             await Refuse(context, StatusCodes.Status400BadRequest, "A token request names a userId and its secret.");
             return;
         }
-        if (await Limited(context, limits.Player(request.UserId))) return;
+        if (limits.Player(request.UserId) is { } wait)
+        {
+            await Refusal.TooManyRequests(wait).ExecuteAsync(context);
+            return;
+        }
 
         var held = database.SecretHash(request.UserId);
         if (held is null || !CryptographicOperations.FixedTimeEquals(held, HashSecret(request.Secret)))
@@ -155,66 +165,12 @@ internal sealed class PrefsEndpoints(PrefsDatabase database, PlayerTokens tokens
             await Refuse(context, StatusCodes.Status401Unauthorized, "Unknown user id or wrong secret.");
             return;
         }
-        await context.Response.WriteAsJsonAsync(new { token = tokens.Issue(request.UserId), expiresIn = (long)tokens.Lifetime.TotalSeconds });
+        await context.Response.WriteAsJsonAsync(new TokenAnswer(null, null, tokens.Issue(request.UserId), (long)tokens.Lifetime.TotalSeconds), PrefsProtocol.Json);
     }
 
-    /// <summary>
-    /// Lets a request through to the record its path names: a valid token of that very player, within the rate.
-    /// The player's user id, or null when the request has been answered with a refusal.
-    /// </summary>
-    private async Task<string?> Admit(HttpContext context, string prefix)
-    {
-        var userId = PathUserId(context, prefix);
-        if (userId is null)
-        {
-            await Refuse(context, StatusCodes.Status400BadRequest, "The path does not name a user id.");
-            return null;
-        }
-        var header = context.Request.Headers.Authorization.ToString();
-        var holder = header.StartsWith("Bearer ", StringComparison.OrdinalIgnoreCase) ? tokens.Validate(header[7..].Trim()) : null;
-        if (holder is null)
-        {
-            context.Response.Headers.WWWAuthenticate = header.Length == 0 ? "Bearer" : "Bearer error=\"invalid_token\"";
-            await Refuse(context, StatusCodes.Status401Unauthorized, "A valid bearer token is needed.");
-            return null;
-        }
-        if (holder != userId)
-        {
-            await Refuse(context, StatusCodes.Status403Forbidden, "This token is for another player.");
-            return null;
-        }
-        return await Limited(context, limits.Player(userId)) ? null : userId;
-    }
-
-    private static async Task<bool> Limited(HttpContext context, TimeSpan? retryAfter)
-    {
-        if (retryAfter is not { } wait) return false;
-        context.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        await Refuse(context, StatusCodes.Status429TooManyRequests, "Too many requests; try again later.");
-        return true;
-    }
-
-    /// <summary>
-    /// The user id as the client wrote it: the path segment percent-decoded once. The routed path is not used,
-    /// because the server has already decoded all but "%2F" there, and decoding again would corrupt a "%25".
-    /// </summary>
-    private static string? PathUserId(HttpContext context, string prefix)
-    {
-        var raw = context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? "";
-        var start = raw.IndexOf(prefix, StringComparison.Ordinal);
-        if (start < 0) return null;
-        var segment = raw.AsSpan(start + prefix.Length);
-        var end = segment.IndexOfAny('?', '#');
-        if (end >= 0) segment = segment[..end];
-        var userId = Uri.UnescapeDataString(segment.ToString());
-        return IsAcceptableUserId(userId) ? userId : null;
-    }
-
-    private static bool IsAcceptableUserId(string userId)
-    {
-        var bytes = Encoding.UTF8.GetByteCount(userId);
-        return bytes is > 0 and <= PrefsLimits.MaxUserIdBytes && userId is not ("." or "..") && !userId.Any(char.IsControl);
-    }
+    /// <summary>The player the admission let through; there is none only for a handler mapped outside its group.</summary>
+    private static string Admitted(HttpContext context) =>
+        context.Features.Get<AdmittedPlayer>()?.UserId ?? throw new InvalidOperationException("A player's exchange ran without admission.");
 
     private static byte[] HashSecret(string secret) => SHA256.HashData(Encoding.UTF8.GetBytes(secret));
 
@@ -250,7 +206,7 @@ internal sealed class PrefsEndpoints(PrefsDatabase database, PlayerTokens tokens
         }
         try
         {
-            if (body.Length > 0 && JsonSerializer.Deserialize<T>(body, RequestJson) is { } request) return request;
+            if (body.Length > 0 && JsonSerializer.Deserialize<T>(body, PrefsProtocol.Json) is { } request) return request;
         }
         catch (JsonException)
         {
@@ -259,13 +215,5 @@ internal sealed class PrefsEndpoints(PrefsDatabase database, PlayerTokens tokens
         return null;
     }
 
-    private static Task Refuse(HttpContext context, int status, string message)
-    {
-        context.Response.StatusCode = status;
-        return context.Response.WriteAsJsonAsync(new { error = message });
-    }
-
-    private sealed record SignupRequest(string? UserId);
-
-    private sealed record TokenRequest(string? UserId, string? Secret);
+    private static Task Refuse(HttpContext context, int status, string message) => new Refusal(status, message).ExecuteAsync(context);
 }

@@ -1,4 +1,5 @@
 using System.Net;
+using Tilo.Protocol;
 
 namespace Tilo.PrefsService.Tests;
 

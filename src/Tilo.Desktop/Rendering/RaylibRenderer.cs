@@ -3,6 +3,7 @@ using Raylib_cs;
 using Tilo.Desktop.Text;
 using Tilo.Engine.Diagnostics;
 using Tilo.Engine.Rendering;
+using Tilo.Engine.Storage;
 using EngineColor = Tilo.Engine.Color;
 using EngineTexture = Tilo.Engine.Rendering.Texture;
 
@@ -193,11 +194,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (png is null || size <= 0) throw new IOException("The screenshot could not be encoded as PNG.");
             try
             {
-                var full = Path.GetFullPath(path);
-                var temp = full + ".tmp";
-                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write))
-                    stream.Write(new ReadOnlySpan<byte>(png, size));
-                File.Move(temp, full, overwrite: true);
+                // whoever waits for the file sees the whole picture or none
+                JsonFile.WriteAtomically(path, new ReadOnlySpan<byte>(png, size));
             }
             finally
             {

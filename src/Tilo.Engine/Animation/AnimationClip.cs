@@ -1,52 +1,9 @@
 namespace Tilo.Engine.Animation;
 
-/// <summary>What a track of a clip moves.</summary>
-public enum AnimatedProperty
-{
-    /// <summary>Both local scale axes at once.</summary>
-    Scale,
-    ScaleX,
-    ScaleY,
-    /// <summary>Local position, x.</summary>
-    PositionX,
-    /// <summary>Local position, y.</summary>
-    PositionY,
-    /// <summary>Local rotation about z, degrees.</summary>
-    Rotation,
-    /// <summary>The alpha of every widget on the object.</summary>
-    Alpha,
-}
-
-/// <summary>One key of a track: a value at a time in seconds.</summary>
-public readonly record struct Keyframe(float Time, float Value);
-
-/// <summary>How a track goes from key to key.</summary>
-public enum Easing { Linear, Smooth }
-
-/// <summary>A property moved through keys over time. <see cref="Path"/> names a child to move instead of the object itself.</summary>
-public sealed record AnimationTrack(AnimatedProperty Property, Keyframe[] Keys, Easing Easing = Easing.Smooth, string? Path = null)
-{
-    public float Sample(float time)
-    {
-        var keys = Keys;
-        if (keys.Length == 0) return 0;
-        if (time <= keys[0].Time) return keys[0].Value;
-        for (var i = 1; i < keys.Length; i++)
-        {
-            if (time > keys[i].Time) continue;
-            var a = keys[i - 1];
-            var b = keys[i];
-            var t = b.Time <= a.Time ? 1 : (time - a.Time) / (b.Time - a.Time);
-            if (Easing == Easing.Smooth) t = t * t * (3 - 2 * t);
-            return a.Value + (b.Value - a.Value) * t;
-        }
-        return keys[^1].Value;
-    }
-}
-
 /// <summary>A named animation: tracks over <see cref="Length"/> seconds, played once or in a loop. Clips are shared, never changed.</summary>
 public sealed class AnimationClip
 {
+    /// <summary>A clip of <paramref name="length"/> seconds (none negative) that moves its <paramref name="tracks"/>; <paramref name="loop"/> starts it over at the end instead of holding the last frame.</summary>
     public AnimationClip(string name, float length, bool loop, params AnimationTrack[] tracks)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(length);
@@ -56,10 +13,15 @@ public sealed class AnimationClip
         Tracks = tracks;
     }
 
+    /// <summary>The name that players and animator states play it by.</summary>
     public string Name { get; }
+    /// <summary>Seconds from the first frame to the last.</summary>
     public float Length { get; }
+    /// <summary>Starts over at the end; otherwise the clip holds its last frame and stops.</summary>
     public bool Loop { get; }
+    /// <summary>What the clip moves, each track sampled at the same time.</summary>
     public IReadOnlyList<AnimationTrack> Tracks { get; }
 
+    /// <inheritdoc/>
     public override string ToString() => $"{Name} ({Length} s{(Loop ? ", loop" : "")})";
 }

@@ -15,10 +15,13 @@ public sealed class AnimationPlayer : Component, IAnimated
     /// <summary>The name of the clip that <see cref="Play()"/> and showing the object play.</summary>
     public string? DefaultClip { get; set; }
 
+    /// <summary>Plays <see cref="DefaultClip"/> each time the component is enabled (the object shown); on unless turned off.</summary>
     public bool PlayOnEnable { get; set; } = true;
 
+    /// <summary>The clip playing, or null once a clip that does not loop has reached its end or <see cref="Stop"/> was called.</summary>
     public AnimationClip? Current => _current;
 
+    /// <summary>True while a clip plays; a clip that does not loop stops after its last frame.</summary>
     public bool IsPlaying => _current is not null;
 
     /// <summary>Adds a clip; the first one added becomes the default unless one is set.</summary>
@@ -29,6 +32,7 @@ public sealed class AnimationPlayer : Component, IAnimated
         return this;
     }
 
+    /// <summary>True if a clip of that name was added.</summary>
     public bool HasClip(string name) => _clips.ContainsKey(name);
 
     /// <summary>The clip's length in seconds.</summary>
@@ -50,8 +54,10 @@ public sealed class AnimationPlayer : Component, IAnimated
         ClipSampler.Apply(clip, 0, Owner);
     }
 
+    /// <summary>Stops where it is: the object keeps the pose of the last frame shown.</summary>
     public void Stop() => _current = null;
 
+    /// <summary>Moves the clip on by <paramref name="deltaTime"/> seconds of game time; the world calls it each frame after the frame calls.</summary>
     public void Advance(float deltaTime)
     {
         if (_current is not { } clip) return;
@@ -66,13 +72,16 @@ public sealed class AnimationPlayer : Component, IAnimated
         if (_time >= clip.Length) _current = null;
     }
 
+    /// <summary>Plays the default clip when <see cref="PlayOnEnable"/> is set.</summary>
     protected internal override void OnEnable()
     {
         if (PlayOnEnable) Play();
     }
 
+    /// <summary>Stops the clip; showing the object again starts the default clip over.</summary>
     protected internal override void OnDisable() => _current = null;
 
+    /// <inheritdoc/>
     protected internal override void OnCopied()
     {
         _current = null;

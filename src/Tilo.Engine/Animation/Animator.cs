@@ -2,9 +2,6 @@ using Tilo.Engine.Scenes;
 
 namespace Tilo.Engine.Animation;
 
-/// <summary>A state of an animator: its clip plays while <see cref="Parameter"/> holds <see cref="WhenTrue"/> (a state without a parameter is the default).</summary>
-public sealed record AnimatorState(string Name, AnimationClip Clip, string? Parameter = null, bool WhenTrue = true);
-
 /// <summary>
 /// Chooses the clip to play from boolean parameters: the first state whose parameter holds, else the first
 /// state without one. Clips loop or hold their last frame.
@@ -16,20 +13,26 @@ public sealed class Animator : Component, IAnimated
     private AnimatorState? _current;
     private float _time;
 
+    /// <summary>The states in the order they were added, the order in which they are tried.</summary>
     public IReadOnlyList<AnimatorState> States => _states;
 
+    /// <summary>The state whose clip plays, or null before the first advance or when no state fits.</summary>
     public AnimatorState? CurrentState => _current;
 
+    /// <summary>Adds a state; returns the animator, to add several in one expression.</summary>
     public Animator AddState(AnimatorState state)
     {
         _states.Add(state);
         return this;
     }
 
+    /// <summary>Sets a parameter; the state to play is chosen again in the next advance.</summary>
     public void SetBool(string name, bool value) => _parameters[name] = value;
 
+    /// <summary>A parameter's value; false if it was never set.</summary>
     public bool GetBool(string name) => _parameters.TryGetValue(name, out var v) && v;
 
+    /// <summary>Chooses the state and moves its clip on by <paramref name="deltaTime"/> seconds of game time; the world calls it each frame after the frame calls.</summary>
     public void Advance(float deltaTime)
     {
         var next = Choose();
@@ -56,6 +59,7 @@ public sealed class Animator : Component, IAnimated
         return fallback;
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCopied()
     {
         _current = null;

@@ -12,8 +12,10 @@ public sealed class AudioSource : Component
     private float _volume = 1f;
     private int _voice;
 
+    /// <summary>The clip <see cref="Play"/> plays.</summary>
     public SoundClip? Clip { get; set; }
 
+    /// <see cref="Play"/> repeats the clip until stopped.
     public bool Loop { get; set; }
 
     /// <summary>Start <see cref="Clip"/> when the source is first enabled.</summary>
@@ -30,6 +32,7 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>True while its own clip (the last <see cref="Play"/>) is heard; one-shots do not count.</summary>
     public bool IsPlaying => _voice != 0 && World.Audio.IsPlaying(_voice);
 
     /// <summary>Plays <see cref="Clip"/> from its start, ending the last playing of it.</summary>
@@ -49,6 +52,7 @@ public sealed class AudioSource : Component
         World.Audio.Play(this, clip, Math.Max(0f, volumeScale), loop: false);
     }
 
+    /// <summary>Stops its own clip; one-shots play on.</summary>
     public void Stop()
     {
         if (_voice == 0) return;
@@ -56,16 +60,19 @@ public sealed class AudioSource : Component
         _voice = 0;
     }
 
+    /// <summary>Plays the clip when <see cref="PlayOnEnable"/> is set.</summary>
     protected internal override void OnEnable()
     {
         if (PlayOnEnable) Play();
     }
 
+    /// <summary>Stops every sound of this source, one-shots too.</summary>
     protected internal override void OnDisable()
     {
         World.Audio.StopAll(this);
         _voice = 0;
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCopied() => _voice = 0;
 }

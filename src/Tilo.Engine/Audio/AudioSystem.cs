@@ -19,6 +19,7 @@ public sealed class AudioSystem
         _time = time;
     }
 
+    /// <summary>The sound device the voices go to.</summary>
     public IAudioOutput Output { get; }
 
     /// <summary>Volume of everything, 0 to 1.</summary>
@@ -32,6 +33,7 @@ public sealed class AudioSystem
         }
     }
 
+    /// <summary>Voices playing now, over all sources.</summary>
     public int PlayingCount => _voices.Count;
 
     /// <summary>Starts a voice at the source's volume times <paramref name="scale"/>; the scale stays with it when the source's volume changes.</summary>

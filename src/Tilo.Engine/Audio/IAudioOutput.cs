@@ -6,18 +6,12 @@ namespace Tilo.Engine.Audio;
 /// </summary>
 public interface IAudioOutput
 {
+    /// <summary>Starts a new voice playing <paramref name="clip"/> at <paramref name="volume"/> (0 to 1), over and over if <paramref name="loop"/>.</summary>
     void Play(int voice, SoundClip clip, float volume, bool loop);
+    /// <summary>Changes the volume of a voice that plays.</summary>
     void SetVolume(int voice, float volume);
+    /// <summary>Stops a voice; a voice that has ended already is ignored.</summary>
     void Stop(int voice);
     /// <summary>Called once a frame, for devices that stream.</summary>
     void Update();
-}
-
-/// <summary>Plays nothing: where no sound device opens.</summary>
-public sealed class SilentAudioOutput : IAudioOutput
-{
-    public void Play(int voice, SoundClip clip, float volume, bool loop) { }
-    public void SetVolume(int voice, float volume) { }
-    public void Stop(int voice) { }
-    public void Update() { }
 }

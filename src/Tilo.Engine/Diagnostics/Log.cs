@@ -1,7 +1,5 @@
 namespace Tilo.Engine.Diagnostics;
 
-public enum LogLevel { Info, Warning, Error }
-
 /// <summary>
 /// The game's log: plain lines, each sent to every sink. The host adds standard error and a file in the
 /// data folder; tests read <see cref="Lines"/>.
@@ -15,6 +13,7 @@ public sealed class Log
     /// <summary>How many recent lines to keep in memory for tests and crash reports.</summary>
     public int Keep { get; set; } = 2000;
 
+    /// <summary>Sends every line from now on to <paramref name="writer"/> too; a writer that fails is skipped.</summary>
     public void AddSink(TextWriter writer)
     {
         lock (_gate) _sinks.Add(writer);
@@ -26,10 +25,14 @@ public sealed class Log
         get { lock (_gate) return _lines.ToArray(); }
     }
 
+    /// <summary>Logs a line as it is.</summary>
     public void Info(string message) => Write(LogLevel.Info, message);
+    /// <summary>Logs a line prefixed "warning: " in the sinks.</summary>
     public void Warning(string message) => Write(LogLevel.Warning, message);
+    /// <summary>Logs a line prefixed "error: " in the sinks.</summary>
     public void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Logs a line at <paramref name="level"/>; safe to call from any thread.</summary>
     public void Write(LogLevel level, string message)
     {
         // safe from any thread: the background save sender logs too

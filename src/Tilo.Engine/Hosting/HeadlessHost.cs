@@ -11,6 +11,7 @@ namespace Tilo.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
+    /// <summary>A world for the <paramref name="scenes"/>, with a fixed random <paramref name="seed"/>; without a <paramref name="dataFolder"/> nothing is read from or written to disk.</summary>
     public HeadlessHost(SceneCatalogue scenes, int seed = 12345, DataFolder? dataFolder = null, Log? log = null)
     {
         World = new World(new WorldOptions
@@ -26,10 +27,15 @@ public sealed class HeadlessHost : IDisposable
         });
     }
 
+    /// <summary>The world the host runs.</summary>
     public World World { get; }
+    /// <summary>The input the next frames read: hold, tap, click and type here.</summary>
     public ScriptedInput Input { get; } = new();
+    /// <summary>Every sound the world played.</summary>
     public RecordingAudioOutput Audio { get; } = new();
+    /// <summary>The draw list of the last frame.</summary>
     public RecordingRenderer Renderer { get; } = new();
+    /// <summary>What the game asked of the application: quitting, full screen, pages opened.</summary>
     public NullApplicationHost Application { get; } = new();
 
     /// <summary>Real seconds each frame takes.</summary>
@@ -42,6 +48,7 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Runs <paramref name="frames"/> frames of <see cref="FrameSeconds"/> each.</summary>
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++) World.RunFrame(FrameSeconds);
@@ -76,5 +83,6 @@ public sealed class HeadlessHost : IDisposable
         return World.EventSystem?.ControlAt(new System.Numerics.Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
     }
 
+    /// <summary>Disposes the world, which writes unsaved preferences.</summary>
     public void Dispose() => World.Dispose();
 }

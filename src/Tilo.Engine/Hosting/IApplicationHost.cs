@@ -9,5 +9,6 @@ public interface IApplicationHost
     /// <summary>Opens a web address in the user's browser.</summary>
     void OpenUrl(string url);
 
+    /// <summary>Whether the window fills the screen.</summary>
     bool FullScreen { get; set; }
 }

@@ -15,12 +15,18 @@ public sealed class ScriptedInput : IInputSource
     private Vector2? _lastPosition;
     private readonly List<char> _typed = new();
 
+    /// <summary>Fingers on the screen in the frames read from now on.</summary>
     public int TouchCount { get; set; }
+    /// <summary>Whether a gamepad is connected.</summary>
     public bool PadConnected { get; set; }
+    /// <summary>The gamepad's left stick, each axis -1 to 1.</summary>
     public Vector2 PadStick { get; set; }
+    /// <summary>Set to ask the game to quit, as closing the window would.</summary>
     public bool QuitRequested { get; set; }
 
+    /// <summary>Holds the key down from the next frame until <see cref="Release(Key)"/>.</summary>
     public void Hold(Key key) => _keys[(int)key] = true;
+    /// <summary>Lets the key go in the next frame.</summary>
     public void Release(Key key) => _keys[(int)key] = false;
 
     /// <summary>Down in the next frame, up in the one after.</summary>
@@ -30,18 +36,24 @@ public sealed class ScriptedInput : IInputSource
         _afterRead.Add(() => Release(key));
     }
 
+    /// <summary>Holds the button down from the next frame until <see cref="Release(PadButton)"/>.</summary>
     public void Hold(PadButton button) => _pad[(int)button] = true;
+    /// <summary>Lets the button go in the next frame.</summary>
     public void Release(PadButton button) => _pad[(int)button] = false;
 
+    /// <summary>Down in the next frame, up in the one after.</summary>
     public void Tap(PadButton button)
     {
         Hold(button);
         _afterRead.Add(() => Release(button));
     }
 
+    /// <summary>Puts the pointer there for the next frames (UI space); the move counts as a drag while a button is down.</summary>
     public void MovePointer(Vector2 position) => _position = position;
 
+    /// <summary>Holds a pointer button (0 is the primary) from the next frame.</summary>
     public void PointerDown(int button = 0) => _pointer[button] = true;
+    /// <summary>Lets a pointer button go in the next frame.</summary>
     public void PointerUp(int button = 0) => _pointer[button] = false;
 
     /// <summary>Moves the pointer there and presses: down in the next frame, up in the one after.</summary>
@@ -52,8 +64,10 @@ public sealed class ScriptedInput : IInputSource
         _afterRead.Add(() => PointerUp(button));
     }
 
+    /// <summary>Text the next frame reads as typed, one character at a time.</summary>
     public void Type(string text) => _typed.AddRange(text);
 
+    /// <inheritdoc/>
     public void Read(RawInput frame)
     {
         foreach (var a in _nextFrame) a();

@@ -22,12 +22,16 @@ public sealed class InputState
     /// <summary>When off, at most one touch is reported.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
 
+    /// <summary>True when the window was asked to close this frame.</summary>
     public bool QuitRequested => _frame.QuitRequested;
 
+    /// <summary>This frame's device report, for what the named axes and buttons do not cover.</summary>
     public RawInput Raw => _frame;
 
+    /// <summary>The pointer in UI space (origin lower-left); null when it is outside the game's area.</summary>
     public Vector2? PointerPosition => _frame.PointerPosition;
 
+    /// <summary>Fingers on the screen; at most 1 unless <see cref="MultiTouchEnabled"/>.</summary>
     public int TouchCount => MultiTouchEnabled ? _frame.TouchCount : Math.Min(1, _frame.TouchCount);
 
     internal void Update(RawInput frame, float unscaledDelta)
@@ -55,22 +59,28 @@ public sealed class InputState
         _ => GetAxis(name),
     };
 
+    /// <summary>True while the named button ("Submit", "Cancel", "Restart") is held.</summary>
     public bool GetButton(string name) => (Button(name) & ButtonState.Held) != 0;
 
     /// <summary>True when the named button went down this frame.</summary>
     public bool GetButtonDown(string name) => (Button(name) & ButtonState.Pressed) != 0;
 
+    /// <summary>True when the named button went up this frame.</summary>
     public bool GetButtonUp(string name) => (Button(name) & ButtonState.Released) != 0;
 
+    /// <summary>True while the key is held.</summary>
     public bool GetKey(Key key) => (_frame.KeyState(key) & ButtonState.Held) != 0;
 
+    /// <summary>True when the key went down this frame.</summary>
     public bool GetKeyDown(Key key) => (_frame.KeyState(key) & ButtonState.Pressed) != 0;
 
+    /// <summary>True while pointer button <paramref name="button"/> (0 = primary) is held.</summary>
     public bool GetPointerButton(int button) => (_frame.PointerButtons[button] & ButtonState.Held) != 0;
 
     /// <summary>True when pointer button <paramref name="button"/> (0 = primary) went down this frame.</summary>
     public bool GetPointerButtonDown(int button) => (_frame.PointerButtons[button] & ButtonState.Pressed) != 0;
 
+    /// <summary>True when pointer button <paramref name="button"/> went up this frame.</summary>
     public bool GetPointerButtonUp(int button) => (_frame.PointerButtons[button] & ButtonState.Released) != 0;
 
     private ButtonState Button(string name) => name switch

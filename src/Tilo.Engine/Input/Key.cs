@@ -1,5 +1,7 @@
 namespace Tilo.Engine.Input;
 
+// the keys are named as printed on them
+#pragma warning disable CS1591
 /// <summary>The keyboard keys the game reads.</summary>
 public enum Key
 {
@@ -9,26 +11,7 @@ public enum Key
     Enter, KeypadEnter, Space, Escape, Backspace, Tab,
     R,
     F11, F12,
+    /// <summary>Not a key: the number of keys, for arrays indexed by key.</summary>
     Count,
 }
-
-/// <summary>Gamepad buttons, by position (A is the bottom face button).</summary>
-public enum PadButton
-{
-    A, B, X, Y,
-    Start, Back,
-    DpadUp, DpadDown, DpadLeft, DpadRight,
-    Count,
-}
-
-/// <summary>The state of one key or button in a frame.</summary>
-[Flags]
-public enum ButtonState : byte
-{
-    Up = 0,
-    Held = 1,
-    /// <summary>Went down since the last frame.</summary>
-    Pressed = 2,
-    /// <summary>Went up since the last frame.</summary>
-    Released = 4,
-}
+#pragma warning restore CS1591

@@ -8,8 +8,11 @@ namespace Tilo.Engine.Input;
 /// </summary>
 public sealed class RawInput
 {
+    /// <summary>Each key's state, indexed by <see cref="Key"/>.</summary>
     public ButtonState[] Keys { get; } = new ButtonState[(int)Key.Count];
+    /// <summary>The pointer buttons' states: 0 primary, 1 secondary, 2 middle.</summary>
     public ButtonState[] PointerButtons { get; } = new ButtonState[3];
+    /// <summary>Each gamepad button's state, indexed by <see cref="PadButton"/>.</summary>
     public ButtonState[] PadButtons { get; } = new ButtonState[(int)PadButton.Count];
 
     /// <summary>Pointer position in UI space; null when the pointer is outside the game's area.</summary>
@@ -18,8 +21,11 @@ public sealed class RawInput
     /// <summary>Pointer movement since the last frame, in UI units.</summary>
     public Vector2 PointerDelta { get; set; }
 
+    /// <summary>Wheel movement this frame, positive away from the player.</summary>
     public float Scroll { get; set; }
+    /// <summary>Fingers on the screen.</summary>
     public int TouchCount { get; set; }
+    /// <summary>Whether a gamepad is connected; pad buttons count only then.</summary>
     public bool PadConnected { get; set; }
 
     /// <summary>Left stick, -1 to 1, y up.</summary>
@@ -31,8 +37,10 @@ public sealed class RawInput
     /// <summary>True when the window was asked to close.</summary>
     public bool QuitRequested { get; set; }
 
+    /// <summary>The state of one key.</summary>
     public ButtonState KeyState(Key key) => Keys[(int)key];
 
+    /// <summary>Back to nothing pressed, no pointer, nothing typed.</summary>
     public void Clear()
     {
         Array.Clear(Keys);

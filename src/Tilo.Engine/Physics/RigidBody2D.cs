@@ -13,6 +13,7 @@ public sealed class RigidBody2D : Component
     /// <summary>Degrees a second, counter-clockwise.</summary>
     public float AngularVelocity { get; set; }
 
+    /// <summary>Resistance to torque; 0 or less makes the body ignore torque.</summary>
     public float Inertia { get; set; } = 1f;
 
     /// <summary>How quickly turning slows by itself; 0 never slows.</summary>

@@ -25,20 +25,16 @@ internal sealed class PortalIdentityFile
 
     public static PortalIdentityFile Load(DataFolder? folder, Log log)
     {
-        if (folder is null || !File.Exists(folder.File(FileName))) return new PortalIdentityFile(folder, new JsonObject());
-        try
-        {
-            var root = JsonNode.Parse(File.ReadAllBytes(folder.File(FileName))) as JsonObject ?? throw new JsonException("not an object");
-            foreach (var (_, scope) in root)
-                if (scope is not JsonObject || scope["secrets"] is not JsonObject) throw new JsonException("a service entry has no secrets");
+        if (folder is not null && JsonFile.TryRead(folder.File(FileName), "The player identity file", log, Checked, out var root))
             return new PortalIdentityFile(folder, root);
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
-        {
-            var aside = folder.KeepAside(FileName);
-            log.Warning($"The player identity file was damaged ({e.Message}); it was kept as {Path.GetFileName(aside)}.");
-            return new PortalIdentityFile(folder, new JsonObject());
-        }
+        return new PortalIdentityFile(folder, new JsonObject());
+    }
+
+    private static JsonObject Checked(JsonObject root)
+    {
+        foreach (var (_, scope) in root)
+            if (scope is not JsonObject || scope["secrets"] is not JsonObject) throw new JsonException("a service entry has no secrets");
+        return root;
     }
 
     public string? Guest(string scope)
@@ -53,32 +49,15 @@ internal sealed class PortalIdentityFile
 
     public void Remember(string scope, string userId, string secret, bool asGuest)
     {
-        byte[] contents;
+        JsonObject contents;
         lock (_gate)
         {
             if (_root[scope] is not JsonObject entry) _root[scope] = entry = new JsonObject { ["secrets"] = new JsonObject() };
             entry["secrets"]![userId] = secret;
             if (asGuest) entry["guest"] = userId;
-            contents = JsonSerializer.SerializeToUtf8Bytes(_root, new JsonSerializerOptions { WriteIndented = true });
+            contents = (JsonObject)_root.DeepClone();
         }
-        if (_folder is not null) WriteOwnerOnly(_folder.File(FileName), contents);
-    }
-
-    /// <summary>Written whole beside the target and renamed over it, created readable by the owner only.</summary>
-    private static void WriteOwnerOnly(string path, byte[] contents)
-    {
-        var temp = path + ".tmp";
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
-        if (!OperatingSystem.IsWindows())
-        {
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            if (File.Exists(temp)) File.Delete(temp); // the mode applies only to a file this call creates
-        }
-        using (var stream = new FileStream(temp, options))
-        {
-            stream.Write(contents);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temp, path, overwrite: true);
+        // the file holds secrets: only its owner may read it
+        if (_folder is not null) JsonFile.Write(_folder.File(FileName), contents, ownerOnly: true);
     }
 }

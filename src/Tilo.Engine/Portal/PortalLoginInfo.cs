@@ -4,5 +4,6 @@ namespace Tilo.Engine.Portal;
 public sealed record PortalLoginInfo(string UserId, string Credential)
 {
     // the credential is a secret: keep it out of logs and exception texts
+    /// <summary>The user id only: the credential stays out of logs.</summary>
     public override string ToString() => $"PortalLoginInfo {{ UserId = {UserId} }}";
 }

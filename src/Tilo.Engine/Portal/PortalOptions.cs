@@ -21,6 +21,7 @@ public sealed class PortalOptions
     /// </summary>
     public string? IdentityScope { get; init; }
 
+    /// <summary>Where the SDK logs its sign-ins; none keeps its lines in memory.</summary>
     public Log? Log { get; init; }
 
     /// <summary>How long one sign-up or token request may take.</summary>

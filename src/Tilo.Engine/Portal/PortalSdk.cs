@@ -3,6 +3,7 @@ using System.Net;
 using System.Net.Http.Json;
 using System.Text.Json;
 using Tilo.Engine.Diagnostics;
+using Tilo.Protocol;
 
 namespace Tilo.Engine.Portal;
 
@@ -14,8 +15,6 @@ namespace Tilo.Engine.Portal;
 /// </summary>
 public sealed class PortalSdk : IDisposable
 {
-    private static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web);
-
     private readonly PortalOptions _options;
     private readonly HttpClient _http;
     private readonly Log _log;
@@ -25,6 +24,7 @@ public sealed class PortalSdk : IDisposable
     private volatile PortalLoginInfo? _current;
     private long _currentGoodUntil;
 
+    /// <summary>An SDK for the portal at the options' service address; nothing is signed in until <see cref="Initialize"/>.</summary>
     public PortalSdk(PortalOptions options)
     {
         _options = options;
@@ -38,6 +38,7 @@ public sealed class PortalSdk : IDisposable
         };
     }
 
+    /// <summary>True once <see cref="Initialize"/> has run.</summary>
     public bool IsInitialized => _identities is not null;
 
     /// <summary>How many times the SDK was initialised (each portal companion set-up does it again).</summary>
@@ -74,13 +75,13 @@ public sealed class PortalSdk : IDisposable
             TokenAnswer? answer = null;
             if (userId is not null && secret is not null)
             {
-                answer = await Post("auth/v1/token", new { userId, secret }, cancellation).ConfigureAwait(false);
+                answer = await Post(PrefsRoute.Token, new TokenRequest(userId, secret), cancellation).ConfigureAwait(false);
                 if (answer is null)
                     _log.Warning($"The service no longer knows player {userId}; signing up again.");
             }
             if (answer is null)
             {
-                answer = await Post("auth/v1/signup", _options.UserId is { } chosen ? new { userId = chosen } : new object(), cancellation).ConfigureAwait(false)
+                answer = await Post(PrefsRoute.Signup, new SignupRequest(_options.UserId), cancellation).ConfigureAwait(false)
                          ?? throw new PortalSignInException(_options.UserId is { } taken
                                ? $"The user id {taken} belongs to another player."
                                : "The service refused the sign-up.");
@@ -110,6 +111,7 @@ public sealed class PortalSdk : IDisposable
         if (_current?.Credential == credential) Interlocked.Exchange(ref _currentGoodUntil, 0);
     }
 
+    /// <summary>Closes the connection to the portal.</summary>
     public void Dispose()
     {
         _http.Dispose();
@@ -123,17 +125,17 @@ public sealed class PortalSdk : IDisposable
     }
 
     /// <summary>The answer, or null when the service refused who we said we were (401, 409).</summary>
-    private async Task<TokenAnswer?> Post(string path, object body, CancellationToken cancellation)
+    private async Task<TokenAnswer?> Post<TBody>(PrefsRoute route, TBody body, CancellationToken cancellation)
     {
-        using var answer = await _http.PostAsJsonAsync(path, body, Json, cancellation).ConfigureAwait(false);
+        using var answer = await _http.PostAsJsonAsync(route.Address(_http.BaseAddress!), body, PrefsProtocol.Json, cancellation).ConfigureAwait(false);
         if (answer.StatusCode is HttpStatusCode.Unauthorized or HttpStatusCode.Conflict) return null;
         if (answer.StatusCode is HttpStatusCode.BadRequest or HttpStatusCode.Forbidden)
             throw new PortalSignInException($"The service refused to sign in this player ({(int)answer.StatusCode}).");
         if (!answer.IsSuccessStatusCode)
-            throw new HttpRequestException($"The service answered {(int)answer.StatusCode} to {path}.", null, answer.StatusCode);
+            throw new HttpRequestException($"The service answered {(int)answer.StatusCode} to {route.Path}.", null, answer.StatusCode);
         try
         {
-            return await answer.Content.ReadFromJsonAsync<TokenAnswer>(Json, cancellation).ConfigureAwait(false)
+            return await answer.Content.ReadFromJsonAsync<TokenAnswer>(PrefsProtocol.Json, cancellation).ConfigureAwait(false)
                    ?? throw new PortalSignInException("The service's answer is empty.");
         }
         catch (JsonException e)
@@ -141,6 +143,4 @@ public sealed class PortalSdk : IDisposable
             throw new PortalSignInException($"The service's answer is not readable: {e.Message}");
         }
     }
-
-    private sealed record TokenAnswer(string? UserId, string? Secret, string? Token, long ExpiresIn);
 }

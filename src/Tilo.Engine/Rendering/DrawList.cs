@@ -13,7 +13,7 @@ public sealed class DrawList
     private Color _previousBackground;
     private bool _built;
 
-    /// <summary>How many commands the list holds.</summary>
+    /// <summary>Commands added this frame.</summary>
     public int Count { get; private set; }
 
     /// <summary>Colour behind everything, outside the letterbox too.</summary>
@@ -28,10 +28,10 @@ public sealed class DrawList
     /// <summary>True when the list as last completed differs from the one before it, or there was none before.</summary>
     public bool Changed { get; private set; } = true;
 
-    /// <summary>The commands, back to front.</summary>
+    /// <summary>This frame's commands, back to front; valid until the next <see cref="Clear"/>.</summary>
     public ReadOnlySpan<DrawCommand> Commands => _items.AsSpan(0, Count);
 
-    /// <summary>Starts a frame's list; the list until now is kept to compare with.</summary>
+    /// <summary>Empties the list for a new frame, keeping its storage; the list until now is kept to compare with.</summary>
     public void Clear()
     {
         (_items, _previous) = (_previous, _items);
@@ -39,7 +39,7 @@ public sealed class DrawList
         Count = 0;
     }
 
-    /// <summary>Adds a command in front of those already added.</summary>
+    /// <summary>Adds a command in front of those added before; the list grows when full.</summary>
     public void Add(in DrawCommand command)
     {
         if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);

@@ -10,6 +10,7 @@ public sealed class Texture
     private readonly Func<byte[]> _factory;
     private byte[]? _pixels;
 
+    /// <summary>A texture of <paramref name="width"/> by <paramref name="height"/> pixels, whose RGBA bytes <paramref name="pixels"/> makes on first use.</summary>
     public Texture(string name, int width, int height, Func<byte[]> pixels)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
@@ -20,8 +21,11 @@ public sealed class Texture
         _factory = pixels;
     }
 
+    /// <summary>The name the texture is known by in logs and tests.</summary>
     public string Name { get; }
+    /// <summary>Width in pixels, at least 1.</summary>
     public int Width { get; }
+    /// <summary>Height in pixels, at least 1.</summary>
     public int Height { get; }
 
     /// <summary>What the graphics backend keeps for this texture once it has uploaded it.</summary>
@@ -52,5 +56,6 @@ public sealed class Texture
         return data;
     });
 
+    /// <inheritdoc/>
     public override string ToString() => $"{Name} ({Width}x{Height})";
 }

@@ -27,10 +27,12 @@ public abstract class Component
     /// <summary>The object this component lives on.</summary>
     public SceneObject Owner => _owner ?? throw new InvalidOperationException("The component is not on an object.");
 
+    /// <summary>The world the component's object lives in: its time, input, log, scenes and objects.</summary>
     public World World => Owner.World;
 
     internal bool IsAttached => _owner is not null;
 
+    /// <summary>Shorthand for <c>Owner.Transform</c>: where the object is, relative to its parent.</summary>
     public Transform Transform => Owner.Transform;
 
     /// <summary>Shorthand for <c>Owner.Transform</c> as a layout rectangle, or none.</summary>
@@ -51,22 +53,60 @@ public abstract class Component
         }
     }
 
+    /// <summary>True while the component gets frame calls: enabled, its object active with all its parents, not destroyed.</summary>
     public bool IsActiveAndEnabled => _enabled && _owner is { ActiveInHierarchy: true } && Stage != ComponentStage.Destroyed;
 
     /// <summary>Keep timed sequences while the object is hidden and go on with them when it is shown again.</summary>
     protected internal virtual bool HoldSequencesWhileHidden => false;
 
+    /// <summary>
+    /// Once, the first time the object is active: in a scene load after the whole scene is built (so other
+    /// objects can be found), otherwise as soon as the component is added or its object shown. Called even
+    /// when the component is disabled.
+    /// </summary>
     protected internal virtual void OnCreate() { }
+
+    /// <summary>
+    /// Each time the component becomes active and enabled; the first time right after <see cref="OnCreate"/>.
+    /// Pair it with <see cref="OnDisable"/> (subscribing and unsubscribing, say).
+    /// </summary>
     protected internal virtual void OnEnable() { }
+
+    /// <summary>
+    /// When an enabled component stops being active: it is disabled, its object (or a parent) is hidden, or its object
+    /// is destroyed, in which case it comes before <see cref="OnDestroy"/>.
+    /// </summary>
     protected internal virtual void OnDisable() { }
+
+    /// <summary>
+    /// Once, before the first <see cref="OnFrame"/>: in a scene load after every component's creation and
+    /// enabling calls; for a component enabled later, before the frame calls of that frame (or the next,
+    /// when enabled during them). The place to read other components that set themselves up in their creation call.
+    /// </summary>
     protected internal virtual void OnStart() { }
+
+    /// <summary>
+    /// Once a frame while active and enabled, after input is read and the physics steps ran, in hierarchy
+    /// order; timed sequences resume, animations advance and the frame is drawn after every frame call.
+    /// </summary>
     protected internal virtual void OnFrame() { }
+
+    /// <summary>
+    /// At each fixed step of game time (<see cref="GameTime.FixedStep"/>), before the frame calls: none, one or
+    /// several a frame, none at time scale 0. Rigid bodies move after the step calls.
+    /// </summary>
     protected internal virtual void OnPhysicsStep() { }
+
+    /// <summary>
+    /// Last, when its object is destroyed, if the component was ever created: at the end of the frame
+    /// that destroyed it, or at once when a scene load clears the objects. Its sequences have stopped.
+    /// </summary>
     protected internal virtual void OnDestroy() { }
 
     /// <summary>Called on a fresh copy (see <see cref="World.Copy"/>) to drop state that belongs to the original's run.</summary>
     protected internal virtual void OnCopied() { }
 
+    /// <summary>The first component of type <typeparamref name="T"/> on the same object, or null.</summary>
     public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();
 
     /// <summary>Starts a timed sequence; its first step runs now, inside this call.</summary>
@@ -94,6 +134,7 @@ public abstract class Component
 
     internal void SetEnabledSilently(bool value) => _enabled = value;
 
+    /// <summary>The object's name and the component's type, for logs.</summary>
     public override string ToString() => $"{_owner?.Name ?? "(no object)"}/{GetType().Name}";
 }
 

@@ -15,6 +15,7 @@ public sealed class SceneLoader
         Catalogue = catalogue;
     }
 
+    /// <summary>The scenes it can load.</summary>
     public SceneCatalogue Catalogue { get; }
 
     /// <summary>The active scene's name; empty before the first load.</summary>
@@ -23,11 +24,13 @@ public sealed class SceneLoader
     /// <summary>The active scene's place in the catalogue; -1 before the first load.</summary>
     public int ActiveIndex { get; private set; } = -1;
 
+    /// <summary>True from a <see cref="Load(string)"/> until the start of the next frame, when the load happens.</summary>
     public bool IsLoadPending => _pending is not null;
 
     /// <summary>How many scene loads have happened.</summary>
     public int LoadCount { get; private set; }
 
+    /// <summary>Loads the named scene at the start of the next frame; a later call in the same frame wins. An unknown name throws at once.</summary>
     public void Load(string name)
     {
         var index = Catalogue.IndexOf(name);
@@ -35,6 +38,7 @@ public sealed class SceneLoader
         _pending = index;
     }
 
+    /// <summary>Loads the scene at that place in the catalogue at the start of the next frame; a later call in the same frame wins.</summary>
     public void Load(int index)
     {
         if (index < 0 || index >= Catalogue.Count)

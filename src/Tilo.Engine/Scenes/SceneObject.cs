@@ -20,22 +20,28 @@ public sealed class SceneObject
         _components.Add(Transform);
     }
 
+    /// <summary>The world the object lives in.</summary>
     public World World { get; }
 
+    /// <summary>The object's name, as scenes and <see cref="World.Find"/> know it; need not be unique.</summary>
     public string Name { get; set; }
 
     /// <summary>One tag; empty when untagged.</summary>
     public string Tag { get; set; } = "";
 
+    /// <summary>Where the object stands; every object has exactly one, its first component.</summary>
     public Transform Transform { get; }
 
+    /// <summary>The object this one hangs under; null for a root of the scene.</summary>
     public SceneObject? Parent { get; internal set; }
 
+    /// <summary>The children in sibling order, which is also drawing order (later ones in front).</summary>
     public IReadOnlyList<SceneObject> Children => ChildList;
 
     /// <summary>Grows whenever a child is added, removed, moved or shown or hidden; layouts watch it.</summary>
     public int ChildrenVersion { get; internal set; }
 
+    /// <summary>The components in the order added, the transform first; destroyed ones stay until the object goes.</summary>
     public IReadOnlyList<Component> Components => _components;
 
     internal bool KeptFlag;
@@ -49,6 +55,7 @@ public sealed class SceneObject
     /// <summary>Gone: destroyed and removed.</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>The object's own active flag; it is active in the scene only when its parents are too (<see cref="ActiveInHierarchy"/>).</summary>
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>True when this object and all its parents are active.</summary>
@@ -78,6 +85,7 @@ public sealed class SceneObject
     /// <summary>Adds a component. On a live object its creation and enabling calls run at once.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
+    /// <summary>Adds a component made elsewhere; on a live object its creation and enabling calls run at once.</summary>
     public Component AddComponent(Component component)
     {
         if (component is Transform) throw new InvalidOperationException("An object has exactly one transform.");
@@ -93,6 +101,7 @@ public sealed class SceneObject
         _components.Add(component);
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/> that is not destroyed, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in _components)
@@ -162,5 +171,6 @@ public sealed class SceneObject
         foreach (var c in _components) c.Stage = ComponentStage.Destroyed;
     }
 
+    /// <summary>The object's path from its root, for logs.</summary>
     public override string ToString() => Path;
 }

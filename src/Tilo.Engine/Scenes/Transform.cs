@@ -13,12 +13,14 @@ public class Transform : Component
     private Vector2 _localScale = Vector2.One;
     private float _localRotation;
 
+    /// <summary>Position relative to the parent; z is depth, carried along.</summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
         set => _localPosition = value;
     }
 
+    /// <summary>Scale relative to the parent, per axis.</summary>
     public Vector2 LocalScale
     {
         get => _localScale;
@@ -32,6 +34,7 @@ public class Transform : Component
         set => _localRotation = value;
     }
 
+    /// <summary>The parent object's transform; null for a root.</summary>
     public Transform? Parent => Owner.Parent?.Transform;
 
     /// <summary>Rotation in the scene, degrees counter-clockwise.</summary>
@@ -115,8 +118,10 @@ public class Transform : Component
         Position = position;
     }
 
+    /// <summary>How many children the object has, hidden ones too.</summary>
     public int ChildCount => Owner.ChildList.Count;
 
+    /// <summary>The transform of the child at that place among the children.</summary>
     public Transform GetChild(int index) => Owner.ChildList[index].Transform;
 
     /// <summary>The object's place among its siblings (or among the scene's roots).</summary>
@@ -126,7 +131,9 @@ public class Transform : Component
         set => Owner.World.MoveSibling(Owner, value);
     }
 
+    /// <summary>Moves the object first among its siblings: drawn behind them.</summary>
     public void SetAsFirstSibling() => SiblingIndex = 0;
 
+    /// <summary>Moves the object last among its siblings: drawn in front of them.</summary>
     public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
 }

@@ -2,16 +2,18 @@ namespace Tilo.Engine.Storage;
 
 /// <summary>
 /// The user's data folder: local preferences, the log, the player identity, the embedded service's
-/// database and key, pending saves. Files are replaced atomically.
+/// database and key, pending saves. Its JSON files are written and read through <see cref="JsonFile"/>.
 /// </summary>
 public sealed class DataFolder
 {
+    /// <summary>The folder at <paramref name="path"/>, made if it does not exist.</summary>
     public DataFolder(string path)
     {
         Path = System.IO.Path.GetFullPath(path);
         Directory.CreateDirectory(Path);
     }
 
+    /// <summary>The folder's full path.</summary>
     public string Path { get; }
 
     /// <summary>The default folder of this user: the local application data folder, then "Tilo".</summary>
@@ -24,33 +26,5 @@ public sealed class DataFolder
         if (string.IsNullOrEmpty(name) || name != System.IO.Path.GetFileName(name) || name is "." or "..")
             throw new ArgumentException($"'{name}' is not a plain file name.", nameof(name));
         return System.IO.Path.Combine(Path, name);
-    }
-
-    /// <summary>Writes a file whole: a temporary file beside it, flushed to disk, then renamed over it.</summary>
-    public void WriteAtomically(string name, ReadOnlySpan<byte> contents)
-    {
-        var target = File(name);
-        var temp = target + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(contents);
-            stream.Flush(flushToDisk: true);
-        }
-        System.IO.File.Move(temp, target, overwrite: true);
-    }
-
-    /// <summary>Moves a damaged file aside under a new name, so nothing is lost, and returns that name.</summary>
-    public string KeepAside(string name)
-    {
-        var source = File(name);
-        for (var n = 1; ; n++)
-        {
-            var aside = $"{source}.damaged-{n}";
-            if (!System.IO.File.Exists(aside))
-            {
-                System.IO.File.Move(source, aside);
-                return aside;
-            }
-        }
     }
 }

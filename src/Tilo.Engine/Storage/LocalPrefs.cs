@@ -12,6 +12,7 @@ namespace Tilo.Engine.Storage;
 /// </summary>
 public sealed class LocalPrefs
 {
+    /// <summary>The store's file in the data folder; stored records rely on the name.</summary>
     public const string FileName = "prefs.json";
 
     /// <summary>How long after a change the file is written, in real seconds.</summary>
@@ -23,6 +24,7 @@ public sealed class LocalPrefs
     private double? _flushDue;
     private double _now;
 
+    /// <summary>Reads the store from <paramref name="folder"/>; without a folder it lives in memory only.</summary>
     public LocalPrefs(DataFolder? folder, Log log)
     {
         _folder = folder;
@@ -30,28 +32,36 @@ public sealed class LocalPrefs
         Load();
     }
 
+    /// <summary>How many keys are stored.</summary>
     public int Count => _entries.Count;
 
     /// <summary>True while a change waits to be written.</summary>
     public bool IsDirty => _flushDue is not null;
 
+    /// <summary>The whole number stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none or it holds a fraction.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
         _entries.TryGetValue(key, out var e) && e.IsInt ? (int)e.Value : defaultValue;
 
+    /// <summary>The fraction stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none or it holds a whole number.</summary>
     public float GetFloat(string key, float defaultValue = 0f) =>
         _entries.TryGetValue(key, out var e) && !e.IsInt ? (float)e.Value : defaultValue;
 
+    /// <summary>Stores a whole number under <paramref name="key"/>, replacing whatever was there; written soon after.</summary>
     public void SetInt(string key, int value) => Set(key, new Entry(true, value));
 
+    /// <summary>Stores a fraction under <paramref name="key"/>, replacing whatever was there; written soon after.</summary>
     public void SetFloat(string key, float value) => Set(key, new Entry(false, value));
 
+    /// <summary>True if anything is stored under <paramref name="key"/>.</summary>
     public bool HasKey(string key) => _entries.ContainsKey(key);
 
+    /// <summary>Removes the key, if stored.</summary>
     public void DeleteKey(string key)
     {
         if (_entries.Remove(key)) MarkDirty();
     }
 
+    /// <summary>Removes every key.</summary>
     public void DeleteAll()
     {
         if (_entries.Count == 0) return;
@@ -84,7 +94,7 @@ public sealed class LocalPrefs
         if (_folder is null) return;
         try
         {
-            _folder.WriteAtomically(FileName, Serialize());
+            JsonFile.Write(_folder.File(FileName), Serialize());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -93,7 +103,7 @@ public sealed class LocalPrefs
         }
     }
 
-    private byte[] Serialize()
+    private JsonObject Serialize()
     {
         var ints = new JsonObject();
         var floats = new JsonObject();
@@ -102,32 +112,30 @@ public sealed class LocalPrefs
             if (e.IsInt) ints[key] = (int)e.Value;
             else floats[key] = (float)e.Value;
         }
-        var root = new JsonObject { ["version"] = 1, ["ints"] = ints, ["floats"] = floats };
-        return JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true });
+        return new JsonObject { ["version"] = 1, ["ints"] = ints, ["floats"] = floats };
     }
 
     private void Load()
     {
         if (_folder is null) return;
-        var path = _folder.File(FileName);
-        if (!File.Exists(path)) return;
-        try
-        {
-            var root = JsonNode.Parse(File.ReadAllBytes(path)) as JsonObject
-                       ?? throw new JsonException("the file does not hold an object");
-            if (root["ints"] is JsonObject ints)
-                foreach (var (key, node) in ints) _entries[key] = new Entry(true, node!.GetValue<int>());
-            if (root["floats"] is JsonObject floats)
-                foreach (var (key, node) in floats) _entries[key] = new Entry(false, node!.GetValue<float>());
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException)
-        {
-            _entries.Clear();
-            var aside = _folder.KeepAside(FileName);
-            _log.Warning($"The local preferences file was damaged ({e.Message}); it was kept as {Path.GetFileName(aside)} and the preferences start empty.");
-        }
+        // a damaged file leaves the store empty; nothing read from it is kept
+        if (!JsonFile.TryRead(_folder.File(FileName), "The local preferences file", _log, Read, out var entries)) return;
+        foreach (var (key, entry) in entries) _entries[key] = entry;
     }
 
+    private static Dictionary<string, Entry> Read(JsonObject root)
+    {
+        var entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        if (root["ints"] is JsonObject ints)
+            foreach (var (key, node) in ints) entries[key] = new Entry(true, Value(node, key).GetValue<int>());
+        if (root["floats"] is JsonObject floats)
+            foreach (var (key, node) in floats) entries[key] = new Entry(false, Value(node, key).GetValue<float>());
+        return entries;
+    }
+
+    private static JsonNode Value(JsonNode? node, string key) => node ?? throw new JsonException($"'{key}' has no value");
+
+    /// <summary>Every key and value, for logs.</summary>
     public override string ToString() =>
         string.Join(", ", _entries.Select(p => $"{p.Key}={p.Value.Value.ToString(CultureInfo.InvariantCulture)}"));
 

@@ -23,8 +23,10 @@ public sealed class GameTime
     /// <summary>Real seconds since the world began.</summary>
     public double UnscaledNow { get; private set; }
 
+    /// <summary>Frames run since the world began.</summary>
     public long FrameCount { get; private set; }
 
+    /// <summary>How fast game time runs against real time: 1 normal, 0 paused (frame calls go on); never negative.</summary>
     public float TimeScale
     {
         get => _timeScale;

@@ -12,7 +12,9 @@ public sealed class Sequence
         Name = name;
     }
 
+    /// <summary>The component that runs it; the sequence ends when the component is destroyed.</summary>
     public Component Owner { get; }
+    /// <summary>The name it was started by, for <see cref="Component.StopAllSequences"/> and logs.</summary>
     public string Name { get; }
     internal IEnumerator<Wait> Routine { get; }
 
@@ -27,7 +29,9 @@ public sealed class Sequence
     internal double HeldRemaining;
     internal long Ticket;
 
+    /// <summary>Ends the sequence; it does not resume again.</summary>
     public void Stop() => IsFinished = true;
 
+    /// <summary>The owner and the sequence's name, for logs.</summary>
     public override string ToString() => $"{Owner}.{Name}";
 }

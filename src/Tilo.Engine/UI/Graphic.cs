@@ -7,6 +7,7 @@ namespace Tilo.Engine.UI;
 /// <summary>A widget that draws: it fills its object's layout rectangle, tinted by <see cref="Color"/>.</summary>
 public abstract class Graphic : Component
 {
+    /// <summary>The widget's colour; it multiplies a texture's pixels.</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether a pointer press on it lands here (and so stops at it).</summary>
@@ -15,6 +16,7 @@ public abstract class Graphic : Component
     /// <summary>A tint that a button on the same object sets for its pressed, selected or inactive look.</summary>
     internal Color StateTint = Color.White;
 
+    /// <see cref="Color"/> with the tint of the control's state: what <see cref="Draw"/> is given.
     protected internal Color DrawColor => new(Color.R * StateTint.R, Color.G * StateTint.G, Color.B * StateTint.B, Color.A * StateTint.A);
 
     internal void AddTo(DrawList list)

@@ -17,12 +17,14 @@ public sealed class GridLayout : Component, ILayoutController
     private Vector2 _laidOutSize;
     private Vector2 _cellSize = new(100, 100);
 
+    /// <summary>Size of a cell, and so of each child, in UI units.</summary>
     public Vector2 CellSize
     {
         get => _cellSize;
         set => _cellSize = value;
     }
 
+    /// <summary>Room between cells, across and up.</summary>
     public Vector2 Spacing { get; set; }
 
     /// <summary>Cells to a column (R); 0 fits as many as the rectangle's height holds.</summary>
@@ -35,6 +37,7 @@ public sealed class GridLayout : Component, ILayoutController
         ApplyLayout();
     }
 
+    /// <summary>Places the children when anything they depend on changed since the last layout.</summary>
     public void ApplyLayout()
     {
         if (Layout is not { } rect) return;
@@ -59,5 +62,6 @@ public sealed class GridLayout : Component, ILayoutController
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCopied() => _laidOutVersion = -1;
 }

@@ -3,8 +3,6 @@ using Tilo.Engine.Rendering;
 
 namespace Tilo.Engine.UI;
 
-public enum FillMethod { Horizontal, Vertical }
-
 /// <summary>
 /// A picture (its sprite) or, without one, a plain rectangle in its colour. <see cref="FillAmount"/> shows
 /// only part of it, from the left (or the bottom), like a progress bar.
@@ -13,6 +11,7 @@ public sealed class ImageWidget : Graphic
 {
     private float _fillAmount = 1f;
 
+    /// <summary>The picture shown; none draws a plain rectangle in the widget's colour.</summary>
     public Texture? Sprite { get; set; }
 
     /// <summary>The part of the sprite shown; origin at its lower-left, 1 = whole.</summary>
@@ -25,6 +24,7 @@ public sealed class ImageWidget : Graphic
         set => _fillAmount = Math.Clamp(float.IsNaN(value) ? 0 : value, 0f, 1f);
     }
 
+    /// <summary>Which way a partial <see cref="FillAmount"/> fills.</summary>
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
 
     /// <summary>Whether <see cref="FillAmount"/> applies; off, the whole image shows.</summary>
@@ -33,6 +33,7 @@ public sealed class ImageWidget : Graphic
     /// <summary>The colour of the material the image is drawn with; white unless a scene says otherwise.</summary>
     public Color MaterialColor { get; set; } = Color.White;
 
+    /// <inheritdoc/>
     protected override void Draw(DrawList list, Vector2 center, Vector2 size, float rotation, Color color)
     {
         var uv = SpriteUv;

@@ -5,6 +5,7 @@ public sealed class TextInputField : Selectable
 {
     private string _text = "";
 
+    /// <summary>Runs with the new text whenever it changes.</summary>
     public UiEvent<string> ValueChanged { get; private set; } = new();
 
     /// <summary>The label that shows the text.</summary>
@@ -13,6 +14,7 @@ public sealed class TextInputField : Selectable
     /// <summary>Most characters the field takes; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
 
+    /// <summary>The text, cut to <see cref="CharacterLimit"/>; setting a different one runs <see cref="ValueChanged"/>.</summary>
     public string Text
     {
         get => _text;
@@ -27,6 +29,7 @@ public sealed class TextInputField : Selectable
         }
     }
 
+    /// <summary>Adds typed characters and takes one away for Backspace.</summary>
     protected internal override void OnTyped(IReadOnlyList<char> text, bool backspace)
     {
         if (!Interactable) return;

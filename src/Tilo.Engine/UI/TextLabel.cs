@@ -6,11 +6,13 @@ namespace Tilo.Engine.UI;
 /// <summary>A line of text, aligned inside its rectangle. Pointer presses pass through it by default.</summary>
 public sealed class TextLabel : Graphic
 {
+    /// <summary>A label that pointer presses pass through.</summary>
     public TextLabel() => RaycastTarget = false;
 
     private string _text = "";
     private int? _shownNumber;
 
+    /// <summary>The text shown; null counts as empty.</summary>
     public string Text
     {
         get => _text;
@@ -35,10 +37,13 @@ public sealed class TextLabel : Graphic
     /// <summary>Height of the text in UI units.</summary>
     public float FontSize { get; set; } = 32;
 
+    /// <summary>Where the line sits across the rectangle.</summary>
     public TextAlign Alignment { get; set; } = TextAlign.Center;
 
+    /// <summary>Draws the text in the bold face.</summary>
     public bool Bold { get; set; }
 
+    /// <inheritdoc/>
     protected override void Draw(DrawList list, Vector2 center, Vector2 size, float rotation, Color color)
     {
         if (Text.Length == 0) return;

@@ -12,15 +12,19 @@ public class UiEvent : ICopyWithReferences
     private List<BoundCall> _bound = new();
     private List<Action> _listeners = new();
 
+    /// <summary>The calls bound by scenes, in binding order; they are copied with the object.</summary>
     public IReadOnlyList<BoundCall> BoundCalls => _bound;
 
     /// <summary>Binds <paramref name="operation"/> of <paramref name="target"/>, passing <paramref name="argument"/> if given.</summary>
     public void Bind(Component target, string operation, object? argument = null) => _bound.Add(new BoundCall(target, operation, argument));
 
+    /// <summary>Adds code to run on each invoke, after the bound calls; listeners are not copied with the object.</summary>
     public void AddListener(Action listener) => _listeners.Add(listener);
 
+    /// <summary>Removes a listener added before.</summary>
     public void RemoveListener(Action listener) => _listeners.Remove(listener);
 
+    /// <summary>Removes every listener; bound calls stay.</summary>
     public void RemoveAllListeners() => _listeners.Clear();
 
     /// <summary>Runs the bound calls, then the listeners. A failing call is logged; the others still run.</summary>
@@ -30,6 +34,7 @@ public class UiEvent : ICopyWithReferences
         foreach (var listener in _listeners.ToArray()) Run(world, listener);
     }
 
+    /// <summary>Runs the bound calls, passing <paramref name="value"/> to those without an argument of their own.</summary>
     protected void InvokeBound(World world, object value)
     {
         foreach (var call in _bound.ToArray()) call.Run(world, value);
@@ -47,6 +52,7 @@ public class UiEvent : ICopyWithReferences
         }
     }
 
+    /// <inheritdoc/>
     public object CopyWith(IReadOnlyDictionary<object, object> copies)
     {
         var copy = (UiEvent)MemberwiseClone();
@@ -65,51 +71,5 @@ public class UiEvent : ICopyWithReferences
     /// <summary>A copy shares nothing with its original: listeners added in code stay with the original.</summary>
     protected virtual void ResetLists()
     {
-    }
-}
-
-/// <summary>An event that carries a value (a toggle's state, a slider's value).</summary>
-public sealed class UiEvent<T> : UiEvent
-{
-    private List<Action<T>> _valueListeners = new();
-
-    public void AddListener(Action<T> listener) => _valueListeners.Add(listener);
-
-    public void RemoveListener(Action<T> listener) => _valueListeners.Remove(listener);
-
-    /// <summary>Bound calls that name no argument of their own get <paramref name="value"/>.</summary>
-    public void Invoke(World world, T value)
-    {
-        InvokeBound(world, value!);
-        foreach (var listener in _valueListeners.ToArray())
-        {
-            try
-            {
-                listener(value);
-            }
-            catch (Exception e)
-            {
-                world.Log.Error($"{e.GetType().Name} in a control's listener: {e.Message}");
-            }
-        }
-    }
-
-    protected override void ResetLists() => _valueListeners = new List<Action<T>>();
-}
-
-/// <summary>One bound call of an event: an operation of a component, by name, with an optional fixed argument.</summary>
-public sealed record BoundCall(Component Target, string Operation, object? Argument)
-{
-    internal void Run(World world, object? value)
-    {
-        if (Target.IsDestroyed) return;
-        try
-        {
-            Operations.Call(Target, Operation, Argument ?? value);
-        }
-        catch (Exception e)
-        {
-            world.ReportFailure(Target, Operation, e);
-        }
     }
 }

@@ -19,11 +19,13 @@ public sealed class UiEventSystem : Component
     private Vector2 _heldDirection;
     private double _nextRepeat;
 
+    /// <summary>The selected control's object, which keys and the pad act on; null when none is.</summary>
     public SceneObject? Selected { get; private set; }
 
     /// <summary>Selected when a direction is pressed while nothing is.</summary>
     public SceneObject? FirstSelected { get; set; }
 
+    /// <summary>Selects the control on <paramref name="obj"/> (none with null) and updates both controls' looks.</summary>
     public void SetSelected(SceneObject? obj)
     {
         if (Selected == obj) return;
@@ -33,8 +35,10 @@ public sealed class UiEventSystem : Component
         obj?.GetComponent<Selectable>()?.RefreshTint(true);
     }
 
+    /// <summary>Becomes the world's event system unless an enabled one is there already.</summary>
     protected internal override void OnEnable() => World.EventSystem ??= this;
 
+    /// <summary>Hands over to another enabled event system, if the scene has one.</summary>
     protected internal override void OnDisable()
     {
         // another enabled event system, if the scene has one, takes over

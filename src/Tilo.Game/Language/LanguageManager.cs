@@ -32,11 +32,8 @@ public sealed class LanguageManager : Component
 
     protected override void OnStart()
     {
-        var helper = World.Find("PaymentHelper") ?? throw new InvalidOperationException("There is no scene object \"PaymentHelper\".");
-        var companion = helper.GetComponent<VossikoHelperAndroid>()
-                        ?? throw new InvalidOperationException("\"PaymentHelper\" carries no VossikoHelperAndroid.");
-        companion.Init();
-        RemotePlayerPrefs.Init();
+        // loaded anew each time a scene with the language choice starts
+        SavedStateStart.Start(World);
         languageValue = RemotePlayerPrefs.GetInt(PrefKeys.Language);
         // a number we do not know leaves the scene as it was built
         if (languageValue is >= 0 and <= 7) Show(languageValue);

@@ -1,5 +1,6 @@
 using Tilo.Engine.Scenes;
 using Tilo.Engine.UI;
+using Tilo.Game.Scenes;
 
 namespace Tilo.Game.Puzzle;
 
@@ -9,11 +10,11 @@ public sealed class StablePuzzleSize : Component
     public List<SceneObject> puzzleElements = new();
     public TextureView? transformRef;
 
-    protected override void OnStart() => World.FindAllWithTag("StableSize", puzzleElements);
+    protected override void OnStart() => World.FindAllWithTag(Tags.StableSize, puzzleElements);
 
     protected override void OnFrame()
     {
-        World.FindAllWithTag("StableSize", puzzleElements);
+        World.FindAllWithTag(Tags.StableSize, puzzleElements);
         if (transformRef?.Layout is not { } reference) return;
         foreach (var element in puzzleElements)
         {

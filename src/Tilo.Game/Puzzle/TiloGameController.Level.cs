@@ -5,6 +5,7 @@ using Tilo.Engine.Animation;
 using Tilo.Engine.Rendering;
 using Tilo.Engine.Time;
 using Tilo.Engine.UI;
+using Tilo.Game.Scenes;
 
 namespace Tilo.Game.Puzzle;
 
@@ -49,7 +50,7 @@ public sealed partial class TiloGameController
                 tile.GetComponent<TextureView>()!.UvRect = new Rect(1f / columns * index, 1f / rows * indexB, 1f / columns, 1f / rows);
                 layout.CellSize = cell;
                 ((Engine.Scenes.LayoutRect)tile.Transform).Size = cell;
-                tile.Tag = "StableSize";
+                tile.Tag = Tags.StableSize;
                 tile.Transform.SetParent(grid);
                 tile.Name = k.ToString(CultureInfo.InvariantCulture);
                 k++;
@@ -62,7 +63,7 @@ public sealed partial class TiloGameController
 
         timeRunning = true;
         var spawn = template.GetComponent<AnimationPlayer>();
-        yield return Wait.Seconds(spawn is not null ? spawn.ClipLength("TileSpawn") : 0.5f);
+        yield return Wait.Seconds(spawn is not null ? spawn.ClipLength(ClipNames.TileSpawn) : 0.5f);
 
         SwitchTileButtons(true);
     }

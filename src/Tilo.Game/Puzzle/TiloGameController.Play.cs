@@ -4,6 +4,7 @@ using Tilo.Engine.Animation;
 using Tilo.Engine.Scenes;
 using Tilo.Engine.Time;
 using Tilo.Game.State;
+using Tilo.Game.Scenes;
 
 namespace Tilo.Game.Puzzle;
 
@@ -20,18 +21,18 @@ public sealed partial class TiloGameController
         if (imageCurrent is null)
         {
             imageCurrent = source;
-            PlayClip(source, "TileSelect");
+            PlayClip(source, ClipNames.TileSelect);
         }
         else if (imageCurrent == source)
         {
-            PlayClip(source, "TileIdle");
+            PlayClip(source, ClipNames.TileIdle);
             imageCurrent = null;
         }
         else
         {
             isSwapping = true;
             StartSequence(SwapImages(imageCurrent, source.Position, source, imageCurrent.Position), nameof(SwapImages));
-            PlayClip(imageCurrent, "TileIdle");
+            PlayClip(imageCurrent, ClipNames.TileIdle);
             PlaySound(soundSwap);
         }
         PlaySound(soundSelect);
@@ -102,12 +103,12 @@ public sealed partial class TiloGameController
         for (var i = 0; i < grid.ChildCount; i++)
         {
             var player = grid.GetChild(i).GetComponent<AnimationPlayer>();
-            if (player is not null && player.HasClip("ImageCorrect")) player.Play("ImageCorrect");
+            if (player is not null && player.HasClip(ClipNames.ImageCorrect)) player.Play(ClipNames.ImageCorrect);
         }
         score += bonusPerLevel * (currentLevel + 1);
         UpdateScore();
         var solved = imageObject?.GetComponent<AnimationPlayer>();
-        yield return Wait.Seconds(solved is not null ? solved.ClipLength("ImageCorrect") : 0.5f);
+        yield return Wait.Seconds(solved is not null ? solved.ClipLength(ClipNames.ImageCorrect) : 0.5f);
 
         for (var i = 0; i < grid.ChildCount; i++) World.Destroy(grid.GetChild(i).Owner);
         if (currentLevel < images.Count - 1) StartSequence(nameof(LevelUp), 0.2f);

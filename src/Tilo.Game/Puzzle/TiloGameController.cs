@@ -5,6 +5,7 @@ using Tilo.Engine.Scenes;
 using Tilo.Engine.UI;
 using Tilo.Game.Progress;
 using Tilo.Game.State;
+using Tilo.Game.Scenes;
 
 namespace Tilo.Game.Puzzle;
 
@@ -55,7 +56,7 @@ public sealed partial class TiloGameController : Component
     public SoundClip? soundLevelUp;
     public SoundClip? soundGameOver;
     public SoundClip? soundVictory;
-    public string soundSourceTag = "Sound";
+    public string soundSourceTag = Tags.Sound;
     public SceneObject? soundSource;
     public string confirmButton = "Submit";
     public string pauseButton = "Cancel";

@@ -1,11 +1,12 @@
 using Tilo.Engine.Scenes;
+using Tilo.Game.Scenes;
 
 namespace Tilo.Game.Puzzle;
 
 /// <summary>Keeps the first music object alive across scenes; copies that later scenes bring destroy themselves.</summary>
 public sealed class TiloGlobalMusic : Component
 {
-    public string musicTag = "Music";
+    public string musicTag = Tags.Music;
 
     protected override void OnCreate()
     {

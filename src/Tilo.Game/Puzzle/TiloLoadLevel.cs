@@ -1,5 +1,6 @@
 using Tilo.Engine.Audio;
 using Tilo.Engine.Scenes;
+using Tilo.Game.Scenes;
 
 namespace Tilo.Game.Puzzle;
 
@@ -10,13 +11,13 @@ public sealed class TiloLoadLevel : Component
     public string urlName = "";
     public string levelName = "";
     public SoundClip? soundLoad;
-    public string soundSourceTag = "Sound";
+    public string soundSourceTag = Tags.Sound;
     public SceneObject? soundSource;
     public SceneObject? gameController;
 
     protected override void OnStart()
     {
-        gameController = World.FindWithTag("GameController");
+        gameController = World.FindWithTag(Tags.GameController);
         if (soundSource is null && World.FindWithTag(soundSourceTag) is { } tagged) soundSource = tagged;
     }
 

@@ -1,6 +1,7 @@
 using Tilo.Engine.Audio;
 using Tilo.Engine.Scenes;
 using Tilo.Engine.UI;
+using Tilo.Game.Scenes;
 
 namespace Tilo.Game.Puzzle;
 
@@ -9,7 +10,7 @@ public sealed class TiloPlaySound : Component
 {
     public SoundClip? sound;
     public bool playOnStart;
-    public string soundSourceTag = "Sound";
+    public string soundSourceTag = Tags.Sound;
 
     protected override void OnStart() => GetComponent<Button>()?.Pressed.AddListener(PlaySound);
 

@@ -3,13 +3,14 @@ using Tilo.Engine.Audio;
 using Tilo.Engine.Scenes;
 using Tilo.Engine.UI;
 using Tilo.Game.State;
+using Tilo.Game.Scenes;
 
 namespace Tilo.Game.Puzzle;
 
 /// <summary>An on/off switch for the volume of one audio source, remembered on the device and shown by dimming its own image.</summary>
 public sealed class TiloToggleSound : Component
 {
-    public string soundObjectTag = "Sound";
+    public string soundObjectTag = Tags.Sound;
     public Transform? soundObject;
     public string playerPref = PrefKeys.SoundVolume;
     public float currentState = 1;

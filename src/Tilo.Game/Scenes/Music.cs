@@ -13,7 +13,7 @@ internal static class Music
     public static void Add(World world)
     {
         var music = world.CreateObject("Music");
-        music.Tag = "Music";
+        music.Tag = Tags.Music;
         music.AddComponent<TiloGlobalMusic>();
         var source = music.AddComponent<AudioSource>();
         source.Clip = Sounds.Music;

@@ -37,6 +37,8 @@ public static class PuzzleScene
 
     public static void Build(World world, LevelSpec level)
     {
+        // built over the player's record: the language, the grid; and a solved level writes to it
+        StartUp.RequireSavedState(world);
         var language = RemotePlayerPrefs.GetInt(PrefKeys.Language);
         string T(TextId id) => Texts.Get(id, language is >= 0 and < Texts.LanguageCount ? language : 0);
         var (columns, rows) = GridFor(RemotePlayerPrefs.HasKey(PrefKeys.GameMode) ? RemotePlayerPrefs.GetInt(PrefKeys.GameMode) : 32);
@@ -51,7 +53,7 @@ public static class PuzzleScene
         boardBack.RaycastTarget = false;
 
         var controllerObject = world.CreateUiObject("GameController");
-        controllerObject.Tag = "GameController";
+        controllerObject.Tag = Tags.GameController;
         var controller = controllerObject.AddComponent<TiloGameController>();
         controllerObject.AddComponent<TiloImages>().images.AddRange(level.Pictures.Select(PictureLibrary.Get));
         BuildTileTemplate(world, controllerObject, controller);
@@ -95,7 +97,7 @@ public static class PuzzleScene
         BuildColumn(world, controller, T);
 
         var sound = world.CreateObject("Sound");
-        sound.Tag = "Sound";
+        sound.Tag = Tags.Sound;
         controller.SoundSource = sound.AddComponent<AudioSource>();
         Music.Add(world);
 

@@ -40,7 +40,7 @@ public static class StartMenuScene
 
         Music.Add(world);
         var sound = world.CreateObject("Sound");
-        sound.Tag = "Sound";
+        sound.Tag = Tags.Sound;
         sound.AddComponent<AudioSource>();
     }
 

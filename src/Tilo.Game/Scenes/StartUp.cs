@@ -8,18 +8,38 @@ using Tilo.Game.State;
 namespace Tilo.Game.Scenes;
 
 /// <summary>
-/// What a first scene needs so the player's record loads before anything reads it: the portal companion on
-/// "PaymentHelper" and the language component, which loads the record before its first frame. Both go near
-/// the top of the scene, so their start runs before the others'.
+/// What a scene needs of the player's saved state, said where the scene is built. A first scene (one with the
+/// language choice) brings it up itself: <see cref="Add"/>. Any other scene that reads or writes the record says
+/// so with <see cref="RequireSavedState"/>, so that a game started on it works as well as one that came through
+/// a first scene.
 /// </summary>
 internal static class StartUp
 {
+    /// <summary>
+    /// The portal companion on "PaymentHelper" and the language component, which brings up the saved state before
+    /// its first frame. Both go near the top of the scene, so their start runs before the others'.
+    /// </summary>
     public static LanguageManager Add(World world)
     {
-        world.CreateObject("PaymentHelper").AddComponent<VossikoHelperAndroid>();
+        AddPaymentHelper(world);
         // on an object of its own: "PaymentHelper" is kept across scenes once the companion starts
         return world.CreateObject("LanguageManager").AddComponent<LanguageManager>();
     }
+
+    /// <summary>
+    /// Brings up the saved state now, while the scene is built, unless a scene before it did: the game started
+    /// on this scene, and without it the scene would be built over an empty record and every write would fail
+    /// for want of a player. Call it before the scene reads the record.
+    /// </summary>
+    public static void RequireSavedState(World world)
+    {
+        if (SavedStateStart.IsUp(world)) return;
+        if (world.Find(SavedStateStart.HelperName) is null) AddPaymentHelper(world);
+        SavedStateStart.Start(world);
+    }
+
+    private static void AddPaymentHelper(World world) =>
+        world.CreateObject(SavedStateStart.HelperName).AddComponent<VossikoHelperAndroid>();
 
     /// <summary>One label per language under <paramref name="parent"/>, added to the manager's lists; English starts shown.</summary>
     public static void AddLanguageTexts(World world, LanguageManager manager, SceneObject parent, TextId id, float size, Color color,

@@ -13,13 +13,13 @@ internal static class PendingSavesFile
 {
     public const string FileName = "pending-saves.json";
 
-    public static byte[] Serialize(string? userId, List<(string Key, string Value, long Sequence)> saves, long lastSequence)
+    public static void Write(DataFolder folder, string? userId, List<(string Key, string Value, long Sequence)> saves, long lastSequence)
     {
         var list = new JsonArray();
         foreach (var (key, value, sequence) in saves)
             list.Add(new JsonObject { ["key"] = key, ["value"] = value, ["sequence"] = sequence });
         var root = new JsonObject { ["version"] = 1, ["userId"] = userId, ["lastSequence"] = lastSequence, ["saves"] = list };
-        return JsonSerializer.SerializeToUtf8Bytes(root);
+        JsonFile.Write(folder.File(FileName), root);
     }
 
     /// <summary>
@@ -29,32 +29,26 @@ internal static class PendingSavesFile
     public static (List<(string Key, string Value, long Sequence)> Saves, long LastSequence, string? UserId) Load(DataFolder folder, string? userId, Log log)
     {
         var none = (new List<(string, string, long)>(), 0L, (string?)null);
-        if (!File.Exists(folder.File(FileName))) return none;
-        List<(string, string, long)> saves = new();
-        long lastSequence;
-        string? owner;
-        try
-        {
-            var root = JsonNode.Parse(File.ReadAllBytes(folder.File(FileName))) as JsonObject ?? throw new JsonException("not an object");
-            owner = (string?)root["userId"];
-            lastSequence = (long?)root["lastSequence"] ?? 0;
-            foreach (var item in root["saves"] as JsonArray ?? throw new JsonException("no list of saves"))
-                saves.Add(((string?)item?["key"] ?? throw new JsonException("a save without a key"),
-                           (string?)item!["value"] ?? throw new JsonException("a save without a value"),
-                           (long?)item!["sequence"] ?? 0));
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
-        {
-            var aside = folder.KeepAside(FileName);
-            log.Warning($"The file of unsent saves was damaged ({e.Message}); it was kept as {Path.GetFileName(aside)}.");
-            return none;
-        }
+        if (!JsonFile.TryRead(folder.File(FileName), "The file of unsent saves", log, Read, out var kept)) return none;
+        var owner = kept.UserId;
         if (owner is not null && userId is not null && owner != userId)
         {
-            var aside = folder.KeepAside(FileName);
+            var aside = JsonFile.KeepAside(folder.File(FileName));
             log.Warning($"The unsent saves of player {owner} were kept as {Path.GetFileName(aside)}; this run plays as {userId}.");
             return none;
         }
+        return kept;
+    }
+
+    private static (List<(string Key, string Value, long Sequence)> Saves, long LastSequence, string? UserId) Read(JsonObject root)
+    {
+        var saves = new List<(string, string, long)>();
+        var owner = (string?)root["userId"];
+        var lastSequence = (long?)root["lastSequence"] ?? 0;
+        foreach (var item in root["saves"] as JsonArray ?? throw new JsonException("no list of saves"))
+            saves.Add(((string?)item?["key"] ?? throw new JsonException("a save without a key"),
+                       (string?)item!["value"] ?? throw new JsonException("a save without a value"),
+                       (long?)item!["sequence"] ?? 0));
         return (saves, lastSequence, owner);
     }
 }

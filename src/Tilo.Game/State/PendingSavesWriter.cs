@@ -68,7 +68,7 @@ internal sealed class PendingSavesWriter
             }
             try
             {
-                _folder.WriteAtomically(PendingSavesFile.FileName, PendingSavesFile.Serialize(_portal.UserId, saves, lastSequence));
+                PendingSavesFile.Write(_folder, _portal.UserId, saves, lastSequence);
                 _writtenVersion = version;
                 _savesInFile = saves.Count;
             }

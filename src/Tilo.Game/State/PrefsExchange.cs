@@ -1,36 +1,30 @@
 using System.Buffers;
 using System.Globalization;
 using System.Net.Http.Headers;
-using System.Text.Encodings.Web;
 using System.Text.Json;
+using Tilo.Protocol;
 
 namespace Tilo.Game.State;
 
 /// <summary>The load and save requests as the service expects them, and the reading of a loaded record.</summary>
 internal static class PrefsExchange
 {
-    /// <summary>Our sequence number of a save; the load answer carries the highest one the record holds.</summary>
-    public const string SequenceHeader = "Tilo-Sequence";
-
-    // plain text stays as it is (no \u escapes for "+" or letters beyond ASCII); quotes and control characters are escaped
-    private static readonly JsonWriterOptions Compact = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, Indented = false };
-
     public static HttpRequestMessage Load(Uri service, string userId, string credential)
     {
-        var request = new HttpRequestMessage(HttpMethod.Get, Address(service, "load/v2/Tavimoro/", userId));
-        request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
-        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", credential);
+        var request = Request(PrefsRoute.Load, service, userId);
+        request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue(PrefsProtocol.JsonMediaType));
+        request.Headers.Authorization = Bearer(credential);
         return request;
     }
 
     public static HttpRequestMessage Save(Uri service, string userId, string credential, string key, string value, long sequence)
     {
-        var request = new HttpRequestMessage(HttpMethod.Post, Address(service, "save/v2/Tavimoro/", userId));
-        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", credential);
-        request.Headers.Add(SequenceHeader, sequence.ToString(CultureInfo.InvariantCulture));
+        var request = Request(PrefsRoute.Save, service, userId);
+        request.Headers.Authorization = Bearer(credential);
+        request.Headers.Add(PrefsProtocol.SequenceHeader, sequence.ToString(CultureInfo.InvariantCulture));
         request.Content = new ByteArrayContent(SaveBody(key, value));
         // exactly "application/json", without a charset parameter
-        request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+        request.Content.Headers.ContentType = new MediaTypeHeaderValue(PrefsProtocol.JsonMediaType);
         return request;
     }
 
@@ -38,7 +32,7 @@ internal static class PrefsExchange
     public static byte[] SaveBody(string key, string value)
     {
         var buffer = new ArrayBufferWriter<byte>(key.Length + value.Length + 8);
-        using (var writer = new Utf8JsonWriter(buffer, Compact))
+        using (var writer = new Utf8JsonWriter(buffer, PrefsProtocol.RecordWriter))
         {
             writer.WriteStartObject();
             writer.WriteString(key, value);
@@ -79,6 +73,7 @@ internal static class PrefsExchange
         return record;
     }
 
-    private static Uri Address(Uri service, string prefix, string userId) =>
-        new(service.AbsoluteUri + prefix + Uri.EscapeDataString(userId));
+    private static HttpRequestMessage Request(PrefsRoute route, Uri service, string userId) => new(route.Method, route.Address(service, userId));
+
+    private static AuthenticationHeaderValue Bearer(string credential) => new(PrefsProtocol.BearerScheme, credential);
 }

@@ -21,7 +21,7 @@ internal static class RecordMirrorFile
         var root = new JsonObject { ["version"] = 1, ["userId"] = userId, ["record"] = values };
         try
         {
-            folder.WriteAtomically(FileName, JsonSerializer.SerializeToUtf8Bytes(root));
+            JsonFile.Write(folder.File(FileName), root);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -30,23 +30,16 @@ internal static class RecordMirrorFile
     }
 
     /// <summary>The last known record of this player, or none. A damaged file is moved aside, not lost.</summary>
-    public static Dictionary<string, string?>? Read(DataFolder folder, string? userId, Log log)
+    public static Dictionary<string, string?>? Read(DataFolder folder, string? userId, Log log) =>
+        JsonFile.TryRead(folder.File(FileName), "The device's copy of the player's record", log, root => Read(root, userId), out var record) ? record : null;
+
+    /// <summary>The record in the file, or none when it belongs to another player.</summary>
+    private static Dictionary<string, string?>? Read(JsonObject root, string? userId)
     {
-        if (!File.Exists(folder.File(FileName))) return null;
-        try
-        {
-            var root = JsonNode.Parse(File.ReadAllBytes(folder.File(FileName))) as JsonObject ?? throw new JsonException("not an object");
-            if ((string?)root["userId"] != userId) return null;
-            var record = new Dictionary<string, string?>(StringComparer.Ordinal);
-            foreach (var (key, value) in root["record"] as JsonObject ?? throw new JsonException("no record"))
-                record[key] = value is null ? null : (string?)value;
-            return record;
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
-        {
-            var aside = folder.KeepAside(FileName);
-            log.Warning($"The device's copy of the player's record was damaged ({e.Message}); it was kept as {Path.GetFileName(aside)}.");
-            return null;
-        }
+        if ((string?)root["userId"] != userId) return null;
+        var record = new Dictionary<string, string?>(StringComparer.Ordinal);
+        foreach (var (key, value) in root["record"] as JsonObject ?? throw new JsonException("no record"))
+            record[key] = value is null ? null : (string?)value;
+        return record;
     }
 }

@@ -4,6 +4,7 @@ using System.Runtime.ExceptionServices;
 using System.Text.Json;
 using Tilo.Engine.Diagnostics;
 using Tilo.Engine.Portal;
+using Tilo.Protocol;
 
 namespace Tilo.Game.State;
 
@@ -169,11 +170,7 @@ public sealed class RemotePrefsStore : IDisposable
     private void RequireLogin()
     {
         var c = _connection!;
-        var helper = c.Options.World.Find("PaymentHelper")
-                     ?? throw new InvalidOperationException("There is no scene object \"PaymentHelper\" to take the player's login from.");
-        var companion = helper.GetComponent<VossikoHelperAndroid>()
-                        ?? throw new InvalidOperationException("\"PaymentHelper\" carries no VossikoHelperAndroid.");
-        if (companion.Portal is null)
+        if (SavedStateStart.Companion(c.Options.World).Portal is null)
             throw new InvalidOperationException("There is no login information: the portal companion has not been initialised.");
         c.StartSending();
     }
@@ -260,7 +257,7 @@ public sealed class RemotePrefsStore : IDisposable
                         case HttpStatusCode.NotFound:
                             return new LoadResult(LoadKind.NotFound, pending);
                         case HttpStatusCode.OK:
-                            if (answer.Headers.TryGetValues(PrefsExchange.SequenceHeader, out var values) &&
+                            if (answer.Headers.TryGetValues(PrefsProtocol.SequenceHeader, out var values) &&
                                 long.TryParse(values.FirstOrDefault(), NumberStyles.None, CultureInfo.InvariantCulture, out var held))
                                 Queue.RaiseSequence(held);
                             var body = await answer.Content.ReadAsByteArrayAsync(cancel).ConfigureAwait(false);

@@ -1,6 +1,7 @@
 using System.Net;
 using Tilo.Engine.Diagnostics;
 using Tilo.Engine.Portal;
+using Tilo.Protocol;
 
 namespace Tilo.Game.State;
 
@@ -132,7 +133,7 @@ internal sealed class SaveSender
             var status = (int)answer.StatusCode;
             if (answer.IsSuccessStatusCode) return (Outcome.Delivered, 0, null);
             if (answer.StatusCode == HttpStatusCode.Conflict &&
-                answer.Headers.TryGetValues(PrefsExchange.SequenceHeader, out var values) &&
+                answer.Headers.TryGetValues(PrefsProtocol.SequenceHeader, out var values) &&
                 long.TryParse(values.FirstOrDefault(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var held))
                 return (Outcome.Stale, held, null);
             if (answer.StatusCode == HttpStatusCode.Unauthorized)

@@ -18,7 +18,7 @@ public sealed class ChangeLanguageTests
     public async Task The_start_step_shows_the_locally_stored_language(int stored, string[] shown)
     {
         await using var rig = await SavedStateRig.StartAsync(scenes: LanguageScene.Definition);
-        rig.Host.World.LocalPrefs.SetInt("lang", stored);
+        rig.Host.World.LocalPrefs.SetInt(PrefKeys.LocalLanguage, stored);
         rig.Host.Load(LanguageScene.Name);
 
         Assert.Equal(shown, LanguageScene.Shown(rig.Host.World, LanguageScene.OldLists));
@@ -40,7 +40,7 @@ public sealed class ChangeLanguageTests
         rig.Host.World.Find("OldLanguages")!.SendMessage(choice);
 
         Assert.Equal([list], LanguageScene.Shown(rig.Host.World, LanguageScene.OldLists));
-        Assert.Equal(number, rig.Host.World.LocalPrefs.GetInt("lang"));
+        Assert.Equal(number, rig.Host.World.LocalPrefs.GetInt(PrefKeys.LocalLanguage));
         Assert.True(rig.Store.WaitForSaves(TimeSpan.FromSeconds(20)));
         Assert.DoesNotContain(rig.Requests, r => r.Method == "POST");
     }
@@ -52,9 +52,9 @@ public sealed class ChangeLanguageTests
     {
         await using var rig = await SavedStateRig.StartAsync(scenes: LanguageScene.Definition);
         rig.Boot();
-        RemotePlayerPrefs.SetInt("lang", number);
+        RemotePlayerPrefs.SetInt(PrefKeys.Language, number);
         Assert.True(rig.Store.WaitForSaves(TimeSpan.FromSeconds(20)));
-        rig.Host.World.LocalPrefs.SetInt("lang", number);
+        rig.Host.World.LocalPrefs.SetInt(PrefKeys.LocalLanguage, number);
 
         rig.Host.Load(LanguageScene.Name);
 

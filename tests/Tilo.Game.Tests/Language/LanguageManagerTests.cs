@@ -37,7 +37,7 @@ public sealed class LanguageManagerTests
         rig.Host.World.Find("Languages")!.SendMessage(choice);
         AssertShows(rig, number);
         Assert.True(rig.Store.WaitForSaves(Bound));
-        Assert.Equal($$"""{"lang":"{{number}}"}""", await rig.ServiceRecordAsync());
+        Assert.Equal($$"""{"{{PrefKeys.Language}}":"{{number}}"}""", await rig.ServiceRecordAsync());
 
         // a new run of the game: the record is loaded afresh from the service
         rig.QuitGame();
@@ -52,7 +52,7 @@ public sealed class LanguageManagerTests
     {
         await using var rig = await SavedStateRig.StartAsync(scenes: LanguageScene.Definition);
         rig.Boot();
-        RemotePlayerPrefs.SetInt("lang", 9);
+        RemotePlayerPrefs.SetInt(PrefKeys.Language, 9);
         Assert.True(rig.Store.WaitForSaves(Bound));
 
         rig.Host.Load(LanguageScene.Name);
@@ -75,7 +75,7 @@ public sealed class LanguageManagerTests
         languages.SendMessage("EN");
         Assert.True(rig.Store.WaitForSaves(Bound));
 
-        Assert.Equal(["""{"lang":"0"}""", """{"lang":"0"}"""], rig.Received("POST").Select(r => r.BodyText));
+        Assert.Equal([$$"""{"{{PrefKeys.Language}}":"0"}""", $$"""{"{{PrefKeys.Language}}":"0"}"""], rig.Received("POST").Select(r => r.BodyText));
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public sealed class LanguageManagerTests
         await using var rig = await SavedStateRig.StartAsync(scenes: new Tilo.Engine.Scenes.SceneDefinition("Bare", world =>
         {
             LanguageScene.Build(world);
-            world.Find("PaymentHelper")!.Name = "SomethingElse";
+            world.Find(SavedStateStart.HelperName)!.Name = "SomethingElse";
         }));
         rig.Host.Load("Bare");
 

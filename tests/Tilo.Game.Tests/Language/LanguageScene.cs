@@ -22,7 +22,7 @@ public static class LanguageScene
 
     public static void Build(World world)
     {
-        world.CreateObject("PaymentHelper").AddComponent<VossikoHelperAndroid>();
+        world.CreateObject(SavedStateStart.HelperName).AddComponent<VossikoHelperAndroid>();
 
         var manager = world.CreateObject("Languages").AddComponent<LanguageManager>();
         var lists = Lists.Select(code => Texts(world, code)).ToArray();

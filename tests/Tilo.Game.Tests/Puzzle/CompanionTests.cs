@@ -5,6 +5,8 @@ using Tilo.Engine.Hosting;
 using Tilo.Engine.Scenes;
 using Tilo.Engine.UI;
 using Tilo.Game.Puzzle;
+using Tilo.Game.State;
+using Tilo.Game.Scenes;
 
 namespace Tilo.Game.Tests.Puzzle;
 
@@ -21,26 +23,26 @@ public sealed class CompanionTests
         using var host = Host(world =>
         {
             var sound = world.CreateObject("Sound");
-            sound.Tag = "Sound";
+            sound.Tag = Tags.Sound;
             sound.AddComponent<AudioSource>();
             var toggle = world.CreateUiObject("Toggle");
             toggle.AddComponent<ImageWidget>().MaterialColor = new Color(0.2f, 0.4f, 0.8f);
             toggle.AddComponent<TiloToggleSound>();
-        }, prefs => { if (stored is { } s) prefs.SetFloat("SoundVolume", s); });
-        var source = host.World.FindWithTag("Sound")!.GetComponent<AudioSource>()!;
+        }, prefs => { if (stored is { } s) prefs.SetFloat(PrefKeys.SoundVolume, s); });
+        var source = host.World.FindWithTag(Tags.Sound)!.GetComponent<AudioSource>()!;
         var image = host.World.Find("Toggle")!.GetComponent<ImageWidget>()!;
         var toggle = host.World.Find("Toggle")!.GetComponent<TiloToggleSound>()!;
 
         Assert.Equal(applied, source.Volume);
         Assert.Equal(shownOn ? 1f : 0.5f, image.Color.A);
         Assert.Equal(new Color(0.2f, 0.4f, 0.8f, image.Color.A), image.Color);
-        Assert.Equal(applied, host.World.LocalPrefs.GetFloat("SoundVolume"));
+        Assert.Equal(applied, host.World.LocalPrefs.GetFloat(PrefKeys.SoundVolume));
 
         toggle.ToggleSound();
         Assert.Equal(shownOn ? 0f : 1f, source.Volume);
         Assert.Equal(shownOn ? 0.5f : 1f, image.Color.A);
         toggle.ToggleSound();
-        Assert.Equal(shownOn ? 1f : 0f, host.World.LocalPrefs.GetFloat("SoundVolume"));
+        Assert.Equal(shownOn ? 1f : 0f, host.World.LocalPrefs.GetFloat(PrefKeys.SoundVolume));
     }
 
     [Fact]
@@ -49,7 +51,7 @@ public sealed class CompanionTests
         using var host = Host(world => world.CreateUiObject("Toggle").With<ImageWidget>().Owner.AddComponent<TiloToggleSound>());
         var toggle = host.World.Find("Toggle")!.GetComponent<TiloToggleSound>()!;
         toggle.ToggleSound();
-        Assert.Equal(0f, host.World.LocalPrefs.GetFloat("SoundVolume", -1));
+        Assert.Equal(0f, host.World.LocalPrefs.GetFloat(PrefKeys.SoundVolume, -1));
         Assert.Equal(0.5f, host.World.Find("Toggle")!.GetComponent<ImageWidget>()!.Color.A);
     }
 
@@ -59,18 +61,18 @@ public sealed class CompanionTests
         var catalogue = new SceneCatalogue().Add("A", Music).Add("B", Music);
         using var host = new HeadlessHost(catalogue);
         host.Load("A");
-        var first = host.World.FindWithTag("Music")!;
+        var first = host.World.FindWithTag(Tags.Music)!;
         host.Load("B");
         host.Step();
 
-        Assert.Same(first, Assert.Single(host.World.FindAllWithTag("Music")));
+        Assert.Same(first, Assert.Single(host.World.FindAllWithTag(Tags.Music)));
         Assert.True(first.GetComponent<AudioSource>()!.IsPlaying);
         Assert.Single(host.Audio.Plays);
 
         static void Music(World world)
         {
             var music = world.CreateObject("Music");
-            music.Tag = "Music";
+            music.Tag = Tags.Music;
             music.AddComponent<TiloGlobalMusic>();
             music.AddComponent<AudioSource>().With(s => { s.Clip = new SoundClip("song", 100, new float[1000]); s.Loop = true; s.PlayOnEnable = true; });
         }
@@ -111,7 +113,7 @@ public sealed class CompanionTests
         using var host = Host(world =>
         {
             var sound = world.CreateObject("Sound");
-            sound.Tag = "Sound";
+            sound.Tag = Tags.Sound;
             sound.AddComponent<AudioSource>();
             var panel = world.CreateObject("Panel");
             panel.AddComponent<TiloPlaySound>().With(p => { p.sound = Beep; p.playOnStart = true; });
@@ -134,7 +136,7 @@ public sealed class CompanionTests
             .Add("Here", world =>
             {
                 var sound = world.CreateObject("Sound");
-                sound.Tag = "Sound";
+                sound.Tag = Tags.Sound;
                 sound.AddComponent<AudioSource>();
                 world.CreateObject("Exit").AddComponent<TiloLoadLevel>().With(l => { l.levelName = "There"; l.loadDelay = 1; l.soundLoad = Beep; });
             })
@@ -161,7 +163,7 @@ public sealed class CompanionTests
             reference.Transform.LocalScale = new Vector2(0.75f, 0.75f);
             var stable = world.CreateObject("Stable").AddComponent<StablePuzzleSize>();
             stable.transformRef = reference.AddComponent<TextureView>();
-            for (var i = 0; i < 24; i++) world.CreateUiObject(i.ToString()).With<TextureView>().Owner.Tag = "StableSize";
+            for (var i = 0; i < 24; i++) world.CreateUiObject(i.ToString()).With<TextureView>().Owner.Tag = Tags.StableSize;
         });
         var stable = host.World.FindComponent<StablePuzzleSize>()!;
         host.Step();

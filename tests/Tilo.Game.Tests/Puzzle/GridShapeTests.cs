@@ -22,8 +22,8 @@ public sealed class GridShapeTests
     public void Game_mode_picks_the_grid_and_whether_the_level_flag_counts(int? mode, int columns, int rows, string? shown, bool flagRead)
     {
         using var puzzle = new PuzzleWorld();
-        if (mode is { } m) RemotePlayerPrefs.SetInt("GetGameMode", m);
-        RemotePlayerPrefs.SetInt("UnlockLevel2", 1);
+        if (mode is { } m) RemotePlayerPrefs.SetInt(PrefKeys.GameMode, m);
+        RemotePlayerPrefs.SetInt(PrefKeys.UnlockLevel(2), 1);
         puzzle.Load();
         var c = puzzle.Controller;
 

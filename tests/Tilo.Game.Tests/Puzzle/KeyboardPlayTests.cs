@@ -15,40 +15,33 @@ public sealed class KeyboardPlayTests
     [Fact]
     public void With_the_keyboard_alone_a_player_starts_solves_a_level_and_goes_on_to_the_next()
     {
-        var previous = RemotePlayerPrefs.Install(new RemotePrefsStore());
-        try
+        using var store = new InMemoryStore();
+        using var host = new HeadlessHost(GameScenes.Create());
+        host.Load(StartMenuScene.Name);
+        Tap(host, Key.Enter);
+        Assert.True(host.StepUntil(() => host.World.Scenes.ActiveName == "Level1", 120), "Enter on the menu did not start the game");
+
+        var controller = host.World.FindComponent<TiloGameController>()!;
+        Assert.True(host.StepUntil(() => controller.timeRunning && Tiles(controller).All(t => t.GetComponent<Button>()!.Enabled), 120));
+        // the first arrow puts the selection, and the gold cursor, on the board
+        Tap(host, Key.Down);
+        Assert.NotNull(host.World.EventSystem!.Selected);
+        Assert.True(controller.cursor!.Owner.ActiveSelf);
+
+        foreach (var (standing, home) in Solver.Swaps(controller.gridObject!.Owner))
         {
-            using var host = new HeadlessHost(GameScenes.Create());
-            host.Load(StartMenuScene.Name);
+            MoveTo(host, standing);
             Tap(host, Key.Enter);
-            Assert.True(host.StepUntil(() => host.World.Scenes.ActiveName == "Level1", 120), "Enter on the menu did not start the game");
-
-            var controller = host.World.FindComponent<TiloGameController>()!;
-            Assert.True(host.StepUntil(() => controller.timeRunning && Tiles(controller).All(t => t.GetComponent<Button>()!.Enabled), 120));
-            // the first arrow puts the selection, and the gold cursor, on the board
-            Tap(host, Key.Down);
-            Assert.NotNull(host.World.EventSystem!.Selected);
-            Assert.True(controller.cursor!.Owner.ActiveSelf);
-
-            foreach (var (standing, home) in Solver.Swaps(controller.gridObject!.Owner))
-            {
-                MoveTo(host, standing);
-                Tap(host, Key.Enter);
-                MoveTo(host, home);
-                Tap(host, Key.Space);
-                Assert.True(host.StepUntil(() => !controller.isSwapping, 120));
-            }
-            Assert.True(host.StepUntil(() => controller.victoryCanvas!.Owner.ActiveSelf, 600), "the level did not end in victory");
-
-            // the victory panel offers the next level first
-            Assert.Equal("NextLevelButton", host.World.EventSystem!.Selected?.Name);
-            Tap(host, Key.Enter);
-            Assert.True(host.StepUntil(() => host.World.Scenes.ActiveName == "Level2", 120), "Enter did not lead to the next level");
+            MoveTo(host, home);
+            Tap(host, Key.Space);
+            Assert.True(host.StepUntil(() => !controller.isSwapping, 120));
         }
-        finally
-        {
-            RemotePlayerPrefs.Install(previous).Dispose();
-        }
+        Assert.True(host.StepUntil(() => controller.victoryCanvas!.Owner.ActiveSelf, 600), "the level did not end in victory");
+
+        // the victory panel offers the next level first
+        Assert.Equal("NextLevelButton", host.World.EventSystem!.Selected?.Name);
+        Tap(host, Key.Enter);
+        Assert.True(host.StepUntil(() => host.World.Scenes.ActiveName == "Level2", 120), "Enter did not lead to the next level");
     }
 
     private static IReadOnlyList<SceneObject> Tiles(TiloGameController c) => c.gridObject!.Owner.Children;

@@ -6,6 +6,7 @@ using Tilo.Engine.UI;
 using Tilo.Game.Puzzle;
 using Tilo.Game.State;
 using Tilo.Game.Tests.State;
+using Tilo.Game.Scenes;
 
 namespace Tilo.Game.Tests.Puzzle;
 
@@ -18,7 +19,7 @@ public sealed class LevelBuildTests
     public void Tiles_are_named_by_build_number_and_show_their_cell(int mode, string probe, float cellWidth, float cellHeight)
     {
         using var puzzle = new PuzzleWorld();
-        RemotePlayerPrefs.SetInt("GetGameMode", mode);
+        RemotePlayerPrefs.SetInt(PrefKeys.GameMode, mode);
         puzzle.Load();
 
         var tiles = puzzle.Tiles();
@@ -30,7 +31,7 @@ public sealed class LevelBuildTests
         Assert.Equal(cellHeight, uv.Y, 5);
         Assert.Equal(cellWidth, uv.Width, 5);
         Assert.Equal(cellHeight, uv.Height, 5);
-        Assert.All(tiles, t => Assert.Equal("StableSize", t.Tag));
+        Assert.All(tiles, t => Assert.Equal(Tags.StableSize, t.Tag));
         var cell = ((LayoutRect)tiles[0].Transform).Size;
         Assert.Equal(new Vector2(840 * cellWidth, 560 * cellHeight), cell);
     }
@@ -75,7 +76,7 @@ public sealed class LevelBuildTests
     public void Level_change_adds_the_time_bonus_and_grows_a_square_grid()
     {
         using var puzzle = new PuzzleWorld(pictures: [0, 1], configure: c => c.resetTimerAfterLevel = false);
-        RemotePlayerPrefs.SetInt("GetGameMode", 5); // unknown: the scene's 2 x 2 stays
+        RemotePlayerPrefs.SetInt(PrefKeys.GameMode, 5); // unknown: the scene's 2 x 2 stays
         puzzle.LoadAndOpen();
         var c = puzzle.Controller;
         Assert.Equal(4, puzzle.Tiles().Count);

@@ -5,6 +5,7 @@ using Tilo.Game.Content;
 using Tilo.Game.Puzzle;
 using Tilo.Game.State;
 using Tilo.Game.Tests.State;
+using Tilo.Game.Scenes;
 
 namespace Tilo.Game.Tests.Puzzle;
 
@@ -21,11 +22,11 @@ public sealed class PlayTests
 
         c.SelectImage(tile.Transform);
         Assert.Same(tile.Transform, c.imageCurrent);
-        Assert.Equal("TileSelect", tile.GetComponent<AnimationPlayer>()!.Current?.Name);
+        Assert.Equal(ClipNames.TileSelect, tile.GetComponent<AnimationPlayer>()!.Current?.Name);
 
         c.SelectImage(tile.Transform);
         Assert.Null(c.imageCurrent);
-        Assert.Equal("TileIdle", tile.GetComponent<AnimationPlayer>()!.Current?.Name);
+        Assert.Equal(ClipNames.TileIdle, tile.GetComponent<AnimationPlayer>()!.Current?.Name);
         Assert.Equal(2, puzzle.Host.Audio.CountOf(Sounds.Select));
         Assert.False(c.isSwapping);
     }
@@ -74,7 +75,7 @@ public sealed class PlayTests
     public void A_swap_that_puts_the_last_two_tiles_home_solves_the_level_and_pays()
     {
         using var puzzle = new PuzzleWorld();
-        RemotePlayerPrefs.SetInt("CoinsValue", 40);
+        RemotePlayerPrefs.SetInt(PrefKeys.Coins, 40);
         puzzle.LoadAndOpen();
         var c = puzzle.Controller;
         Arrange(puzzle, ["0", "1", "5", "3", "4", "2"]);
@@ -85,8 +86,8 @@ public sealed class PlayTests
 
         Assert.Equal(["0", "1", "2", "3", "4", "5"], puzzle.TileOrder());
         Assert.False(c.timeRunning);
-        Assert.Equal(1, RemotePlayerPrefs.GetInt("UnlockLevel2"));
-        Assert.Equal(50, RemotePlayerPrefs.GetInt("CoinsValue"));
+        Assert.Equal(1, RemotePlayerPrefs.GetInt(PrefKeys.UnlockLevel(2)));
+        Assert.Equal(50, RemotePlayerPrefs.GetInt(PrefKeys.Coins));
         Assert.Equal(50, c.coinsRef!.coins);
         Assert.True(c.nextLevelButton!.Interactable);
         Assert.False(c.ChosenGrid!.ActiveSelf);
@@ -98,7 +99,7 @@ public sealed class PlayTests
         // the reward comes after delayAfterLevel, the tiles go after the solved clip, victory 0.5 s later
         puzzle.Host.Run(c.delayAfterLevel + 0.05f);
         Assert.Equal(100, c.score);
-        Assert.Equal("ImageCorrect", puzzle.Tiles()[0].GetComponent<AnimationPlayer>()!.Current?.Name);
+        Assert.Equal(ClipNames.ImageCorrect, puzzle.Tiles()[0].GetComponent<AnimationPlayer>()!.Current?.Name);
         puzzle.Host.Run(PuzzleClipsLength + 0.05f);
         Assert.Empty(puzzle.Tiles());
         Assert.True(c.isGameOver);
@@ -110,7 +111,7 @@ public sealed class PlayTests
     [Fact]
     public void A_scene_without_a_level_flag_scores_but_pays_nothing()
     {
-        using var puzzle = new PuzzleWorld(levelId: null);
+        using var puzzle = new PuzzleWorld(withLevelId: false);
         puzzle.LoadAndOpen();
         var c = puzzle.Controller;
         Arrange(puzzle, ["0", "1", "5", "3", "4", "2"]);
@@ -120,8 +121,8 @@ public sealed class PlayTests
         puzzle.Host.StepUntil(() => c.isGameOver, 300);
 
         Assert.Equal(100, c.score);
-        Assert.False(RemotePlayerPrefs.HasKey("CoinsValue"));
-        Assert.False(RemotePlayerPrefs.HasKey("UnlockLevel2"));
+        Assert.False(RemotePlayerPrefs.HasKey(PrefKeys.Coins));
+        Assert.False(RemotePlayerPrefs.HasKey(PrefKeys.UnlockLevel(2)));
     }
 
     [Fact]

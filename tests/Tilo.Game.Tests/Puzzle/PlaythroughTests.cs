@@ -56,16 +56,43 @@ public sealed class PlaythroughTests
 
             Assert.True(saved.Store.WaitForSaves(TimeSpan.FromSeconds(10)), "the saves never reached the service");
             var record = await ReadRecord(service, saved);
-            Assert.Equal("1", record["UnlockLevel2"]);
-            Assert.Equal((10 * levels).ToString(), record["CoinsValue"]);
+            Assert.Equal("1", record[PrefKeys.UnlockLevel(2)]);
+            Assert.Equal((10 * levels).ToString(), record[PrefKeys.Coins]);
             // the level flag goes out before the coins it pays
-            Assert.Equal(["{\"UnlockLevel2\":\"1\"}", "{\"CoinsValue\":\"10\"}"], saves.Take(2).ToArray());
+            Assert.Equal([$"{{\"{PrefKeys.UnlockLevel(2)}\":\"1\"}}", $"{{\"{PrefKeys.Coins}\":\"10\"}}"], saves.Take(2).ToArray());
         }
         finally
         {
             await service.DisposeAsync();
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public async Task A_game_started_on_a_level_is_built_over_the_players_record_and_keeps_the_solve()
+    {
+        await using var rig = await SavedStateRig.StartAsync(scenes: [.. GameScenes.Create().Scenes]);
+        // a returning player, who chose 4 x 3 tiles and has 40 coins
+        rig.Boot();
+        RemotePlayerPrefs.SetInt(PrefKeys.GameMode, 43);
+        RemotePlayerPrefs.SetInt(PrefKeys.Coins, 40);
+        Assert.True(rig.Store.WaitForSaves(TimeSpan.FromSeconds(20)));
+        rig.QuitGame();
+
+        // a new run that starts on the level itself, as --scene does: no menu has brought the saved state up
+        rig.StartGame();
+        rig.Host.Load(LevelTable.Levels[0].SceneName);
+        var controller = rig.Host.World.FindComponent<TiloGameController>()!;
+        Assert.True(rig.Host.StepUntil(() => TilesOpen(controller), 300), "the level never opened");
+        Assert.Equal(12, controller.gridObject!.ChildCount);
+        SolveWithClicks(rig.Host, controller);
+        Assert.True(rig.Host.StepUntil(() => controller.victoryCanvas!.Owner.ActiveSelf, 600), "no victory panel");
+
+        Assert.True(rig.Store.WaitForSaves(TimeSpan.FromSeconds(20)), "the saves never reached the service");
+        var record = JsonSerializer.Deserialize<Dictionary<string, string>>((await rig.ServiceRecordAsync())!)!;
+        Assert.Equal("1", record[PrefKeys.UnlockLevel(2)]);
+        Assert.Equal("50", record[PrefKeys.Coins]);
+        Assert.Single(rig.Log.Lines, l => l == "Initialized VossikoHelperAndroid!");
     }
 
     private static bool TilesOpen(TiloGameController c) =>

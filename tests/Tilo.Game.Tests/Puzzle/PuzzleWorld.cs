@@ -5,6 +5,7 @@ using Tilo.Engine.UI;
 using Tilo.Game.Puzzle;
 using Tilo.Game.Scenes;
 using Tilo.Game.State;
+using Tilo.Game.Tests.State;
 
 namespace Tilo.Game.Tests.Puzzle;
 
@@ -15,12 +16,11 @@ namespace Tilo.Game.Tests.Puzzle;
 public sealed class PuzzleWorld : IDisposable
 {
     public const string Scene = "Level1";
-    private readonly RemotePrefsStore _previous;
+    private readonly InMemoryStore _store = new();
 
-    public PuzzleWorld(int[]? pictures = null, Action<TiloGameController>? configure = null, string? levelId = "UnlockLevel2")
+    public PuzzleWorld(int[]? pictures = null, Action<TiloGameController>? configure = null, bool withLevelId = true)
     {
-        _previous = RemotePlayerPrefs.Install(new RemotePrefsStore());
-        var level = new LevelSpec(1, levelId, pictures ?? [0], "Level2");
+        var level = new LevelSpec(1, withLevelId ? PrefKeys.UnlockLevel(2) : null, pictures ?? [0], "Level2");
         var catalogue = new SceneCatalogue()
             .Add(StartMenuScene.Name, _ => { })
             .Add(Scene, world =>
@@ -57,6 +57,6 @@ public sealed class PuzzleWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        RemotePlayerPrefs.Install(_previous).Dispose();
+        _store.Dispose();
     }
 }

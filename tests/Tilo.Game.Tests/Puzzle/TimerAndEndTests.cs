@@ -4,6 +4,8 @@ using Tilo.Engine.UI;
 using Tilo.Game.Content;
 using Tilo.Game.Puzzle;
 using Tilo.Game.Tests.State;
+using Tilo.Game.Scenes;
+using Tilo.Game.State;
 
 namespace Tilo.Game.Tests.Puzzle;
 
@@ -54,7 +56,7 @@ public sealed class TimerAndEndTests
     public void Time_up_ends_play_at_once_and_shows_defeat_with_the_new_best_half_a_second_later()
     {
         using var puzzle = new PuzzleWorld();
-        puzzle.World.LocalPrefs.SetFloat("Level1HighScore", 200);
+        puzzle.World.LocalPrefs.SetFloat(PrefKeys.HighScore(PuzzleWorld.Scene), 200);
         puzzle.LoadAndOpen();
         var c = puzzle.Controller;
         c.score = 300;
@@ -64,14 +66,14 @@ public sealed class TimerAndEndTests
         Assert.True(c.isGameOver);
         Assert.False(c.timeRunning);
         Assert.Equal(1, puzzle.Host.Audio.CountOf(Sounds.TimeUp));
-        Assert.Equal("TimerShake", c.timerIcon!.GetComponent<Tilo.Engine.Animation.AnimationPlayer>()!.Current?.Name);
+        Assert.Equal(ClipNames.TimerShake, c.timerIcon!.GetComponent<Tilo.Engine.Animation.AnimationPlayer>()!.Current?.Name);
         Assert.False(c.gameOverCanvas!.Owner.ActiveSelf);
 
         puzzle.Host.Run(0.55f);
         Assert.True(c.gameOverCanvas.Owner.ActiveSelf);
         Assert.Equal("SCORE 300", Label(c.gameOverCanvas, "ScoreTexts/TextScore"));
         Assert.Equal("HIGH SCORE 300", Label(c.gameOverCanvas, "ScoreTexts/TextHighScore"));
-        Assert.Equal(300, puzzle.World.LocalPrefs.GetFloat("Level1HighScore"));
+        Assert.Equal(300, puzzle.World.LocalPrefs.GetFloat(PrefKeys.HighScore(PuzzleWorld.Scene)));
         Assert.Equal(1, puzzle.Host.Audio.CountOf(Sounds.GameOver));
         Assert.Equal(1, puzzle.Host.Audio.CountOf(Sounds.TimeUp));
     }

@@ -18,7 +18,7 @@ public sealed class PortalCompanionTests
         var companions = rig.Host.World.RootObjects.Where(o => o.Name == "VossikoHelperAndroid").ToArray();
         Assert.Equal(2, companions.Length);
         Assert.All(companions, o => Assert.True(o.IsKept));
-        Assert.True(rig.Host.World.Find("PaymentHelper")!.IsKept);
+        Assert.True(rig.Host.World.Find(SavedStateStart.HelperName)!.IsKept);
         Assert.Equal(2, rig.Portal.InitializeCount);
     }
 
@@ -31,15 +31,15 @@ public sealed class PortalCompanionTests
     public async Task Without_the_players_login_a_load_raises_and_a_write_stays_in_memory_unsent(Missing missing)
     {
         await using var rig = await SavedStateRig.StartAsync();
-        var helper = rig.Host.World.Find("PaymentHelper")!;
+        var helper = rig.Host.World.Find(SavedStateStart.HelperName)!;
         if (missing == Missing.PaymentHelper) helper.SetActive(false);
         if (missing == Missing.Component) helper.Name = "SomethingElse";
-        if (missing == Missing.Component) rig.Host.World.CreateObject("PaymentHelper");
+        if (missing == Missing.Component) rig.Host.World.CreateObject(SavedStateStart.HelperName);
 
         Assert.Throws<InvalidOperationException>(RemotePlayerPrefs.Init);
-        Assert.Throws<InvalidOperationException>(() => RemotePlayerPrefs.SetInt("CoinsValue", 5));
+        Assert.Throws<InvalidOperationException>(() => RemotePlayerPrefs.SetInt(PrefKeys.Coins, 5));
 
-        Assert.Equal(5, RemotePlayerPrefs.GetInt("CoinsValue"));
+        Assert.Equal(5, RemotePlayerPrefs.GetInt(PrefKeys.Coins));
         Assert.Equal(0, rig.Store.PendingSaves);
         Assert.Empty(rig.Requests);
     }
@@ -68,7 +68,7 @@ public sealed class PortalCompanionTests
         await using var rig = await SavedStateRig.StartAsync(userId: "mira");
         rig.Boot();
         Assert.Equal("mira", rig.Companion.loginInfo()?.UserId);
-        RemotePlayerPrefs.SetInt("CoinsValue", 12);
+        RemotePlayerPrefs.SetInt(PrefKeys.Coins, 12);
         Assert.True(rig.Store.WaitForSaves(TimeSpan.FromSeconds(20)));
         rig.QuitGame();
 
@@ -77,7 +77,7 @@ public sealed class PortalCompanionTests
         rig.StartGame(userId: "mira");
         rig.Companion.Init();
         Assert.Throws<PortalSignInException>(RemotePlayerPrefs.Init);
-        Assert.Equal(0, RemotePlayerPrefs.GetInt("CoinsValue"));
+        Assert.Equal(0, RemotePlayerPrefs.GetInt(PrefKeys.Coins));
     }
 
     [Theory]
@@ -102,7 +102,7 @@ public sealed class PortalCompanionTests
 
         Assert.True(File.Exists(rig.GameData.File("pending-saves.json.damaged-1")));
         Assert.Contains(rig.Log.Lines, l => l.Contains("damaged"));
-        RemotePlayerPrefs.SetInt("lang", 2);
+        RemotePlayerPrefs.SetInt(PrefKeys.Language, 2);
         Assert.True(rig.Store.WaitForSaves(TimeSpan.FromSeconds(20)));
     }
 }

@@ -19,19 +19,19 @@ public sealed class RemotePlayerPrefsExchangeTests
         Assert.Equal("application/json", load.Headers["Accept"]);
         rig.Requests.Clear();
 
-        RemotePlayerPrefs.SetInt("CoinsValue", 150);
+        RemotePlayerPrefs.SetInt(PrefKeys.Coins, 150);
         Assert.True(rig.Store.WaitForSaves(Bound));
 
         var save = Assert.Single(rig.Requests);
         Assert.Equal("POST", save.Method);
         Assert.Equal("/save/v2/Tavimoro/ana%2F%C3%BC%201%25", save.RawTarget);
         Assert.Equal("application/json", save.Headers["Content-Type"]);
-        Assert.Equal("""{"CoinsValue":"150"}""", save.BodyText);
+        Assert.Equal($$"""{"{{PrefKeys.Coins}}":"150"}""", save.BodyText);
         Assert.StartsWith("Bearer ", save.Headers["Authorization"]);
 
-        Assert.Equal(150, RemotePlayerPrefs.GetInt("CoinsValue"));
+        Assert.Equal(150, RemotePlayerPrefs.GetInt(PrefKeys.Coins));
         Assert.Single(rig.Requests);
-        Assert.Equal("""{"CoinsValue":"150"}""", await rig.ServiceRecordAsync());
+        Assert.Equal($$"""{"{{PrefKeys.Coins}}":"150"}""", await rig.ServiceRecordAsync());
     }
 
     public enum LoadAnswer { NotFound, ServerError, NoService, EmptyBody, NullBody }
@@ -46,10 +46,10 @@ public sealed class RemotePlayerPrefsExchangeTests
     {
         await using var rig = await SavedStateRig.StartAsync();
         rig.Boot();
-        RemotePlayerPrefs.SetInt("CoinsValue", 40);
+        RemotePlayerPrefs.SetInt(PrefKeys.Coins, 40);
         Assert.True(rig.Store.WaitForSaves(Bound));
         rig.Boot();
-        RemotePlayerPrefs.SetInt("lang", 3); // a write since the last load
+        RemotePlayerPrefs.SetInt(PrefKeys.Language, 3); // a write since the last load
         Assert.True(rig.Store.WaitForSaves(Bound));
 
         if (outcome == LoadAnswer.NoService) await rig.StopServiceAsync();
@@ -58,9 +58,9 @@ public sealed class RemotePlayerPrefsExchangeTests
 
         RemotePlayerPrefs.Init();
 
-        Assert.Equal(kept ? 40 : 0, RemotePlayerPrefs.GetInt("CoinsValue"));
-        Assert.Equal(kept ? 3 : 0, RemotePlayerPrefs.GetInt("lang"));
-        Assert.Equal(kept, RemotePlayerPrefs.HasKey("CoinsValue"));
+        Assert.Equal(kept ? 40 : 0, RemotePlayerPrefs.GetInt(PrefKeys.Coins));
+        Assert.Equal(kept ? 3 : 0, RemotePlayerPrefs.GetInt(PrefKeys.Language));
+        Assert.Equal(kept, RemotePlayerPrefs.HasKey(PrefKeys.Coins));
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public sealed class RemotePlayerPrefsExchangeTests
         silent.Start(); // accepts connections (the backlog does) and never says a word
         await using var rig = await SavedStateRig.StartAsync();
         rig.Boot();
-        RemotePlayerPrefs.SetInt("CoinsValue", 7);
+        RemotePlayerPrefs.SetInt(PrefKeys.Coins, 7);
         Assert.True(rig.Store.WaitForSaves(Bound));
         rig.QuitGame();
 
@@ -86,33 +86,33 @@ public sealed class RemotePlayerPrefsExchangeTests
     public async Task Values_sent_as_null_are_absent_to_HasKey_and_GetInt_but_an_error_to_GetFloat()
     {
         await using var rig = await SavedStateRig.StartAsync();
-        rig.AnswerLoadsWith(200, """{"lang":null,"CoinsValue":"5"}""");
+        rig.AnswerLoadsWith(200, $$"""{"{{PrefKeys.Language}}":null,"{{PrefKeys.Coins}}":"5"}""");
         rig.Boot();
 
-        Assert.False(RemotePlayerPrefs.HasKey("lang"));
-        Assert.Equal(0, RemotePlayerPrefs.GetInt("lang"));
-        Assert.Throws<FormatException>(() => RemotePlayerPrefs.GetFloat("lang", 0.5f));
-        Assert.Equal(5, RemotePlayerPrefs.GetInt("CoinsValue"));
-        Assert.Equal(0.5f, RemotePlayerPrefs.GetFloat("volumeSound", 0.5f));
+        Assert.False(RemotePlayerPrefs.HasKey(PrefKeys.Language));
+        Assert.Equal(0, RemotePlayerPrefs.GetInt(PrefKeys.Language));
+        Assert.Throws<FormatException>(() => RemotePlayerPrefs.GetFloat(PrefKeys.Language, 0.5f));
+        Assert.Equal(5, RemotePlayerPrefs.GetInt(PrefKeys.Coins));
+        Assert.Equal(0.5f, RemotePlayerPrefs.GetFloat(PrefKeys.VolumeSound, 0.5f));
     }
 
     [Theory]
-    [InlineData("""["CoinsValue","5"]""")]
-    [InlineData("\"CoinsValue\"")]
-    [InlineData("""{"CoinsValue":5}""")]
-    [InlineData("""{"CoinsValue":{"a":"5"}}""")]
+    [InlineData($$"""["{{PrefKeys.Coins}}","5"]""")]
+    [InlineData($"\"{PrefKeys.Coins}\"")]
+    [InlineData($$"""{"{{PrefKeys.Coins}}":5}""")]
+    [InlineData($$$"""{"{{{PrefKeys.Coins}}}":{"a":"5"}}""")]
     [InlineData("<html>oops</html>")]
-    [InlineData("""{"CoinsValue":"5"} {}""")]
+    [InlineData($$"""{"{{PrefKeys.Coins}}":"5"} {}""")]
     public async Task A_record_that_is_not_a_map_of_texts_raises_from_Init_and_changes_nothing(string body)
     {
         await using var rig = await SavedStateRig.StartAsync();
         rig.Boot();
-        RemotePlayerPrefs.SetInt("CoinsValue", 40);
+        RemotePlayerPrefs.SetInt(PrefKeys.Coins, 40);
         Assert.True(rig.Store.WaitForSaves(Bound));
         rig.AnswerLoadsWith(200, body);
 
         Assert.ThrowsAny<System.Text.Json.JsonException>(RemotePlayerPrefs.Init);
-        Assert.Equal(40, RemotePlayerPrefs.GetInt("CoinsValue"));
+        Assert.Equal(40, RemotePlayerPrefs.GetInt(PrefKeys.Coins));
     }
 
     [Theory]
@@ -124,9 +124,9 @@ public sealed class RemotePlayerPrefsExchangeTests
     {
         await using var rig = await SavedStateRig.StartAsync();
         rig.Boot();
-        await SaveDirectly(rig, "CoinsValue", text);
+        await SaveDirectly(rig, PrefKeys.Coins, text);
         rig.Boot();
-        Assert.Throws(error, () => RemotePlayerPrefs.GetInt("CoinsValue"));
+        Assert.Throws(error, () => RemotePlayerPrefs.GetInt(PrefKeys.Coins));
     }
 
     [Fact]
@@ -134,11 +134,11 @@ public sealed class RemotePlayerPrefsExchangeTests
     {
         await using var rig = await SavedStateRig.StartAsync();
         rig.Boot();
-        await SaveDirectly(rig, "CoinsValue", " +42 ");
-        await SaveDirectly(rig, "RedImage", "-7");
+        await SaveDirectly(rig, PrefKeys.Coins, " +42 ");
+        await SaveDirectly(rig, PrefKeys.RedImage, "-7");
         rig.Boot();
-        Assert.Equal(42, RemotePlayerPrefs.GetInt("CoinsValue"));
-        Assert.Equal(-7, RemotePlayerPrefs.GetInt("RedImage"));
+        Assert.Equal(42, RemotePlayerPrefs.GetInt(PrefKeys.Coins));
+        Assert.Equal(-7, RemotePlayerPrefs.GetInt(PrefKeys.RedImage));
     }
 
     [Theory]
@@ -154,14 +154,14 @@ public sealed class RemotePlayerPrefsExchangeTests
         {
             System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(culture);
             rig.Boot();
-            RemotePlayerPrefs.SetFloat("volumeSound", value);
+            RemotePlayerPrefs.SetFloat(PrefKeys.VolumeSound, value);
             Assert.True(rig.Store.WaitForSaves(Bound));
 
-            Assert.Equal($$"""{"volumeSound":"{{text}}"}""", rig.Received("POST").Single().BodyText);
-            Assert.Equal(text, rig.Store.Data["volumeSound"]);
+            Assert.Equal($$"""{"{{PrefKeys.VolumeSound}}":"{{text}}"}""", rig.Received("POST").Single().BodyText);
+            Assert.Equal(text, rig.Store.Data[PrefKeys.VolumeSound]);
             rig.Boot();
             // seven digits are what is kept: one third comes back as 0.3333333
-            Assert.Equal(value, RemotePlayerPrefs.GetFloat("volumeSound"), 1e-7f);
+            Assert.Equal(value, RemotePlayerPrefs.GetFloat(PrefKeys.VolumeSound), 1e-7f);
         }
         finally
         {

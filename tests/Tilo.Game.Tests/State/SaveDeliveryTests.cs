@@ -3,6 +3,7 @@ using System.Text.Json;
 using Microsoft.AspNetCore.Http;
 using Tilo.Game.State;
 using Tilo.PrefsService;
+using Tilo.Protocol;
 
 namespace Tilo.Game.Tests.State;
 
@@ -16,12 +17,12 @@ public sealed class SaveDeliveryTests
     {
         await using var rig = await SavedStateRig.StartAsync();
         rig.Boot();
-        for (var coins = 1; coins <= 1000; coins++) RemotePlayerPrefs.SetInt("CoinsValue", coins);
+        for (var coins = 1; coins <= 1000; coins++) RemotePlayerPrefs.SetInt(PrefKeys.Coins, coins);
         Assert.True(rig.Store.WaitForSaves(Bound));
 
-        Assert.Equal("""{"CoinsValue":"1000"}""", await rig.ServiceRecordAsync());
+        Assert.Equal($$"""{"{{PrefKeys.Coins}}":"1000"}""", await rig.ServiceRecordAsync());
         // waiting saves were replaced rather than queued, and what went out went in the order it was written
-        var sent = rig.Received("POST").Select(r => int.Parse(JsonDocument.Parse(r.Body).RootElement.GetProperty("CoinsValue").GetString()!)).ToArray();
+        var sent = rig.Received("POST").Select(r => int.Parse(JsonDocument.Parse(r.Body).RootElement.GetProperty(PrefKeys.Coins).GetString()!)).ToArray();
         Assert.True(sent.Length < 1000);
         Assert.Equal(sent.Order(), sent);
         Assert.Equal(1000, sent[^1]);
@@ -32,13 +33,13 @@ public sealed class SaveDeliveryTests
     {
         await using var rig = await SavedStateRig.StartAsync();
         rig.Boot();
-        RemotePlayerPrefs.SetInt("chapter2open", 1);
-        RemotePlayerPrefs.SetInt("CoinsValue", 90);
+        RemotePlayerPrefs.SetInt(PrefKeys.ChapterOpen(2), 1);
+        RemotePlayerPrefs.SetInt(PrefKeys.Coins, 90);
         RemotePlayerPrefs.Init();
 
         Assert.Equal(0, rig.Store.PendingSaves);
-        Assert.Equal(90, RemotePlayerPrefs.GetInt("CoinsValue"));
-        Assert.Equal(1, RemotePlayerPrefs.GetInt("chapter2open"));
+        Assert.Equal(90, RemotePlayerPrefs.GetInt(PrefKeys.Coins));
+        Assert.Equal(1, RemotePlayerPrefs.GetInt(PrefKeys.ChapterOpen(2)));
         Assert.Equal("GET", rig.Requests.Last(r => !r.RawTarget.StartsWith("/auth/")).Method);
     }
 
@@ -47,17 +48,17 @@ public sealed class SaveDeliveryTests
     {
         await using var rig = await SavedStateRig.StartAsync();
         rig.Boot();
-        RemotePlayerPrefs.SetInt("CoinsValue", 100);
+        RemotePlayerPrefs.SetInt(PrefKeys.Coins, 100);
         Assert.True(rig.Store.WaitForSaves(Bound));
         rig.RefuseSavesWith(503);
-        RemotePlayerPrefs.SetInt("CoinsValue", 200);
+        RemotePlayerPrefs.SetInt(PrefKeys.Coins, 200);
         RemotePlayerPrefs.Init();
 
-        Assert.Equal(200, RemotePlayerPrefs.GetInt("CoinsValue"));
-        Assert.Equal("""{"CoinsValue":"100"}""", await rig.ServiceRecordAsync());
+        Assert.Equal(200, RemotePlayerPrefs.GetInt(PrefKeys.Coins));
+        Assert.Equal($$"""{"{{PrefKeys.Coins}}":"100"}""", await rig.ServiceRecordAsync());
         rig.Intercept = null;
         Assert.True(rig.Store.WaitForSaves(Bound));
-        Assert.Equal("""{"CoinsValue":"200"}""", await rig.ServiceRecordAsync());
+        Assert.Equal($$"""{"{{PrefKeys.Coins}}":"200"}""", await rig.ServiceRecordAsync());
     }
 
     [Fact]
@@ -67,13 +68,13 @@ public sealed class SaveDeliveryTests
         rig.Boot();
         await rig.StopServiceAsync();
 
-        RemotePlayerPrefs.SetInt("CoinsValue", 30);
-        RemotePlayerPrefs.SetInt("UnlockLevel2", 1);
+        RemotePlayerPrefs.SetInt(PrefKeys.Coins, 30);
+        RemotePlayerPrefs.SetInt(PrefKeys.UnlockLevel(2), 1);
         Assert.False(rig.Store.WaitForSaves(TimeSpan.FromMilliseconds(300)));
         await rig.StartServiceAsync();
 
         Assert.True(rig.Store.WaitForSaves(Bound));
-        Assert.Equal("""{"CoinsValue":"30","UnlockLevel2":"1"}""", await rig.ServiceRecordAsync());
+        Assert.Equal($$"""{"{{PrefKeys.Coins}}":"30","{{PrefKeys.UnlockLevel(2)}}":"1"}""", await rig.ServiceRecordAsync());
     }
 
     [Fact]
@@ -81,10 +82,10 @@ public sealed class SaveDeliveryTests
     {
         await using var rig = await SavedStateRig.StartAsync();
         rig.Boot();
-        RemotePlayerPrefs.SetInt("CoinsValue", 10);
+        RemotePlayerPrefs.SetInt(PrefKeys.Coins, 10);
         Assert.True(rig.Store.WaitForSaves(Bound));
         await rig.StopServiceAsync();
-        RemotePlayerPrefs.SetInt("CoinsValue", 300);
+        RemotePlayerPrefs.SetInt(PrefKeys.Coins, 300);
         rig.QuitGame();
         Assert.Contains("300", File.ReadAllText(rig.GameData.File("pending-saves.json")));
 
@@ -92,8 +93,8 @@ public sealed class SaveDeliveryTests
         rig.StartGame();
         rig.Boot();
 
-        Assert.Equal(300, RemotePlayerPrefs.GetInt("CoinsValue"));
-        Assert.Equal("""{"CoinsValue":"300"}""", await rig.ServiceRecordAsync());
+        Assert.Equal(300, RemotePlayerPrefs.GetInt(PrefKeys.Coins));
+        Assert.Equal($$"""{"{{PrefKeys.Coins}}":"300"}""", await rig.ServiceRecordAsync());
         rig.QuitGame();
         Assert.DoesNotContain("300", File.ReadAllText(rig.GameData.File("pending-saves.json")));
     }
@@ -103,8 +104,8 @@ public sealed class SaveDeliveryTests
     {
         await using var rig = await SavedStateRig.StartAsync();
         rig.Boot();
-        RemotePlayerPrefs.SetInt("CoinsValue", 500);
-        RemotePlayerPrefs.SetInt("lang", 3);
+        RemotePlayerPrefs.SetInt(PrefKeys.Coins, 500);
+        RemotePlayerPrefs.SetInt(PrefKeys.Language, 3);
         Assert.True(rig.Store.WaitForSaves(Bound));
         rig.QuitGame();
 
@@ -112,16 +113,16 @@ public sealed class SaveDeliveryTests
         await rig.StopServiceAsync();
         rig.StartGame(loadTimeout: TimeSpan.FromSeconds(1));
         rig.Boot();
-        Assert.Equal(500, RemotePlayerPrefs.GetInt("CoinsValue"));
-        Assert.Equal(3, RemotePlayerPrefs.GetInt("lang"));
-        RemotePlayerPrefs.SetInt("CoinsValue", RemotePlayerPrefs.GetInt("CoinsValue") + 10);
+        Assert.Equal(500, RemotePlayerPrefs.GetInt(PrefKeys.Coins));
+        Assert.Equal(3, RemotePlayerPrefs.GetInt(PrefKeys.Language));
+        RemotePlayerPrefs.SetInt(PrefKeys.Coins, RemotePlayerPrefs.GetInt(PrefKeys.Coins) + 10);
         rig.QuitGame();
 
         await rig.StartServiceAsync();
         rig.StartGame();
         rig.Boot();
-        Assert.Equal(510, RemotePlayerPrefs.GetInt("CoinsValue"));
-        Assert.Contains("\"CoinsValue\":\"510\"", await rig.ServiceRecordAsync());
+        Assert.Equal(510, RemotePlayerPrefs.GetInt(PrefKeys.Coins));
+        Assert.Contains($"\"{PrefKeys.Coins}\":\"510\"", await rig.ServiceRecordAsync());
     }
 
     [Fact]
@@ -130,11 +131,11 @@ public sealed class SaveDeliveryTests
         await using var rig = await SavedStateRig.StartAsync();
         rig.Boot();
         await rig.StopServiceAsync();
-        RemotePlayerPrefs.SetInt("GetGameMode", 64);
+        RemotePlayerPrefs.SetInt(PrefKeys.GameMode, 64);
 
         // no quit: the file must come by itself
         var file = rig.GameData.File("pending-saves.json");
-        for (var i = 0; i < 200 && !(File.Exists(file) && File.ReadAllText(file).Contains("GetGameMode")); i++) await Task.Delay(25);
+        for (var i = 0; i < 200 && !(File.Exists(file) && File.ReadAllText(file).Contains(PrefKeys.GameMode)); i++) await Task.Delay(25);
         Assert.Contains("\"value\":\"64\"", File.ReadAllText(file));
     }
 
@@ -143,10 +144,10 @@ public sealed class SaveDeliveryTests
     {
         await using var rig = await SavedStateRig.StartAsync();
         rig.Boot();
-        RemotePlayerPrefs.SetInt("CoinsValue", 100);
+        RemotePlayerPrefs.SetInt(PrefKeys.Coins, 100);
         Assert.True(rig.Store.WaitForSaves(Bound));
         var old = rig.Received("POST").Single();
-        RemotePlayerPrefs.SetInt("CoinsValue", 200);
+        RemotePlayerPrefs.SetInt(PrefKeys.Coins, 200);
         Assert.True(rig.Store.WaitForSaves(Bound));
 
         // the first save arrives once more, late, exactly as it was sent
@@ -159,7 +160,7 @@ public sealed class SaveDeliveryTests
         using var answer = await http.SendAsync(replay);
 
         Assert.Equal(HttpStatusCode.Conflict, answer.StatusCode);
-        Assert.Equal("""{"CoinsValue":"200"}""", await rig.ServiceRecordAsync());
+        Assert.Equal($$"""{"{{PrefKeys.Coins}}":"200"}""", await rig.ServiceRecordAsync());
     }
 
     [Fact]
@@ -173,11 +174,11 @@ public sealed class SaveDeliveryTests
         await rig.StopServiceAsync();
         await rig.StartServiceAsync(o => { o.TimeProvider = clock; o.TokenLifetime = TimeSpan.FromHours(1); });
 
-        RemotePlayerPrefs.SetInt("SwitchMusic", 1);
+        RemotePlayerPrefs.SetInt(PrefKeys.SwitchMusic, 1);
         Assert.True(rig.Store.WaitForSaves(Bound));
 
         Assert.Contains(rig.Requests, r => r.RawTarget == "/auth/v1/token");
-        Assert.Equal("""{"SwitchMusic":"1"}""", await rig.ServiceRecordAsync());
+        Assert.Equal($$"""{"{{PrefKeys.SwitchMusic}}":"1"}""", await rig.ServiceRecordAsync());
     }
 
     [Fact]
@@ -193,7 +194,7 @@ public sealed class SaveDeliveryTests
             context.Response.Headers.RetryAfter = "1";
             return Task.FromResult(true);
         };
-        RemotePlayerPrefs.SetInt("RedImage", 5);
+        RemotePlayerPrefs.SetInt(PrefKeys.RedImage, 5);
 
         // even a load's or the quit's hurry does not cut the service's own pause short
         Assert.True(rig.Store.WaitForSaves(Bound));
@@ -202,7 +203,7 @@ public sealed class SaveDeliveryTests
         Assert.Equal(2, posts.Length);
         // the rig's own retry pauses are at most 0.4 s, so only Retry-After explains a pause of a second
         Assert.True(System.Diagnostics.Stopwatch.GetElapsedTime(posts[0].Timestamp, posts[1].Timestamp) >= TimeSpan.FromSeconds(0.95));
-        Assert.Equal("""{"RedImage":"5"}""", await rig.ServiceRecordAsync());
+        Assert.Equal($$"""{"{{PrefKeys.RedImage}}":"5"}""", await rig.ServiceRecordAsync());
     }
 
     private sealed class ServiceClock : TimeProvider

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.Routing;
 using Tilo.Engine.Diagnostics;
 using Tilo.Engine.Hosting;
 using Tilo.Engine.Portal;
@@ -12,8 +13,12 @@ using Tilo.PrefsService;
 
 namespace Tilo.Game.Tests.State;
 
-/// <summary>A request as the service received it, byte for byte.</summary>
-public sealed record ReceivedRequest(string Method, string RawTarget, IReadOnlyDictionary<string, string> Headers, byte[] Body, long Timestamp)
+/// <summary>
+/// A request as the service received it, byte for byte, and the route template of the endpoint it was routed to
+/// (none when no endpoint took it).
+/// </summary>
+public sealed record ReceivedRequest(string Method, string RawTarget, IReadOnlyDictionary<string, string> Headers, byte[] Body, long Timestamp,
+    string? Route)
 {
     public string BodyText => System.Text.Encoding.UTF8.GetString(Body);
 }
@@ -109,13 +114,9 @@ public sealed class SavedStateRig : IAsyncDisposable
     }
 
     /// <summary>The companion's set-up and the blocking load, as the language component's start step does them.</summary>
-    public void Boot()
-    {
-        Companion.Init();
-        RemotePlayerPrefs.Init();
-    }
+    public void Boot() => SavedStateStart.Start(Host.World);
 
-    public VossikoHelperAndroid Companion => Host.World.Find("PaymentHelper")!.GetComponent<VossikoHelperAndroid>()!;
+    public VossikoHelperAndroid Companion => SavedStateStart.Companion(Host.World);
 
     /// <summary>The game quits: pending saves get their short chance, the rest stays in the data folder.</summary>
     public void QuitGame()
@@ -171,7 +172,7 @@ public sealed class SavedStateRig : IAsyncDisposable
     }
 
     private static void BuildBoot(Tilo.Engine.World world) =>
-        world.CreateObject("PaymentHelper").AddComponent<VossikoHelperAndroid>();
+        world.CreateObject(SavedStateStart.HelperName).AddComponent<VossikoHelperAndroid>();
 
     private async Task Record(HttpContext context, RequestDelegate next)
     {
@@ -181,7 +182,7 @@ public sealed class SavedStateRig : IAsyncDisposable
         context.Request.Body.Position = 0;
         var headers = context.Request.Headers.ToDictionary(h => h.Key, h => h.Value.ToString(), StringComparer.OrdinalIgnoreCase);
         Requests.Enqueue(new ReceivedRequest(context.Request.Method, context.Features.Get<IHttpRequestFeature>()!.RawTarget, headers, copy.ToArray(),
-            System.Diagnostics.Stopwatch.GetTimestamp()));
+            System.Diagnostics.Stopwatch.GetTimestamp(), (context.GetEndpoint() as RouteEndpoint)?.RoutePattern.RawText));
         if (Intercept is { } intercept && await intercept(context)) return;
         await next(context);
     }

@@ -1,0 +1,32 @@
+using Tilo.Game.State;
+
+namespace Tilo.Game.Tests.State;
+
+/// <summary>Players' records and devices hold these texts: a key spelled differently is progress lost.</summary>
+public sealed class PrefKeysTests
+{
+    public static TheoryData<string, string, string> Keys => new()
+    {
+        { "Coins", PrefKeys.Coins, "CoinsValue" },
+        { "GameMode", PrefKeys.GameMode, "GetGameMode" },
+        { "Language", PrefKeys.Language, "lang" },
+        { "SwitchMusic", PrefKeys.SwitchMusic, "SwitchMusic" },
+        { "SwitchSound", PrefKeys.SwitchSound, "SwitchSound" },
+        { "VolumeSound", PrefKeys.VolumeSound, "volumeSound" },
+        { "RedImage", PrefKeys.RedImage, "RedImage" },
+        { "UnlockLevel(2)", PrefKeys.UnlockLevel(2), "UnlockLevel2" },
+        { "UnlockLevel(144)", PrefKeys.UnlockLevel(144), "UnlockLevel144" },
+        { "ChapterOpen(2)", PrefKeys.ChapterOpen(2), "chapter2open" },
+        { "ChapterOpen(24)", PrefKeys.ChapterOpen(24), "chapter24open" },
+        { "HighScore(Level1)", PrefKeys.HighScore("Level1"), "Level1HighScore" },
+        { "SoundVolume", PrefKeys.SoundVolume, "SoundVolume" },
+        { "VolumeMusic", PrefKeys.VolumeMusic, "volumeMusic" },
+        { "LocalLanguage", PrefKeys.LocalLanguage, "lang" },
+        { "ChosenImage", PrefKeys.ChosenImage, "GetImg" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Keys))]
+    public void Every_key_keeps_the_text_stored_records_hold(string name, string key, string stored) =>
+        Assert.True(key == stored, $"PrefKeys.{name} is '{key}'; stored records hold '{stored}'.");
+}
