@@ -23,8 +23,8 @@ for tool in Xvfb xdotool python3; do
   command -v "$tool" >/dev/null 2>&1 || { echo "idle.sh needs $tool" >&2; exit 1; }
 done
 
-echo "Building the program (Release)…" >&2
-dotnet publish src/Tilo -c Release -o "$work/tilo" -v quiet -nologo >"$work/build.log" 2>&1 || { cat "$work/build.log" >&2; exit 1; }
+echo "Building the program (Release, ReadyToRun)…" >&2
+dotnet publish src/Tilo -c Release -r linux-x64 --self-contained false -o "$work/tilo" -v quiet -nologo >"$work/build.log" 2>&1 || { cat "$work/build.log" >&2; exit 1; }
 tilo=("$work/tilo/Tilo")
 
 Xvfb -displayfd 3 -screen 0 1600x900x24 -nolisten tcp 3>"$work/display" 2>"$work/xvfb.log" &
@@ -120,6 +120,21 @@ for run in $(seq "$runs"); do
   stop "$pid"
 done
 
+# menu to level and back, by the play button and the level's menu button, as a player goes
+echo "Twenty round trips from the menu to a level…" >&2
+data="$work/trips"
+start_tilo "$data"
+trips_rss=()
+for trip in $(seq 20); do
+  sleep 1
+  click_ui 640 310
+  sleep 2
+  click_ui 1118 152
+  sleep 1
+  [[ $trip == 1 || $trip == 20 ]] && trips_rss+=("$(rss_mb "$pid")")
+done
+stop "$pid"
+
 row() { # name, cpu, rss, first frame, usable
   printf '| %s | %s | %s | %s | %s |\n' "$@"
 }
@@ -149,6 +164,7 @@ row "---" "---" "---" "---" "---"
 row "Tilo, start menu" "$(median "${menu_cpu[@]}") %" "$(median "${menu_rss[@]}") MB" "$(median "${window_s[@]}") s" "$(median "${usable_s[@]}") s"
 row "Tilo, 6 × 4 level, clock running" "$(median "${level_cpu[@]}") %" "$(median "${level_rss[@]}") MB" "" ""
 row "Tilo, pause panel" "$(median "${pause_cpu[@]}") %" "$(median "${pause_rss[@]}") MB" "" ""
+row "Tilo, menu after 1 and 20 round trips to a level" "" "${trips_rss[0]} MB → ${trips_rss[1]} MB" "" ""
 if command -v gnome-taquin >/dev/null 2>&1; then measure_other gnome-taquin gnome-taquin; fi
 sixteen=$(command -v sgt-sixteen || ls /usr/games/sgt-sixteen /usr/games/sixteen 2>/dev/null | head -n1)
 if [[ -n $sixteen ]]; then measure_other sixteen "$sixteen"; fi

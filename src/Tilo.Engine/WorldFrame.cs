@@ -89,6 +89,7 @@ public sealed partial class World
     private void BuildDrawList()
     {
         DrawList.Clear();
+        DrawList.SceneLoads = Scenes.LoadCount;
         for (var i = 0; i < Roots.Count; i++) Draw(Roots[i]);
         for (var i = 0; i < KeptRoots.Count; i++) Draw(KeptRoots[i]);
         DrawList.Complete();

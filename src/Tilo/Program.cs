@@ -52,16 +52,16 @@ public static class Program
         using var signals = new StopSignals(log);
         try
         {
+            // started first, so the service comes up while the window opens; ended last, once the world has stopped
+            using var services = StartUpServices.Begin(dataFolder, log, options);
             using var host = new DesktopHost(new DesktopHostOptions { Title = "Tilo", Log = log });
             // the first scene may wait on the network: show that something is happening
             host.ShowLoading();
             using var world = new World(host.CreateWorldOptions(scenes, dataFolder));
-            using (StartUpServices.Start(world, options))
-            {
-                if (options.Scene is { } scene) world.Scenes.Load(scene);
-                else world.Scenes.Load(0);
-                host.Run(world, new DesktopRunOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, Stop = signals.Stop });
-            }
+            services.Connect(world);
+            if (options.Scene is { } scene) world.Scenes.Load(scene);
+            else world.Scenes.Load(0);
+            host.Run(world, new DesktopRunOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, Stop = signals.Stop });
             return ExitOk;
         }
         catch (DesktopHostException e)

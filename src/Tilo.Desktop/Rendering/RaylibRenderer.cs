@@ -5,7 +5,6 @@ using Tilo.Engine.Diagnostics;
 using Tilo.Engine.Rendering;
 using Tilo.Engine.Storage;
 using EngineColor = Tilo.Engine.Color;
-using EngineTexture = Tilo.Engine.Rendering.Texture;
 
 namespace Tilo.Desktop.Rendering;
 
@@ -22,7 +21,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly Log _log;
     private readonly TextRasteriser _rasteriser;
     private readonly TextTextureCache _text;
-    private readonly List<EngineTexture> _uploaded = new();
+    private readonly TextureUploads _textures;
     private RenderTexture2D _canvas;
     private float _canvasScale;
     private readonly CanvasDamage _damage = new();
@@ -37,6 +36,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _log = log;
         _rasteriser = new TextRasteriser(log);
         _text = new TextTextureCache(_rasteriser);
+        _textures = new TextureUploads(log);
         log.Info($"Text is drawn with {_rasteriser.PrimaryFamily}, with other installed fonts for characters it lacks.");
     }
 
@@ -72,6 +72,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void Render(DrawList frame)
     {
         PresentedLastFrame = false;
+        _textures.BeginFrame(frame.SceneLoads, Raylib.GetTime());
         if (Raylib.IsWindowMinimized()) return;
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
@@ -93,6 +94,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private void DrawCanvas(DrawList frame, EngineColor background, bool canvasNew)
     {
         var commands = frame.Commands;
+        _textures.Prepare(commands);
         if (_placed.Length < commands.Length)
         {
             _placed = new Placed[commands.Length * 2];
@@ -266,7 +268,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private Placed PlaceTexture(in DrawCommand command)
     {
-        if (command.Texture is not { } texture || Upload(texture) is not { } gpu) return Placed.Nothing;
+        if (command.Texture is not { } texture || _textures.Get(texture) is not { } gpu) return Placed.Nothing;
         var (centre, size) = ToCanvas(command);
         var uv = command.Uv;
         float w = texture.Width, h = texture.Height;
@@ -297,25 +299,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return new Placed(text.Texture, new Rectangle(0, 0, bitmap.Width, bitmap.Height), centre, new Vector2(bitmap.Width, bitmap.Height), centre - topLeft, -command.Rotation);
     }
 
-    private GpuTexture? Upload(EngineTexture texture)
-    {
-        if (texture.DeviceHandle is GpuTexture known) return known.Failed ? null : known;
-        Texture2D uploaded = default;
-        try
-        {
-            uploaded = GpuTexture.Load(texture.GetPixels(), texture.Width, texture.Height);
-            if (uploaded.Id == 0) _log.Error($"The graphics card refused texture {texture}.");
-        }
-        catch (Exception e)
-        {
-            _log.Error($"Texture {texture} could not be made: {e.Message}");
-        }
-        var gpu = new GpuTexture(uploaded);
-        texture.DeviceHandle = gpu;
-        _uploaded.Add(texture);
-        return gpu.Failed ? null : gpu;
-    }
-
     private static Color ToRaylib(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 
     private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(float.IsNaN(v) ? 0 : v, 0f, 1f) * 255f);
@@ -324,12 +307,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         _text.Dispose();
         _rasteriser.Dispose();
-        foreach (var texture in _uploaded)
-        {
-            (texture.DeviceHandle as GpuTexture)?.Unload();
-            texture.DeviceHandle = null;
-        }
-        _uploaded.Clear();
+        _textures.Dispose();
         if (_canvas.Id != 0) Raylib.UnloadRenderTexture(_canvas);
         _canvas = default;
     }

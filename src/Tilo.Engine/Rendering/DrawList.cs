@@ -25,6 +25,12 @@ public sealed class DrawList
     /// </summary>
     public float PixelsPerUnit { get; set; } = 1f;
 
+    /// <summary>
+    /// How many scenes the world had loaded when the list was built. When it grows, what the scene before
+    /// drew and this one does not can be let go.
+    /// </summary>
+    public int SceneLoads { get; set; }
+
     /// <summary>True when the list as last completed differs from the one before it, or there was none before.</summary>
     public bool Changed { get; private set; } = true;
 

@@ -8,9 +8,12 @@ using Tilo.Engine.UI;
 
 namespace Tilo.Desktop.Tests;
 
-/// <summary>The window host in this process: a still picture is left on the screen, and a change is drawn in the frame it happens.</summary>
+/// <summary>
+/// The window host in this process: a still picture is left on the screen, a change is drawn in the frame it
+/// happens and only where it happens, and pictures live on the card only while a scene draws them.
+/// </summary>
 [Collection(DesktopCollection.Name)]
-public sealed class RedrawOnChangeTests
+public sealed class WindowRenderingTests
 {
     private const int ChangeFrame = 30, ResizeFrame = 45, Frames = 60;
 
@@ -144,5 +147,56 @@ public sealed class RedrawOnChangeTests
         for (var x = 0; x < a.Width; x++)
             if (a.GetPixel(x, y) != b.GetPixel(x, y)) differing++;
         Assert.Equal(0, differing);
+    }
+
+    /// <summary>Leaves for the next scene on the frame it is told.</summary>
+    private sealed class Leaver : Component
+    {
+        public int AtFrame;
+        private int _frame;
+
+        protected override void OnFrame()
+        {
+            if (_frame++ == AtFrame) World.Scenes.Load("Second");
+        }
+    }
+
+    [WindowFact]
+    public void A_picture_on_the_card_keeps_no_copy_and_goes_once_the_next_scene_no_longer_draws_it()
+    {
+        var first = Gradient("first");
+        var second = Gradient("second");
+        var shared = Gradient("shared");
+        using var host = new DesktopHost(new DesktopHostOptions { Log = new Log(), RefreshSeconds = 0 });
+        void Picture(World world, string name, Engine.Rendering.Texture texture, float x)
+        {
+            var obj = world.CreateUiObject(name);
+            obj.Transform.LocalPosition = new Vector3(x, 360, 0);
+            obj.AddComponent<ImageWidget>().Sprite = texture;
+        }
+        var scenes = new Engine.Scenes.SceneCatalogue()
+            .Add("First", world =>
+            {
+                Picture(world, "First", first, 300);
+                Picture(world, "Shared", shared, 600);
+                world.CreateObject("Leaver").AddComponent<Leaver>().AtFrame = 10;
+            })
+            .Add("Second", world =>
+            {
+                Picture(world, "Second", second, 300);
+                Picture(world, "Shared", shared, 600);
+            });
+        using var world = new World(host.CreateWorldOptions(scenes, dataFolder: null));
+        world.Scenes.Load(0);
+
+        host.Run(world, new DesktopRunOptions { Frames = 5 });
+        Assert.NotNull(first.DeviceHandle);
+        Assert.False(first.HasPixels, "A picture on the card kept its pixels.");
+
+        // past the scene change and the time the new scene has to draw what it keeps
+        host.Run(world, new DesktopRunOptions { Frames = 10 + (int)(Rendering.TextureUploads.SceneSettleSeconds * 60) + 20 });
+        Assert.Null(first.DeviceHandle);
+        Assert.NotNull(second.DeviceHandle);
+        Assert.NotNull(shared.DeviceHandle);
     }
 }
