@@ -91,8 +91,8 @@ EOF
 click_ui() { # x y
   local window
   window=$(xdotool search --name '^Tilo$' | head -n1)
-  xdotool mousemove --window "$window" "$1" $((720 - $2)) sleep 0.2 mousedown 1 sleep 0.1 mouseup 1
-  # the pointer leaves the window, so no control stays lit under it
+  xdotool mousemove --window "$window" "$1" $((720 - $2)) sleep 0.2 mousedown 1 sleep 0.1 mouseup 1 sleep 0.2
+  # then the pointer leaves the window, so no control stays lit under it
   xdotool mousemove 1590 890
 }
 

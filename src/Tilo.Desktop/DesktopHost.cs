@@ -48,6 +48,8 @@ public sealed class DesktopHost : IDisposable
         Log = options.Log;
         if (X11Display.Problem() is { } problem) throw new DesktopHostException(problem);
 
+        // before the renderer allocates anything
+        NativeHeap.ReturnLargeBlocksToSystem();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);

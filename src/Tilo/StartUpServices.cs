@@ -40,6 +40,8 @@ internal sealed class StartUpServices : IDisposable
             {
                 DatabasePath = dataFolder.File(EmbeddedDatabase),
                 LogSink = log.Warning,
+                PlayerBurst = 0,
+                SignupBurst = 0,
             };
             services._embedded = Task.Run(() => PrefsServiceHost.StartAsync(serviceOptions));
         }

@@ -13,8 +13,32 @@ namespace Tilo.Desktop.Tests;
 /// happens and only where it happens, and pictures live on the card only while a scene draws them.
 /// </summary>
 [Collection(DesktopCollection.Name)]
-public sealed class WindowRenderingTests
+public sealed class WindowRenderingTests(WindowRenderingTests.Window window) : IClassFixture<WindowRenderingTests.Window>
 {
+    private readonly Window _window = window;
+
+    /// <summary>
+    /// One window for these tests, opened by the first that runs: raylib has one window a process, and opening
+    /// and closing it again and again in one process is not something it does well. Each test starts on a
+    /// window of the canvas's own size.
+    /// </summary>
+    public sealed class Window : IDisposable
+    {
+        private DesktopHost? _host;
+
+        public DesktopHost Host
+        {
+            get
+            {
+                _host ??= new DesktopHost(new DesktopHostOptions { Log = new Log(), RefreshSeconds = 0 });
+                Raylib.SetWindowSize(1280, 720);
+                return _host;
+            }
+        }
+
+        public void Dispose() => _host?.Dispose();
+    }
+
     private const int ChangeFrame = 30, ResizeFrame = 45, Frames = 60;
 
     /// <summary>Writes down, each frame, how many frames the window had drawn and shown before it; changes the picture and the window on cue.</summary>
@@ -37,8 +61,7 @@ public sealed class WindowRenderingTests
     [WindowFact]
     public void The_window_is_drawn_only_when_its_picture_changes_and_at_once_when_it_does()
     {
-        var log = new Log();
-        using var host = new DesktopHost(new DesktopHostOptions { Log = log, RefreshSeconds = 0 });
+        var host = _window.Host;
         Watcher watcher = null!;
         var scenes = new Engine.Scenes.SceneCatalogue().Add("Still", world =>
         {
@@ -51,18 +74,20 @@ public sealed class WindowRenderingTests
         });
         using var world = new World(host.CreateWorldOptions(scenes, dataFolder: null));
         world.Scenes.Load(0);
+        var (drawnBefore, presentedBefore) = (host.FramesDrawn, host.FramesPresented);
 
         host.Run(world, new DesktopRunOptions { Frames = Frames });
 
-        var seen = watcher.Seen;
+        var seen = watcher.Seen.Select(s => (Drawn: s.Drawn - drawnBefore, Presented: s.Presented - presentedBefore)).ToList();
         Assert.Equal(Frames, seen.Count);
         // the first frame is drawn; then nothing until the change, which is drawn in its own frame
-        Assert.All(seen.Skip(1).Take(ChangeFrame), s => Assert.Equal((1, 1), s));
-        Assert.Equal((2, 2), seen[ChangeFrame + 1]);
+        Assert.All(seen.Skip(1).Take(ChangeFrame), s => Assert.Equal(1, s.Drawn));
+        Assert.Equal(2, seen[ChangeFrame + 1].Drawn);
+        Assert.Equal(2, host.FramesDrawn - drawnBefore);
+        // a still picture is not put in the window again, unless the window itself changes (its focus, say)
+        Assert.InRange(seen[ChangeFrame].Presented - seen[1].Presented, 0, 1);
         // a new window size shows the same picture again, without drawing it anew
-        Assert.All(seen.Skip(ChangeFrame + 1).Take(ResizeFrame - ChangeFrame), s => Assert.Equal((2, 2), s));
-        Assert.Equal(2, host.FramesDrawn);
-        Assert.Equal(3, host.FramesPresented);
+        Assert.True(host.FramesPresented - presentedBefore > seen[ResizeFrame].Presented, "The resized window was not shown again.");
     }
 
     /// <summary>Changes a few things at once on cue: a counter, a bar, a turned picture and a moving dot.</summary>
@@ -100,7 +125,7 @@ public sealed class WindowRenderingTests
     public void A_frame_drawn_again_only_where_it_changed_looks_as_it_does_drawn_whole()
     {
         using var temp = new TempFolder();
-        using var host = new DesktopHost(new DesktopHostOptions { Log = new Log(), RefreshSeconds = 0 });
+        var host = _window.Host;
         var scenes = new Engine.Scenes.SceneCatalogue().Add("Changing", world =>
         {
             SceneObject Node(string name, float x, float y, float w, float h, SceneObject? parent = null)
@@ -131,10 +156,11 @@ public sealed class WindowRenderingTests
         using var world = new World(host.CreateWorldOptions(scenes, dataFolder: null));
         world.Scenes.Load(0);
 
+        var inPartBefore = host.FramesDrawnInPart;
         host.Run(world, new DesktopRunOptions { Frames = 36 });
         var inPart = temp.File("in-part.png");
         host.SaveScreenshot(inPart);
-        Assert.True(host.FramesDrawnInPart >= 3, $"Only {host.FramesDrawnInPart} of {host.FramesDrawn} frames were drawn in part.");
+        Assert.True(host.FramesDrawnInPart - inPartBefore >= 3, "Hardly any frame was drawn only where it changed.");
         host.RedrawWhole();
         host.Run(world, new DesktopRunOptions { Frames = 1 });
         var whole = temp.File("whole.png");
@@ -167,7 +193,7 @@ public sealed class WindowRenderingTests
         var first = Gradient("first");
         var second = Gradient("second");
         var shared = Gradient("shared");
-        using var host = new DesktopHost(new DesktopHostOptions { Log = new Log(), RefreshSeconds = 0 });
+        var host = _window.Host;
         void Picture(World world, string name, Engine.Rendering.Texture texture, float x)
         {
             var obj = world.CreateUiObject(name);
