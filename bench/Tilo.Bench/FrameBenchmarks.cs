@@ -13,6 +13,7 @@ public class FrameBenchmarks
     private World _board = null!;
     private World _imageWall = null!;
     private World _pulsingBoard = null!;
+    private World _settings = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -20,6 +21,7 @@ public class FrameBenchmarks
         _board = FrameScenes.Start(FrameScenes.Board);
         _imageWall = FrameScenes.Start(FrameScenes.ImageWall);
         _pulsingBoard = FrameScenes.Start(FrameScenes.PulsingBoard);
+        _settings = FrameScenes.Start(FrameScenes.Settings);
     }
 
     [GlobalCleanup]
@@ -28,6 +30,7 @@ public class FrameBenchmarks
         _board.Dispose();
         _imageWall.Dispose();
         _pulsingBoard.Dispose();
+        _settings.Dispose();
     }
 
     /// <summary>24 textured tiles (texture views with buttons) in a grid layout.</summary>
@@ -41,4 +44,8 @@ public class FrameBenchmarks
     /// <summary>The 24 tiles, each with a looping animation of its scale and of a child's alpha.</summary>
     [Benchmark]
     public void PulsingWidgets24() => _pulsingBoard.RunFrame(1f / 60f);
+
+    /// <summary>The settings left open: the music manager reads the switch, both volumes are applied and none is written.</summary>
+    [Benchmark]
+    public void SettingsLeftOpen() => _settings.RunFrame(1f / 60f);
 }

@@ -9,12 +9,13 @@ using Tilo.Engine.UI;
 
 namespace Tilo.Bench;
 
-/// <summary>The scenes the frame benchmarks run: a puzzle board of textured tiles, and a wall of images.</summary>
+/// <summary>The scenes the frame benchmarks run: a puzzle board of textured tiles, a wall of images, and the music and sound settings.</summary>
 internal static class FrameScenes
 {
     public const string Board = "Board";
     public const string ImageWall = "ImageWall";
     public const string PulsingBoard = "PulsingBoard";
+    public const string Settings = "Settings";
 
     public const int BoardColumns = 6, BoardRows = 4;
     public const int WallColumns = 15, WallRows = 10;
@@ -22,7 +23,8 @@ internal static class FrameScenes
     /// <summary>A world on the scene, past its load and warmed up, so what follows are steady frames.</summary>
     public static World Start(string scene)
     {
-        var catalogue = new SceneCatalogue().Add(Board, BuildBoard).Add(ImageWall, BuildImageWall).Add(PulsingBoard, BuildPulsingBoard);
+        var catalogue = new SceneCatalogue().Add(Board, BuildBoard).Add(ImageWall, BuildImageWall).Add(PulsingBoard, BuildPulsingBoard)
+            .Add(Settings, world => Tilo.Game.Scenes.SettingsDemoScene.BuildSettings(world));
         var world = new World(new WorldOptions
         {
             Scenes = catalogue,
@@ -96,7 +98,7 @@ internal static class FrameScenes
     }
 
     /// <summary>Goes through the draw list as a renderer would, and keeps nothing of it.</summary>
-    private sealed class ReadingRenderer : IRenderer
+    internal sealed class ReadingRenderer : IRenderer
     {
         public float Checksum { get; private set; }
 
@@ -109,7 +111,7 @@ internal static class FrameScenes
     }
 
     /// <summary>A mouse resting over the middle of the screen, no button held.</summary>
-    private sealed class HoveringPointer(Vector2 position) : IInputSource
+    internal sealed class HoveringPointer(Vector2 position) : IInputSource
     {
         public void Read(RawInput frame)
         {

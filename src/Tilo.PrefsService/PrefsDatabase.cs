@@ -4,9 +4,10 @@ using Microsoft.Data.Sqlite;
 namespace Tilo.PrefsService;
 
 /// <summary>
-/// The records in SQLite: one row per player and key. All writes go through one connection on one task, and
-/// saves that arrive together are committed in one transaction, so every answered save is on disk
-/// (WAL, synchronous FULL) without one disk flush per request. Reads use pooled connections beside it.
+/// The records in SQLite: one row per player and key, and one per key deleted since it was last saved (with the
+/// delete's number). All writes go through one connection on one task, and saves that arrive together are committed
+/// in one transaction, so every answered save is on disk (WAL, synchronous FULL) without one disk flush per request.
+/// Reads use pooled connections beside it.
 /// </summary>
 internal sealed class PrefsDatabase : IAsyncDisposable
 {
@@ -49,6 +50,12 @@ internal sealed class PrefsDatabase : IAsyncDisposable
                 seq INTEGER NOT NULL,
                 PRIMARY KEY (user_id, key)
             ) WITHOUT ROWID;
+            CREATE TABLE IF NOT EXISTS cleared (
+                user_id TEXT NOT NULL,
+                key TEXT NOT NULL,
+                seq INTEGER NOT NULL,
+                PRIMARY KEY (user_id, key)
+            ) WITHOUT ROWID;
             """);
         builder.Pooling = true;
         builder.Mode = SqliteOpenMode.ReadWrite;
@@ -71,7 +78,12 @@ internal sealed class PrefsDatabase : IAsyncDisposable
             members.Add(new(reader.GetString(0), reader.GetString(1)));
             sequence = Math.Max(sequence, reader.GetInt64(2));
         }
-        return members.Count == 0 ? null : (members, sequence);
+        if (members.Count == 0) return null;
+        // a deleted key's number counts too: the writer's next numbers must go above its delete
+        using var cleared = connection.CreateCommand();
+        cleared.CommandText = "SELECT COALESCE(MAX(seq), 0) FROM cleared WHERE user_id = $user";
+        cleared.Parameters.AddWithValue("$user", userId);
+        return (members, Math.Max(sequence, (long)cleared.ExecuteScalar()!));
     }
 
     public byte[]? SecretHash(string userId)
@@ -93,6 +105,15 @@ internal sealed class PrefsDatabase : IAsyncDisposable
     /// </summary>
     public Task<SaveResult> SaveAsync(string userId, IReadOnlyList<KeyValuePair<string, string>> members, long? sequence) =>
         Enqueue(new SaveJob(userId, members, sequence));
+
+    /// <summary>
+    /// Deletes the keys from the player's record, all or none: when the record holds a number at or above the
+    /// delete's for one of them, that value is newer and nothing is deleted. A deleted key keeps the delete's number,
+    /// so a late save numbered below it cannot bring the old value back. With no sequence the delete counts as
+    /// newer than all the record holds.
+    /// </summary>
+    public Task<SaveResult> DeleteAsync(string userId, IReadOnlyList<string> keys, long? sequence) =>
+        Enqueue(new DeleteJob(userId, keys, sequence));
 
     public async ValueTask DisposeAsync()
     {
@@ -153,9 +174,19 @@ internal sealed class PrefsDatabase : IAsyncDisposable
     {
         public WriterCommands(SqliteConnection connection)
         {
-            KeyCount = Make(connection, "SELECT COUNT(*) FROM prefs WHERE user_id = $user", "$user");
-            MaxSequence = Make(connection, "SELECT COALESCE(MAX(seq), 0) FROM prefs WHERE user_id = $user", "$user");
+            // a deleted key still counts against the limit until it is saved again: deletes cannot grow a record without end
+            KeyCount = Make(connection,
+                "SELECT (SELECT COUNT(*) FROM prefs WHERE user_id = $user) + (SELECT COUNT(*) FROM cleared WHERE user_id = $user)", "$user");
+            MaxSequence = Make(connection,
+                "SELECT MAX((SELECT COALESCE(MAX(seq), 0) FROM prefs WHERE user_id = $user), (SELECT COALESCE(MAX(seq), 0) FROM cleared WHERE user_id = $user))", "$user");
             Existing = Make(connection, "SELECT value, seq FROM prefs WHERE user_id = $user AND key = $key", "$user", "$key");
+            Cleared = Make(connection, "SELECT seq FROM cleared WHERE user_id = $user AND key = $key", "$user", "$key");
+            Clear = Make(connection, """
+                INSERT INTO cleared (user_id, key, seq) VALUES ($user, $key, $seq)
+                ON CONFLICT (user_id, key) DO UPDATE SET seq = excluded.seq
+                """, "$user", "$key", "$seq");
+            Unclear = Make(connection, "DELETE FROM cleared WHERE user_id = $user AND key = $key", "$user", "$key");
+            Remove = Make(connection, "DELETE FROM prefs WHERE user_id = $user AND key = $key", "$user", "$key");
             Upsert = Make(connection, """
                 INSERT INTO prefs (user_id, key, value, seq) VALUES ($user, $key, $value, $seq)
                 ON CONFLICT (user_id, key) DO UPDATE SET value = excluded.value, seq = excluded.seq
@@ -168,10 +199,47 @@ internal sealed class PrefsDatabase : IAsyncDisposable
         public SqliteCommand Existing { get; }
         public SqliteCommand Upsert { get; }
         public SqliteCommand AddPlayer { get; }
+        public SqliteCommand Cleared { get; }
+        public SqliteCommand Clear { get; }
+        public SqliteCommand Unclear { get; }
+        public SqliteCommand Remove { get; }
 
         public void Enlist(SqliteTransaction transaction)
         {
-            foreach (var command in new[] { KeyCount, MaxSequence, Existing, Upsert, AddPlayer }) command.Transaction = transaction;
+            foreach (var command in new[] { KeyCount, MaxSequence, Existing, Upsert, AddPlayer, Cleared, Clear, Unclear, Remove })
+                command.Transaction = transaction;
+        }
+
+        /// <summary>The key's value and number in the record, if it holds one.</summary>
+        public (string Value, long Sequence)? Held(string userId, string key)
+        {
+            Existing.Parameters["$user"].Value = userId;
+            Existing.Parameters["$key"].Value = key;
+            using var reader = Existing.ExecuteReader();
+            return reader.Read() ? (reader.GetString(0), reader.GetInt64(1)) : null;
+        }
+
+        /// <summary>The number of the delete that took the key out, if it was deleted and not saved since.</summary>
+        public long? ClearedAt(string userId, string key)
+        {
+            Cleared.Parameters["$user"].Value = userId;
+            Cleared.Parameters["$key"].Value = key;
+            return Cleared.ExecuteScalar() is long seq ? seq : null;
+        }
+
+        public long NextSequence(string userId)
+        {
+            MaxSequence.Parameters["$user"].Value = userId;
+            return (long)MaxSequence.ExecuteScalar()! + 1;
+        }
+
+        /// <summary>Runs a statement that names the player and a key, and optionally a number.</summary>
+        public void Run(SqliteCommand command, string userId, string key, long? seq = null)
+        {
+            command.Parameters["$user"].Value = userId;
+            command.Parameters["$key"].Value = key;
+            if (seq is { } n) command.Parameters["$seq"].Value = n;
+            command.ExecuteNonQuery();
         }
 
         private static SqliteCommand Make(SqliteConnection connection, string sql, params string[] parameters)
@@ -215,14 +283,13 @@ internal sealed class PrefsDatabase : IAsyncDisposable
         protected override SaveResult Execute(WriterCommands c)
         {
             var existing = new (string Value, long Sequence)?[members.Count];
+            var cleared = new long?[members.Count];
             var newKeys = 0;
             for (var i = 0; i < members.Count; i++)
             {
-                c.Existing.Parameters["$user"].Value = userId;
-                c.Existing.Parameters["$key"].Value = members[i].Key;
-                using var reader = c.Existing.ExecuteReader();
-                if (reader.Read()) existing[i] = (reader.GetString(0), reader.GetInt64(1));
-                else newKeys++;
+                existing[i] = c.Held(userId, members[i].Key);
+                if (existing[i] is null) cleared[i] = c.ClearedAt(userId, members[i].Key);
+                if (existing[i] is null && cleared[i] is null) newKeys++;
             }
             if (newKeys > 0)
             {
@@ -230,37 +297,54 @@ internal sealed class PrefsDatabase : IAsyncDisposable
                 if ((long)c.KeyCount.ExecuteScalar()! + newKeys > PrefsLimits.MaxKeys) return new SaveResult(SaveOutcome.TooManyKeys, 0);
             }
 
-            long seq;
-            if (sequence is { } given) seq = given;
-            else
-            {
-                c.MaxSequence.Parameters["$user"].Value = userId;
-                seq = (long)c.MaxSequence.ExecuteScalar()! + 1;
-            }
-
+            var seq = sequence ?? c.NextSequence(userId);
             var outcome = SaveOutcome.Stored;
             var held = seq;
             for (var i = 0; i < members.Count; i++)
             {
-                if (existing[i] is { } old)
+                // the same number with the same text is a retry of what is already stored; anything else at or
+                // below the stored number (or the number of the delete that took the key out) is older than the record
+                if (existing[i] is { } old && old.Sequence == seq && old.Value == members[i].Value) continue;
+                if ((existing[i]?.Sequence ?? cleared[i]) is { } newer && newer >= seq)
                 {
-                    // the same number with the same text is a retry of what is already stored; anything else at or
-                    // below the stored number is older than what the record holds
-                    if (old.Sequence == seq && old.Value == members[i].Value) continue;
-                    if (old.Sequence >= seq)
-                    {
-                        outcome = SaveOutcome.Stale;
-                        held = Math.Max(held, old.Sequence);
-                        continue;
-                    }
+                    outcome = SaveOutcome.Stale;
+                    held = Math.Max(held, newer);
+                    continue;
                 }
-                c.Upsert.Parameters["$user"].Value = userId;
-                c.Upsert.Parameters["$key"].Value = members[i].Key;
                 c.Upsert.Parameters["$value"].Value = members[i].Value;
-                c.Upsert.Parameters["$seq"].Value = seq;
-                c.Upsert.ExecuteNonQuery();
+                c.Run(c.Upsert, userId, members[i].Key, seq);
+                if (cleared[i] is not null) c.Run(c.Unclear, userId, members[i].Key);
             }
             return new SaveResult(outcome, held);
+        }
+    }
+
+    private sealed class DeleteJob(string userId, IReadOnlyList<string> keys, long? sequence) : WriteJob<SaveResult>
+    {
+        protected override SaveResult Execute(WriterCommands c)
+        {
+            var seq = sequence ?? c.NextSequence(userId);
+            var existing = new (string Value, long Sequence)?[keys.Count];
+            var cleared = new long?[keys.Count];
+            long newest = 0;
+            for (var i = 0; i < keys.Count; i++)
+            {
+                existing[i] = c.Held(userId, keys[i]);
+                cleared[i] = c.ClearedAt(userId, keys[i]);
+                // a value saved at or above the delete's number is newer than it; a delete of the same number is a retry
+                if (existing[i] is { } old && old.Sequence >= seq) newest = Math.Max(newest, old.Sequence);
+                if (cleared[i] is { } gone && gone > seq) newest = Math.Max(newest, gone);
+            }
+            if (newest > 0) return new SaveResult(SaveOutcome.Stale, newest);
+
+            for (var i = 0; i < keys.Count; i++)
+            {
+                // a key the record never held needs no mark: only what was there can come back late
+                if (existing[i] is null && cleared[i] is null) continue;
+                if (existing[i] is not null) c.Run(c.Remove, userId, keys[i]);
+                c.Run(c.Clear, userId, keys[i], seq);
+            }
+            return new SaveResult(SaveOutcome.Stored, seq);
         }
     }
 }

@@ -11,7 +11,7 @@ using Tilo.Protocol;
 
 namespace Tilo.PrefsService;
 
-/// <summary>The service's exchanges: load and save of a player's record, and the sign-up and token exchanges.</summary>
+/// <summary>The service's exchanges: load, save and delete of a player's record, and the sign-up and token exchanges.</summary>
 internal sealed class PrefsEndpoints(PrefsDatabase database, PlayerTokens tokens, RateLimits limits)
 {
     private const int MaxAuthBodyBytes = 4096;
@@ -26,6 +26,7 @@ internal sealed class PrefsEndpoints(PrefsDatabase database, PlayerTokens tokens
         {
             [PrefsRoute.Load] = Load,
             [PrefsRoute.Save] = Save,
+            [PrefsRoute.Delete] = Delete,
             [PrefsRoute.Signup] = Signup,
             [PrefsRoute.Token] = Token,
         };
@@ -59,13 +60,24 @@ internal sealed class PrefsEndpoints(PrefsDatabase database, PlayerTokens tokens
         await context.Response.BodyWriter.FlushAsync(context.RequestAborted);
     }
 
-    private async Task Save(HttpContext context)
+    private Task Save(HttpContext context) =>
+        Change(context, "save", body => SaveBody.Read(body), database.SaveAsync);
+
+    private Task Delete(HttpContext context) =>
+        Change(context, "delete", DeleteBody.Read, database.DeleteAsync);
+
+    /// <summary>
+    /// A save or a delete: a JSON body within the bound, read by <paramref name="read"/>, and optionally the writer's
+    /// sequence number, applied to the admitted player's record. Anything wrong is refused before the record is touched.
+    /// </summary>
+    private static async Task Change<T>(HttpContext context, string what, Func<byte[], (T? Change, int Status, string? Error)> read,
+        Func<string, T, long?, Task<SaveResult>> apply) where T : class
     {
         var userId = Admitted(context);
         if (!MediaTypeHeaderValue.TryParse(context.Request.ContentType, out var type) ||
             !string.Equals(type.MediaType, PrefsProtocol.JsonMediaType, StringComparison.OrdinalIgnoreCase))
         {
-            await Refuse(context, StatusCodes.Status415UnsupportedMediaType, "A save must be application/json.");
+            await Refuse(context, StatusCodes.Status415UnsupportedMediaType, $"A {what} must be application/json.");
             return;
         }
 
@@ -83,17 +95,20 @@ internal sealed class PrefsEndpoints(PrefsDatabase database, PlayerTokens tokens
         var body = await ReadBody(context, PrefsLimits.MaxBodyBytes);
         if (body is null)
         {
-            await Refuse(context, StatusCodes.Status413PayloadTooLarge, $"A save may hold at most {PrefsLimits.MaxBodyBytes} bytes.");
+            await Refuse(context, StatusCodes.Status413PayloadTooLarge, $"A {what} may hold at most {PrefsLimits.MaxBodyBytes} bytes.");
             return;
         }
-        var (members, status, error) = SaveBody.Read(body);
-        if (members is null)
+        var (change, status, error) = read(body);
+        if (change is null)
         {
             await Refuse(context, status, error!);
             return;
         }
+        await Answer(context, await apply(userId, change, sequence));
+    }
 
-        var result = await database.SaveAsync(userId, members, sequence);
+    private static async Task Answer(HttpContext context, SaveResult result)
+    {
         switch (result.Outcome)
         {
             case SaveOutcome.Stored:

@@ -25,6 +25,12 @@ public sealed class PrefsRoute
     /// <summary>POST of members to merge into the player's record: 204 when stored, 409 when the record holds newer.</summary>
     public static PrefsRoute Save { get; } = new("save", HttpMethod.Post, "save/v2/Tavimoro/", namesPlayer: true);
 
+    /// <summary>
+    /// DELETE of keys from the player's record, a <see cref="DeleteRequest"/> on the save path: 204 when they are gone,
+    /// 409 when the record holds a newer value for one of them (then nothing is deleted).
+    /// </summary>
+    public static PrefsRoute Delete { get; } = new("delete", HttpMethod.Delete, "save/v2/Tavimoro/", namesPlayer: true);
+
     /// <summary>POST of a <see cref="SignupRequest"/>; answers a <see cref="TokenAnswer"/> with the user id and secret.</summary>
     public static PrefsRoute Signup { get; } = new("signup", HttpMethod.Post, "auth/v1/signup", namesPlayer: false);
 
@@ -32,7 +38,7 @@ public sealed class PrefsRoute
     public static PrefsRoute Token { get; } = new("token", HttpMethod.Post, "auth/v1/token", namesPlayer: false);
 
     /// <summary>Every exchange the service offers.</summary>
-    public static IReadOnlyList<PrefsRoute> All { get; } = [Load, Save, Signup, Token];
+    public static IReadOnlyList<PrefsRoute> All { get; } = [Load, Save, Delete, Signup, Token];
 
     /// <summary>A short name for logs and endpoint names.</summary>
     public string Name { get; }

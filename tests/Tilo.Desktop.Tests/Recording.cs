@@ -21,7 +21,12 @@ internal sealed class Recording : IDisposable
             var stream = _parec.StandardOutput.BaseStream;
             int n;
             while ((n = await stream.ReadAsync(buffer)) > 0)
-                lock (_bytes) _bytes.Write(buffer, 0, n);
+                lock (_bytes)
+                {
+                    _bytes.Write(buffer, 0, n);
+                    Monitor.PulseAll(_bytes);
+                }
+            lock (_bytes) Monitor.PulseAll(_bytes);
         });
     }
 
@@ -45,7 +50,12 @@ internal sealed class Recording : IDisposable
     public void WaitForLength(int samples, TimeSpan timeout)
     {
         var watch = Stopwatch.StartNew();
-        while (Length < samples && watch.Elapsed < timeout && !_parec.HasExited) Thread.Sleep(20);
+        lock (_bytes)
+        {
+            // woken by each block that arrives, and by the end of the recording
+            while (_bytes.Length / 2 < samples && watch.Elapsed < timeout && !_reader.IsCompleted)
+                Monitor.Wait(_bytes, timeout - watch.Elapsed);
+        }
     }
 
     /// <summary>Ends the recording and returns its samples, -1 to 1.</summary>

@@ -9,6 +9,7 @@ internal sealed class TiloProcess : IDisposable
     private readonly Process _process;
     private readonly ConcurrentQueue<string> _errors = new();
     private readonly ConcurrentQueue<string> _output = new();
+    private readonly object _news = new();
 
     private TiloProcess(Process process) => _process = process;
 
@@ -26,7 +27,12 @@ internal sealed class TiloProcess : IDisposable
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         var process = new Process { StartInfo = start };
         var tilo = new TiloProcess(process);
-        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) tilo._errors.Enqueue(e.Data); };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            // null: the program closed standard error (it ended); a waiter must hear of that too
+            if (e.Data is not null) tilo._errors.Enqueue(e.Data);
+            tilo.Tell();
+        };
         process.OutputDataReceived += (_, e) => { if (e.Data is not null) tilo._output.Enqueue(e.Data); };
         process.Start();
         process.BeginErrorReadLine();
@@ -53,17 +59,31 @@ internal sealed class TiloProcess : IDisposable
         Assert.True(code == 0, $"kill -s {name} failed: {output}");
     }
 
-    /// <summary>Waits until standard error has a line containing <paramref name="text"/>; false if the program ended or time ran out first.</summary>
-    public bool WaitForLine(string text, TimeSpan timeout)
+    /// <summary>How many lines of standard error so far contain <paramref name="text"/>.</summary>
+    public int LineCount(string text) => _errors.Count(line => line.Contains(text, StringComparison.Ordinal));
+
+    /// <summary>
+    /// Waits until standard error has <paramref name="count"/> lines containing <paramref name="text"/>; false if the
+    /// program ended or time ran out first. Woken by each new line, not by a timer.
+    /// </summary>
+    public bool WaitForLine(string text, TimeSpan timeout, int count = 1)
     {
         var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < timeout)
+        lock (_news)
         {
-            if (_errors.Any(line => line.Contains(text, StringComparison.Ordinal))) return true;
-            if (_process.HasExited) return _errors.Any(line => line.Contains(text, StringComparison.Ordinal));
-            Thread.Sleep(20);
+            while (LineCount(text) < count)
+            {
+                var left = timeout - watch.Elapsed;
+                if (_process.HasExited || left <= TimeSpan.Zero) return LineCount(text) >= count;
+                Monitor.Wait(_news, left);
+            }
+            return true;
         }
-        return false;
+    }
+
+    private void Tell()
+    {
+        lock (_news) Monitor.PulseAll(_news);
     }
 
     public int WaitForExit(TimeSpan timeout)

@@ -57,10 +57,9 @@ public sealed class WindowInputTests
 
         var window = TiloWindow.Find();
         Assert.Equal(0, Devices.Run("xdotool", "mousemove", "--window", window, "640", "360", "key", "F12").Code);
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(3);
-        while (!File.Exists(png) && !tilo.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(20);
+        var saved = tilo.WaitForLine("Saved a screenshot to", Patience);
 
-        Assert.True(File.Exists(png) && !tilo.HasExited, $"F12 saved no screenshot while the game ran.\n{tilo.Errors}");
+        Assert.True(saved && File.Exists(png) && !tilo.HasExited, $"F12 saved no screenshot while the game ran.\n{tilo.Errors}");
         using var shot = SKBitmap.Decode(png);
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
         tilo.WaitForExit(Patience);

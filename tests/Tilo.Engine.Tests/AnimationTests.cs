@@ -20,7 +20,7 @@ public sealed class AnimationTests
     [InlineData(Easing.Smooth, 0.25f, 13.125f)]
     [InlineData(Easing.Smooth, 0.5f, 20f)]
     [InlineData(Easing.Smooth, 1.5f, 20f)]
-    public void TrackIsSampledBetweenItsKeys(Easing easing, float time, float expected)
+    public void Track_is_sampled_between_its_keys(Easing easing, float time, float expected)
     {
         var track = Track(AnimatedProperty.PositionX, easing, (0, 10), (1, 30), (2, 10));
         Assert.Equal(expected, track.Sample(time), 4);
@@ -47,8 +47,24 @@ public sealed class AnimationTests
         Track(AnimatedProperty.Rotation, Easing.Linear, (0, 0), (1, 90)),
         new AnimationTrack(AnimatedProperty.PositionY, [new(0, 0), new(1, 50)], Easing.Linear, "Star"));
 
+    [Theory]
+    // a loop wraps a time past its end or before its start; a clip played once holds its ends
+    [InlineData(true, 0.25f, 22.5f)]
+    [InlineData(true, 1.25f, 22.5f)]
+    [InlineData(true, -0.75f, 22.5f)]
+    [InlineData(false, 0.25f, 22.5f)]
+    [InlineData(false, 3f, 90f)]
+    [InlineData(false, -1f, 0f)]
+    public void SeekPutsThePlayingClipAtThatTime(bool loop, float seconds, float rotation)
+    {
+        var (host, player, obj) = Player(new AnimationClip("Turn", 1, loop, Track(AnimatedProperty.Rotation, Easing.Linear, (0, 0), (1, 90))));
+        using var _ = host;
+        player.Seek(seconds);
+        Assert.Equal(rotation, obj.Transform.LocalRotation, 3);
+    }
+
     [Fact]
-    public void DefaultClipPlaysWhenShownAndMovesScaleAlphaRotationAndChildInGameTime()
+    public void Default_clip_plays_when_shown_and_moves_scale_alpha_rotation_and_child_in_game_time()
     {
         var (host, player, obj) = Player(Pop);
         using var _ = host;
@@ -73,7 +89,7 @@ public sealed class AnimationTests
     }
 
     [Fact]
-    public void LoopingClipWrapsAround()
+    public void Looping_clip_wraps_around()
     {
         var spin = new AnimationClip("Spin", 2, true, Track(AnimatedProperty.Rotation, Easing.Linear, (0, 0), (2, 360)));
         var (host, player, obj) = Player(spin);
@@ -86,7 +102,7 @@ public sealed class AnimationTests
     }
 
     [Fact]
-    public void NamedClipReplacesTheOneThatPlaysAndUnknownNamesAreRefused()
+    public void Named_clip_replaces_the_one_that_plays_and_unknown_names_are_refused()
     {
         var idle = new AnimationClip("Idle", 1, true, Track(AnimatedProperty.ScaleX, Easing.Linear, (0, 1), (1, 1)));
         var (host, player, _) = Player(idle, Pop);
@@ -100,7 +116,7 @@ public sealed class AnimationTests
     }
 
     [Fact]
-    public void AnimatorSwitchesClipsOnItsParameters()
+    public void Animator_switches_clips_on_its_parameters()
     {
         static AnimationClip Hold(string name, float x) => new(name, 1, false, Track(AnimatedProperty.PositionX, Easing.Linear, (0, x), (1, x)));
         Animator animator = null!;

@@ -21,7 +21,7 @@ public sealed class AudioTests
     }
 
     [Fact]
-    public void PlayAsksTheDeviceForTheClipAndOneShotsOverlap()
+    public void Play_asks_the_device_for_the_clip_and_one_shots_overlap()
     {
         var (host, source) = Source(0.8f);
         using var _ = host;
@@ -40,7 +40,7 @@ public sealed class AudioTests
     }
 
     [Fact]
-    public void PlayAgainEndsTheLastPlayingOfTheClip()
+    public void Play_again_ends_the_last_playing_of_the_clip()
     {
         var (host, source) = Source();
         using var _ = host;
@@ -56,7 +56,7 @@ public sealed class AudioTests
     [Theory]
     [InlineData(1f)]
     [InlineData(0f)]
-    public void SoundPlayedDuringAFramePlaysForItsWholeLengthInRealTime(float timeScale)
+    public void Sound_played_during_a_frame_plays_for_its_whole_length_in_real_time(float timeScale)
     {
         var (host, source) = Source();
         using var _ = host;
@@ -78,7 +78,7 @@ public sealed class AudioTests
     }
 
     [Fact]
-    public void LoopingSoundPlaysOn()
+    public void Looping_sound_plays_on()
     {
         var (host, source) = Source();
         using var _ = host;
@@ -91,7 +91,7 @@ public sealed class AudioTests
     }
 
     [Fact]
-    public void VolumeChangeReachesSoundsAlreadyPlaying()
+    public void Volume_change_reaches_sounds_already_playing()
     {
         var (host, source) = Source();
         using var _ = host;
@@ -110,7 +110,7 @@ public sealed class AudioTests
     [InlineData("hide")]
     [InlineData("disable")]
     [InlineData("destroy")]
-    public void SilencingTheSourceStopsItsSounds(string how)
+    public void Silencing_the_source_stops_its_sounds(string how)
     {
         var (host, source) = Source();
         using var _ = host;
@@ -131,7 +131,7 @@ public sealed class AudioTests
     }
 
     [Fact]
-    public void SilentSourcePlaysNothing()
+    public void Silent_source_plays_nothing()
     {
         var (host, source) = Source();
         using var _ = host;
@@ -144,7 +144,7 @@ public sealed class AudioTests
     }
 
     [Fact]
-    public void PlayOnEnableStartsTheClipEachTimeTheObjectIsShown()
+    public void PlayOnEnable_starts_the_clip_each_time_the_object_is_shown()
     {
         AudioSource source = null!;
         using var host = TestHost.Start(world =>

@@ -25,7 +25,7 @@ public sealed class DrawListTests
     }
 
     [Fact]
-    public void OnlyShownEnabledVisibleWidgetsDrawInHierarchyOrder()
+    public void Only_shown_enabled_visible_widgets_draw_in_hierarchy_order()
     {
         var frame = Draw(world =>
         {
@@ -46,7 +46,7 @@ public sealed class DrawListTests
     }
 
     [Fact]
-    public void TextureViewShowsItsPartOfThePictureWhereItsRectangleStands()
+    public void Texture_view_shows_its_part_of_the_picture_where_its_rectangle_stands()
     {
         var part = new Rect(0.25f, 0.5f, 0.25f, 0.5f);
         var frame = Draw(world =>
@@ -74,7 +74,7 @@ public sealed class DrawListTests
     [InlineData(FillMethod.Horizontal, 1f, 0f, 200f, 300f, 100f, 40f, 1f, 1f)]
     [InlineData(FillMethod.Vertical, 0.25f, 0f, 200f, 285f, 100f, 10f, 1f, 0.25f)]
     [InlineData(FillMethod.Horizontal, 0.5f, 90f, 200f, 275f, 50f, 40f, 0.5f, 1f)]
-    public void FilledImageShowsItsShareFromTheLeftOrTheBottom(FillMethod method, float amount, float rotation,
+    public void Filled_image_shows_its_share_from_the_left_or_the_bottom(FillMethod method, float amount, float rotation,
         float cx, float cy, float w, float h, float uvWidth, float uvHeight)
     {
         var frame = Draw(world =>
@@ -95,7 +95,7 @@ public sealed class DrawListTests
     }
 
     [Fact]
-    public void EmptyFillDrawsNothing()
+    public void Empty_fill_draws_nothing()
     {
         var frame = Draw(world =>
         {
@@ -107,7 +107,7 @@ public sealed class DrawListTests
     }
 
     [Fact]
-    public void TextGrowsWithTheScalesAbove()
+    public void Text_grows_with_the_scales_above()
     {
         var frame = Draw(world =>
         {
@@ -121,7 +121,7 @@ public sealed class DrawListTests
     }
 
     [Fact]
-    public void ControlTintsItsWidgetForHoverAndWhenNotInteractable()
+    public void Control_tints_its_widget_for_hover_and_when_not_interactable()
     {
         using var host = TestHost.Start(world =>
         {

@@ -37,7 +37,7 @@ public sealed class EventSystemTests
     [InlineData("label", "Below")]
     [InlineData("image", null)]
     [InlineData("button", "Above")]
-    public void PointerPressLandsOnTheTopmostWidget(string cover, string? expected)
+    public void Pointer_press_lands_on_the_topmost_widget(string cover, string? expected)
     {
         var pressed = new List<string>();
         SceneObject below = null!;
@@ -58,7 +58,7 @@ public sealed class EventSystemTests
     }
 
     [Fact]
-    public void ChildDrawnOverItsParentTakesThePress()
+    public void Child_drawn_over_its_parent_takes_the_press()
     {
         var pressed = new List<string>();
         SceneObject child = null!;
@@ -75,7 +75,7 @@ public sealed class EventSystemTests
     }
 
     [Fact]
-    public void PressNeedsDownAndUpOnTheSameControl()
+    public void Press_needs_down_and_up_on_the_same_control()
     {
         var pressed = new List<string>();
         using var host = WithEventSystem(world =>
@@ -96,7 +96,7 @@ public sealed class EventSystemTests
     }
 
     [Fact]
-    public void ControlThatIsNotInteractableTakesNoPress()
+    public void Control_that_is_not_interactable_takes_no_press()
     {
         var pressed = new List<string>();
         Button button = null!;
@@ -128,7 +128,7 @@ public sealed class EventSystemTests
     [InlineData(new[] { Key.Right, Key.Right, Key.Down, Key.Left }, "BL")]
     [InlineData(new[] { Key.Right, Key.Left, Key.Up }, "TL")]
     [InlineData(new[] { Key.Right, Key.Down, Key.Right, Key.Up, Key.Left, Key.W }, "TL")]
-    public void ArrowKeysMoveTheSelectionAndSubmitPressesIt(Key[] keys, string expected)
+    public void Arrow_keys_move_the_selection_and_submit_presses_it(Key[] keys, string expected)
     {
         var pressed = new List<string>();
         using var host = Board(pressed);
@@ -148,7 +148,7 @@ public sealed class EventSystemTests
     }
 
     [Fact]
-    public void PadMovesTheSelectionAndItsAButtonSubmits()
+    public void Pad_moves_the_selection_and_its_A_button_submits()
     {
         var pressed = new List<string>();
         using var host = Board(pressed);
@@ -167,7 +167,7 @@ public sealed class EventSystemTests
     }
 
     [Fact]
-    public void HeldArrowRepeatsAfterADelay()
+    public void Held_arrow_repeats_after_a_delay()
     {
         var pressed = new List<string>();
         using var host = WithEventSystem(world =>
@@ -187,7 +187,7 @@ public sealed class EventSystemTests
     }
 
     [Fact]
-    public void NavigationSkipsControlsThatCannotBeChosen()
+    public void Navigation_skips_controls_that_cannot_be_chosen()
     {
         var pressed = new List<string>();
         using var host = WithEventSystem(world =>
@@ -207,7 +207,7 @@ public sealed class EventSystemTests
     }
 
     [Fact]
-    public void ToggleAndSliderAnswerPointerAndKeys()
+    public void Toggle_and_slider_answer_pointer_and_keys()
     {
         var values = new List<string>();
         ToggleWidget toggle = null!;
@@ -237,7 +237,7 @@ public sealed class EventSystemTests
     }
 
     [Fact]
-    public void TextFieldTakesTypingWhileSelected()
+    public void Text_field_takes_typing_while_selected()
     {
         TextInputField field = null!;
         using var host = WithEventSystem(world =>
@@ -263,7 +263,7 @@ public sealed class EventSystemTests
     }
 
     [Fact]
-    public void PressOnEmptySpaceClearsTheSelection()
+    public void Press_on_empty_space_clears_the_selection()
     {
         var pressed = new List<string>();
         using var host = Board(pressed);
@@ -289,7 +289,7 @@ public sealed class EventSystemTests
     }
 
     [Fact]
-    public void FailingControlIsLoggedAndTakesTheNextPressToo()
+    public void Failing_control_is_logged_and_takes_the_next_press_too()
     {
         var log = new Log();
         Fragile fragile = null!;
@@ -308,7 +308,7 @@ public sealed class EventSystemTests
     }
 
     [Fact]
-    public void WhenTheEventSystemIsSwitchedOffAnotherEnabledOneTakesOver()
+    public void When_the_event_system_is_switched_off_another_enabled_one_takes_over()
     {
         using var host = TestHost.Start(world =>
         {
@@ -323,5 +323,42 @@ public sealed class EventSystemTests
         Assert.Same(second, host.World.EventSystem);
         second.Enabled = false;
         Assert.Null(host.World.EventSystem);
+    }
+
+    private sealed class PressCounter : Component, IPointerPressHandler
+    {
+        public int Presses { get; private set; }
+
+        public void OnPointerPress() => Presses++;
+    }
+
+    [Theory]
+    // a figure at (400, 300) whose arm, a child 60 x 10 from the shoulder, is turned 90 degrees to point up
+    [InlineData(400, 300, 1)]   // its body
+    [InlineData(400, 385, 1)]   // the turned arm
+    [InlineData(425, 370, 0)]   // beside the turned arm, inside the rectangle it would cover unturned
+    [InlineData(600, 300, 0)]   // beside it
+    [InlineData(700, 600, 0)]   // on a button: the button takes the press
+    public void APressWhereNoControlStandsGoesToTheObjectUnderItThatHearsPresses(float x, float y, int presses)
+    {
+        var pressed = new List<string>();
+        PressCounter counter = null!;
+        using var host = WithEventSystem(world =>
+        {
+            var figure = world.CreateObject("Figure");
+            figure.Transform.LocalPosition = new Vector3(400, 300, 0);
+            counter = figure.AddComponent<PressCounter>();
+            Widget<ImageWidget>(world, "Body", 0, 0, figure, size: 60);
+            var shoulder = world.CreateObject("Shoulder", figure);
+            shoulder.Transform.LocalPosition = new Vector3(0, 30, 0);
+            shoulder.Transform.LocalRotation = 90;
+            var arm = Widget<ImageWidget>(world, "Arm", 40, 0, shoulder);
+            ((LayoutRect)arm.Transform).Size = new Vector2(60, 10);
+            ButtonAt(world, "Button", 700, 600, pressed);
+        });
+        host.Input.Click(new Vector2(x, y));
+        host.Step(2);
+        Assert.Equal(presses, counter.Presses);
+        Assert.Equal(x == 700 ? ["Button"] : [], pressed);
     }
 }

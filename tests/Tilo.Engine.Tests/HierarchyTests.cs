@@ -33,14 +33,14 @@ public sealed class HierarchyTests
     [InlineData("Panel/Hidden/Deep", null)]
     [InlineData("Lamp", null)]
     [InlineData("Off/Lamp", null)]
-    public void FindSeesOnlyActiveObjects(string nameOrPath, string? expectedPath)
+    public void Find_sees_only_active_objects(string nameOrPath, string? expectedPath)
     {
         using var host = TestHost.Start(FindScene);
         Assert.Equal(expectedPath, host.World.Find(nameOrPath)?.Path);
     }
 
     [Fact]
-    public void FindChildWalksAPathThroughHiddenChildrenToo()
+    public void FindChild_walks_a_path_through_hidden_children_too()
     {
         using var host = TestHost.Start(FindScene);
         var panel = host.World.Find("Panel")!;
@@ -49,7 +49,7 @@ public sealed class HierarchyTests
     }
 
     [Fact]
-    public void TagsFindActiveObjectsInHierarchyOrder()
+    public void Tags_find_active_objects_in_hierarchy_order()
     {
         using var host = TestHost.Start(world =>
         {
@@ -69,7 +69,7 @@ public sealed class HierarchyTests
     }
 
     [Fact]
-    public void DestroyTakesEffectAtTheEndOfTheFrame()
+    public void Destroy_takes_effect_at_the_end_of_the_frame()
     {
         var calls = new List<string>();
         (bool Found, bool Destroyed)? duringFrame = null;
@@ -108,7 +108,7 @@ public sealed class HierarchyTests
     }
 
     [Fact]
-    public void DestroyedChildLeavesItsParentAtTheEndOfTheFrame()
+    public void Destroyed_child_leaves_its_parent_at_the_end_of_the_frame()
     {
         SceneObject parent = null!, child = null!;
         using var host = TestHost.Start(world =>
@@ -137,7 +137,7 @@ public sealed class HierarchyTests
     }
 
     [Fact]
-    public void SingleKeeperSurvivesLoadsAndTheSecondCopyGoes()
+    public void Single_keeper_survives_loads_and_the_second_copy_goes()
     {
         var made = 0;
         var destroyed = new List<int>();
@@ -164,7 +164,7 @@ public sealed class HierarchyTests
     }
 
     [Fact]
-    public void KeptObjectGoesOnAcrossALoadWithoutNewCalls()
+    public void Kept_object_goes_on_across_a_load_without_new_calls()
     {
         var calls = new List<string>();
         using var host = TestHost.WithScenes(
@@ -185,7 +185,7 @@ public sealed class HierarchyTests
     }
 
     [Fact]
-    public void ObjectKeptByTheSceneThatBuildsItStillGetsItsCalls()
+    public void Object_kept_by_the_scene_that_builds_it_still_gets_its_calls()
     {
         var calls = new List<string>();
         using var host = TestHost.WithScenes(
@@ -239,7 +239,7 @@ public sealed class HierarchyTests
     }
 
     [Fact]
-    public void CopyPointsReferencesInsideItToTheCopiesAndLeavesOthersAlone()
+    public void Copy_points_references_inside_it_to_the_copies_and_leaves_others_alone()
     {
         using var host = TestHost.Start(_ => { });
         var (board, template) = CopyScene(host.World);
@@ -261,7 +261,7 @@ public sealed class HierarchyTests
     }
 
     [Fact]
-    public void CopyAndOriginalShareNoLists()
+    public void Copy_and_original_share_no_lists()
     {
         using var host = TestHost.Start(_ => { });
         var (_, template) = CopyScene(host.World);
@@ -275,7 +275,7 @@ public sealed class HierarchyTests
     }
 
     [Fact]
-    public void CopyIsCreatedAtOnceAndStartedBeforeItsFirstFrame()
+    public void Copy_is_created_at_once_and_started_before_its_first_frame()
     {
         var calls = new List<string>();
         SceneObject template = null!, hiddenTemplate = null!;
@@ -301,7 +301,7 @@ public sealed class HierarchyTests
     }
 
     [Fact]
-    public void CopyWithoutAParentStandsWhereTheOriginalStands()
+    public void Copy_without_a_parent_stands_where_the_original_stands()
     {
         using var host = TestHost.Start(_ => { });
         var parent = host.World.CreateObject("Parent");
@@ -329,7 +329,7 @@ public sealed class HierarchyTests
     [InlineData("D", "1", "A D B C")]
     [InlineData("B", "99", "A C D B")]
     [InlineData("A", "first", "A B C D")]
-    public void ChildOrderMovesAndDrawOrderFollows(string child, string move, string expected)
+    public void Child_order_moves_and_draw_order_follows(string child, string move, string expected)
     {
         SceneObject parent = null!;
         using var host = TestHost.Start(world =>
@@ -354,7 +354,7 @@ public sealed class HierarchyTests
     }
 
     [Fact]
-    public void AnObjectTakenOutOfAKeptOneToTheRootsIsStillKept()
+    public void An_object_taken_out_of_a_kept_one_to_the_roots_is_still_kept()
     {
         using var host = TestHost.WithScenes(("A", world =>
         {

@@ -14,7 +14,7 @@ public sealed class InputTests
     [InlineData(Key.Space, "Submit")]
     [InlineData(Key.Escape, "Cancel")]
     [InlineData(Key.Backspace, "Cancel")]
-    public void KeysPressNamedButtonsForOneFrame(Key key, string button)
+    public void Keys_press_named_buttons_for_one_frame(Key key, string button)
     {
         using var host = Host();
         var other = button == "Submit" ? "Cancel" : "Submit";
@@ -44,7 +44,7 @@ public sealed class InputTests
     [InlineData(Key.W, "Vertical", 1)]
     [InlineData(Key.Down, "Vertical", -1)]
     [InlineData(Key.S, "Vertical", -1)]
-    public void ArrowsAndWasdDriveTheAxes(Key key, string axis, float sign)
+    public void Arrows_and_WASD_drive_the_axes(Key key, string axis, float sign)
     {
         using var host = Host();
         host.Input.Hold(key);
@@ -60,7 +60,7 @@ public sealed class InputTests
     [InlineData(10, 0.5f)]
     [InlineData(20, 1f)]
     [InlineData(40, 1f)]
-    public void HorizontalAxisIsSmoothed(int frames, float expected)
+    public void Horizontal_axis_is_smoothed(int frames, float expected)
     {
         using var host = Host();
         host.Input.Hold(Key.Right);
@@ -71,7 +71,7 @@ public sealed class InputTests
     }
 
     [Fact]
-    public void SmoothedAxisFallsBackAndSnapsThroughZeroWhenTurned()
+    public void Smoothed_axis_falls_back_and_snaps_through_zero_when_turned()
     {
         using var host = Host();
         host.Input.Hold(Key.Right);
@@ -86,7 +86,7 @@ public sealed class InputTests
     }
 
     [Fact]
-    public void SmoothingGoesOnInRealTimeWhenTheGameIsPaused()
+    public void Smoothing_goes_on_in_real_time_when_the_game_is_paused()
     {
         using var host = Host();
         host.World.Time.TimeScale = 0;
@@ -96,7 +96,7 @@ public sealed class InputTests
     }
 
     [Fact]
-    public void MouseAxesAreTheRawPointerMovement()
+    public void Mouse_axes_are_the_raw_pointer_movement()
     {
         using var host = Host();
         host.Input.MovePointer(new Vector2(100, 100));
@@ -113,7 +113,7 @@ public sealed class InputTests
     }
 
     [Fact]
-    public void PadCountsOnlyWhileConnected()
+    public void Pad_counts_only_while_connected()
     {
         using var host = Host();
         host.Input.Hold(PadButton.A);
@@ -131,7 +131,7 @@ public sealed class InputTests
     }
 
     [Fact]
-    public void PointerButtonGoesDownForOneFrame()
+    public void Pointer_button_goes_down_for_one_frame()
     {
         using var host = Host();
         host.Input.Click(new Vector2(10, 10));
@@ -146,7 +146,7 @@ public sealed class InputTests
     [InlineData(true, 3, 3)]
     [InlineData(false, 3, 1)]
     [InlineData(false, 0, 0)]
-    public void TouchCountFollowsTheMultiTouchSwitch(bool multiTouch, int touches, int expected)
+    public void Touch_count_follows_the_multi_touch_switch(bool multiTouch, int touches, int expected)
     {
         using var host = Host();
         host.World.Input.MultiTouchEnabled = multiTouch;
@@ -156,7 +156,7 @@ public sealed class InputTests
     }
 
     [Fact]
-    public void UnknownNamesAreRefused()
+    public void Unknown_names_are_refused()
     {
         using var host = Host();
         Assert.Throws<ArgumentException>(() => host.World.Input.GetAxis("Jump"));

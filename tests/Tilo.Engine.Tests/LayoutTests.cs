@@ -32,7 +32,7 @@ public sealed class LayoutTests
     [InlineData(3, 7)]
     [InlineData(4, 16)]
     [InlineData(5, 3)]
-    public void GridPlacesChildPInColumnPDivRAndRowPModRFromTheBottom(int rows, int children)
+    public void Grid_places_child_p_in_column_p_div_R_and_row_p_mod_R_from_the_bottom(int rows, int children)
     {
         var (host, grid) = Grid(rows, children);
         using var _ = host;
@@ -52,7 +52,7 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void GridLaysOutAgainWhenChildrenMoveOrHide()
+    public void Grid_lays_out_again_when_children_move_or_hide()
     {
         var (host, grid) = Grid(2, 4);
         using var _ = host;
@@ -72,7 +72,7 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void ChildMovedByCodeStaysPutUntilTheGridChanges()
+    public void Child_moved_by_code_stays_put_until_the_grid_changes()
     {
         var (host, grid) = Grid(2, 2);
         using var _ = host;
@@ -90,7 +90,7 @@ public sealed class LayoutTests
     [InlineData(100, 50, 90, 1, 10, 0, 100, 60)]
     [InlineData(100, 50, 180, 2, 10, 5, 80, 40)]
     [InlineData(0, 0, -90, 3, 0, 10, 30, 0)]
-    public void ChildStandsInItsParentsTurnedAndScaledSpace(float px, float py, float rotation, float scale, float lx, float ly, float wx, float wy)
+    public void Child_stands_in_its_parents_turned_and_scaled_space(float px, float py, float rotation, float scale, float lx, float ly, float wx, float wy)
     {
         using var host = TestHost.Start(_ => { });
         var parent = host.World.CreateObject("Parent");
@@ -109,7 +109,7 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void ReparentingKeepsTheScenePlaceUnlessAskedNotTo()
+    public void Reparenting_keeps_the_scene_place_unless_asked_not_to()
     {
         using var host = TestHost.Start(_ => { });
         var a = host.World.CreateObject("A");
@@ -137,7 +137,7 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void LayoutRectangleTakesInTheScalesAbove()
+    public void Layout_rectangle_takes_in_the_scales_above()
     {
         using var host = TestHost.Start(_ => { });
         var panel = host.World.CreateUiObject("Panel");

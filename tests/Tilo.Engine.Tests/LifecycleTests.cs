@@ -6,7 +6,7 @@ namespace Tilo.Engine.Tests;
 public sealed class LifecycleTests
 {
     [Fact]
-    public void SceneLoadCreatesAndEnablesEverythingBeforeAnyStart()
+    public void Scene_load_creates_and_enables_everything_before_any_start()
     {
         var calls = new List<string>();
         using var host = TestHost.Start(world =>
@@ -26,7 +26,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void CreationCallSeesTheWholeScene()
+    public void Creation_call_sees_the_whole_scene()
     {
         SceneObject? seen = null;
         using var host = TestHost.Start(world =>
@@ -40,7 +40,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void HiddenObjectGetsNoCallsUntilShown()
+    public void Hidden_object_gets_no_calls_until_shown()
     {
         var calls = new List<string>();
         SceneObject hidden = null!;
@@ -62,7 +62,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void HidingStopsFrameCallsAndShowingResumesThemWithoutANewStart()
+    public void Hiding_stops_frame_calls_and_showing_resumes_them_without_a_new_start()
     {
         var calls = new List<string>();
         SceneObject panel = null!;
@@ -83,7 +83,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void DisabledComponentIsCreatedButNotEnabledOrStartedUntilEnabled()
+    public void Disabled_component_is_created_but_not_enabled_or_started_until_enabled()
     {
         var calls = new List<string>();
         Probe probe = null!;
@@ -101,7 +101,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void ComponentAddedDuringAFrameIsCreatedAtOnceAndStartedBeforeItsFirstFrame()
+    public void Component_added_during_a_frame_is_created_at_once_and_started_before_its_first_frame()
     {
         var calls = new List<string>();
         SceneObject target = null!;
@@ -118,7 +118,7 @@ public sealed class LifecycleTests
 
     [Theory]
     [MemberData(nameof(FailingCalls))]
-    public void ExceptionIsLoggedWithObjectComponentAndCallAndEndsThatCallOnly(string failing)
+    public void Exception_is_logged_with_object_component_and_call_and_ends_that_call_only(string failing)
     {
         var calls = new List<string>();
         var log = new Log();
@@ -144,7 +144,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void FailingFrameCallIsCalledAgainNextFrame()
+    public void Failing_frame_call_is_called_again_next_frame()
     {
         var calls = new List<string>();
         var log = new Log();

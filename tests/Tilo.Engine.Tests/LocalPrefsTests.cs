@@ -11,7 +11,7 @@ public sealed class LocalPrefsTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private HeadlessHost Host(Log? log = null) => TestHost.Start(_ => { }, log, _folder.DataFolder());
+    private HeadlessHost Host(Log? log = null) => TestHost.Start(_ => { }, log, new DataFolder(_folder.Path));
 
     private string PrefsFile => _folder.File(LocalPrefs.FileName);
 
@@ -32,7 +32,7 @@ public sealed class LocalPrefsTests : IDisposable
     [InlineData(int.MaxValue, 0.1f)]
     [InlineData(int.MinValue, -12345.678f)]
     [InlineData(42, float.Epsilon)]
-    public void StoreSurvivesARestart(int number, float fraction)
+    public void Store_survives_a_restart(int number, float fraction)
     {
         using (var first = Host())
         {
@@ -49,7 +49,7 @@ public sealed class LocalPrefsTests : IDisposable
     }
 
     [Fact]
-    public void ChangeIsWrittenSoonAfterwardsNotAtOnce()
+    public void Change_is_written_soon_afterwards_not_at_once()
     {
         using var host = Host();
         host.World.LocalPrefs.SetInt("Coins", 5);
@@ -66,7 +66,7 @@ public sealed class LocalPrefsTests : IDisposable
     }
 
     [Fact]
-    public void UnchangedStoreIsNotWrittenAgain()
+    public void Unchanged_store_is_not_written_again()
     {
         using (var first = Host()) first.World.LocalPrefs.SetInt("Coins", 5);
         var written = File.GetLastWriteTimeUtc(PrefsFile);
@@ -83,7 +83,7 @@ public sealed class LocalPrefsTests : IDisposable
     }
 
     [Fact]
-    public void ReadsGiveTheDefaultForMissingKeysAndKeysOfTheOtherKind()
+    public void Reads_give_the_default_for_missing_keys_and_keys_of_the_other_kind()
     {
         using var host = Host();
         var prefs = host.World.LocalPrefs;
@@ -97,7 +97,7 @@ public sealed class LocalPrefsTests : IDisposable
     }
 
     [Fact]
-    public void DeleteAllEmptiesTheStoreForGood()
+    public void DeleteAll_empties_the_store_for_good()
     {
         using (var first = Host())
         {
@@ -123,7 +123,7 @@ public sealed class LocalPrefsTests : IDisposable
     [InlineData("{ \"ints\": { \"Level\": 99999999999 } }")]
     [InlineData("{ \"ints\": { \"Level\": 3 }, \"floats\": { \"Volume\": [0.5] } }")]
     [InlineData("\u0000\u0001binary")]
-    public void DamagedFileIsKeptAsideAndTheStoreStartsEmptyWithOneWarning(string contents)
+    public void Damaged_file_is_kept_aside_and_the_store_starts_empty_with_one_warning(string contents)
     {
         File.WriteAllText(PrefsFile, contents, Encoding.UTF8);
         var (log, lines) = RecordingLog();
@@ -144,7 +144,7 @@ public sealed class LocalPrefsTests : IDisposable
     }
 
     [Fact]
-    public void SecondDamagedFileDoesNotReplaceTheFirstOneKeptAside()
+    public void Second_damaged_file_does_not_replace_the_first_one_kept_aside()
     {
         File.WriteAllText(PrefsFile, "first damage");
         using (Host()) { }

@@ -37,7 +37,7 @@ public sealed class MessageTests
         ((Listener)obj.AddComponent(new Listener()), (LoudListener)obj.AddComponent(new LoudListener()));
 
     [Fact]
-    public void MessageReachesEveryComponentOfTheObjectThatHasTheOperation()
+    public void Message_reaches_every_component_of_the_object_that_has_the_operation()
     {
         using var host = TestHost.Start(_ => { });
         var obj = host.World.CreateObject("Obj");
@@ -54,7 +54,7 @@ public sealed class MessageTests
     }
 
     [Fact]
-    public void DelayedCallRunsOnceWhenItsGameTimeHasPassed()
+    public void Delayed_call_runs_once_when_its_game_time_has_passed()
     {
         using var host = TestHost.Start(_ => { });
         var listener = (Listener)host.World.CreateObject("Obj").AddComponent(new Listener());
@@ -73,7 +73,7 @@ public sealed class MessageTests
     }
 
     [Fact]
-    public void DelayedCallOfADestroyedComponentDoesNotRun()
+    public void Delayed_call_of_a_destroyed_component_does_not_run()
     {
         using var host = TestHost.Start(_ => { });
         var listener = (Listener)host.World.CreateObject("Obj").AddComponent(new Listener());
@@ -86,7 +86,7 @@ public sealed class MessageTests
     }
 
     [Fact]
-    public void FailingDelayedCallIsLogged()
+    public void Failing_delayed_call_is_logged()
     {
         var log = new Log();
         using var host = TestHost.Start(_ => { }, log);
@@ -101,7 +101,7 @@ public sealed class MessageTests
     }
 
     [Fact]
-    public void SequenceStartsByNameWithItsArgument()
+    public void Sequence_starts_by_name_with_its_argument()
     {
         using var host = TestHost.Start(_ => { });
         var listener = (Listener)host.World.CreateObject("Obj").AddComponent(new Listener());
@@ -116,7 +116,7 @@ public sealed class MessageTests
     }
 
     [Fact]
-    public void UnknownOrWrongOperationsAreRefusedClearly()
+    public void Unknown_or_wrong_operations_are_refused_clearly()
     {
         using var host = TestHost.Start(_ => { });
         var listener = (Listener)host.World.CreateObject("Obj").AddComponent(new Listener());
@@ -127,7 +127,7 @@ public sealed class MessageTests
     }
 
     [Fact]
-    public void ButtonBoundToASequenceStartsItWithTheBoundArgument()
+    public void Button_bound_to_a_sequence_starts_it_with_the_bound_argument()
     {
         using var host = TestHost.Start(_ => { });
         var obj = host.World.CreateUiObject("Obj");

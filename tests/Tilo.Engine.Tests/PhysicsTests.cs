@@ -36,7 +36,7 @@ public sealed class PhysicsTests
     [InlineData(0.5f, 1f, 25)]
     [InlineData(2f, 1f, 100)]
     [InlineData(0f, 1f, 0)]
-    public void PhysicsStepsFollowGameTime(float timeScale, float seconds, int expected)
+    public void Physics_steps_follow_game_time(float timeScale, float seconds, int expected)
     {
         StepCounter counter = null!;
         using var host = TestHost.Start(world => counter = world.CreateObject("Counter").AddComponent<StepCounter>());
@@ -50,7 +50,7 @@ public sealed class PhysicsTests
     }
 
     [Fact]
-    public void LongStallIsNotCaughtUpAllAtOnce()
+    public void Long_stall_is_not_caught_up_all_at_once()
     {
         StepCounter counter = null!;
         using var host = TestHost.Start(world => counter = world.CreateObject("Counter").AddComponent<StepCounter>());
@@ -65,7 +65,7 @@ public sealed class PhysicsTests
     [InlineData(90f, 1f, 90f)]
     [InlineData(-360f, 0.5f, -180f)]
     [InlineData(45f, 2f, 90f)]
-    public void BodyWithoutDragTurnsAtItsAngularVelocity(float degreesPerSecond, float seconds, float expected)
+    public void Body_without_drag_turns_at_its_angular_velocity(float degreesPerSecond, float seconds, float expected)
     {
         var (host, body) = Wheel(degreesPerSecond, 0);
         using var _ = host;
@@ -77,7 +77,7 @@ public sealed class PhysicsTests
     }
 
     [Fact]
-    public void DragSlowsTheTurningPerSecondNotPerStep()
+    public void Drag_slows_the_turning_per_second_not_per_step()
     {
         var (host, body) = Wheel(100, 1);
         using var _ = host;
@@ -93,7 +93,7 @@ public sealed class PhysicsTests
     [InlineData(10f, 2f, 5.7296f)]
     [InlineData(10f, 4f, 2.8648f)]
     [InlineData(-1f, 0.5f, -2.2918f)]
-    public void TorqueTurnsTheBodyFasterForOneStep(float torque, float inertia, float expectedDegreesPerSecond)
+    public void Torque_turns_the_body_faster_for_one_step(float torque, float inertia, float expectedDegreesPerSecond)
     {
         var (host, body) = Wheel(0, 0);
         using var _ = host;
@@ -109,7 +109,7 @@ public sealed class PhysicsTests
     }
 
     [Fact]
-    public void BodyStandsStillWhileTheGameIsPausedOrItsObjectHidden()
+    public void Body_stands_still_while_the_game_is_paused_or_its_object_hidden()
     {
         var (host, body) = Wheel(90, 0);
         using var _ = host;

@@ -3,7 +3,7 @@ namespace Tilo.Engine.Tests;
 public sealed class RandomTests
 {
     [Fact]
-    public void SameSeedDrawsTheSameNumbers()
+    public void Same_seed_draws_the_same_numbers()
     {
         static (int, float)[] Draws(int seed)
         {
@@ -19,7 +19,7 @@ public sealed class RandomTests
     [InlineData(0, 3)]
     [InlineData(-2, 2)]
     [InlineData(10, 11)]
-    public void WholeNumbersStayBelowTheUpperEnd(int min, int maxExclusive)
+    public void Whole_numbers_stay_below_the_upper_end(int min, int maxExclusive)
     {
         var random = new GameRandom(1);
         var seen = Enumerable.Range(0, 2000).Select(_ => random.Range(min, maxExclusive)).ToHashSet();
@@ -27,7 +27,7 @@ public sealed class RandomTests
     }
 
     [Fact]
-    public void EmptyRangeGivesItsLowerEnd()
+    public void Empty_range_gives_its_lower_end()
     {
         var random = new GameRandom(1);
         Assert.Equal(5, random.Range(5, 5));
@@ -35,7 +35,7 @@ public sealed class RandomTests
     }
 
     [Fact]
-    public void FractionsStayFromZeroToOne()
+    public void Fractions_stay_from_zero_to_one()
     {
         var random = new GameRandom(3);
         Assert.All(Enumerable.Range(0, 5000).Select(_ => random.Value), v => Assert.InRange(v, 0f, 1f));

@@ -5,7 +5,7 @@ namespace Tilo.Engine.Tests;
 public sealed class SceneLoadTests
 {
     [Fact]
-    public void LoadAskedForDuringAFrameHappensAtTheStartOfTheNext()
+    public void Load_asked_for_during_a_frame_happens_at_the_start_of_the_next()
     {
         var calls = new List<string>();
         using var host = TestHost.WithScenes(
@@ -34,7 +34,7 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void ScenesLoadByNameOrByPlace()
+    public void Scenes_load_by_name_or_by_place()
     {
         using var host = TestHost.WithScenes(("Menu", _ => { }), ("Level", world => world.CreateObject("Board")));
         Assert.Equal(-1, host.World.Scenes.ActiveIndex);
@@ -50,7 +50,7 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void UnknownScenesAreRefused()
+    public void Unknown_scenes_are_refused()
     {
         using var host = TestHost.WithScenes(("Menu", _ => { }));
         Assert.Throws<ArgumentException>(() => host.World.Scenes.Load("Nowhere"));

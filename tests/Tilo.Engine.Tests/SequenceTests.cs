@@ -47,7 +47,7 @@ public sealed class SequenceTests
     }
 
     [Fact]
-    public void FirstStepRunsInsideTheStartingCall()
+    public void First_step_runs_inside_the_starting_call()
     {
         static IEnumerator<Wait> Routine(Runner r)
         {
@@ -63,7 +63,7 @@ public sealed class SequenceTests
     }
 
     [Fact]
-    public void SequenceWithoutWaitsIsOverWhenItsStartReturns()
+    public void Sequence_without_waits_is_over_when_its_start_returns()
     {
         static IEnumerator<Wait> Routine(Runner r)
         {
@@ -81,7 +81,7 @@ public sealed class SequenceTests
     [InlineData(1f, 0.5f)]
     [InlineData(0.5f, 0.5f)]
     [InlineData(2f, 1f)]
-    public void WaitInSecondsPassesInGameTime(float timeScale, float seconds)
+    public void Wait_in_seconds_passes_in_game_time(float timeScale, float seconds)
     {
         double startedAt = 0, resumedAt = 0, realStart = 0, realResume = 0;
         IEnumerator<Wait> Routine(Runner r)
@@ -105,7 +105,7 @@ public sealed class SequenceTests
     }
 
     [Fact]
-    public void AtTimeScaleZeroWaitsInSecondsStandStillWhileEndOfFrameWaitsGoOn()
+    public void At_time_scale_zero_waits_in_seconds_stand_still_while_end_of_frame_waits_go_on()
     {
         var ends = 0;
         IEnumerator<Wait> Ticker(Runner r)
@@ -148,7 +148,7 @@ public sealed class SequenceTests
     }
 
     [Fact]
-    public void PhysicsStepWaitsGoOnOnceAStep()
+    public void Physics_step_waits_go_on_once_a_step()
     {
         var steps = 0;
         var seen = new List<(int Step, bool InPhysics, float Delta)>();
@@ -178,7 +178,7 @@ public sealed class SequenceTests
     }
 
     [Fact]
-    public void PhysicsStepWaitsStandStillAtTimeScaleZero()
+    public void Physics_step_waits_stand_still_at_time_scale_zero()
     {
         static IEnumerator<Wait> Routine(Runner r)
         {
@@ -203,7 +203,7 @@ public sealed class SequenceTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void NextFrameWaitGoesOnInTheFollowingFrame(bool startInFrame)
+    public void Next_frame_wait_goes_on_in_the_following_frame(bool startInFrame)
     {
         long resumedIn = 0;
         IEnumerator<Wait> Routine(Runner r)
@@ -219,7 +219,7 @@ public sealed class SequenceTests
     }
 
     [Fact]
-    public void EndOfFrameWaitGoesOnAfterTheFrameIsDrawnInTheSameFrame()
+    public void End_of_frame_wait_goes_on_after_the_frame_is_drawn_in_the_same_frame()
     {
         using var host = TestHost.Start(_ => { });
         var drawnAtResume = -1;
@@ -248,7 +248,7 @@ public sealed class SequenceTests
     }
 
     [Fact]
-    public void HeldSequenceResumesWhereItStoodWhenShownAgain()
+    public void Held_sequence_resumes_where_it_stood_when_shown_again()
     {
         var (host, runner) = Run(TwoWaits, hold: true);
         using var _ = host;
@@ -269,7 +269,7 @@ public sealed class SequenceTests
     }
 
     [Fact]
-    public void OrdinarySequenceEndsWhenItsObjectIsHidden()
+    public void Ordinary_sequence_ends_when_its_object_is_hidden()
     {
         var (host, runner) = Run(TwoWaits);
         using var _ = host;
@@ -284,7 +284,7 @@ public sealed class SequenceTests
     }
 
     [Fact]
-    public void HidingTheParentEndsOrHoldsTheSequencesBelowIt()
+    public void Hiding_the_parent_ends_or_holds_the_sequences_below_it()
     {
         SceneObject panel = null!;
         Runner held = null!, plain = null!;
@@ -305,7 +305,7 @@ public sealed class SequenceTests
     }
 
     [Fact]
-    public void StoppedAndDestroyedSequencesGoNoFurther()
+    public void Stopped_and_destroyed_sequences_go_no_further()
     {
         var (host, runner) = Run(TwoWaits);
         using var _ = host;
@@ -324,7 +324,7 @@ public sealed class SequenceTests
     }
 
     [Fact]
-    public void FailingSequenceIsLoggedAndEndsAlone()
+    public void Failing_sequence_is_logged_and_ends_alone()
     {
         static IEnumerator<Wait> Failing(Runner r)
         {
@@ -343,5 +343,36 @@ public sealed class SequenceTests
         Assert.Contains("Runner", line, StringComparison.Ordinal);
         Assert.Contains("routine", line, StringComparison.Ordinal);
         Assert.Equal(["a", "b"], other.Steps);
+    }
+
+    /// <summary>Starts a handle-less sequence every frame that notes the frame it started in, a tenth of a second later.</summary>
+    private sealed class EveryFrame : Component
+    {
+        public List<long> Ended { get; } = [];
+
+        protected internal override void OnFrame() => RunSequence(Later(World.Time.FrameCount));
+
+        private IEnumerator<Wait> Later(long started)
+        {
+            yield return Wait.Seconds(0.1f);
+            Ended.Add(started);
+        }
+    }
+
+    [Fact]
+    public void SequencesWithoutAHandleWaitLikeOthersEvenWhenTheirBookkeepingIsReused()
+    {
+        EveryFrame runner = null!;
+        using var host = TestHost.Start(world => runner = world.CreateObject("Runner").AddComponent<EveryFrame>());
+        host.Step(60);
+        // each ended a tenth of a second (six frames) after it started, in order, none twice and none lost
+        Assert.Equal(Enumerable.Range(1, runner.Ended.Count).Select(i => (long)i), runner.Ended);
+        Assert.InRange(runner.Ended.Count, 52, 56);
+
+        // hidden, the pending ones end with the object and none comes back from the reused bookkeeping
+        runner.Owner.SetActive(false);
+        var ended = runner.Ended.Count;
+        host.Step(20);
+        Assert.Equal(ended, runner.Ended.Count);
     }
 }

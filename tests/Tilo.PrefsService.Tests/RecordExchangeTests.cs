@@ -99,12 +99,10 @@ public sealed class RecordExchangeTests
     [Fact]
     public async Task The_service_makes_the_folder_of_its_database_and_key()
     {
-        var root = Directory.CreateTempSubdirectory("tilo-prefs-").FullName;
-        await using var service = await ServiceFixture.StartAsync(folder: Path.Combine(root, "not", "there", "yet"));
+        using var root = new TempFolder();
+        await using var service = await ServiceFixture.StartAsync(folder: Path.Combine(root.Path, "not", "there", "yet"));
         var player = await service.SignUpAsync();
         using (await service.SaveAsync(player.UserId, player.Token, """{"k":"v"}""")) { }
         Assert.True(File.Exists(service.DatabasePath));
-        await service.DisposeAsync();
-        Directory.Delete(root, recursive: true);
     }
 }

@@ -83,24 +83,23 @@ public sealed class SecurityTests
     [InlineData("http://[::]:0")]
     public async Task An_address_reachable_from_other_machines_must_be_https(string address)
     {
-        var folder = Directory.CreateTempSubdirectory("tilo-prefs-").FullName;
-        var options = PrefsServiceOptions.InFolder(folder);
+        using var folder = new TempFolder();
+        var options = PrefsServiceOptions.InFolder(folder.Path);
         options.Address = address;
         await Assert.ThrowsAsync<ArgumentException>(() => PrefsServiceHost.StartAsync(options));
-        Directory.Delete(folder, true);
     }
 
     [Fact]
     public async Task The_service_speaks_https_with_the_given_certificate()
     {
-        var folder = Directory.CreateTempSubdirectory("tilo-prefs-").FullName;
+        using var folder = new TempFolder();
         using var key = RSA.Create(2048);
         var request = new CertificateRequest("CN=127.0.0.1", key, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
         using var certificate = request.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1));
-        var pfx = Path.Combine(folder, "service.pfx");
+        var pfx = folder.File("service.pfx");
         File.WriteAllBytes(pfx, certificate.Export(X509ContentType.Pfx, "pw"));
 
-        var options = PrefsServiceOptions.InFolder(folder);
+        var options = PrefsServiceOptions.InFolder(folder.Path);
         options.Address = "https://127.0.0.1:0";
         options.CertificatePath = pfx;
         options.CertificatePassword = "pw";

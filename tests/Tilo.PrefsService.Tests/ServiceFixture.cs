@@ -7,12 +7,15 @@ using Tilo.Protocol;
 
 namespace Tilo.PrefsService.Tests;
 
-/// <summary>A real service on a free loopback port with its database in a fresh temporary folder.</summary>
+/// <summary>A real service on a free loopback port with its database in a fresh temporary folder, removed at the end.</summary>
 internal sealed class ServiceFixture : IAsyncDisposable
 {
-    private ServiceFixture(string folder, PrefsServiceHost host)
+    private readonly TempFolder? _temp;
+
+    private ServiceFixture(string folder, TempFolder? temp, PrefsServiceHost host)
     {
         Folder = folder;
+        _temp = temp;
         Host = host;
         Http = new HttpClient { BaseAddress = host.BaseAddress };
     }
@@ -24,10 +27,20 @@ internal sealed class ServiceFixture : IAsyncDisposable
 
     public static async Task<ServiceFixture> StartAsync(Action<PrefsServiceOptions>? configure = null, string? folder = null)
     {
-        folder ??= Directory.CreateTempSubdirectory("tilo-prefs-").FullName;
-        var options = PrefsServiceOptions.InFolder(folder);
-        configure?.Invoke(options);
-        return new ServiceFixture(folder, await PrefsServiceHost.StartAsync(options));
+        // a folder the test gives is the test's to remove
+        var temp = folder is null ? new TempFolder() : null;
+        folder ??= temp!.Path;
+        try
+        {
+            var options = PrefsServiceOptions.InFolder(folder);
+            configure?.Invoke(options);
+            return new ServiceFixture(folder, temp, await PrefsServiceHost.StartAsync(options));
+        }
+        catch
+        {
+            temp?.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Stops the service and starts it again on the same database, as after a restart.</summary>
@@ -52,9 +65,16 @@ internal sealed class ServiceFixture : IAsyncDisposable
     public Task<HttpResponseMessage> LoadAsync(string userId, string? token) =>
         Http.SendAsync(Request(HttpMethod.Get, "load/v2/Tavimoro/" + Uri.EscapeDataString(userId), token));
 
-    public Task<HttpResponseMessage> SaveAsync(string userId, string? token, string body, long? sequence = null, string contentType = "application/json")
+    public Task<HttpResponseMessage> SaveAsync(string userId, string? token, string body, long? sequence = null, string contentType = "application/json") =>
+        ChangeAsync(HttpMethod.Post, userId, token, body, sequence, contentType);
+
+    /// <summary>A delete of keys; <paramref name="body"/> is sent as it stands, e.g. {"keys":["CoinsValue"]}.</summary>
+    public Task<HttpResponseMessage> DeleteAsync(string userId, string? token, string body, long? sequence = null, string contentType = "application/json") =>
+        ChangeAsync(HttpMethod.Delete, userId, token, body, sequence, contentType);
+
+    private Task<HttpResponseMessage> ChangeAsync(HttpMethod method, string userId, string? token, string body, long? sequence, string contentType)
     {
-        var request = Request(HttpMethod.Post, "save/v2/Tavimoro/" + Uri.EscapeDataString(userId), token);
+        var request = Request(method, "save/v2/Tavimoro/" + Uri.EscapeDataString(userId), token);
         request.Content = new ByteArrayContent(Encoding.UTF8.GetBytes(body));
         request.Content.Headers.ContentType = new MediaTypeHeaderValue(contentType);
         if (sequence is { } s) request.Headers.Add(PrefsProtocol.SequenceHeader, s.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -74,13 +94,7 @@ internal sealed class ServiceFixture : IAsyncDisposable
     {
         Http.Dispose();
         await Host.DisposeAsync();
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _temp?.Dispose();
     }
 
     private static HttpRequestMessage Request(HttpMethod method, string path, string? token)

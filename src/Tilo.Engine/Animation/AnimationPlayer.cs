@@ -57,6 +57,14 @@ public sealed class AnimationPlayer : Component, IAnimated
     /// <summary>Stops where it is: the object keeps the pose of the last frame shown.</summary>
     public void Stop() => _current = null;
 
+    /// <summary>Seconds into the playing clip (a looping clip wraps); nothing when none plays.</summary>
+    public void Seek(float seconds)
+    {
+        if (_current is not { } clip) return;
+        _time = clip.Loop && clip.Length > 0 ? (seconds % clip.Length + clip.Length) % clip.Length : Math.Clamp(seconds, 0, clip.Length);
+        ClipSampler.Apply(clip, _time, Owner);
+    }
+
     /// <summary>Moves the clip on by <paramref name="deltaTime"/> seconds of game time; the world calls it each frame after the frame calls.</summary>
     public void Advance(float deltaTime)
     {

@@ -27,6 +27,9 @@ public sealed class PortalOptions
     /// <summary>How long one sign-up or token request may take.</summary>
     public TimeSpan RequestTimeout { get; init; } = TimeSpan.FromSeconds(5);
 
+    /// <summary>The clock that bounds each request and tells when a credential runs out; tests pass a fake one.</summary>
+    public TimeProvider TimeProvider { get; init; } = TimeProvider.System;
+
     /// <summary>The HTTP stack to use (tests pass one that trusts their own certificate).</summary>
     public HttpMessageHandler? Handler { get; init; }
 }

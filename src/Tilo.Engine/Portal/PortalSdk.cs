@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using System.Net.Http.Json;
 using System.Text.Json;
@@ -18,6 +17,7 @@ public sealed class PortalSdk : IDisposable
     private readonly PortalOptions _options;
     private readonly HttpClient _http;
     private readonly Log _log;
+    private readonly TimeProvider _clock;
     private readonly string _scope;
     private readonly SemaphoreSlim _gate = new(1, 1);
     private PortalIdentityFile? _identities;
@@ -31,10 +31,11 @@ public sealed class PortalSdk : IDisposable
         var address = ServiceAddress.Require(options.ServiceAddress);
         _scope = options.IdentityScope ?? address.ToString();
         _log = options.Log ?? new Log();
+        _clock = options.TimeProvider;
         _http = new HttpClient(options.Handler ?? new SocketsHttpHandler { ConnectTimeout = options.RequestTimeout }, disposeHandler: options.Handler is null)
         {
             BaseAddress = address,
-            Timeout = options.RequestTimeout,
+            Timeout = Timeout.InfiniteTimeSpan, // each request has its own bound, on our clock
         };
     }
 
@@ -95,7 +96,7 @@ public sealed class PortalSdk : IDisposable
             // fetch a new one a little before the service would refuse it
             var lifetime = TimeSpan.FromSeconds(Math.Max(1, answer.ExpiresIn));
             var margin = TimeSpan.FromSeconds(Math.Min(60, lifetime.TotalSeconds / 10));
-            Interlocked.Exchange(ref _currentGoodUntil, Stopwatch.GetTimestamp() + (long)((lifetime - margin).TotalSeconds * Stopwatch.Frequency));
+            Interlocked.Exchange(ref _currentGoodUntil, _clock.GetTimestamp() + (long)((lifetime - margin).TotalSeconds * _clock.TimestampFrequency));
             _current = login;
             return login;
         }
@@ -121,13 +122,15 @@ public sealed class PortalSdk : IDisposable
     private PortalLoginInfo? Fresh()
     {
         var current = _current;
-        return current is not null && Stopwatch.GetTimestamp() < Interlocked.Read(ref _currentGoodUntil) ? current : null;
+        return current is not null && _clock.GetTimestamp() < Interlocked.Read(ref _currentGoodUntil) ? current : null;
     }
 
     /// <summary>The answer, or null when the service refused who we said we were (401, 409).</summary>
     private async Task<TokenAnswer?> Post<TBody>(PrefsRoute route, TBody body, CancellationToken cancellation)
     {
-        using var answer = await _http.PostAsJsonAsync(route.Address(_http.BaseAddress!), body, PrefsProtocol.Json, cancellation).ConfigureAwait(false);
+        using var limit = new CancellationTokenSource(_options.RequestTimeout, _clock);
+        using var bounded = CancellationTokenSource.CreateLinkedTokenSource(cancellation, limit.Token);
+        using var answer = await _http.PostAsJsonAsync(route.Address(_http.BaseAddress!), body, PrefsProtocol.Json, bounded.Token).ConfigureAwait(false);
         if (answer.StatusCode is HttpStatusCode.Unauthorized or HttpStatusCode.Conflict) return null;
         if (answer.StatusCode is HttpStatusCode.BadRequest or HttpStatusCode.Forbidden)
             throw new PortalSignInException($"The service refused to sign in this player ({(int)answer.StatusCode}).");
@@ -135,7 +138,7 @@ public sealed class PortalSdk : IDisposable
             throw new HttpRequestException($"The service answered {(int)answer.StatusCode} to {route.Path}.", null, answer.StatusCode);
         try
         {
-            return await answer.Content.ReadFromJsonAsync<TokenAnswer>(PrefsProtocol.Json, cancellation).ConfigureAwait(false)
+            return await answer.Content.ReadFromJsonAsync<TokenAnswer>(PrefsProtocol.Json, bounded.Token).ConfigureAwait(false)
                    ?? throw new PortalSignInException("The service's answer is empty.");
         }
         catch (JsonException e)

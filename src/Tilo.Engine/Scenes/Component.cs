@@ -113,6 +113,12 @@ public abstract class Component
     public Sequence StartSequence(IEnumerator<Wait> routine, string? name = null) =>
         World.Sequences.Start(this, routine, name);
 
+    /// <summary>
+    /// Starts a timed sequence without a handle to stop it by: the engine reuses its bookkeeping once it ends,
+    /// so a sequence started every frame makes no garbage. Its first step runs now, inside this call.
+    /// </summary>
+    public void RunSequence(IEnumerator<Wait> routine, string? name = null) => World.Sequences.Run(this, routine, name);
+
     /// <summary>Starts the timed sequence that the operation <paramref name="name"/> of this component returns.</summary>
     public Sequence StartSequence(string name, object? argument = null) =>
         World.Sequences.Start(this, Operations.StartSequence(this, name, argument), name);

@@ -14,7 +14,7 @@ public sealed class LayoutRect : Transform
     /// <summary>Size in the scene: <see cref="Size"/> times the scales down to here.</summary>
     public Vector2 WorldSize => Size * Vector2.Abs(LossyScale);
 
-    /// <summary>The rectangle in the scene, ignoring rotation; what pointer presses test against.</summary>
+    /// <summary>The rectangle in the scene, ignoring rotation.</summary>
     public Rect WorldRect
     {
         get
@@ -23,5 +23,13 @@ public sealed class LayoutRect : Transform
             var s = WorldSize;
             return new Rect(p.X - s.X / 2, p.Y - s.Y / 2, s.X, s.Y);
         }
+    }
+
+    /// <summary>Whether a scene point falls inside the rectangle as drawn: turned and scaled with it. What pointer presses test against.</summary>
+    public bool Contains(Vector2 point)
+    {
+        if (!Matrix3x2.Invert(LocalToWorld(), out var toLocal)) return false;
+        var local = Vector2.Transform(point, toLocal);
+        return MathF.Abs(local.X) <= Size.X / 2 && MathF.Abs(local.Y) <= Size.Y / 2;
     }
 }

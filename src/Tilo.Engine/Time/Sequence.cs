@@ -13,10 +13,24 @@ public sealed class Sequence
     }
 
     /// <summary>The component that runs it; the sequence ends when the component is destroyed.</summary>
-    public Component Owner { get; }
+    public Component Owner { get; private set; }
     /// <summary>The name it was started by, for <see cref="Component.StopAllSequences"/> and logs.</summary>
-    public string Name { get; }
-    internal IEnumerator<Wait> Routine { get; }
+    public string Name { get; private set; }
+    internal IEnumerator<Wait> Routine { get; private set; }
+
+    /// <summary>Started without a handle: once finished, the runner may use this object for another sequence.</summary>
+    internal bool Reusable;
+
+    /// <summary>This object, made ready for another sequence.</summary>
+    internal Sequence Reuse(Component owner, IEnumerator<Wait> routine, string name)
+    {
+        (Owner, Routine, Name) = (owner, routine, name);
+        IsFinished = IsHeld = false;
+        Waiting = default;
+        ResumeAt = HeldRemaining = 0;
+        Ticket = 0;
+        return this;
+    }
 
     /// <summary>True once the sequence has run its last step or was stopped.</summary>
     public bool IsFinished { get; internal set; }

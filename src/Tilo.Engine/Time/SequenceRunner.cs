@@ -13,6 +13,7 @@ internal sealed class SequenceRunner
     private readonly List<Sequence> _active = new();
     private readonly List<DelayedCall> _delayed = new();
     private readonly List<DelayedCall> _due = new();
+    private readonly Stack<Sequence> _spare = new();
     private long _physicsTicks;
     private long _endTicks;
 
@@ -22,12 +23,27 @@ internal sealed class SequenceRunner
 
     public Sequence Start(Component owner, IEnumerator<Wait> routine, string? name)
     {
-        if (owner.IsDestroyed || !owner.Owner.ActiveInHierarchy)
-            throw new InvalidOperationException($"{owner} cannot start a timed sequence while its object is hidden.");
+        CheckCanStart(owner);
         var sequence = new Sequence(owner, routine, name ?? "sequence");
         _active.Add(sequence);
         Step(sequence);
         return sequence;
+    }
+
+    /// <summary>Starts a sequence that nobody holds a handle to, on a finished one's bookkeeping when there is one.</summary>
+    public void Run(Component owner, IEnumerator<Wait> routine, string? name)
+    {
+        CheckCanStart(owner);
+        var sequence = _spare.Count > 0 ? _spare.Pop().Reuse(owner, routine, name ?? "sequence") : new Sequence(owner, routine, name ?? "sequence");
+        sequence.Reusable = true;
+        _active.Add(sequence);
+        Step(sequence);
+    }
+
+    private static void CheckCanStart(Component owner)
+    {
+        if (owner.IsDestroyed || !owner.Owner.ActiveInHierarchy)
+            throw new InvalidOperationException($"{owner} cannot start a timed sequence while its object is hidden.");
     }
 
     public void StopAll(Component owner)
@@ -156,6 +172,7 @@ internal sealed class SequenceRunner
         {
             var s = _active[read];
             if (!s.IsFinished) _active[write++] = s;
+            else if (s.Reusable) _spare.Push(s);
         }
         if (write < _active.Count) _active.RemoveRange(write, _active.Count - write);
     }

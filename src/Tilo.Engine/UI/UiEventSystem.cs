@@ -8,7 +8,8 @@ namespace Tilo.Engine.UI;
 /// Routes the player's input to the UI: a pointer press lands on the topmost widget under it and selects
 /// the control there (or clears the selection); a control is pressed when the pointer goes down and up on
 /// it. Arrow keys, WASD and the pad move the selection to the nearest control that way; "Submit" presses
-/// the selected control. The first enabled event system is the world's.
+/// the selected control. A press where no control stands goes to the object under it that hears presses
+/// (<see cref="IPointerPressHandler"/>). The first enabled event system is the world's.
 /// </summary>
 public sealed class UiEventSystem : Component
 {
@@ -78,6 +79,7 @@ public sealed class UiEventSystem : Component
                 _pressTarget.HeldDown = true;
                 Guard(_pressTarget, static (c, at) => c.OnPointerDown(at), down);
             }
+            else if (hovered is null) PressObjectAt(down);
         }
         else if (_pressTarget is not null && input.GetPointerButton(0) && position is { } drag)
             Guard(_pressTarget, static (c, at) => c.OnDrag(at), drag);
@@ -163,15 +165,42 @@ public sealed class UiEventSystem : Component
     /// <summary>The control under the topmost widget that takes pointer presses at <paramref name="point"/>.</summary>
     public Selectable? ControlAt(Vector2 point)
     {
-        Graphic? top = null;
-        for (var i = 0; i < World.Roots.Count; i++) HitTest(World.Roots[i], point, ref top);
-        for (var i = 0; i < World.KeptRoots.Count; i++) HitTest(World.KeptRoots[i], point, ref top);
-        for (var o = top?.Owner; o is not null; o = o.Parent)
+        for (var o = TopGraphicAt(point)?.Owner; o is not null; o = o.Parent)
         {
             var control = o.GetComponent<Selectable>();
             if (control is { IsActiveAndEnabled: true }) return control;
         }
         return null;
+    }
+
+    /// <summary>Tells the first object, from the topmost widget under the pointer up through its parents, that hears presses.</summary>
+    private void PressObjectAt(Vector2 point)
+    {
+        for (var o = TopGraphicAt(point)?.Owner; o is not null; o = o.Parent)
+        {
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not IPointerPressHandler handler || !components[i].IsActiveAndEnabled) continue;
+                try
+                {
+                    handler.OnPointerPress();
+                }
+                catch (Exception e)
+                {
+                    World.ReportFailure(components[i], "pointer press", e);
+                }
+                return;
+            }
+        }
+    }
+
+    private Graphic? TopGraphicAt(Vector2 point)
+    {
+        Graphic? top = null;
+        for (var i = 0; i < World.Roots.Count; i++) HitTest(World.Roots[i], point, ref top);
+        for (var i = 0; i < World.KeptRoots.Count; i++) HitTest(World.KeptRoots[i], point, ref top);
+        return top;
     }
 
     private static void HitTest(SceneObject obj, Vector2 point, ref Graphic? top)
@@ -182,7 +211,7 @@ public sealed class UiEventSystem : Component
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic { Enabled: true, RaycastTarget: true } g && g.Layout is { } rect &&
-                rect.WorldRect.Contains(point.X, point.Y))
+                rect.Contains(point))
                 top = g;
         }
         foreach (var child in obj.ChildList) HitTest(child, point, ref top);

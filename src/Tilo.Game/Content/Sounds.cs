@@ -20,7 +20,10 @@ public static class Sounds
     private static readonly Lazy<SoundClip> click = new(MakeClick);
     private static readonly Lazy<SoundClip> coin = new(MakeCoin);
     private static readonly Lazy<SoundClip> @lock = new(MakeLock);
+    private static readonly Lazy<SoundClip> unlock = new(MakeUnlock);
+    private static readonly Lazy<SoundClip> spin = new(MakeSpin);
     private static readonly Lazy<SoundClip> music = new(() => MusicLoop.Compose("music"));
+    private static readonly Lazy<SoundClip> stageMusic = new(() => StageMusicLoop.Compose("stageMusic"));
 
     /// <summary>A soft short blip: a tile picked up.</summary>
     public static SoundClip Select => select.Value;
@@ -44,12 +47,18 @@ public static class Sounds
     public static SoundClip Coin => coin.Value;
     /// <summary>A dull thud: that is not allowed yet.</summary>
     public static SoundClip Lock => @lock.Value;
+    /// <summary>A latch springing open with a rising chime: something bought or opened.</summary>
+    public static SoundClip Unlock => unlock.Value;
+    /// <summary>A wheel's ratchet clicking faster, then slower: the reward wheel set turning.</summary>
+    public static SoundClip Spin => spin.Value;
     /// <summary>A calm loop of about 15 seconds whose end joins its start.</summary>
     public static SoundClip Music => music.Value;
+    /// <summary>The dance stage's 16-second disco loop, on the dances' beat.</summary>
+    public static SoundClip StageMusic => stageMusic.Value;
 
     /// <summary>Every effect and the music, for preloading.</summary>
     public static IReadOnlyList<SoundClip> All =>
-        [Select, Swap, Correct, LevelUp, TimeUp, GameOver, Victory, Win, Click, Coin, Lock, Music];
+        [Select, Swap, Correct, LevelUp, TimeUp, GameOver, Victory, Win, Click, Coin, Lock, Unlock, Spin, Music, StageMusic];
 
     private static double Note(double midi) => SoundBuilder.Pitch(midi);
 
@@ -161,5 +170,30 @@ public static class Sounds
         sound.Tone(0, 0.24, 130, 1, Timbre.Warm, new Envelope(0.003, 0.12, 12), 60);
         sound.Noise(0, 0.07, 300, 150, 0.6, new Envelope(0.002, 0.05));
         return sound.ToClip("lock", 0.55);
+    }
+
+    private static SoundClip MakeUnlock()
+    {
+        var sound = new SoundBuilder(0.7);
+        // the latch, then a rising third and fifth ringing out over it
+        sound.Noise(0, 0.03, 2500, 1800, 0.5, new Envelope(0.001, 0.02));
+        sound.Tone(0, 0.12, Note(67), 0.5, Timbre.Hollow, new Envelope(0.002, 0.06, 10));
+        sound.Tone(0.07, 0.5, Note(79), 0.8, Timbre.Bell, new Envelope(0.003, 0.25, 4));
+        sound.Tone(0.16, 0.5, Note(86), 1, Timbre.Bell, new Envelope(0.003, 0.3, 4));
+        return sound.ToClip("unlock", 0.5);
+    }
+
+    private static SoundClip MakeSpin()
+    {
+        var sound = new SoundBuilder(1.3);
+        // ticks close together at first, spreading out as the wheel would slow
+        var at = 0.0;
+        for (var i = 0; at < 1.2; i++)
+        {
+            sound.Noise(at, 0.012, 3500, 2500, 0.8, new Envelope(0.0005, 0.008));
+            sound.Tone(at, 0.03, 1400, 0.5, Timbre.Sine, new Envelope(0.0008, 0.02, 60));
+            at += 0.035 + 0.012 * i;
+        }
+        return sound.ToClip("spin", 0.4);
     }
 }

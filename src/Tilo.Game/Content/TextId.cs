@@ -28,4 +28,26 @@ public enum TextId
     PauseAction,
     /// <summary>The language's own name for itself, for the language picker.</summary>
     LanguageName,
+    // the dance stage
+    DanceStage,
+    AddDancer,
+    ClearStage,
+    /// <summary>The colour variants of the dancers.</summary>
+    Blue,
+    White,
+    Red,
+    Dances,
+    Zoom,
+    Colours,
+    Animations,
+    StageLights,
+    Spotlight,
+    DiscoBall,
+    MusicOn,
+    MusicOff,
+    Backdrop,
+    Night,
+    Sunset,
+    /// <summary>What a press on a dancer does.</summary>
+    DancerHint,
 }

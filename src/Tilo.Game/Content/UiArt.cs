@@ -144,7 +144,8 @@ public static class UiArt
 
     private static SKColor Sk(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 
-    private static Texture Get(string key, int width, int height, Action<SKCanvas> draw) =>
+    /// <summary>A texture drawn once by <paramref name="draw"/> and kept under <paramref name="key"/>.</summary>
+    internal static Texture Get(string key, int width, int height, Action<SKCanvas> draw) =>
         Cache.GetOrAdd(key, k => new Texture(k, width, height, () => Render(width, height, draw)));
 
     private static byte[] Render(int width, int height, Action<SKCanvas> draw)

@@ -3,6 +3,7 @@ using System.Numerics;
 using Tilo.Engine.Animation;
 using Tilo.Engine.Scenes;
 using Tilo.Engine.Time;
+using Tilo.Game.Progress;
 using Tilo.Game.State;
 using Tilo.Game.Scenes;
 
@@ -90,7 +91,7 @@ public sealed partial class TiloGameController
             OpenNextLevel();
             if (coinsRef is not null)
             {
-                coinsRef.coins += 10;
+                coinsRef.coins = Coins.Plus(coinsRef.coins, 10);
                 RemotePlayerPrefs.SetInt(PrefKeys.Coins, coinsRef.coins);
             }
         }

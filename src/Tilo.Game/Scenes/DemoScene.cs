@@ -73,29 +73,15 @@ public static class DemoScene
         events.FirstSelected = button.Owner;
 
         Ui.Label(world, "VolumeLabel", null, 1000, 222, 320, 36, "Volume", 24, Palette.SoftInk);
-        var track = Ui.Panel(world, "Volume", null, 1000, 186, 300, 18, Palette.Glass, 9);
-        var slider = track.Owner.AddComponent<Slider>();
-        var fill = Ui.Panel(world, "Fill", track.Owner, 0, 0, 300, 18, Palette.Mint, 9);
-        fill.RaycastTarget = false;
-        fill.Filled = true;
-        var handle = Ui.Image(world, "Handle", track.Owner, 0, 0, 34, 34, Color.White, UiArt.Disc(34));
-        handle.RaycastTarget = false;
-        slider.Fill = fill;
-        slider.Handle = (LayoutRect)handle.Owner.Transform;
+        var slider = Ui.Slider(world, "Volume", null, 1000, 186, 300, 0.8f);
 
         var music = world.CreateObject("DemoMusic").AddComponent<AudioSource>();
         music.Clip = Tune();
         music.Loop = true;
-        slider.SetValueWithoutNotify(0.8f);
         sound.Volume = music.Volume = slider.Value;
         slider.ValueChanged.AddListener(value => sound.Volume = music.Volume = value);
 
-        var toggleBox = Ui.Panel(world, "MusicToggle", null, 880, 120, 44, 44, Palette.Card, 10);
-        var toggle = toggleBox.Owner.AddComponent<ToggleWidget>();
-        var check = Ui.Image(world, "Check", toggleBox.Owner, 0, 0, 26, 26, Palette.Mint, UiArt.Disc(26));
-        check.RaycastTarget = false;
-        toggle.Checkmark = check.Owner;
-        toggle.SetIsOnWithoutNotify(false);
+        var toggle = Ui.Toggle(world, "MusicToggle", null, 880, 120);
         toggle.ValueChanged.AddListener(on =>
         {
             if (on) music.Play();

@@ -55,17 +55,23 @@ internal static class StartUp
         Store(manager, lists);
     }
 
-    /// <summary>The eight language buttons with their check marks, in a row centred on (<paramref name="x"/>, <paramref name="y"/>).</summary>
-    public static void AddLanguagePicker(World world, LanguageManager manager, float x, float y)
+    /// <summary>
+    /// The eight language buttons with their check marks, in rows of <paramref name="columns"/> from the top,
+    /// centred on (<paramref name="x"/>, <paramref name="y"/>) under <paramref name="parent"/>.
+    /// </summary>
+    public static void AddLanguagePicker(World world, LanguageManager manager, float x, float y, SceneObject? parent = null,
+        int columns = Texts.LanguageCount, float width = 118)
     {
         string[] choices = ["EN", "ES", "DE", "FR", "RU", "PL", "CH", "JP"];
-        const float width = 118, gap = 10;
-        var left = x - (choices.Length - 1) * (width + gap) / 2;
+        const float gap = 10, height = 52, rowGap = 22;
+        var rows = (choices.Length + columns - 1) / columns;
+        var left = x - (columns - 1) * (width + gap) / 2;
+        var top = y + (rows - 1) * (height + rowGap) / 2;
         var checks = new SceneObject[choices.Length];
         for (var i = 0; i < choices.Length; i++)
         {
-            var button = Ui.Button(world, "Language" + choices[i], null, left + i * (width + gap), y, width, 52,
-                Texts.Get(TextId.LanguageName, i), Palette.Glass, textSize: 21);
+            var button = Ui.Button(world, "Language" + choices[i], parent, left + i % columns * (width + gap), top - i / columns * (height + rowGap),
+                width, height, Texts.Get(TextId.LanguageName, i), Palette.Glass, textSize: 21);
             button.Pressed.Bind(manager, choices[i]);
             PuzzleScene.ClickSound(button);
             var check = Ui.Image(world, "Check", button.Owner, 0, -34, 36, 6, Palette.Gold, UiArt.Panel(36, 6, 3));

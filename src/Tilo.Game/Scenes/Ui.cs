@@ -61,6 +61,34 @@ internal static class Ui
         return button;
     }
 
+    /// <summary>A horizontal slider from 0 to 1: a rounded track with a filled part (child "Fill") and a round handle (child "Handle").</summary>
+    public static Slider Slider(World world, string name, SceneObject? parent, float x, float y, float width, float value)
+    {
+        var track = Panel(world, name, parent, x, y, width, 18, Palette.Glass, 9);
+        var slider = track.Owner.AddComponent<Slider>();
+        var fill = Panel(world, "Fill", track.Owner, 0, 0, width, 18, Palette.Mint, 9);
+        fill.RaycastTarget = false;
+        fill.Filled = true;
+        var handle = Image(world, "Handle", track.Owner, 0, 0, 34, 34, Color.White, UiArt.Disc(34));
+        handle.RaycastTarget = false;
+        slider.Fill = fill;
+        slider.Handle = (LayoutRect)handle.Owner.Transform;
+        slider.SetValueWithoutNotify(value);
+        return slider;
+    }
+
+    /// <summary>A square check box, off, with its mark (child "Check").</summary>
+    public static ToggleWidget Toggle(World world, string name, SceneObject? parent, float x, float y)
+    {
+        var box = Panel(world, name, parent, x, y, 44, 44, Palette.Card, 10);
+        var toggle = box.Owner.AddComponent<ToggleWidget>();
+        var check = Image(world, "Check", box.Owner, 0, 0, 26, 26, Palette.Mint, UiArt.Disc(26));
+        check.RaycastTarget = false;
+        toggle.Checkmark = check.Owner;
+        toggle.SetIsOnWithoutNotify(false);
+        return toggle;
+    }
+
     public static T With<T>(this T component, Action<T> set) where T : Component
     {
         set(component);

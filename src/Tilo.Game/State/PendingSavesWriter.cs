@@ -14,6 +14,7 @@ internal sealed class PendingSavesWriter
     private readonly DataFolder _folder;
     private readonly PortalSdk _portal;
     private readonly TimeSpan _delay;
+    private readonly TimeProvider _clock;
     private readonly Log _log;
     private readonly object _writeGate = new();
     private readonly SemaphoreSlim _changed = new(0);
@@ -22,12 +23,13 @@ internal sealed class PendingSavesWriter
     private long _writtenVersion = -1;
     private int _savesInFile;
 
-    public PendingSavesWriter(SaveQueue queue, DataFolder folder, PortalSdk portal, TimeSpan delay, Log log, int savesInFile)
+    public PendingSavesWriter(SaveQueue queue, DataFolder folder, PortalSdk portal, TimeSpan delay, TimeProvider clock, Log log, int savesInFile)
     {
         _queue = queue;
         _folder = folder;
         _portal = portal;
         _delay = delay;
+        _clock = clock;
         _log = log;
         _savesInFile = savesInFile;
         _writtenVersion = queue.Version;
@@ -88,7 +90,7 @@ internal sealed class PendingSavesWriter
             while (true)
             {
                 await _changed.WaitAsync(stop).ConfigureAwait(false);
-                await Task.Delay(_delay, stop).ConfigureAwait(false);
+                await Task.Delay(_delay, _clock, stop).ConfigureAwait(false);
                 WriteNow();
             }
         }

@@ -35,6 +35,18 @@ public static class PrefKeys
     /// <summary>Chapter <paramref name="chapter"/> bought when 1 (remote, integer).</summary>
     public static string ChapterOpen(int chapter) => "chapter" + chapter.ToString(System.Globalization.CultureInfo.InvariantCulture) + "open";
 
+    /// <summary>
+    /// The player's progress in the remote record, which a reset of progress clears: the coins, every chapter flag
+    /// and every level flag. The settings (language, game mode, music and sound) are not among them.
+    /// </summary>
+    public static IReadOnlyList<string> Progress { get; } =
+    [
+        Coins,
+        .. Enumerable.Range(2, 23).Select(ChapterOpen),
+        .. Enumerable.Range(2, 143).Select(UnlockLevel),
+        RedImage,
+    ];
+
     // This device's local store
 
     /// <summary>The best score of a puzzle scene (local, float).</summary>

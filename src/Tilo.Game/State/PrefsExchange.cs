@@ -6,7 +6,7 @@ using Tilo.Protocol;
 
 namespace Tilo.Game.State;
 
-/// <summary>The load and save requests as the service expects them, and the reading of a loaded record.</summary>
+/// <summary>The load, save and delete requests as the service expects them, and the reading of a loaded record.</summary>
 internal static class PrefsExchange
 {
     public static HttpRequestMessage Load(Uri service, string userId, string credential)
@@ -17,12 +17,19 @@ internal static class PrefsExchange
         return request;
     }
 
-    public static HttpRequestMessage Save(Uri service, string userId, string credential, string key, string value, long sequence)
+    public static HttpRequestMessage Save(Uri service, string userId, string credential, string key, string value, long sequence) =>
+        Change(PrefsRoute.Save, service, userId, credential, SaveBody(key, value), sequence);
+
+    /// <summary>A delete of the keys, numbered like a save so that it takes its place among them.</summary>
+    public static HttpRequestMessage Delete(Uri service, string userId, string credential, IReadOnlyList<string> keys, long sequence) =>
+        Change(PrefsRoute.Delete, service, userId, credential, JsonSerializer.SerializeToUtf8Bytes(new DeleteRequest([.. keys]), PrefsProtocol.Json), sequence);
+
+    private static HttpRequestMessage Change(PrefsRoute route, Uri service, string userId, string credential, byte[] body, long sequence)
     {
-        var request = Request(PrefsRoute.Save, service, userId);
+        var request = Request(route, service, userId);
         request.Headers.Authorization = Bearer(credential);
         request.Headers.Add(PrefsProtocol.SequenceHeader, sequence.ToString(CultureInfo.InvariantCulture));
-        request.Content = new ByteArrayContent(SaveBody(key, value));
+        request.Content = new ByteArrayContent(body);
         // exactly "application/json", without a charset parameter
         request.Content.Headers.ContentType = new MediaTypeHeaderValue(PrefsProtocol.JsonMediaType);
         return request;

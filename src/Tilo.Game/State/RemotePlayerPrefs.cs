@@ -35,4 +35,7 @@ public static class RemotePlayerPrefs
     public static void SetFloat(string key, float value) => _store.SetFloat(key, value);
 
     public static bool HasKey(string key) => _store.HasKey(key);
+
+    /// <summary>Removes the keys from the player's record, here at once and on the service in turn with the saves.</summary>
+    public static void DeleteKeys(IReadOnlyList<string> keys) => _store.DeleteKeys(keys);
 }

@@ -43,6 +43,9 @@ public sealed class RemotePrefsOptions
     /// <summary>Seed of the retry jitter; none picks one.</summary>
     public int? RandomSeed { get; init; }
 
+    /// <summary>The clock that bounds the load, the saves, their retries and the quit; tests pass a fake one.</summary>
+    public TimeProvider TimeProvider { get; init; } = TimeProvider.System;
+
     /// <summary>The HTTP stack to use (tests pass one that trusts their own certificate).</summary>
     public HttpMessageHandler? Handler { get; init; }
 }

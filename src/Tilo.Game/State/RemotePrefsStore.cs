@@ -30,7 +30,7 @@ public sealed class RemotePrefsStore : IDisposable
     public RemotePrefsStore(RemotePrefsOptions options)
     {
         _connection = new Connection(options);
-        foreach (var (key, value, _) in _connection.Restored) _data[key] = value;
+        foreach (var change in _connection.Restored) change.ApplyTo(_data);
     }
 
     /// <summary>The in-memory copy of the record; a value without text is one the service sent as null.</summary>
@@ -55,7 +55,7 @@ public sealed class RemotePrefsStore : IDisposable
         RequireLogin();
         using var cancel = new CancellationTokenSource();
         var load = Task.Run(() => c.LoadAsync(cancel.Token), CancellationToken.None);
-        if (!load.Wait(c.Options.LoadTimeout))
+        if (!Within(load, c.Options.LoadTimeout, c.Options.TimeProvider))
         {
             cancel.Cancel();
             c.Log.Warning($"The player's record did not load within {c.Options.LoadTimeout.TotalSeconds:0.#} s; the game goes on with what it holds.");
@@ -140,12 +140,39 @@ public sealed class RemotePrefsStore : IDisposable
 
     public bool HasKey(string key) => _data.TryGetValue(key, out var text) && text is not null;
 
+    /// <summary>
+    /// Removes the keys from the record: at once here, and on the service in turn with the saves, after every save
+    /// made before and before every save made after. Like a save it is kept across an outage and a restart.
+    /// </summary>
+    public void DeleteKeys(IReadOnlyList<string> keys)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        if (keys.Contains(null!)) throw new ArgumentException("A key to delete is null.", nameof(keys));
+        foreach (var key in keys) _data.Remove(key);
+        if (_connection is not { } c || keys.Count == 0) return;
+        RequireLogin();
+        c.Queue.AddDelete(keys);
+        c.Sender.Wake();
+        c.Writer?.Changed();
+    }
+
     /// <summary>Sends what is pending now, without waiting between retries; true when all of it was confirmed in time.</summary>
     public bool WaitForSaves(TimeSpan timeout)
     {
         if (_connection is not { } c) return true;
         c.Sender.RetryNow();
-        return c.Queue.WhenDrained().Wait(timeout);
+        return Within(c.Queue.WhenDrained(), timeout, c.Options.TimeProvider);
+    }
+
+    /// <summary>Blocks until the task has ended or the clock says the time is up; true when it ended.</summary>
+    private static bool Within(Task task, TimeSpan timeout, TimeProvider clock)
+    {
+        if (task.IsCompleted) return true;
+        using var stopTimer = new CancellationTokenSource();
+        var timeUp = Task.Delay(timeout, clock, stopTimer.Token);
+        var ended = Task.WaitAny(task, timeUp) == 0;
+        stopTimer.Cancel();
+        return ended;
     }
 
     /// <summary>At quit: gives pending saves a moment to go out, then keeps the rest in the data folder for the next run.</summary>
@@ -175,15 +202,15 @@ public sealed class RemotePrefsStore : IDisposable
         c.StartSending();
     }
 
-    private static Dictionary<string, string?> Overlay(Dictionary<string, string?> record, List<(string Key, string Value, long Sequence)> pending)
+    private static Dictionary<string, string?> Overlay(Dictionary<string, string?> record, List<RecordChange> pending)
     {
-        foreach (var (key, value, _) in pending) record[key] = value;
+        foreach (var change in pending) change.ApplyTo(record);
         return record;
     }
 
     private enum LoadKind { NotFound, Record, Empty, Failed, Raise }
 
-    private sealed record LoadResult(LoadKind Kind, List<(string Key, string Value, long Sequence)> Pending, Dictionary<string, string?>? Record = null, string? Why = null, Exception? Error = null);
+    private sealed record LoadResult(LoadKind Kind, List<RecordChange> Pending, Dictionary<string, string?>? Record = null, string? Why = null, Exception? Error = null);
 
     /// <summary>The parts of a store that talks to a service.</summary>
     private sealed class Connection : IDisposable
@@ -216,7 +243,7 @@ public sealed class RemotePrefsStore : IDisposable
             Sender = new SaveSender(Queue, options.Portal, _http, _service, options, Log, seed);
             if (options.DataFolder is { } pendingFolder)
             {
-                Writer = new PendingSavesWriter(Queue, pendingFolder, options.Portal, options.PendingWriteDelay, Log, savesInFile);
+                Writer = new PendingSavesWriter(Queue, pendingFolder, options.Portal, options.PendingWriteDelay, options.TimeProvider, Log, savesInFile);
                 Sender.Changed += Writer.Changed;
             }
         }
@@ -226,7 +253,7 @@ public sealed class RemotePrefsStore : IDisposable
         public SaveQueue Queue { get; }
         public SaveSender Sender { get; }
         public PendingSavesWriter? Writer { get; }
-        public List<(string Key, string Value, long Sequence)> Restored { get; }
+        public List<RecordChange> Restored { get; }
 
         /// <summary>The sender starts once the player is known, and then first sends what the last run left.</summary>
         public void StartSending()
@@ -236,7 +263,7 @@ public sealed class RemotePrefsStore : IDisposable
 
         public async Task<LoadResult> LoadAsync(CancellationToken cancel)
         {
-            var none = new List<(string, string, long)>();
+            var none = new List<RecordChange>();
             try
             {
                 // let the pending saves reach the service first, within most of the bound; whatever is still
@@ -244,7 +271,7 @@ public sealed class RemotePrefsStore : IDisposable
                 Sender.RetryNow();
                 var drained = Queue.WhenDrained();
                 if (!drained.IsCompleted)
-                    await Task.WhenAny(drained, Task.Delay(Options.LoadTimeout * 0.6, cancel)).ConfigureAwait(false);
+                    await Task.WhenAny(drained, Task.Delay(Options.LoadTimeout * 0.6, Options.TimeProvider, cancel)).ConfigureAwait(false);
 
                 for (var attempt = 0; ; attempt++)
                 {

@@ -1,8 +1,9 @@
 namespace Tilo.Game.State;
 
 /// <summary>
-/// The saves not yet confirmed, in the order they were made. Per key at most one waits and one is in flight:
-/// a write of a key that already waits replaces the waiting value. Every save carries a sequence number that
+/// The saves and deletes not yet confirmed, in the order they were made. Per key at most one save waits and one is
+/// in flight: a write of a key that already waits replaces the waiting value, unless a delete of that key came
+/// between them (then the new write queues after the delete). Every save carries a sequence number that
 /// grows with each write, so the service can tell a late retry from a newer save. Filled on the main thread,
 /// emptied by the sender; everything here is under one lock.
 /// </summary>
@@ -45,22 +46,40 @@ internal sealed class SaveQueue
         }
     }
 
-    /// <summary>Puts back saves kept from an earlier run, before anything new.</summary>
-    public void Restore(IEnumerable<(string Key, string Value, long Sequence)> saves, long lastSequence)
+    /// <summary>
+    /// Queues a delete of the keys. The saves of them made before stay ahead of it; one made after it goes after it,
+    /// whatever waits before.
+    /// </summary>
+    public void AddDelete(IReadOnlyList<string> keys)
     {
         lock (_gate)
         {
-            foreach (var (key, value, sequence) in saves)
+            AppendDelete(keys, ++_lastSequence);
+            _version++;
+        }
+    }
+
+    /// <summary>Puts back changes kept from an earlier run, before anything new.</summary>
+    public void Restore(IEnumerable<RecordChange> changes, long lastSequence)
+    {
+        lock (_gate)
+        {
+            foreach (var change in changes)
             {
-                _lastSequence = Math.Max(_lastSequence, sequence);
-                if (_waiting.TryGetValue(key, out var waiting))
+                _lastSequence = Math.Max(_lastSequence, change.Sequence);
+                if (change.DeletedKeys is { } keys)
                 {
-                    waiting.Value = value;
-                    waiting.Sequence = sequence;
+                    AppendDelete(keys, change.Sequence);
                     continue;
                 }
-                var save = new PendingSave(key, value, sequence);
-                _waiting.Add(key, save);
+                if (_waiting.TryGetValue(change.Key, out var waiting))
+                {
+                    waiting.Value = change.Value;
+                    waiting.Sequence = change.Sequence;
+                    continue;
+                }
+                var save = new PendingSave(change.Key, change.Value, change.Sequence);
+                _waiting.Add(change.Key, save);
                 Append(save);
             }
             _lastSequence = Math.Max(_lastSequence, lastSequence);
@@ -84,7 +103,7 @@ internal sealed class SaveQueue
             if (!save.InFlight)
             {
                 save.InFlight = true;
-                _waiting.Remove(save.Key);
+                if (save.DeletedKeys is null) _waiting.Remove(save.Key);
             }
             return save;
         }
@@ -103,42 +122,46 @@ internal sealed class SaveQueue
     {
         lock (_gate)
         {
-            if (_waiting.ContainsKey(save.Key))
+            if (save.DeletedKeys is null && _waiting.ContainsKey(save.Key))
             {
                 RemoveHead(save);
                 return;
             }
             save.InFlight = false;
-            _waiting.Add(save.Key, save);
+            if (Replaceable(save)) _waiting.Add(save.Key, save);
             _version++;
         }
     }
 
-    /// <summary>The service holds a newer number for the key than this save: unless a newer write waits, go again above it.</summary>
+    /// <summary>
+    /// The service holds a newer number than this change (another device's, or numbers from before this device
+    /// knew them): unless a newer write of the key waits, go again above it. A delete always goes again: the player
+    /// asked for it after everything queued before it.
+    /// </summary>
     public void Rebase(PendingSave save, long held)
     {
         lock (_gate)
         {
             _lastSequence = Math.Max(_lastSequence, held);
-            if (_waiting.ContainsKey(save.Key))
+            if (save.DeletedKeys is null && _waiting.ContainsKey(save.Key))
             {
                 RemoveHead(save);
                 return;
             }
             save.Sequence = ++_lastSequence;
             save.InFlight = false;
-            _waiting.Add(save.Key, save);
+            if (Replaceable(save)) _waiting.Add(save.Key, save);
             _version++;
         }
     }
 
-    /// <summary>Every pending save in order, the one in flight included, and the last number given out.</summary>
-    public (List<(string Key, string Value, long Sequence)> Saves, long LastSequence) Snapshot()
+    /// <summary>Every pending change in order, the one in flight included, and the last number given out.</summary>
+    public (List<RecordChange> Saves, long LastSequence) Snapshot()
     {
         lock (_gate)
         {
-            var saves = new List<(string, string, long)>(_count);
-            for (var s = _head; s is not null; s = s.Next) saves.Add((s.Key, s.Value, s.Sequence));
+            var saves = new List<RecordChange>(_count);
+            for (var s = _head; s is not null; s = s.Next) saves.Add(s.ToChange());
             return (saves, _lastSequence);
         }
     }
@@ -153,6 +176,22 @@ internal sealed class SaveQueue
             return _drained.Task;
         }
     }
+
+    private void AppendDelete(IReadOnlyList<string> keys, long sequence)
+    {
+        // a save of these keys queued now, waiting or on the wire, stays ahead of the delete and may no longer take
+        // a later write: that one goes after the delete
+        var deleted = new HashSet<string>(keys, StringComparer.Ordinal);
+        for (var s = _head; s is not null; s = s.Next)
+        {
+            if (s.DeletedKeys is not null || !deleted.Contains(s.Key)) continue;
+            s.BeforeDelete = true;
+            _waiting.Remove(s.Key);
+        }
+        Append(new PendingSave("", "", sequence, [.. keys]));
+    }
+
+    private static bool Replaceable(PendingSave save) => save.DeletedKeys is null && !save.BeforeDelete;
 
     private void Append(PendingSave save)
     {

@@ -6,8 +6,8 @@ using Tilo.Protocol;
 namespace Tilo.Game.State;
 
 /// <summary>
-/// The one background sender of saves: the oldest first, one at a time, so they reach the service in the order
-/// they were made. A save that fails in transport, times out, or gets 408, 429 or 5xx goes again, first, after
+/// The one background sender of saves and deletes: the oldest first, one at a time, so they reach the service in
+/// the order they were made. A save that fails in transport, times out, or gets 408, 429 or 5xx goes again, first, after
 /// an exponentially growing, jittered wait (at least what Retry-After asks). Never touches the scene: it only
 /// reads the queue, speaks HTTP and writes the thread-safe log.
 /// </summary>
@@ -22,6 +22,7 @@ internal sealed class SaveSender
     private readonly Uri _service;
     private readonly RemotePrefsOptions _options;
     private readonly Log _log;
+    private readonly TimeProvider _clock;
     private readonly Random _jitter;
     private readonly SemaphoreSlim _work = new(0);
     private readonly SemaphoreSlim _retryNow = new(0);
@@ -38,6 +39,7 @@ internal sealed class SaveSender
         _service = service;
         _options = options;
         _log = log;
+        _clock = options.TimeProvider;
         _jitter = new Random(seed);
     }
 
@@ -109,8 +111,8 @@ internal sealed class SaveSender
                         // a wake-up for new saves must not cut the pause short; only a load or the quit does
                         // the service's own Retry-After is waited out in full; only our backoff may be cut short
                         if (retryAfter is { } asked && asked > TimeSpan.Zero)
-                            await Task.Delay(asked < MaxRetryAfter ? asked : MaxRetryAfter, stop).ConfigureAwait(false);
-                        await _retryNow.WaitAsync(Backoff(), stop).ConfigureAwait(false);
+                            await Task.Delay(asked < MaxRetryAfter ? asked : MaxRetryAfter, _clock, stop).ConfigureAwait(false);
+                        await PauseBeforeRetry(stop).ConfigureAwait(false);
                         continue;
                 }
                 Changed?.Invoke();
@@ -121,14 +123,30 @@ internal sealed class SaveSender
         }
     }
 
+    /// <summary>Our own backoff, which <see cref="RetryNow"/> cuts short.</summary>
+    private async Task PauseBeforeRetry(CancellationToken stop)
+    {
+        using var pause = new CancellationTokenSource(Backoff(), _clock);
+        using var either = CancellationTokenSource.CreateLinkedTokenSource(stop, pause.Token);
+        try
+        {
+            await _retryNow.WaitAsync(either.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (!stop.IsCancellationRequested)
+        {
+        }
+    }
+
     private async Task<(Outcome, long Held, TimeSpan? RetryAfter)> Send(PendingSave save, CancellationToken stop)
     {
-        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(stop);
-        timeout.CancelAfter(_options.SaveTimeout);
+        using var limit = new CancellationTokenSource(_options.SaveTimeout, _clock);
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(stop, limit.Token);
         try
         {
             var login = await _portal.GetLoginInfoAsync(timeout.Token).ConfigureAwait(false);
-            using var request = PrefsExchange.Save(_service, login.UserId, login.Credential, save.Key, save.Value, save.Sequence);
+            using var request = save.DeletedKeys is { } keys
+                ? PrefsExchange.Delete(_service, login.UserId, login.Credential, keys, save.Sequence)
+                : PrefsExchange.Save(_service, login.UserId, login.Credential, save.Key, save.Value, save.Sequence);
             using var answer = await _http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
             var status = (int)answer.StatusCode;
             if (answer.IsSuccessStatusCode) return (Outcome.Delivered, 0, null);
@@ -139,21 +157,21 @@ internal sealed class SaveSender
             if (answer.StatusCode == HttpStatusCode.Unauthorized)
             {
                 _portal.InvalidateCredential(login.Credential);
-                return Retry($"the service did not take the credential for the save of '{save.Key}'", null);
+                return Retry($"the service did not take the credential for {save.What}", null);
             }
             if (status is 408 or 429 || status >= 500)
-                return Retry($"the service answered {status} to the save of '{save.Key}'", RetryAfter(answer));
+                return Retry($"the service answered {status} to {save.What}", RetryAfter(answer));
             // 400, 403, 413…: sending it again cannot help
-            _log.Warning($"The service refused the save of '{save.Key}' ({status}); it is dropped.");
+            _log.Warning($"The service refused {save.What} ({status}); it is dropped.");
             return (Outcome.Refused, 0, null);
         }
         catch (OperationCanceledException) when (!stop.IsCancellationRequested)
         {
-            return Retry($"the save of '{save.Key}' timed out", null);
+            return Retry($"{save.What} timed out", null);
         }
         catch (HttpRequestException e)
         {
-            return Retry($"the save of '{save.Key}' did not get through: {e.Message}", null);
+            return Retry($"{save.What} did not get through: {e.Message}", null);
         }
         catch (PortalSignInException e)
         {
@@ -162,7 +180,7 @@ internal sealed class SaveSender
         catch (Exception e) when (e is not OperationCanceledException)
         {
             // the sender must not die: whatever this is, the save stays and goes again later
-            _log.Error($"Sending the save of '{save.Key}' failed: {e}");
+            _log.Error($"Sending {save.What} failed: {e}");
             return Retry("an unexpected error", null);
         }
     }

@@ -18,13 +18,22 @@ public sealed class SoundsTests
         ["click"] = () => Sounds.Click,
         ["coin"] = () => Sounds.Coin,
         ["lock"] = () => Sounds.Lock,
+        ["unlock"] = () => Sounds.Unlock,
+        ["spin"] = () => Sounds.Spin,
     };
 
     public static TheoryData<string> EffectNames => new(Effects.Keys);
 
-    public static TheoryData<string> AllNames => new([.. Effects.Keys, "music"]);
+    public static TheoryData<string> AllNames => new([.. Effects.Keys, "music", "stageMusic"]);
 
-    private static SoundClip Clip(string name) => name == "music" ? Sounds.Music : Effects[name]();
+    public static TheoryData<string> MusicNames => new(["music", "stageMusic"]);
+
+    private static SoundClip Clip(string name) => name switch
+    {
+        "music" => Sounds.Music,
+        "stageMusic" => Sounds.StageMusic,
+        _ => Effects[name](),
+    };
 
     [Theory]
     [MemberData(nameof(AllNames))]
@@ -52,11 +61,13 @@ public sealed class SoundsTests
         Assert.True(samples.Take(10).Max(Math.Abs) < 0.5f * samples.Max(Math.Abs), "starts with a click");
     }
 
-    [Fact]
-    public void Music_loop_joins_its_end_to_its_start()
+    [Theory]
+    [MemberData(nameof(MusicNames))]
+    public void Music_loop_joins_its_end_to_its_start(string name)
     {
-        var samples = Sounds.Music.Samples;
-        Assert.InRange(Sounds.Music.Length, 8, 16);
+        var music = Clip(name);
+        var samples = music.Samples;
+        Assert.InRange(music.Length, 8, 16.1f);
         var steps = new float[samples.Length - 1];
         for (var i = 1; i < samples.Length; i++)
             steps[i - 1] = Math.Abs(samples[i] - samples[i - 1]);
@@ -73,7 +84,14 @@ public sealed class SoundsTests
         Assert.Same(Sounds.Swap, Sounds.Swap);
         Assert.Same(Sounds.Music, Sounds.Music);
         var all = Sounds.All;
-        Assert.Equal(12, all.Select(c => c.Name).Distinct().Count());
+        Assert.Equal(15, all.Select(c => c.Name).Distinct().Count());
         Assert.Same(Sounds.Coin, all.Single(c => c.Name == "coin"));
+    }
+
+    [Fact]
+    public void The_stage_music_holds_a_whole_number_of_dance_loops_so_the_dancers_stay_on_its_beat()
+    {
+        var loops = Sounds.StageMusic.Length / (Tilo.Game.Content.Dancers.Dances.Beats * Tilo.Game.Content.Dancers.Dances.Beat);
+        Assert.Equal(Math.Round(loops), loops, 3);
     }
 }

@@ -41,7 +41,7 @@ public sealed class ChangeLanguageTests
 
         Assert.Equal([list], LanguageScene.Shown(rig.Host.World, LanguageScene.OldLists));
         Assert.Equal(number, rig.Host.World.LocalPrefs.GetInt(PrefKeys.LocalLanguage));
-        Assert.True(rig.Store.WaitForSaves(TimeSpan.FromSeconds(20)));
+        Assert.True(rig.SavesDelivered());
         Assert.DoesNotContain(rig.Requests, r => r.Method == "POST");
     }
 
@@ -53,7 +53,7 @@ public sealed class ChangeLanguageTests
         await using var rig = await SavedStateRig.StartAsync(scenes: LanguageScene.Definition);
         rig.Boot();
         RemotePlayerPrefs.SetInt(PrefKeys.Language, number);
-        Assert.True(rig.Store.WaitForSaves(TimeSpan.FromSeconds(20)));
+        Assert.True(rig.SavesDelivered());
         rig.Host.World.LocalPrefs.SetInt(PrefKeys.LocalLanguage, number);
 
         rig.Host.Load(LanguageScene.Name);

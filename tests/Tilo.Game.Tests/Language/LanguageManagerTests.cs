@@ -7,8 +7,6 @@ namespace Tilo.Game.Tests.Language;
 [Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class LanguageManagerTests
 {
-    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(20);
-
     [Fact]
     public async Task A_player_without_a_language_sees_English_with_its_check_mark_only()
     {
@@ -36,7 +34,7 @@ public sealed class LanguageManagerTests
 
         rig.Host.World.Find("Languages")!.SendMessage(choice);
         AssertShows(rig, number);
-        Assert.True(rig.Store.WaitForSaves(Bound));
+        Assert.True(rig.SavesDelivered());
         Assert.Equal($$"""{"{{PrefKeys.Language}}":"{{number}}"}""", await rig.ServiceRecordAsync());
 
         // a new run of the game: the record is loaded afresh from the service
@@ -53,7 +51,7 @@ public sealed class LanguageManagerTests
         await using var rig = await SavedStateRig.StartAsync(scenes: LanguageScene.Definition);
         rig.Boot();
         RemotePlayerPrefs.SetInt(PrefKeys.Language, 9);
-        Assert.True(rig.Store.WaitForSaves(Bound));
+        Assert.True(rig.SavesDelivered());
 
         rig.Host.Load(LanguageScene.Name);
         Assert.Equal(9, rig.Host.World.Find("Languages")!.GetComponent<LanguageManager>()!.languageValue);
@@ -71,9 +69,9 @@ public sealed class LanguageManagerTests
         rig.Host.Load(LanguageScene.Name);
         var languages = rig.Host.World.Find("Languages")!;
         languages.SendMessage("EN");
-        Assert.True(rig.Store.WaitForSaves(Bound));
+        Assert.True(rig.SavesDelivered());
         languages.SendMessage("EN");
-        Assert.True(rig.Store.WaitForSaves(Bound));
+        Assert.True(rig.SavesDelivered());
 
         Assert.Equal([$$"""{"{{PrefKeys.Language}}":"0"}""", $$"""{"{{PrefKeys.Language}}":"0"}"""], rig.Received("POST").Select(r => r.BodyText));
     }

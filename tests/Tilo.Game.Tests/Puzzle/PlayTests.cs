@@ -71,11 +71,15 @@ public sealed class PlayTests
         Assert.Null(c.imageCurrent);
     }
 
-    [Fact]
-    public void A_swap_that_puts_the_last_two_tiles_home_solves_the_level_and_pays()
+    // a total at the top of the 32-bit range stays there instead of wrapping round to a negative one
+    [Theory]
+    [InlineData(40, 50)]
+    [InlineData(int.MaxValue - 10, int.MaxValue)]
+    [InlineData(int.MaxValue - 5, int.MaxValue)]
+    public void A_swap_that_puts_the_last_two_tiles_home_solves_the_level_and_pays(int coins, int paid)
     {
         using var puzzle = new PuzzleWorld();
-        RemotePlayerPrefs.SetInt(PrefKeys.Coins, 40);
+        RemotePlayerPrefs.SetInt(PrefKeys.Coins, coins);
         puzzle.LoadAndOpen();
         var c = puzzle.Controller;
         Arrange(puzzle, ["0", "1", "5", "3", "4", "2"]);
@@ -87,8 +91,8 @@ public sealed class PlayTests
         Assert.Equal(["0", "1", "2", "3", "4", "5"], puzzle.TileOrder());
         Assert.False(c.timeRunning);
         Assert.Equal(1, RemotePlayerPrefs.GetInt(PrefKeys.UnlockLevel(2)));
-        Assert.Equal(50, RemotePlayerPrefs.GetInt(PrefKeys.Coins));
-        Assert.Equal(50, c.coinsRef!.coins);
+        Assert.Equal(paid, RemotePlayerPrefs.GetInt(PrefKeys.Coins));
+        Assert.Equal(paid, c.coinsRef!.coins);
         Assert.True(c.nextLevelButton!.Interactable);
         Assert.False(c.ChosenGrid!.ActiveSelf);
         Assert.True(c.wholePicture!.ActiveSelf);

@@ -19,8 +19,8 @@ public sealed class PlaythroughTests
     [Fact]
     public async Task A_player_solves_every_picture_of_a_scene_with_the_pointer_and_the_service_keeps_the_reward()
     {
-        var folder = Directory.CreateTempSubdirectory("tilo-play-").FullName;
-        var options = PrefsServiceOptions.InFolder(Directory.CreateDirectory(Path.Combine(folder, "service")).FullName);
+        using var folder = new TempFolder();
+        var options = PrefsServiceOptions.InFolder(Directory.CreateDirectory(folder.File("service")).FullName);
         var saves = new System.Collections.Concurrent.ConcurrentQueue<string>();
         options.ConfigurePipeline = app => app.Use(async (context, next) =>
         {
@@ -36,7 +36,7 @@ public sealed class PlaythroughTests
         var service = await PrefsServiceHost.StartAsync(options);
         try
         {
-            using var host = new HeadlessHost(GameScenes.Create(), dataFolder: new DataFolder(Path.Combine(folder, "game")));
+            using var host = new HeadlessHost(GameScenes.Create(), dataFolder: new DataFolder(folder.File("game")));
             using var saved = SavedStateSetup.Install(host.World, service.BaseAddress, identityScope: SavedStateSetup.EmbeddedServiceScope);
 
             // the menu loads the record, then the play button leads to the first level
@@ -64,7 +64,6 @@ public sealed class PlaythroughTests
         finally
         {
             await service.DisposeAsync();
-            Directory.Delete(folder, recursive: true);
         }
     }
 
@@ -76,7 +75,7 @@ public sealed class PlaythroughTests
         rig.Boot();
         RemotePlayerPrefs.SetInt(PrefKeys.GameMode, 43);
         RemotePlayerPrefs.SetInt(PrefKeys.Coins, 40);
-        Assert.True(rig.Store.WaitForSaves(TimeSpan.FromSeconds(20)));
+        Assert.True(rig.SavesDelivered());
         rig.QuitGame();
 
         // a new run that starts on the level itself, as --scene does: no menu has brought the saved state up
@@ -88,7 +87,7 @@ public sealed class PlaythroughTests
         SolveWithClicks(rig.Host, controller);
         Assert.True(rig.Host.StepUntil(() => controller.victoryCanvas!.Owner.ActiveSelf, 600), "no victory panel");
 
-        Assert.True(rig.Store.WaitForSaves(TimeSpan.FromSeconds(20)), "the saves never reached the service");
+        Assert.True(rig.SavesDelivered(), "the saves never reached the service");
         var record = JsonSerializer.Deserialize<Dictionary<string, string>>((await rig.ServiceRecordAsync())!)!;
         Assert.Equal("1", record[PrefKeys.UnlockLevel(2)]);
         Assert.Equal("50", record[PrefKeys.Coins]);

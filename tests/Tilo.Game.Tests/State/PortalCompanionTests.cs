@@ -69,7 +69,7 @@ public sealed class PortalCompanionTests
         rig.Boot();
         Assert.Equal("mira", rig.Companion.loginInfo()?.UserId);
         RemotePlayerPrefs.SetInt(PrefKeys.Coins, 12);
-        Assert.True(rig.Store.WaitForSaves(TimeSpan.FromSeconds(20)));
+        Assert.True(rig.SavesDelivered());
         rig.QuitGame();
 
         // another machine says it is "mira" too, without her secret
@@ -103,6 +103,6 @@ public sealed class PortalCompanionTests
         Assert.True(File.Exists(rig.GameData.File("pending-saves.json.damaged-1")));
         Assert.Contains(rig.Log.Lines, l => l.Contains("damaged"));
         RemotePlayerPrefs.SetInt(PrefKeys.Language, 2);
-        Assert.True(rig.Store.WaitForSaves(TimeSpan.FromSeconds(20)));
+        Assert.True(rig.SavesDelivered());
     }
 }

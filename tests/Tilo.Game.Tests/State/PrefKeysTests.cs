@@ -29,4 +29,16 @@ public sealed class PrefKeysTests
     [MemberData(nameof(Keys))]
     public void Every_key_keeps_the_text_stored_records_hold(string name, string key, string stored) =>
         Assert.True(key == stored, $"PrefKeys.{name} is '{key}'; stored records hold '{stored}'.");
+
+    [Fact]
+    public void A_reset_of_progress_clears_the_coins_every_chapter_and_level_flag_and_the_test_flag_and_no_setting()
+    {
+        string[] expected =
+        [
+            "CoinsValue", "RedImage",
+            .. Enumerable.Range(2, 23).Select(n => $"chapter{n}open"),
+            .. Enumerable.Range(2, 143).Select(n => $"UnlockLevel{n}"),
+        ];
+        Assert.Equal(expected.Order(StringComparer.Ordinal), PrefKeys.Progress.Order(StringComparer.Ordinal));
+    }
 }

@@ -13,7 +13,8 @@ public sealed class PrefsRouteTests
         await using var rig = await SavedStateRig.StartAsync(userId: "ana/ü 1%");
         rig.Boot(); // sign-up and load
         RemotePlayerPrefs.SetInt(PrefKeys.Coins, 150);
-        Assert.True(rig.Store.WaitForSaves(TimeSpan.FromSeconds(20)));
+        RemotePlayerPrefs.DeleteKeys([PrefKeys.Coins]);
+        Assert.True(rig.SavesDelivered());
         rig.Portal.InvalidateCredential(rig.Portal.LoginInfo!.Credential);
         await rig.Portal.GetLoginInfoAsync(CancellationToken.None); // a fresh token
 

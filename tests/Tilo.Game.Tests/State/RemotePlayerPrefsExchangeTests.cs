@@ -7,8 +7,6 @@ namespace Tilo.Game.Tests.State;
 [Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class RemotePlayerPrefsExchangeTests
 {
-    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(20);
-
     [Fact]
     public async Task SetInt_posts_one_compact_member_for_the_encoded_user_and_reads_back_from_memory()
     {
@@ -20,7 +18,7 @@ public sealed class RemotePlayerPrefsExchangeTests
         rig.Requests.Clear();
 
         RemotePlayerPrefs.SetInt(PrefKeys.Coins, 150);
-        Assert.True(rig.Store.WaitForSaves(Bound));
+        Assert.True(rig.SavesDelivered());
 
         var save = Assert.Single(rig.Requests);
         Assert.Equal("POST", save.Method);
@@ -47,10 +45,10 @@ public sealed class RemotePlayerPrefsExchangeTests
         await using var rig = await SavedStateRig.StartAsync();
         rig.Boot();
         RemotePlayerPrefs.SetInt(PrefKeys.Coins, 40);
-        Assert.True(rig.Store.WaitForSaves(Bound));
+        Assert.True(rig.SavesDelivered());
         rig.Boot();
         RemotePlayerPrefs.SetInt(PrefKeys.Language, 3); // a write since the last load
-        Assert.True(rig.Store.WaitForSaves(Bound));
+        Assert.True(rig.SavesDelivered());
 
         if (outcome == LoadAnswer.NoService) await rig.StopServiceAsync();
         else rig.AnswerLoadsWith(outcome switch { LoadAnswer.NotFound => 404, LoadAnswer.ServerError => 503, _ => 200 },
@@ -71,13 +69,13 @@ public sealed class RemotePlayerPrefsExchangeTests
         await using var rig = await SavedStateRig.StartAsync();
         rig.Boot();
         RemotePlayerPrefs.SetInt(PrefKeys.Coins, 7);
-        Assert.True(rig.Store.WaitForSaves(Bound));
+        Assert.True(rig.SavesDelivered());
         rig.QuitGame();
 
         rig.StartGame(loadTimeout: TimeSpan.FromMilliseconds(500), serviceAddress: new Uri($"http://127.0.0.1:{((IPEndPoint)silent.LocalEndpoint).Port}/"));
         rig.Companion.Init();
-        // the bound of the test itself is only a safety net; the store's own is half a second
-        await Task.Run(RemotePlayerPrefs.Init).WaitAsync(Bound);
+        // the store's own bound is half a second of the game's clock
+        await rig.Clock.PassTimeUntil(Task.Run(RemotePlayerPrefs.Init), TimeSpan.FromMilliseconds(500));
         // the store's bound, or the sign-in's own time limit of the same length, ends it: either way a transport failure
         Assert.Contains(rig.Log.Lines, l => l.Contains("did not load within") || l.Contains("could not be loaded (it was cut off)"));
     }
@@ -108,7 +106,7 @@ public sealed class RemotePlayerPrefsExchangeTests
         await using var rig = await SavedStateRig.StartAsync();
         rig.Boot();
         RemotePlayerPrefs.SetInt(PrefKeys.Coins, 40);
-        Assert.True(rig.Store.WaitForSaves(Bound));
+        Assert.True(rig.SavesDelivered());
         rig.AnswerLoadsWith(200, body);
 
         Assert.ThrowsAny<System.Text.Json.JsonException>(RemotePlayerPrefs.Init);
@@ -155,7 +153,7 @@ public sealed class RemotePlayerPrefsExchangeTests
             System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(culture);
             rig.Boot();
             RemotePlayerPrefs.SetFloat(PrefKeys.VolumeSound, value);
-            Assert.True(rig.Store.WaitForSaves(Bound));
+            Assert.True(rig.SavesDelivered());
 
             Assert.Equal($$"""{"{{PrefKeys.VolumeSound}}":"{{text}}"}""", rig.Received("POST").Single().BodyText);
             Assert.Equal(text, rig.Store.Data[PrefKeys.VolumeSound]);

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text.Json;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Time.Testing;
 using Tilo.Game.State;
 using Tilo.PrefsService;
 using Tilo.Protocol;
@@ -10,15 +11,13 @@ namespace Tilo.Game.Tests.State;
 [Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class SaveDeliveryTests
 {
-    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(20);
-
     [Fact]
     public async Task A_thousand_rapid_writes_of_one_key_end_at_the_service_with_the_last_value_in_order()
     {
         await using var rig = await SavedStateRig.StartAsync();
         rig.Boot();
         for (var coins = 1; coins <= 1000; coins++) RemotePlayerPrefs.SetInt(PrefKeys.Coins, coins);
-        Assert.True(rig.Store.WaitForSaves(Bound));
+        Assert.True(rig.SavesDelivered());
 
         Assert.Equal($$"""{"{{PrefKeys.Coins}}":"1000"}""", await rig.ServiceRecordAsync());
         // waiting saves were replaced rather than queued, and what went out went in the order it was written
@@ -49,15 +48,20 @@ public sealed class SaveDeliveryTests
         await using var rig = await SavedStateRig.StartAsync();
         rig.Boot();
         RemotePlayerPrefs.SetInt(PrefKeys.Coins, 100);
-        Assert.True(rig.Store.WaitForSaves(Bound));
+        Assert.True(rig.SavesDelivered());
         rig.RefuseSavesWith(503);
         RemotePlayerPrefs.SetInt(PrefKeys.Coins, 200);
-        RemotePlayerPrefs.Init();
+        // the load gives the refused save most of its bound to get through, then loads without it
+        var drainGivenUp = rig.Clock.NextWait(SavedStateRig.LoadTimeout * 0.6);
+        var load = Task.Run(RemotePlayerPrefs.Init);
+        await drainGivenUp;
+        rig.Clock.Advance(SavedStateRig.LoadTimeout * 0.6);
+        await load.WaitAsync(SavedStateRig.Bound);
 
         Assert.Equal(200, RemotePlayerPrefs.GetInt(PrefKeys.Coins));
         Assert.Equal($$"""{"{{PrefKeys.Coins}}":"100"}""", await rig.ServiceRecordAsync());
         rig.Intercept = null;
-        Assert.True(rig.Store.WaitForSaves(Bound));
+        Assert.True(rig.SavesDelivered());
         Assert.Equal($$"""{"{{PrefKeys.Coins}}":"200"}""", await rig.ServiceRecordAsync());
     }
 
@@ -68,12 +72,14 @@ public sealed class SaveDeliveryTests
         rig.Boot();
         await rig.StopServiceAsync();
 
+        var failed = rig.Logged(l => l.StartsWith("Saves wait for the service", StringComparison.Ordinal));
         RemotePlayerPrefs.SetInt(PrefKeys.Coins, 30);
         RemotePlayerPrefs.SetInt(PrefKeys.UnlockLevel(2), 1);
-        Assert.False(rig.Store.WaitForSaves(TimeSpan.FromMilliseconds(300)));
+        await failed;
+        Assert.Equal(2, rig.Store.PendingSaves);
         await rig.StartServiceAsync();
 
-        Assert.True(rig.Store.WaitForSaves(Bound));
+        Assert.True(rig.SavesDelivered());
         Assert.Equal($$"""{"{{PrefKeys.Coins}}":"30","{{PrefKeys.UnlockLevel(2)}}":"1"}""", await rig.ServiceRecordAsync());
     }
 
@@ -83,7 +89,7 @@ public sealed class SaveDeliveryTests
         await using var rig = await SavedStateRig.StartAsync();
         rig.Boot();
         RemotePlayerPrefs.SetInt(PrefKeys.Coins, 10);
-        Assert.True(rig.Store.WaitForSaves(Bound));
+        Assert.True(rig.SavesDelivered());
         await rig.StopServiceAsync();
         RemotePlayerPrefs.SetInt(PrefKeys.Coins, 300);
         rig.QuitGame();
@@ -106,7 +112,7 @@ public sealed class SaveDeliveryTests
         rig.Boot();
         RemotePlayerPrefs.SetInt(PrefKeys.Coins, 500);
         RemotePlayerPrefs.SetInt(PrefKeys.Language, 3);
-        Assert.True(rig.Store.WaitForSaves(Bound));
+        Assert.True(rig.SavesDelivered());
         rig.QuitGame();
 
         // the next run cannot reach the service, and pays 10 coins on top of what it reads
@@ -131,12 +137,14 @@ public sealed class SaveDeliveryTests
         await using var rig = await SavedStateRig.StartAsync();
         rig.Boot();
         await rig.StopServiceAsync();
+        var writing = rig.Clock.NextWait(SavedStateRig.PendingWriteDelay);
         RemotePlayerPrefs.SetInt(PrefKeys.GameMode, 64);
 
-        // no quit: the file must come by itself
-        var file = rig.GameData.File("pending-saves.json");
-        for (var i = 0; i < 200 && !(File.Exists(file) && File.ReadAllText(file).Contains(PrefKeys.GameMode)); i++) await Task.Delay(25);
-        Assert.Contains("\"value\":\"64\"", File.ReadAllText(file));
+        // no quit: the file must come by itself, a moment after the write
+        await writing;
+        rig.Clock.Advance(SavedStateRig.PendingWriteDelay);
+        await rig.FileHolds("pending-saves.json", "\"value\":\"64\"");
+        Assert.Contains(PrefKeys.GameMode, File.ReadAllText(rig.GameData.File("pending-saves.json")));
     }
 
     [Fact]
@@ -145,10 +153,10 @@ public sealed class SaveDeliveryTests
         await using var rig = await SavedStateRig.StartAsync();
         rig.Boot();
         RemotePlayerPrefs.SetInt(PrefKeys.Coins, 100);
-        Assert.True(rig.Store.WaitForSaves(Bound));
+        Assert.True(rig.SavesDelivered());
         var old = rig.Received("POST").Single();
         RemotePlayerPrefs.SetInt(PrefKeys.Coins, 200);
-        Assert.True(rig.Store.WaitForSaves(Bound));
+        Assert.True(rig.SavesDelivered());
 
         // the first save arrives once more, late, exactly as it was sent
         using var http = new HttpClient();
@@ -166,16 +174,16 @@ public sealed class SaveDeliveryTests
     [Fact]
     public async Task A_refused_or_outdated_credential_is_renewed_and_the_save_goes_through()
     {
-        var clock = new ServiceClock();
+        var clock = new FakeTimeProvider(new DateTimeOffset(2030, 1, 1, 0, 0, 0, TimeSpan.Zero));
         await using var rig = await SavedStateRig.StartAsync(service: o => { o.TimeProvider = clock; o.TokenLifetime = TimeSpan.FromHours(1); });
         rig.Boot();
         // the service's clock moves past the token's life; the game's copy still looks fresh to it
-        clock.Now += TimeSpan.FromHours(2);
+        clock.Advance(TimeSpan.FromHours(2));
         await rig.StopServiceAsync();
         await rig.StartServiceAsync(o => { o.TimeProvider = clock; o.TokenLifetime = TimeSpan.FromHours(1); });
 
         RemotePlayerPrefs.SetInt(PrefKeys.SwitchMusic, 1);
-        Assert.True(rig.Store.WaitForSaves(Bound));
+        Assert.True(rig.SavesDelivered());
 
         Assert.Contains(rig.Requests, r => r.RawTarget == "/auth/v1/token");
         Assert.Equal($$"""{"{{PrefKeys.SwitchMusic}}":"1"}""", await rig.ServiceRecordAsync());
@@ -194,21 +202,19 @@ public sealed class SaveDeliveryTests
             context.Response.Headers.RetryAfter = "1";
             return Task.FromResult(true);
         };
+        var asked = rig.Clock.NextWait(TimeSpan.FromSeconds(1));
         RemotePlayerPrefs.SetInt(PrefKeys.RedImage, 5);
 
         // even a load's or the quit's hurry does not cut the service's own pause short
-        Assert.True(rig.Store.WaitForSaves(Bound));
+        var hurry = Task.Run(rig.SavesDelivered);
+        await asked;
+        await rig.Clock.PassTimeUntil(hurry, TimeSpan.FromSeconds(1));
+        Assert.True(await hurry);
 
         var posts = rig.Received("POST");
         Assert.Equal(2, posts.Length);
-        // the rig's own retry pauses are at most 0.4 s, so only Retry-After explains a pause of a second
-        Assert.True(System.Diagnostics.Stopwatch.GetElapsedTime(posts[0].Timestamp, posts[1].Timestamp) >= TimeSpan.FromSeconds(0.95));
+        // the game's clock moved only when the sender waited on it
+        Assert.True(posts[1].At - posts[0].At >= TimeSpan.FromSeconds(1));
         Assert.Equal($$"""{"{{PrefKeys.RedImage}}":"5"}""", await rig.ServiceRecordAsync());
-    }
-
-    private sealed class ServiceClock : TimeProvider
-    {
-        public DateTimeOffset Now { get; set; } = new(2030, 1, 1, 0, 0, 0, TimeSpan.Zero);
-        public override DateTimeOffset GetUtcNow() => Now;
     }
 }

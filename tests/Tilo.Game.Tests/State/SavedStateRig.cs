@@ -14,10 +14,10 @@ using Tilo.PrefsService;
 namespace Tilo.Game.Tests.State;
 
 /// <summary>
-/// A request as the service received it, byte for byte, and the route template of the endpoint it was routed to
-/// (none when no endpoint took it).
+/// A request as the service received it, byte for byte, when by the game's clock, and the route template of the
+/// endpoint it was routed to (none when no endpoint took it).
 /// </summary>
-public sealed record ReceivedRequest(string Method, string RawTarget, IReadOnlyDictionary<string, string> Headers, byte[] Body, long Timestamp,
+public sealed record ReceivedRequest(string Method, string RawTarget, IReadOnlyDictionary<string, string> Headers, byte[] Body, DateTimeOffset At,
     string? Route)
 {
     public string BodyText => System.Text.Encoding.UTF8.GetString(Body);
@@ -27,23 +27,30 @@ public sealed record ReceivedRequest(string Method, string RawTarget, IReadOnlyD
 /// The saved state the way the game runs it: the real service on loopback over a real SQLite file, a headless
 /// world whose "PaymentHelper" carries the portal companion, and a store connected to both and installed in
 /// <see cref="RemotePlayerPrefs"/>. The service records every request it receives; a test may answer some
-/// itself (<see cref="Intercept"/>) to play a service that fails.
+/// itself (<see cref="Intercept"/>) to play a service that fails. The game runs on a fake clock that stands
+/// still unless a test moves it, so no bound or retry pause runs out while a test is not looking.
 /// </summary>
 public sealed class SavedStateRig : IAsyncDisposable
 {
+    /// <summary>How long a test waits in real time for what must happen by itself: only a safety net.</summary>
+    public static readonly TimeSpan Bound = TimeSpan.FromSeconds(20);
+
+    public static readonly TimeSpan LoadTimeout = TimeSpan.FromSeconds(5);
+    public static readonly TimeSpan PendingWriteDelay = TimeSpan.FromSeconds(0.2);
+    public static readonly TimeSpan QuitTimeout = TimeSpan.FromMilliseconds(500);
+
     private readonly RemotePrefsStore _previous;
+    private readonly TempFolder _folder = new();
     private int _port;
     private bool _gameRunning;
 
-    private SavedStateRig(string folder)
+    private SavedStateRig()
     {
-        Folder = folder;
-        ServiceFolder = Directory.CreateDirectory(Path.Combine(folder, "service")).FullName;
-        GameData = new DataFolder(Path.Combine(folder, "game"));
+        ServiceFolder = Directory.CreateDirectory(_folder.File("service")).FullName;
+        GameData = new DataFolder(_folder.File("game"));
         _previous = RemotePlayerPrefs.Store;
     }
 
-    public string Folder { get; }
     public string ServiceFolder { get; }
     public DataFolder GameData { get; }
     public PrefsServiceHost? Service { get; private set; }
@@ -53,6 +60,9 @@ public sealed class SavedStateRig : IAsyncDisposable
     public PortalSdk Portal { get; private set; } = null!;
     public RemotePrefsStore Store { get; private set; } = null!;
     public ConcurrentQueue<ReceivedRequest> Requests { get; } = new();
+
+    /// <summary>The game's clock, kept across runs of the game.</summary>
+    public TestClock Clock { get; } = new();
 
     /// <summary>Answers a request instead of the service when it returns true.</summary>
     public Func<HttpContext, Task<bool>>? Intercept { get; set; }
@@ -81,7 +91,7 @@ public sealed class SavedStateRig : IAsyncDisposable
 
     public static async Task<SavedStateRig> StartAsync(string? userId = null, Action<PrefsServiceOptions>? service = null, params SceneDefinition[] scenes)
     {
-        var rig = new SavedStateRig(Directory.CreateTempSubdirectory("tilo-state-").FullName);
+        var rig = new SavedStateRig();
         rig.Scenes.AddRange(scenes);
         await rig.StartServiceAsync(service);
         rig.StartGame(userId);
@@ -100,14 +110,14 @@ public sealed class SavedStateRig : IAsyncDisposable
         Portal = new PortalSdk(new PortalOptions
         {
             ServiceAddress = address, UserId = userId, DataFolder = GameData, IdentityScope = SavedStateSetup.EmbeddedServiceScope, Log = Log,
-            RequestTimeout = loadTimeout ?? TimeSpan.FromSeconds(5),
+            RequestTimeout = loadTimeout ?? TimeSpan.FromSeconds(5), TimeProvider = Clock,
         });
         Store = new RemotePrefsStore(new RemotePrefsOptions
         {
             World = Host.World, ServiceAddress = address, Portal = Portal, DataFolder = GameData,
-            LoadTimeout = loadTimeout ?? TimeSpan.FromSeconds(5),
+            LoadTimeout = loadTimeout ?? LoadTimeout, PendingWriteDelay = PendingWriteDelay,
             FirstRetryDelay = TimeSpan.FromMilliseconds(50), MaxRetryDelay = TimeSpan.FromMilliseconds(400),
-            QuitTimeout = TimeSpan.FromMilliseconds(500), RandomSeed = 7,
+            QuitTimeout = QuitTimeout, RandomSeed = 7, TimeProvider = Clock,
         });
         RemotePlayerPrefs.Install(Store);
         _gameRunning = true;
@@ -123,7 +133,11 @@ public sealed class SavedStateRig : IAsyncDisposable
     {
         if (!_gameRunning) return;
         _gameRunning = false;
-        Store.Dispose();
+        // the quit gives unsent saves a moment on the game's clock: with the service there it needs none (the
+        // saves arrive), with the service gone or answering for itself the moment passes and the rest is kept
+        var quit = Task.Run(Store.Dispose);
+        if (Service is null || Intercept is not null) Clock.PassTimeUntil(quit, QuitTimeout).GetAwaiter().GetResult();
+        else quit.WaitAsync(Bound).GetAwaiter().GetResult();
         Portal.Dispose();
         Host.Dispose();
     }
@@ -144,6 +158,45 @@ public sealed class SavedStateRig : IAsyncDisposable
         Service = null;
     }
 
+    /// <summary>Sends what is pending without waiting between retries; true when all of it reached the service.</summary>
+    public bool SavesDelivered() => Task.Run(() => Store.WaitForSaves(Timeout.InfiniteTimeSpan)).Wait(Bound);
+
+    /// <summary>Completes when the game logs a line that passes the test (or has logged one).</summary>
+    public Task Logged(Func<string, bool> test)
+    {
+        var seen = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Log.AddSink(new LineWatch(test, seen));
+        if (Log.Lines.Any(test)) seen.TrySetResult();
+        return seen.Task.WaitAsync(Bound);
+    }
+
+    /// <summary>Completes when the game's data folder holds the file with this text in it.</summary>
+    public async Task FileHolds(string name, string text)
+    {
+        var path = GameData.File(name);
+        var seen = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var watch = new FileSystemWatcher(GameData.Path) { IncludeSubdirectories = false };
+        FileSystemEventHandler look = (_, _) => { if (Holds()) seen.TrySetResult(); };
+        watch.Created += look;
+        watch.Changed += look;
+        watch.Renamed += (s, e) => look(s, e);
+        watch.EnableRaisingEvents = true;
+        if (Holds()) return;
+        await seen.Task.WaitAsync(Bound);
+
+        bool Holds()
+        {
+            try
+            {
+                return File.Exists(path) && File.ReadAllText(path).Contains(text, StringComparison.Ordinal);
+            }
+            catch (IOException)
+            {
+                return false;
+            }
+        }
+    }
+
     public ReceivedRequest[] Received(string method) => Requests.Where(r => r.Method == method && !r.RawTarget.StartsWith("/auth/")).ToArray();
 
     /// <summary>The record as the service holds it, read with the player's own credential.</summary>
@@ -162,13 +215,7 @@ public sealed class SavedStateRig : IAsyncDisposable
         RemotePlayerPrefs.Install(_previous);
         QuitGame();
         await StopServiceAsync();
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _folder.Dispose();
     }
 
     private static void BuildBoot(Tilo.Engine.World world) =>
@@ -182,8 +229,22 @@ public sealed class SavedStateRig : IAsyncDisposable
         context.Request.Body.Position = 0;
         var headers = context.Request.Headers.ToDictionary(h => h.Key, h => h.Value.ToString(), StringComparer.OrdinalIgnoreCase);
         Requests.Enqueue(new ReceivedRequest(context.Request.Method, context.Features.Get<IHttpRequestFeature>()!.RawTarget, headers, copy.ToArray(),
-            System.Diagnostics.Stopwatch.GetTimestamp(), (context.GetEndpoint() as RouteEndpoint)?.RoutePattern.RawText));
+            Clock.GetUtcNow(), (context.GetEndpoint() as RouteEndpoint)?.RoutePattern.RawText));
         if (Intercept is { } intercept && await intercept(context)) return;
         await next(context);
+    }
+}
+
+/// <summary>A log sink that watches for one line.</summary>
+internal sealed class LineWatch(Func<string, bool> test, TaskCompletionSource seen) : TextWriter
+{
+    public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+
+    public override void WriteLine(string? value)
+    {
+        // the sink sees the level prefix; the test sees the line as Log.Lines keeps it
+        var line = value ?? "";
+        var colon = line.IndexOf(": ", StringComparison.Ordinal);
+        if (test(line) || (colon > 0 && test(line[(colon + 2)..]))) seen.TrySetResult();
     }
 }

@@ -1,0 +1,12 @@
+using Tilo.Engine.Scenes;
+
+namespace Tilo.Game.Pictures;
+
+/// <summary>Shows one object and hides another.</summary>
+public sealed class SwitchObject : Component
+{
+    public SceneObject? EnabledObj;
+    public SceneObject? DissableObj;
+
+    public void PressButton() => SwitchGirlGroup.ShowInstead(EnabledObj, DissableObj);
+}

@@ -1,0 +1,12 @@
+using Tilo.Engine.Scenes;
+using Tilo.Game.State;
+
+namespace Tilo.Game.Progress;
+
+/// <summary>A game mode control: stores its grid (32, 43 or 64) for every puzzle started afterwards.</summary>
+public sealed class SetDifficulty : Component
+{
+    public int GameMode;
+
+    public void SetGameMode() => RemotePlayerPrefs.SetInt(PrefKeys.GameMode, GameMode);
+}

@@ -1,0 +1,50 @@
+using Tilo.Engine.Scenes;
+
+namespace Tilo.Game.Progress;
+
+/// <summary>
+/// The start screen, shown once a run: after the player has left it, every later entry into the menu opens on
+/// the chapter panel. The flag lives in the installed <see cref="StartMenuState"/>, one per run (tests install
+/// their own and put the previous one back).
+/// </summary>
+public sealed class StartMenu : Component
+{
+    private static StartMenuState _state = new();
+
+    public SceneObject? chaptersPanel;
+    public SceneObject? gemsCounter;
+
+    /// <summary>True once the player has left the start screen in this run.</summary>
+    public static bool isShown
+    {
+        get => _state.IsShown;
+        set => _state.IsShown = value;
+    }
+
+    /// <summary>Puts a run's state in place and returns the one it replaces.</summary>
+    public static StartMenuState Install(StartMenuState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        var previous = _state;
+        _state = state;
+        return previous;
+    }
+
+    protected override void OnStart()
+    {
+        if (isShown) ShowChapters();
+    }
+
+    public void StartGame()
+    {
+        isShown = true;
+        ShowChapters();
+    }
+
+    private void ShowChapters()
+    {
+        Owner.SetActive(false);
+        chaptersPanel?.SetActive(true);
+        gemsCounter?.SetActive(true);
+    }
+}

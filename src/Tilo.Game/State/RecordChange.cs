@@ -1,0 +1,25 @@
+namespace Tilo.Game.State;
+
+/// <summary>
+/// One change of the player's record that the service has not confirmed yet, as the queue and the file of unsent
+/// saves hold it: a save of one key, or a delete of several (then <see cref="Key"/> and <see cref="Value"/> are empty).
+/// </summary>
+internal readonly record struct RecordChange(string Key, string Value, long Sequence, IReadOnlyList<string>? DeletedKeys = null)
+{
+    public bool IsDelete => DeletedKeys is not null;
+
+    public static RecordChange Delete(IReadOnlyList<string> keys, long sequence) => new("", "", sequence, keys);
+
+    /// <summary>Makes the change in <paramref name="record"/>.</summary>
+    public void ApplyTo(Dictionary<string, string?> record)
+    {
+        if (DeletedKeys is { } keys)
+        {
+            foreach (var key in keys) record.Remove(key);
+        }
+        else
+        {
+            record[Key] = Value;
+        }
+    }
+}

@@ -1,0 +1,85 @@
+using Tilo.Engine.Hosting;
+using Tilo.Engine.Scenes;
+using Tilo.Game.Pictures;
+using Tilo.Game.Scenes;
+using Tilo.Game.State;
+using Tilo.Game.Tests.State;
+
+namespace Tilo.Game.Tests.Pictures;
+
+/// <summary>The real stage scene, pressed as a player would: its buttons reach the menu and a press on a dancer sends her off.</summary>
+[Collection(RemotePlayerPrefsCollection.Name)]
+public sealed class StageSceneTests : IDisposable
+{
+    private readonly RemotePrefsStore _previous = RemotePlayerPrefs.Install(new RemotePrefsStore());
+    private readonly HeadlessHost _host = new(GameScenes.Create());
+
+    public StageSceneTests() => _host.Load(DanceStageScene.Name);
+
+    private MenuController Menu => _host.World.FindComponent<MenuController>()!;
+
+    private string[] Shown() => Menu.Dancers().Where(d => d is { ActiveSelf: true, IsDestroyed: false }).Select(d => d!.Name).ToArray();
+
+    private SceneObject Control(string path) => _host.World.Find("Menu/" + path) ?? throw new InvalidOperationException($"no {path}");
+
+    [Fact]
+    public void The_stage_opens_with_the_blue_dancer_and_its_buttons_choose_the_dance()
+    {
+        Assert.Equal(["dance1_blue"], Shown());
+        _host.Click(Control("MainMenu/Dance3"));
+        Assert.Equal(["dance3_blue", "dance3_white", "dance3_red"], Shown());
+        _host.Click(Control("MainMenu/RedMorvel"));
+        _host.Click(Control("MainMenu/Remove"));
+        _host.Click(Control("MainMenu/Add"));
+        Assert.Equal(["dance1_red"], Shown());
+    }
+
+    [Fact]
+    public void A_press_on_a_dancer_s_chest_sends_her_off()
+    {
+        var dancer = Menu.dance1_blue!;
+        _host.Click(dancer.FindChild("Body/Torso/ChestArt")!);
+        Assert.True(dancer.IsDestroyed);
+        Assert.Empty(Shown());
+    }
+
+    [Fact]
+    public void The_title_settles_under_the_menu_a_moment_after_the_stage_opens()
+    {
+        _host.Run(0.2f);
+        Assert.Equal("Menu", _host.World.Find("TitleBadge")!.Parent?.Name);
+    }
+
+    /// <summary>The pose of a dancer: the turn of every joint a dance moves.</summary>
+    private static float[] Pose(SceneObject dancer) =>
+        new[] { "Body", "Body/Torso/ArmL", "Body/Torso/ArmR", "Body/Torso/Head", "Body/LegL" }
+            .Select(path => MathF.Round(dancer.FindChild(path)!.Transform.LocalRotation, 2)).ToArray();
+
+    [Fact]
+    public void A_dancer_who_comes_on_later_dances_on_the_beat_of_the_one_already_there()
+    {
+        _host.Run(1.3f);
+        _host.Click(Control("MainMenu/WhiteMorvel"));
+        _host.Click(Control("MainMenu/Add"));
+        Assert.Equal(["dance1_blue", "dance1_white"], Shown());
+        Assert.Equal(Pose(Menu.dance1_blue!), Pose(Menu.dance1_white!));
+    }
+
+    [Fact]
+    public void When_the_music_comes_back_on_the_dancers_start_again_from_its_first_beat()
+    {
+        _host.Run(1.3f);
+        Menu.Off();
+        _host.Run(0.7f);
+        Menu.On();
+        Menu.dance1_white!.SetActive(true);
+        _host.Step();
+        Assert.Equal(Pose(Menu.dance1_white), Pose(Menu.dance1_blue!));
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        RemotePlayerPrefs.Install(_previous).Dispose();
+    }
+}
