@@ -19,7 +19,10 @@ cleanup() {
 trap cleanup EXIT
 trap 'exit 130' INT TERM
 
-for tool in Xvfb xdotool python3; do
+# the other games install their programs there
+PATH="$PATH:/usr/games"
+
+for tool in Xvfb xdotool xdpyinfo python3; do
   command -v "$tool" >/dev/null 2>&1 || { echo "idle.sh needs $tool" >&2; exit 1; }
 done
 
@@ -27,11 +30,19 @@ echo "Building the program (Release, ReadyToRun)…" >&2
 dotnet publish src/Tilo -c Release -r linux-x64 --self-contained false -o "$work/tilo" -v quiet -nologo >"$work/build.log" 2>&1 || { cat "$work/build.log" >&2; exit 1; }
 tilo=("$work/tilo/Tilo")
 
-Xvfb -displayfd 3 -screen 0 1600x900x24 -nolisten tcp 3>"$work/display" 2>"$work/xvfb.log" &
+# a display number nobody uses, on this machine or in its network namespace, where X clients look first:
+# a server of another user on the same number would take some of our connections
+for _ in $(seq 50); do
+  n=$((200 + RANDOM % 700))
+  [[ -e /tmp/.X$n-lock || -e /tmp/.X11-unix/X$n ]] && continue
+  grep -q "@/tmp/.X11-unix/X$n\b" /proc/net/unix 2>/dev/null && continue
+  break
+done
+Xvfb ":$n" -screen 0 1600x900x24 -nolisten tcp 2>"$work/xvfb.log" &
 started+=($!)
-for _ in $(seq 100); do [[ -s $work/display ]] && break; sleep 0.1; done
-[[ -s $work/display ]] || { echo "Xvfb did not start" >&2; exit 1; }
-export DISPLAY=":$(head -n1 "$work/display")"
+export DISPLAY=":$n"
+for _ in $(seq 100); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.1; done
+xdpyinfo >/dev/null 2>&1 || { echo "Xvfb did not start:" >&2; cat "$work/xvfb.log" >&2; exit 1; }
 
 ticks_per_second=$(getconf CLK_TCK)
 
@@ -64,10 +75,16 @@ median() { printf '%s\n' "$@" | sort -g | awk '{ a[NR] = $1 } END { print (NR % 
 start_tilo() { # data folder, extra arguments...
   local data=$1; shift
   log="$data.log"
-  "${tilo[@]}" --data-dir "$data" "$@" 2>"$log" &
-  pid=$!
-  started+=($pid)
-  wait_for_line "$log" "The first frame is drawn" 60 || { echo "Tilo did not start:" >&2; cat "$log" >&2; exit 1; }
+  # raylib's window library now and then cannot open the display it was just shown to work: try again
+  for attempt in 1 2 3; do
+    "${tilo[@]}" --data-dir "$data" "$@" 2>"$log" &
+    pid=$!
+    started+=($pid)
+    wait_for_line "$log" "The first frame is drawn" 60 && return 0
+    echo "Tilo did not start (attempt $attempt):" >&2; tail -n 3 "$log" >&2
+    kill "$pid" 2>/dev/null; wait "$pid" 2>/dev/null
+  done
+  exit 1
 }
 
 stop() {
@@ -166,5 +183,4 @@ row "Tilo, 6 × 4 level, clock running" "$(median "${level_cpu[@]}") %" "$(media
 row "Tilo, pause panel" "$(median "${pause_cpu[@]}") %" "$(median "${pause_rss[@]}") MB" "" ""
 row "Tilo, menu after 1 and 20 round trips to a level" "" "${trips_rss[0]} MB → ${trips_rss[1]} MB" "" ""
 if command -v gnome-taquin >/dev/null 2>&1; then measure_other gnome-taquin gnome-taquin; fi
-sixteen=$(command -v sgt-sixteen || ls /usr/games/sgt-sixteen /usr/games/sixteen 2>/dev/null | head -n1)
-if [[ -n $sixteen ]]; then measure_other sixteen "$sixteen"; fi
+if command -v sgt-sixteen >/dev/null 2>&1; then measure_other sgt-sixteen sgt-sixteen; fi

@@ -73,7 +73,13 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         PresentedLastFrame = false;
         _textures.BeginFrame(frame.SceneLoads, Raylib.GetTime());
-        if (Raylib.IsWindowMinimized()) return;
+        if (Raylib.IsWindowMinimized())
+        {
+            // nothing to show; shown again when restored, with what changed meanwhile
+            _presentRequested = true;
+            _redrawRequested |= frame.Changed;
+            return;
+        }
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         var box = Letterbox.Fit(width, height);
