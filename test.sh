@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # Runs every test of the project the way CI does. On a fresh Debian machine with the .NET SDK it installs what
-# the window, font and sound tests need (as root; otherwise it says what to install), starts a virtual screen
-# and a PulseAudio null sink for the run, runs `dotnet test` on the solution, stops what it started, and
-# prints "N passed, N failed" last. Exits non-zero when a test failed or the run could not be made.
+# the window, font, sound and database tests need (as root; otherwise it says what to install), starts a virtual
+# screen, a PulseAudio null sink and a PostgreSQL server of its own for the run, runs `dotnet test` on the
+# solution, stops what it started, and prints "N passed, N failed" last. Exits non-zero when a test failed or the run could not be made.
 # Arguments, if any, go to `dotnet test` instead of the solution: ./test.sh tests/Tilo.Desktop.Tests
 set -uo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")"
@@ -12,7 +12,8 @@ export DEBIAN_FRONTEND=noninteractive
 
 # a|b: either package will do (Debian renamed some libraries)
 packages=(xvfb xauth pulseaudio pulseaudio-utils fonts-noto-cjk fonts-dejavu-core fonts-noto-core
-  libgl1 libgl1-mesa-dri libglx-mesa0 libfontconfig1 "libasound2|libasound2t64" libasound2-plugins xdotool x11-utils)
+  libgl1 libgl1-mesa-dri libglx-mesa0 libfontconfig1 "libasound2|libasound2t64" libasound2-plugins xdotool x11-utils
+  postgresql)
 
 is_installed() { dpkg-query -W -f='${Status}' "$1" 2>/dev/null | grep -q "install ok installed"; }
 
@@ -52,7 +53,9 @@ command -v dotnet >/dev/null 2>&1 || { echo "dotnet is not on PATH: install the 
 
 work=$(mktemp -d "${TMPDIR:-/tmp}/tilo-test.XXXXXX")
 started=()
+source scripts/postgres.sh
 stop_started() {
+  stop_postgres
   for pid in "${started[@]}"; do kill "$pid" 2>/dev/null; done
   for pid in "${started[@]}"; do wait "$pid" 2>/dev/null; done
   rm -rf "$work"
@@ -91,7 +94,15 @@ if ! wait_for 15 pactl info; then
 fi
 pactl set-default-sink tilo_null
 
-echo "Virtual screen $DISPLAY, sound server $PULSE_SERVER (null sink tilo_null)"
+# the preference service's PostgreSQL cases run on a server of the run's own, on a socket in the run's folder
+if [[ -n ${TILO_TEST_POSTGRES:-} ]]; then
+  echo "PostgreSQL from TILO_TEST_POSTGRES"
+elif ! start_postgres "$work/postgres"; then
+  echo "test.sh: the PostgreSQL server for the service's tests could not be started (see above)" >&2
+  exit 1
+fi
+
+echo "Virtual screen $DISPLAY, sound server $PULSE_SERVER (null sink tilo_null), PostgreSQL ${TILO_TEST_POSTGRES%%;*}"
 
 # the window and sound tests must run here, not skip
 export TILO_REQUIRE_DEVICES=1

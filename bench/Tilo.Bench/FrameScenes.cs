@@ -21,10 +21,13 @@ internal static class FrameScenes
     public const int WallColumns = 15, WallRows = 10;
 
     /// <summary>A world on the scene, past its load and warmed up, so what follows are steady frames.</summary>
-    public static World Start(string scene)
+    public static World Start(string scene) =>
+        Start(scene, new SceneCatalogue().Add(Board, BuildBoard).Add(ImageWall, BuildImageWall).Add(PulsingBoard, BuildPulsingBoard)
+            .Add(Settings, world => Tilo.Game.Scenes.SettingsDemoScene.BuildSettings(world)));
+
+    /// <summary>A world on one of <paramref name="catalogue"/>'s scenes (the game's own, say), past its load and warmed up.</summary>
+    public static World Start(string scene, SceneCatalogue catalogue)
     {
-        var catalogue = new SceneCatalogue().Add(Board, BuildBoard).Add(ImageWall, BuildImageWall).Add(PulsingBoard, BuildPulsingBoard)
-            .Add(Settings, world => Tilo.Game.Scenes.SettingsDemoScene.BuildSettings(world));
         var world = new World(new WorldOptions
         {
             Scenes = catalogue,

@@ -18,13 +18,14 @@ using Tilo.Protocol;
 namespace Tilo.Bench;
 
 /// <summary>
-/// The service's save and load over loopback, with 1, 16 and 64 clients at once, each its own player. The
-/// measured figure is per request (1024 requests per invocation, shared out among the clients); the extra
-/// columns give requests per second and the p50 and p99 latency of single requests.
-/// Runs in-process so that the columns can read the latencies the benchmark recorded.
+/// The service's save and load over loopback, on SQLite and on PostgreSQL, with 1, 16 and 64 clients at once, each
+/// its own player. The measured figure is per request (1024 requests per invocation, shared out among the clients);
+/// the extra columns give requests per second and the p50 and p99 latency of single requests.
+/// Runs in-process so that the columns can read the latencies the benchmark recorded. PostgreSQL is the server
+/// that TILO_BENCH_POSTGRES names (bench/service-figures.sh starts one).
 /// </summary>
 [Config(typeof(PrefsServiceBenchmarks.InProcessConfig))]
-public class PrefsServiceBenchmarks
+public class PrefsServiceBenchmarks : StoreAndClients
 {
     private const int RequestsPerInvocation = 1024;
     internal static readonly ConcurrentDictionary<string, ConcurrentBag<double>> Latencies = new();
@@ -34,16 +35,11 @@ public class PrefsServiceBenchmarks
     private HttpClient _http = null!;
     private (string UserId, string Token)[] _players = [];
 
-    [Params(1, 16, 64)]
-    public int Clients { get; set; }
-
     [GlobalSetup]
     public async Task Setup()
     {
         _folder = Directory.CreateTempSubdirectory("tilo-bench-").FullName;
-        var options = PrefsServiceOptions.InFolder(_folder);
-        options.PlayerBurst = 0; // a benchmark is not normal play
-        options.SignupBurst = 0;
+        var options = await BenchDatabase.ServiceOptionsAsync(Store, _folder);
         _service = await PrefsServiceHost.StartAsync(options);
         _http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 256 }) { BaseAddress = _service.BaseAddress };
         _players = new (string, string)[Clients];
@@ -62,7 +58,7 @@ public class PrefsServiceBenchmarks
     {
         _http.Dispose();
         await _service.DisposeAsync();
-        Directory.Delete(_folder, recursive: true);
+        await BenchDatabase.CleanUpAsync(Store, _folder);
     }
 
     [Benchmark(OperationsPerInvoke = RequestsPerInvocation)]
@@ -73,7 +69,7 @@ public class PrefsServiceBenchmarks
 
     private async Task RunClients(string name, Func<int, int, Task> request)
     {
-        var samples = Latencies.GetOrAdd(Key(name, Clients), _ => new ConcurrentBag<double>());
+        var samples = Latencies.GetOrAdd(Key(name, Store, Clients), _ => new ConcurrentBag<double>());
         var each = RequestsPerInvocation / Clients;
         await Task.WhenAll(Enumerable.Range(0, Clients).Select(client => Task.Run(async () =>
         {
@@ -108,7 +104,7 @@ public class PrefsServiceBenchmarks
         await answer.Content.ReadAsByteArrayAsync();
     }
 
-    internal static string Key(string method, object? clients) => $"{method}/{clients}";
+    internal static string Key(string method, object? store, object? clients) => $"{method}/{store}/{clients}";
 
     public sealed class InProcessConfig : ManualConfig
     {
@@ -144,7 +140,7 @@ public class PrefsServiceBenchmarks
                 var mean = summary[benchmarkCase]?.ResultStatistics?.Mean;
                 return mean is > 0 ? (1e9 / mean.Value).ToString("N0", System.Globalization.CultureInfo.InvariantCulture) : "-";
             }
-            var key = Key(benchmarkCase.Descriptor.WorkloadMethod.Name, benchmarkCase.Parameters["Clients"]);
+            var key = Key(benchmarkCase.Descriptor.WorkloadMethod.Name, benchmarkCase.Parameters["Store"], benchmarkCase.Parameters["Clients"]);
             if (!Latencies.TryGetValue(key, out var bag) || bag.IsEmpty) return "-";
             var sorted = bag.ToArray();
             Array.Sort(sorted);

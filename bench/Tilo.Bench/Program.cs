@@ -1,4 +1,18 @@
 using BenchmarkDotNet.Running;
 
 // dotnet run -c Release --project bench/Tilo.Bench -- --filter '*'
+// dotnet run -c Release --project bench/Tilo.Bench -- kill-rounds sqlite|postgres ROUNDS
+// dotnet run -c Release --project bench/Tilo.Bench -- big-loads sqlite|postgres
+try
+{
+    if (args is ["kill-rounds", var store, var rounds])
+        return await Tilo.Bench.KillRounds.RunAsync(store, int.Parse(rounds, System.Globalization.CultureInfo.InvariantCulture));
+    if (args is ["big-loads", var bigStore])
+        return await Tilo.Bench.BigLoads.RunAsync(bigStore);
+}
+finally
+{
+    Tilo.Bench.ServiceProcesses.KillAll();
+}
 BenchmarkSwitcher.FromAssembly(typeof(Tilo.Bench.FrameBenchmarks).Assembly).Run(args);
+return 0;

@@ -59,4 +59,14 @@ internal sealed class RaylibApplicationHost(Log log) : IApplicationHost
             }
         }
     }
+
+    public bool KeepOnTop
+    {
+        get => Raylib.IsWindowState(ConfigFlags.TopmostWindow);
+        set
+        {
+            if (value) Raylib.SetWindowState(ConfigFlags.TopmostWindow);
+            else Raylib.ClearWindowState(ConfigFlags.TopmostWindow);
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.Http;
+using Tilo.PrefsService.Limits;
 using Tilo.Protocol;
 
 namespace Tilo.PrefsService;

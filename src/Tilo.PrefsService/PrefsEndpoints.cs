@@ -1,20 +1,22 @@
-using System.Buffers;
+using System.Data.Common;
 using System.Globalization;
 using System.Net.Http.Headers;
-using System.Security.Cryptography;
-using System.Text;
 using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using Microsoft.Extensions.Logging;
+using Tilo.PrefsService.Limits;
+using Tilo.PrefsService.Storage;
 using Tilo.Protocol;
 
 namespace Tilo.PrefsService;
 
-/// <summary>The service's exchanges: load, save and delete of a player's record, and the sign-up and token exchanges.</summary>
-internal sealed class PrefsEndpoints(PrefsDatabase database, PlayerTokens tokens, RateLimits limits)
+/// <summary>The service's exchanges, mapped from the protocol's routes; here, load, save and delete of a player's record.</summary>
+internal sealed class PrefsEndpoints(IPrefsStore store, PlayerTokens tokens, RateLimits limits, ILogger log)
 {
-    private const int MaxAuthBodyBytes = 4096;
+    // a load's answer goes out in pieces of about this size, so it is never held whole
+    private const int LoadChunkBytes = 16 * 1024;
 
     /// <summary>
     /// Maps every exchange of the protocol from its route. Those that name a player lie in one group behind
@@ -22,49 +24,82 @@ internal sealed class PrefsEndpoints(PrefsDatabase database, PlayerTokens tokens
     /// </summary>
     public void Map(WebApplication app)
     {
+        var signIn = new SignInEndpoints(store, tokens, limits);
+        var health = new HealthEndpoints(store);
         var handlers = new Dictionary<PrefsRoute, Func<HttpContext, Task>>
         {
             [PrefsRoute.Load] = Load,
             [PrefsRoute.Save] = Save,
             [PrefsRoute.Delete] = Delete,
-            [PrefsRoute.Signup] = Signup,
-            [PrefsRoute.Token] = Token,
+            [PrefsRoute.Signup] = signIn.Signup,
+            [PrefsRoute.Token] = signIn.Token,
+            [PrefsRoute.Health] = health.Ready,
+            [PrefsRoute.Live] = health.Live,
         };
         IEndpointRouteBuilder players = app.MapGroup("").AddEndpointFilter(new PlayerAdmission(tokens, limits));
-        foreach (var route in PrefsRoute.All)
+        foreach (var route in PrefsRoute.All.Concat(PrefsRoute.Operations))
         {
+            if (route == PrefsRoute.Metrics)
+            {
+                app.MapPrometheusScrapingEndpoint(route.Template).WithMetadata(route);
+                continue;
+            }
             if (!handlers.TryGetValue(route, out var handler)) throw new InvalidOperationException($"The service has no handler for {route}.");
+            var guarded = Guarded(handler);
             // as a Delegate, not a RequestDelegate: only route handlers run the group's filters
-            (route.NamesPlayer ? players : app).MapMethods(route.Template, [route.Method.Method], (Delegate)handler)
+            (route.NamesPlayer ? players : app).MapMethods(route.Template, [route.Method.Method], (Delegate)guarded)
                 .WithName(route.Name).WithMetadata(route);
         }
     }
 
+    /// <summary>A database that is down or overwhelmed is the client's cue to come back later, not a fault of ours.</summary>
+    private Func<HttpContext, Task> Guarded(Func<HttpContext, Task> handler) => async context =>
+    {
+        try
+        {
+            await handler(context).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is DbException or TimeoutException && !context.Response.HasStarted)
+        {
+            log.LogWarning("The database did not answer {Path}: {Error}", context.Request.Path, e.Message);
+            await new Refusal(StatusCodes.Status503ServiceUnavailable, "The records cannot be reached just now; try again later.",
+                h => h.RetryAfter = "1").ExecuteAsync(context).ConfigureAwait(false);
+        }
+    };
+
     private async Task Load(HttpContext context)
     {
-        var record = database.Load(Admitted(context));
+        var cancellation = context.RequestAborted;
+        await using var record = await store.OpenRecordAsync(Admitted(context), cancellation);
         if (record is null)
         {
-            await Refuse(context, StatusCodes.Status404NotFound, "No record is held for this player.");
+            await RequestBodies.Refuse(context, StatusCodes.Status404NotFound, "No record is held for this player.");
             return;
         }
         context.Response.StatusCode = StatusCodes.Status200OK;
         context.Response.ContentType = PrefsProtocol.JsonMediaType;
-        context.Response.Headers[PrefsProtocol.SequenceHeader] = record.Value.Sequence.ToString(CultureInfo.InvariantCulture);
-        using (var writer = new Utf8JsonWriter(context.Response.BodyWriter, PrefsProtocol.RecordWriter))
+        context.Response.Headers[PrefsProtocol.SequenceHeader] = record.Sequence.ToString(CultureInfo.InvariantCulture);
+        var body = context.Response.BodyWriter;
+        using (var writer = new Utf8JsonWriter(body, PrefsProtocol.RecordWriter))
         {
             writer.WriteStartObject();
-            foreach (var (key, value) in record.Value.Members) writer.WriteString(key, value);
+            while (await record.NextAsync(cancellation))
+            {
+                writer.WriteString(record.Key, record.Value);
+                if (writer.BytesPending < LoadChunkBytes) continue;
+                writer.Flush();
+                await body.FlushAsync(cancellation);
+            }
             writer.WriteEndObject();
         }
-        await context.Response.BodyWriter.FlushAsync(context.RequestAborted);
+        await body.FlushAsync(cancellation);
     }
 
     private Task Save(HttpContext context) =>
-        Change(context, "save", body => SaveBody.Read(body), database.SaveAsync);
+        Change(context, "save", body => SaveBody.Read(body), store.SaveAsync);
 
     private Task Delete(HttpContext context) =>
-        Change(context, "delete", DeleteBody.Read, database.DeleteAsync);
+        Change(context, "delete", DeleteBody.Read, store.DeleteAsync);
 
     /// <summary>
     /// A save or a delete: a JSON body within the bound, read by <paramref name="read"/>, and optionally the writer's
@@ -77,7 +112,7 @@ internal sealed class PrefsEndpoints(PrefsDatabase database, PlayerTokens tokens
         if (!MediaTypeHeaderValue.TryParse(context.Request.ContentType, out var type) ||
             !string.Equals(type.MediaType, PrefsProtocol.JsonMediaType, StringComparison.OrdinalIgnoreCase))
         {
-            await Refuse(context, StatusCodes.Status415UnsupportedMediaType, $"A {what} must be application/json.");
+            await RequestBodies.Refuse(context, StatusCodes.Status415UnsupportedMediaType, $"A {what} must be application/json.");
             return;
         }
 
@@ -86,22 +121,22 @@ internal sealed class PrefsEndpoints(PrefsDatabase database, PlayerTokens tokens
         {
             if (!long.TryParse(sequenceText, NumberStyles.None, CultureInfo.InvariantCulture, out var parsed) || parsed <= 0)
             {
-                await Refuse(context, StatusCodes.Status400BadRequest, $"{PrefsProtocol.SequenceHeader} must be a positive whole number.");
+                await RequestBodies.Refuse(context, StatusCodes.Status400BadRequest, $"{PrefsProtocol.SequenceHeader} must be a whole number from 1 to {long.MaxValue}.");
                 return;
             }
             sequence = parsed;
         }
 
-        var body = await ReadBody(context, PrefsLimits.MaxBodyBytes);
+        var body = await RequestBodies.ReadAsync(context, PrefsLimits.MaxBodyBytes);
         if (body is null)
         {
-            await Refuse(context, StatusCodes.Status413PayloadTooLarge, $"A {what} may hold at most {PrefsLimits.MaxBodyBytes} bytes.");
+            await RequestBodies.Refuse(context, StatusCodes.Status413PayloadTooLarge, $"A {what} may hold at most {PrefsLimits.MaxBodyBytes} bytes.");
             return;
         }
         var (change, status, error) = read(body);
         if (change is null)
         {
-            await Refuse(context, status, error!);
+            await RequestBodies.Refuse(context, status, error!);
             return;
         }
         await Answer(context, await apply(userId, change, sequence));
@@ -117,118 +152,17 @@ internal sealed class PrefsEndpoints(PrefsDatabase database, PlayerTokens tokens
             case SaveOutcome.Stale:
                 await Refusal.Stale(result.Sequence).ExecuteAsync(context);
                 break;
+            case SaveOutcome.TooManyKeys:
+                await RequestBodies.Refuse(context, StatusCodes.Status413PayloadTooLarge, $"A record may hold at most {PrefsLimits.MaxKeys} keys.");
+                break;
             default:
-                await Refuse(context, StatusCodes.Status413PayloadTooLarge, $"A record may hold at most {PrefsLimits.MaxKeys} keys.");
+                await RequestBodies.Refuse(context, StatusCodes.Status413PayloadTooLarge, $"A record may hold at most {PrefsLimits.MaxRecordBytes} bytes of keys and values.");
                 break;
         }
-    }
-
-    private async Task Signup(HttpContext context)
-    {
-        var address = context.Connection.RemoteIpAddress?.ToString() ?? "unknown";
-        if (limits.Signup(address) is { } wait)
-        {
-            await Refusal.TooManyRequests(wait).ExecuteAsync(context);
-            return;
-        }
-
-        var request = await ReadRequest<SignupRequest>(context);
-        if (request is null) return;
-        string userId;
-        if (request.UserId is { } chosen)
-        {
-            if (!UserIds.IsAcceptable(chosen))
-            {
-                await Refuse(context, StatusCodes.Status400BadRequest,
-                    $"A user id holds 1 to {PrefsLimits.MaxUserIdBytes} bytes, no control characters, and is not '.' or '..'.");
-                return;
-            }
-            userId = chosen;
-        }
-        else
-        {
-            userId = "guest-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
-        }
-
-        var secret = System.Buffers.Text.Base64Url.EncodeToString(RandomNumberGenerator.GetBytes(32));
-        if (!await database.AddPlayerAsync(userId, HashSecret(secret)))
-        {
-            await Refuse(context, StatusCodes.Status409Conflict, "This user id is taken.");
-            return;
-        }
-        await context.Response.WriteAsJsonAsync(new TokenAnswer(userId, secret, tokens.Issue(userId), (long)tokens.Lifetime.TotalSeconds), PrefsProtocol.Json);
-    }
-
-    private async Task Token(HttpContext context)
-    {
-        var request = await ReadRequest<TokenRequest>(context);
-        if (request is null) return;
-        if (string.IsNullOrEmpty(request.UserId) || string.IsNullOrEmpty(request.Secret) || !UserIds.IsAcceptable(request.UserId))
-        {
-            await Refuse(context, StatusCodes.Status400BadRequest, "A token request names a userId and its secret.");
-            return;
-        }
-        if (limits.Player(request.UserId) is { } wait)
-        {
-            await Refusal.TooManyRequests(wait).ExecuteAsync(context);
-            return;
-        }
-
-        var held = database.SecretHash(request.UserId);
-        if (held is null || !CryptographicOperations.FixedTimeEquals(held, HashSecret(request.Secret)))
-        {
-            await Refuse(context, StatusCodes.Status401Unauthorized, "Unknown user id or wrong secret.");
-            return;
-        }
-        await context.Response.WriteAsJsonAsync(new TokenAnswer(null, null, tokens.Issue(request.UserId), (long)tokens.Lifetime.TotalSeconds), PrefsProtocol.Json);
     }
 
     /// <summary>The player the admission let through; there is none only for a handler mapped outside its group.</summary>
     private static string Admitted(HttpContext context) =>
         context.Features.Get<AdmittedPlayer>()?.UserId ?? throw new InvalidOperationException("A player's exchange ran without admission.");
 
-    private static byte[] HashSecret(string secret) => SHA256.HashData(Encoding.UTF8.GetBytes(secret));
-
-    /// <summary>The whole body, or null when it is longer than the limit.</summary>
-    private static async Task<byte[]?> ReadBody(HttpContext context, int limit)
-    {
-        if (context.Request.ContentLength > limit) return null;
-        var buffer = ArrayPool<byte>.Shared.Rent(limit + 1);
-        try
-        {
-            var length = 0;
-            while (length <= limit)
-            {
-                var read = await context.Request.Body.ReadAsync(buffer.AsMemory(length, limit + 1 - length), context.RequestAborted);
-                if (read == 0) return buffer.AsSpan(0, length).ToArray();
-                length += read;
-            }
-            return null;
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(buffer);
-        }
-    }
-
-    private static async Task<T?> ReadRequest<T>(HttpContext context) where T : class
-    {
-        var body = await ReadBody(context, MaxAuthBodyBytes);
-        if (body is null)
-        {
-            await Refuse(context, StatusCodes.Status413PayloadTooLarge, "The request is too large.");
-            return null;
-        }
-        try
-        {
-            if (body.Length > 0 && JsonSerializer.Deserialize<T>(body, PrefsProtocol.Json) is { } request) return request;
-        }
-        catch (JsonException)
-        {
-        }
-        await Refuse(context, StatusCodes.Status400BadRequest, "The request must be a JSON object.");
-        return null;
-    }
-
-    private static Task Refuse(HttpContext context, int status, string message) => new Refusal(status, message).ExecuteAsync(context);
 }

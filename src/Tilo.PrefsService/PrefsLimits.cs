@@ -12,6 +12,12 @@ public static class PrefsLimits
     /// <summary>Keys in one player's record.</summary>
     public const int MaxKeys = 1000;
 
+    /// <summary>
+    /// UTF-8 bytes of a whole record, its keys and values added up. The game's own record is a few kilobytes; the
+    /// bound keeps what one load holds and writes small, whatever mix of keys and values a client picks.
+    /// </summary>
+    public const int MaxRecordBytes = 256 * 1024;
+
     /// <summary>Bytes of one save body.</summary>
     public const int MaxBodyBytes = 32 * 1024;
 

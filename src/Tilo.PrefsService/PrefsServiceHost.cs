@@ -1,42 +1,52 @@
 using System.Net;
+using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.HttpOverrides;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
+using OpenTelemetry.Metrics;
+using Tilo.PrefsService.Limits;
+using Tilo.PrefsService.Storage;
 
 namespace Tilo.PrefsService;
 
 /// <summary>
-/// A running preference service, standalone or inside the game: Kestrel on the configured address, the records
-/// in one SQLite file.
+/// A running preference service, standalone or inside the game: Kestrel on the configured addresses, the records in
+/// one SQLite file or in PostgreSQL.
 /// </summary>
 public sealed class PrefsServiceHost : IAsyncDisposable
 {
     private readonly WebApplication _app;
-    private readonly PrefsDatabase _database;
-    private readonly RateLimits _limits;
+    private readonly IPrefsStore _store;
     private bool _disposed;
 
-    private PrefsServiceHost(WebApplication app, PrefsDatabase database, RateLimits limits, Uri baseAddress)
+    private PrefsServiceHost(WebApplication app, IPrefsStore store, Uri baseAddress)
     {
         _app = app;
-        _database = database;
-        _limits = limits;
+        _store = store;
         BaseAddress = baseAddress;
     }
 
     /// <summary>The address clients use, with the port actually bound (when the setting asked for a free one).</summary>
     public Uri BaseAddress { get; }
 
+    /// <summary>Starts the service; a setting it cannot run with throws <see cref="PrefsSettingsException"/>.</summary>
     public static async Task<PrefsServiceHost> StartAsync(PrefsServiceOptions options, CancellationToken cancellation = default)
     {
-        if (string.IsNullOrWhiteSpace(options.DatabasePath)) throw new ArgumentException("The service needs a database path.", nameof(options));
-        var (scheme, address, port) = ParseAddress(options.Address);
-        var certificate = scheme == "https" ? LoadCertificate(options) : null;
+        var postgres = !string.IsNullOrWhiteSpace(options.Postgres);
+        if (!postgres && string.IsNullOrWhiteSpace(options.DatabasePath)) throw new PrefsSettingsException("The service needs a database path or a PostgreSQL connection string.");
+        if (postgres && options.SigningKey is null)
+            throw new PrefsSettingsException("With PostgreSQL, set the signing key (TILO_PREFS_SIGNINGKEY), the same for every service on the database.");
+        var listen = options.Address.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(ParseAddress).ToList();
+        if (listen.Count == 0) throw new PrefsSettingsException("The service needs an address to listen on.");
+        var certificate = listen.Any(l => l.Scheme == "https") ? LoadCertificate(options) : null;
+        var proxies = TrustedProxies(options.TrustedProxies);
 
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
         {
@@ -50,12 +60,32 @@ public sealed class PrefsServiceHost : IAsyncDisposable
             kestrel.AddServerHeader = false;
             // well above our own body limit, so that we answer over-long saves ourselves
             kestrel.Limits.MaxRequestBodySize = 2 * PrefsLimits.MaxBodyBytes;
-            kestrel.Listen(address, port, listen =>
-            {
-                if (certificate is not null) listen.UseHttps(certificate);
-            });
+            kestrel.Limits.MinRequestBodyDataRate = new MinDataRate(options.MinRequestBodyBytesPerSecond, options.RequestBodyGracePeriod);
+            foreach (var (scheme, address, port) in listen)
+                kestrel.Listen(address, port, l =>
+                {
+                    if (scheme == "https") l.UseHttps(certificate!);
+                });
         });
+        builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = options.ShutdownTimeout);
         builder.Services.AddRouting();
+        builder.Services.AddMetrics();
+        builder.Services.AddSingleton<PrefsMetrics>();
+        builder.Services.AddOpenTelemetry().WithMetrics(metrics => metrics
+            .AddAspNetCoreInstrumentation()
+            .AddMeter(PrefsMetrics.MeterName)
+            .AddPrometheusExporter());
+        if (proxies is not null)
+        {
+            builder.Services.Configure<ForwardedHeadersOptions>(forwarded =>
+            {
+                forwarded.ForwardedHeaders = ForwardedHeaders.XForwardedFor;
+                forwarded.KnownProxies.Clear();
+                forwarded.KnownIPNetworks.Clear();
+                foreach (var network in proxies) forwarded.KnownIPNetworks.Add(network);
+                forwarded.ForwardLimit = 1;
+            });
+        }
         if (options.LogSink is { } sink)
         {
             builder.Logging.ClearProviders();
@@ -65,64 +95,97 @@ public sealed class PrefsServiceHost : IAsyncDisposable
         options.ConfigureLogging?.Invoke(builder.Logging);
 
         var app = builder.Build();
-        var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Tilo.PrefsService");
-        var folder = Path.GetDirectoryName(Path.GetFullPath(options.DatabasePath))!;
-        Directory.CreateDirectory(folder);
-        var key = options.SigningKey is { } setting
-            ? SigningKeyFile.FromSetting(setting)
-            : SigningKeyFile.LoadOrCreate(folder, m => log.LogWarning("{Message}", m));
-        var tokens = new PlayerTokens(key, options.TokenLifetime, options.TimeProvider);
-        var limits = new RateLimits(options);
-        var database = new PrefsDatabase(options.DatabasePath);
+        IPrefsStore? store = null;
         try
         {
+            var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Tilo.PrefsService");
+            var metrics = app.Services.GetRequiredService<PrefsMetrics>();
+            var key = SigningKey(options, log);
+            var tokens = new PlayerTokens(key, options.TokenLifetime, options.TimeProvider);
+            var limits = new RateLimits(options);
+            store = postgres
+                ? await PostgresStore.OpenAsync(options.Postgres!, Math.Max(1, options.PostgresWriters), metrics, cancellation).ConfigureAwait(false)
+                : await SqliteStore.OpenAsync(options.DatabasePath, metrics, cancellation).ConfigureAwait(false);
+
+            if (proxies is not null) app.UseForwardedHeaders();
+            app.UseMiddleware<ClientFaults>();
             options.ConfigurePipeline?.Invoke(app);
-            new PrefsEndpoints(database, tokens, limits).Map(app);
+            new PrefsEndpoints(store, tokens, limits, log).Map(app);
             await app.StartAsync(cancellation).ConfigureAwait(false);
         }
         catch
         {
             await app.DisposeAsync().ConfigureAwait(false);
-            await database.DisposeAsync().ConfigureAwait(false);
-            limits.Dispose();
+            if (store is not null) await store.DisposeAsync().ConfigureAwait(false);
             throw;
         }
 
         var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        return new PrefsServiceHost(app, database, limits, new Uri(bound.TrimEnd('/') + "/"));
+        return new PrefsServiceHost(app, store, new Uri(bound.TrimEnd('/') + "/"));
     }
 
     /// <summary>Completes when the process is asked to stop (Ctrl+C, SIGTERM).</summary>
     public Task WaitForShutdownAsync(CancellationToken cancellation = default) => _app.WaitForShutdownAsync(cancellation);
 
+    /// <summary>
+    /// Stops taking connections, lets the requests in flight finish (up to the shutdown timeout), then writes what
+    /// is queued and closes the database: every request has its answer, or none was taken.
+    /// </summary>
     public async ValueTask DisposeAsync()
     {
         if (_disposed) return;
         _disposed = true;
         await _app.StopAsync().ConfigureAwait(false);
         await _app.DisposeAsync().ConfigureAwait(false);
-        await _database.DisposeAsync().ConfigureAwait(false);
-        _limits.Dispose();
+        await _store.DisposeAsync().ConfigureAwait(false);
+    }
+
+    private static byte[] SigningKey(PrefsServiceOptions options, ILogger log)
+    {
+        if (options.SigningKey is { } setting) return SigningKeyFile.FromSetting(setting);
+        var folder = Path.GetDirectoryName(Path.GetFullPath(options.DatabasePath))!;
+        Directory.CreateDirectory(folder);
+        return SigningKeyFile.LoadOrCreate(folder, m => log.LogWarning("{Message}", m));
     }
 
     private static (string Scheme, IPAddress Address, int Port) ParseAddress(string text)
     {
         if (!Uri.TryCreate(text.Replace("://*", "://0.0.0.0").Replace("://+", "://0.0.0.0"), UriKind.Absolute, out var uri) ||
             uri.Scheme is not ("http" or "https"))
-            throw new ArgumentException($"'{text}' is not an http or https address.");
+            throw new PrefsSettingsException($"'{text}' is not an http or https address.");
         IPAddress address;
         if (uri.IsLoopback && uri.HostNameType == UriHostNameType.Dns) address = IPAddress.Loopback;
         else if (!IPAddress.TryParse(uri.Host.Trim('[', ']'), out address!))
-            throw new ArgumentException($"The service listens on an IP address or localhost, not '{uri.Host}'.");
+            throw new PrefsSettingsException($"The service listens on an IP address or localhost, not '{uri.Host}'.");
         if (!IPAddress.IsLoopback(address) && uri.Scheme != "https")
-            throw new ArgumentException($"'{text}' is reachable from other machines, so it must be an https address.");
+            throw new PrefsSettingsException($"'{text}' is reachable from other machines, so it must be an https address.");
         return (uri.Scheme, address, uri.Port);
+    }
+
+    private static List<System.Net.IPNetwork>? TrustedProxies(string? setting)
+    {
+        if (string.IsNullOrWhiteSpace(setting)) return null;
+        var networks = new List<System.Net.IPNetwork>();
+        foreach (var entry in setting.Split([',', ';', ' '], StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (System.Net.IPNetwork.TryParse(entry, out var network)) networks.Add(network);
+            else if (IPAddress.TryParse(entry, out var single)) networks.Add(new System.Net.IPNetwork(single, single.AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork ? 32 : 128));
+            else throw new PrefsSettingsException($"'{entry}' among the trusted proxies is neither an IP address nor a network.");
+        }
+        return networks;
     }
 
     private static X509Certificate2 LoadCertificate(PrefsServiceOptions options)
     {
         if (string.IsNullOrEmpty(options.CertificatePath))
-            throw new ArgumentException("An https address needs a certificate file (PKCS#12).");
-        return X509CertificateLoader.LoadPkcs12FromFile(options.CertificatePath, options.CertificatePassword);
+            throw new PrefsSettingsException("An https address needs a certificate file (PKCS#12).");
+        try
+        {
+            return X509CertificateLoader.LoadPkcs12FromFile(options.CertificatePath, options.CertificatePassword);
+        }
+        catch (Exception e) when (e is CryptographicException or IOException or UnauthorizedAccessException)
+        {
+            throw new PrefsSettingsException($"The certificate {options.CertificatePath} cannot be read: {e.Message}");
+        }
     }
 }

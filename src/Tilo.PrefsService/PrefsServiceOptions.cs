@@ -7,13 +7,25 @@ namespace Tilo.PrefsService;
 public sealed class PrefsServiceOptions
 {
     /// <summary>
-    /// The address to listen on, e.g. "http://127.0.0.1:0" (a free port) or "https://0.0.0.0:8443".
-    /// Anything but a loopback address must be HTTPS.
+    /// The address to listen on, e.g. "http://127.0.0.1:0" (a free port) or "https://0.0.0.0:8443"; several may be
+    /// given, separated by ";". Anything but a loopback address must be HTTPS.
     /// </summary>
     public string Address { get; set; } = "http://127.0.0.1:0";
 
-    /// <summary>The SQLite file. Its folder also holds the generated signing key when none is set.</summary>
+    /// <summary>The SQLite file, when no PostgreSQL is set. Its folder also holds the generated signing key when none is set.</summary>
     public string DatabasePath { get; set; } = "";
+
+    /// <summary>
+    /// A PostgreSQL connection string ("Host=…;Database=…;Username=…"): the records go there instead of the SQLite
+    /// file, and several services may share it. The signing key must then be set, the same for all of them.
+    /// </summary>
+    public string? Postgres { get; set; }
+
+    /// <summary>Transactions each service runs on PostgreSQL side by side.</summary>
+    public int PostgresWriters { get; set; } = 8;
+
+    /// <summary>How long a stopping service lets the requests in flight finish before it cuts them off.</summary>
+    public TimeSpan ShutdownTimeout { get; set; } = TimeSpan.FromSeconds(20);
 
     /// <summary>
     /// The token signing key, base64, at least 32 bytes. None: a random key is made once and kept beside the
@@ -36,12 +48,40 @@ public sealed class PrefsServiceOptions
     /// <summary>Sign-ups per minute one network address may keep up after the burst.</summary>
     public int SignupsPerMinute { get; set; } = 30;
 
+    /// <summary>Token requests one network address may make at once; 0 or less switches the limit off.</summary>
+    public int TokenRequestBurst { get; set; } = 60;
+
+    /// <summary>Token requests per minute one network address may keep up after the burst.</summary>
+    public int TokenRequestsPerMinute { get; set; } = 60;
+
+    /// <summary>
+    /// Wrong secrets that one network address, or the askers for one user id, may give at once before being slowed
+    /// down; 0 or less switches the limit off.
+    /// </summary>
+    public int FailedSignInBurst { get; set; } = 10;
+
+    /// <summary>Wrong secrets per minute after the burst.</summary>
+    public int FailedSignInsPerMinute { get; set; } = 10;
+
+    /// <summary>
+    /// The load balancers or proxies in front of the service (addresses or networks such as "10.0.0.0/8", separated
+    /// by commas), whose X-Forwarded-For names the caller that the per-address limits count. None: the connection's
+    /// own address counts, and X-Forwarded-For is ignored.
+    /// </summary>
+    public string? TrustedProxies { get; set; }
+
+    /// <summary>The slowest a client may send a body, after <see cref="RequestBodyGracePeriod"/>; slower ones get 408.</summary>
+    public int MinRequestBodyBytesPerSecond { get; set; } = 240;
+
+    /// <summary>How long a body may take before <see cref="MinRequestBodyBytesPerSecond"/> applies (above one second).</summary>
+    public TimeSpan RequestBodyGracePeriod { get; set; } = TimeSpan.FromSeconds(5);
+
     /// <summary>A PKCS#12 file with the certificate and key for an HTTPS address.</summary>
     public string? CertificatePath { get; set; }
 
     public string? CertificatePassword { get; set; }
 
-    /// <summary>The clock that tokens are issued and checked against.</summary>
+    /// <summary>The clock that tokens are issued and checked against, and that refills the rate limits.</summary>
     public TimeProvider TimeProvider { get; set; } = TimeProvider.System;
 
     /// <summary>When set, warnings and errors of the service go here as plain lines, and nowhere else.</summary>

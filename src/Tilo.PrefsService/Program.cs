@@ -4,20 +4,58 @@ using Microsoft.Extensions.Logging;
 namespace Tilo.PrefsService;
 
 /// <summary>
-/// The service on its own: <c>dotnet run --project src/Tilo.PrefsService -- --address URL --database PATH</c>.
-/// Settings also come from appsettings.json beside the program and from TILO_PREFS_* environment variables
-/// (e.g. TILO_PREFS_SIGNINGKEY).
+/// The service on its own: <c>dotnet run --project src/Tilo.PrefsService -- --urls URL --database PATH</c> (or
+/// <c>--postgres "Host=…"</c>). Settings also come from appsettings.json beside the program, from TILO_PREFS_*
+/// environment variables (e.g. TILO_PREFS_SIGNINGKEY, TILO_PREFS_POSTGRES) and from ASPNETCORE_URLS. The signing
+/// key has no switch: a command line is there for every user of the machine to read. A setting it
+/// cannot run with ends it with one line on standard error and status 2.
 /// </summary>
 internal static class Program
 {
+    private const int BadSettings = 2;
+
     private static readonly Dictionary<string, string> Switches = new()
     {
         ["--address"] = nameof(PrefsServiceOptions.Address),
+        ["--urls"] = nameof(PrefsServiceOptions.Address),
         ["--database"] = nameof(PrefsServiceOptions.DatabasePath),
+        ["--postgres"] = nameof(PrefsServiceOptions.Postgres),
         ["--certificate"] = nameof(PrefsServiceOptions.CertificatePath),
+        ["--trusted-proxies"] = nameof(PrefsServiceOptions.TrustedProxies),
     };
 
     public static async Task<int> Main(string[] args)
+    {
+        PrefsServiceOptions options;
+        try
+        {
+            options = Read(args);
+        }
+        catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
+        {
+            await Console.Error.WriteLineAsync($"tilo-prefs: {e.Message}");
+            return BadSettings;
+        }
+
+        PrefsServiceHost host;
+        try
+        {
+            host = await PrefsServiceHost.StartAsync(options);
+        }
+        catch (Exception e) when (e is PrefsSettingsException or IOException)
+        {
+            // IOException: the address is taken, or the database's folder cannot be made
+            await Console.Error.WriteLineAsync($"tilo-prefs: {e.Message}");
+            return BadSettings;
+        }
+        await using (host)
+        {
+            await host.WaitForShutdownAsync();
+        }
+        return 0;
+    }
+
+    private static PrefsServiceOptions Read(string[] args)
     {
         var settings = new ConfigurationBuilder()
             .SetBasePath(AppContext.BaseDirectory)
@@ -31,12 +69,11 @@ internal static class Program
             DatabasePath = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData,
                 Environment.SpecialFolderOption.Create), "Tilo.PrefsService", "prefs.db"),
         };
+        // the standard ASP.NET Core variable, below our own settings
+        if (Environment.GetEnvironmentVariable("ASPNETCORE_URLS") is { Length: > 0 } urls) options.Address = urls;
         settings.Bind(options);
         options.ConfigureLogging = logging => logging.AddSimpleConsole(console => console.SingleLine = true).SetMinimumLevel(LogLevel.Information)
             .AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
-
-        await using var host = await PrefsServiceHost.StartAsync(options);
-        await host.WaitForShutdownAsync();
-        return 0;
+        return options;
     }
 }

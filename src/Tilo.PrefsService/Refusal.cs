@@ -1,14 +1,15 @@
 using System.Globalization;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
 using Tilo.Protocol;
 
 namespace Tilo.PrefsService;
 
 /// <summary>
 /// Every "no" the service gives, in one shape: the status, the headers that go with it, and a
-/// <see cref="RefusalAnswer"/> body for the client's log.
+/// <see cref="RefusalAnswer"/> body for the client's log. Each is counted by route and cause.
 /// </summary>
-internal sealed class Refusal(int status, string message, Action<IHeaderDictionary>? headers = null) : IResult
+internal sealed class Refusal(int status, string message, Action<IHeaderDictionary>? headers = null, string? cause = null) : IResult
 {
     /// <summary>No token, or one that is malformed, forged or expired.</summary>
     public static Refusal NoValidToken(bool oneWasSent) => new(StatusCodes.Status401Unauthorized, "A valid bearer token is needed.",
@@ -19,12 +20,29 @@ internal sealed class Refusal(int status, string message, Action<IHeaderDictiona
 
     /// <summary>A save older than what the record holds; the answer names the highest number held.</summary>
     public static Refusal Stale(long heldSequence) => new(StatusCodes.Status409Conflict, "The record holds a newer value for this key.",
-        h => h[PrefsProtocol.SequenceHeader] = heldSequence.ToString(CultureInfo.InvariantCulture));
+        h => h[PrefsProtocol.SequenceHeader] = heldSequence.ToString(CultureInfo.InvariantCulture), "stale");
 
     public Task ExecuteAsync(HttpContext context)
     {
+        var route = context.GetEndpoint()?.Metadata.GetMetadata<PrefsRoute>()?.Name ?? "none";
+        context.RequestServices.GetService<PrefsMetrics>()?.Refused(route, cause ?? Cause(status));
         context.Response.StatusCode = status;
         headers?.Invoke(context.Response.Headers);
         return context.Response.WriteAsJsonAsync(new RefusalAnswer(message), PrefsProtocol.Json, context.RequestAborted);
     }
+
+    private static string Cause(int status) => status switch
+    {
+        400 => "bad_request",
+        401 => "unauthorized",
+        403 => "other_player",
+        404 => "no_record",
+        408 => "slow_body",
+        409 => "conflict",
+        413 => "too_large",
+        415 => "media_type",
+        429 => "rate_limited",
+        503 => "unavailable",
+        _ => status.ToString(CultureInfo.InvariantCulture),
+    };
 }

@@ -3,12 +3,16 @@ using System.Text.Json;
 
 namespace Tilo.PrefsService;
 
-/// <summary>Reads a save body: a JSON object of one or more text members within the limits, or a reason why not.</summary>
+/// <summary>
+/// Reads a save body: a JSON object of one or more text members within the limits, or a reason why not. Everything
+/// that can be refused on the body alone is refused here, in one pass, before the save costs the database anything.
+/// </summary>
 internal static class SaveBody
 {
     public static (List<KeyValuePair<string, string>>? Members, int Status, string? Error) Read(ReadOnlySpan<byte> body)
     {
         var members = new List<KeyValuePair<string, string>>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         var reader = new Utf8JsonReader(body, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow, MaxDepth = 4 });
         try
         {
@@ -25,7 +29,10 @@ internal static class SaveBody
                 var value = reader.GetString()!;
                 if (Encoding.UTF8.GetByteCount(value) > PrefsLimits.MaxValueBytes)
                     return (null, 413, $"A value may hold at most {PrefsLimits.MaxValueBytes} bytes.");
-                if (members.Exists(m => m.Key == key)) return (null, 400, $"The key '{key}' appears twice.");
+                // no store keeps a NUL in text alike (PostgreSQL cannot at all), so none is taken
+                if (key.Contains('\0') || value.Contains('\0')) return (null, 400, "Keys and values must not hold the NUL character.");
+                if (!seen.Add(key)) return (null, 400, $"The key '{key}' appears twice.");
+                if (seen.Count > PrefsLimits.MaxKeys) return (null, 413, $"A record may hold at most {PrefsLimits.MaxKeys} keys.");
                 members.Add(new(key, value));
             }
             if (reader.TokenType != JsonTokenType.EndObject) return (null, 400, "The body must be a JSON object of text values.");
@@ -34,6 +41,11 @@ internal static class SaveBody
         catch (JsonException)
         {
             return (null, 400, "The body is not valid JSON.");
+        }
+        catch (InvalidOperationException)
+        {
+            // the reader's word for text that is not UTF-8, or a \u escape of half a surrogate pair
+            return (null, 400, "The body's text is not valid Unicode.");
         }
         if (members.Count == 0) return (null, 400, "The object must hold at least one member.");
         return (members, 200, null);

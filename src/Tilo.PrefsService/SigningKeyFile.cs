@@ -14,17 +14,10 @@ internal static class SigningKeyFile
     public static byte[] LoadOrCreate(string folder, Action<string> warn)
     {
         var path = Path.Combine(folder, FileName);
-        if (File.Exists(path))
-        {
-            if (!OperatingSystem.IsWindows() && (File.GetUnixFileMode(path) & ~OwnerOnly) != 0)
-            {
-                File.SetUnixFileMode(path, OwnerOnly);
-                warn($"The signing key file {path} could be read by others; it is now readable by its owner only.");
-            }
-            var key = Convert.FromBase64String(File.ReadAllText(path).Trim());
-            if (key.Length < 32) throw new InvalidOperationException($"The signing key in {path} is shorter than 32 bytes.");
-            return key;
-        }
+        if (File.Exists(path)) return Read(path, warn);
+        // services starting together on one folder take turns here, so they all end with the one key made
+        using var turn = TakeTurn(path + ".lock");
+        if (File.Exists(path)) return Read(path, warn);
 
         var fresh = RandomNumberGenerator.GetBytes(32);
         var temp = path + ".tmp";
@@ -37,17 +30,46 @@ internal static class SigningKeyFile
             writer.Flush();
             stream.Flush(flushToDisk: true);
         }
-        // a second service starting at the same moment keeps the key that won, so both sign alike
+        File.Move(temp, path, overwrite: true);
+        return fresh;
+    }
+
+    private static byte[] Read(string path, Action<string> warn)
+    {
+        if (!OperatingSystem.IsWindows() && (File.GetUnixFileMode(path) & ~OwnerOnly) != 0)
+        {
+            File.SetUnixFileMode(path, OwnerOnly);
+            warn($"The signing key file {path} could be read by others; it is now readable by its owner only.");
+        }
+        byte[] key;
         try
         {
-            File.Move(temp, path, overwrite: false);
+            key = Convert.FromBase64String(File.ReadAllText(path).Trim());
         }
-        catch (IOException) when (File.Exists(path))
+        catch (FormatException)
         {
-            File.Delete(temp);
-            return LoadOrCreate(folder, warn);
+            throw new PrefsSettingsException($"The signing key file {path} is not base64.");
         }
-        return fresh;
+        if (key.Length < 32) throw new PrefsSettingsException($"The signing key in {path} is shorter than 32 bytes.");
+        return key;
+    }
+
+    /// <summary>The lock file held for ourselves (an exclusive lock the system drops if the process dies).</summary>
+    private static FileStream TakeTurn(string lockPath)
+    {
+        var options = new FileStreamOptions { Mode = FileMode.OpenOrCreate, Access = FileAccess.ReadWrite, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnly;
+        for (var waited = 0; ; waited += 20)
+        {
+            try
+            {
+                return new FileStream(lockPath, options);
+            }
+            catch (IOException) when (waited < 10_000)
+            {
+                Thread.Sleep(20);
+            }
+        }
     }
 
     public static byte[] FromSetting(string base64)
@@ -59,9 +81,9 @@ internal static class SigningKeyFile
         }
         catch (FormatException)
         {
-            throw new InvalidOperationException("The signing key setting is not base64.");
+            throw new PrefsSettingsException("The signing key setting is not base64.");
         }
-        if (key.Length < 32) throw new InvalidOperationException("The signing key setting is shorter than 32 bytes.");
+        if (key.Length < 32) throw new PrefsSettingsException("The signing key setting is shorter than 32 bytes.");
         return key;
     }
 }

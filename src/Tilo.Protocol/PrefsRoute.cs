@@ -37,8 +37,23 @@ public sealed class PrefsRoute
     /// <summary>POST of a <see cref="TokenRequest"/>; answers a <see cref="TokenAnswer"/> with a fresh token.</summary>
     public static PrefsRoute Token { get; } = new("token", HttpMethod.Post, "auth/v1/token", namesPlayer: false);
 
-    /// <summary>Every exchange the service offers.</summary>
+    /// <summary>
+    /// GET of the service's health for a load balancer: 200 with a <see cref="HealthAnswer"/> when it can serve,
+    /// 503 when it runs but its database does not answer.
+    /// </summary>
+    public static PrefsRoute Health { get; } = new("health", HttpMethod.Get, "healthz", namesPlayer: false);
+
+    /// <summary>GET that answers 200 while the process runs at all, whatever its database does: for a liveness probe.</summary>
+    public static PrefsRoute Live { get; } = new("live", HttpMethod.Get, "healthz/live", namesPlayer: false);
+
+    /// <summary>GET of the service's metrics in the Prometheus text format.</summary>
+    public static PrefsRoute Metrics { get; } = new("metrics", HttpMethod.Get, "metrics", namesPlayer: false);
+
+    /// <summary>Every exchange of a game with the service.</summary>
     public static IReadOnlyList<PrefsRoute> All { get; } = [Load, Save, Delete, Signup, Token];
+
+    /// <summary>What the service offers its operators: health and metrics, which no game asks for.</summary>
+    public static IReadOnlyList<PrefsRoute> Operations { get; } = [Health, Live, Metrics];
 
     /// <summary>A short name for logs and endpoint names.</summary>
     public string Name { get; }

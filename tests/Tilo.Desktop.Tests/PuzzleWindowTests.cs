@@ -145,14 +145,7 @@ public sealed class PuzzleWindowTests
         }
     }
 
-    private static SKBitmap Screenshot(string window, string png, TiloProcess tilo, bool moveAway)
-    {
-        const string saved = "Saved a screenshot to";
-        var count = tilo.LineCount(saved);
-        // away from the board, so no tile is hovered; or where the pointer is, right after a click
-        var keys = moveAway ? new[] { "mousemove", "--window", window, "1250", "700", "key", "F12" } : ["key", "F12"];
-        Assert.Equal(0, Devices.Run("xdotool", keys).Code);
-        Assert.True(tilo.WaitForLine(saved, Patience, count + 1), $"F12 saved no screenshot.\n{tilo.Errors}");
-        return SKBitmap.Decode(png);
-    }
+    // away from the board, so no tile is hovered; or where the pointer is, right after a click
+    private static SKBitmap Screenshot(string window, string png, TiloProcess tilo, bool moveAway) =>
+        TiloWindow.Screenshot(window, png, tilo, moveAway ? (1250, 700) : null);
 }

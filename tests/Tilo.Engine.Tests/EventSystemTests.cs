@@ -148,6 +148,24 @@ public sealed class EventSystemTests
     }
 
     [Fact]
+    public void An_event_system_can_take_another_button_to_submit()
+    {
+        var pressed = new List<string>();
+        using var host = Board(pressed);
+        host.World.EventSystem!.SubmitButton = "Select";
+        host.Input.Tap(Key.Right);
+        host.Step(2);
+        var selected = host.World.EventSystem.Selected!.Name;
+
+        host.Input.Tap(Key.Space);
+        host.Step(2);
+        Assert.Empty(pressed);
+        host.Input.Tap(Key.Enter);
+        host.Step(2);
+        Assert.Equal([selected], pressed);
+    }
+
+    [Fact]
     public void Pad_moves_the_selection_and_its_A_button_submits()
     {
         var pressed = new List<string>();

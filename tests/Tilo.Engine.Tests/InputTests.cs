@@ -14,10 +14,12 @@ public sealed class InputTests
     [InlineData(Key.Space, "Submit")]
     [InlineData(Key.Escape, "Cancel")]
     [InlineData(Key.Backspace, "Cancel")]
+    [InlineData(Key.Enter, "Select")]
+    [InlineData(Key.KeypadEnter, "Select")]
     public void Keys_press_named_buttons_for_one_frame(Key key, string button)
     {
         using var host = Host();
-        var other = button == "Submit" ? "Cancel" : "Submit";
+        var other = button == "Cancel" ? "Submit" : "Cancel";
 
         host.Input.Hold(key);
         host.Step();
@@ -33,6 +35,27 @@ public sealed class InputTests
         host.Step();
         Assert.True(host.World.Input.GetButtonUp(button));
         Assert.False(host.World.Input.GetButton(button));
+    }
+
+    [Fact]
+    public void Space_submits_but_does_not_select_so_a_scene_can_give_it_a_use_of_its_own()
+    {
+        using var host = Host();
+        host.Input.Hold(Key.Space);
+        host.Step();
+        Assert.True(host.World.Input.GetButtonDown("Submit"));
+        Assert.False(host.World.Input.GetButton("Select"));
+    }
+
+    [Fact]
+    public void The_window_focus_is_reported_as_the_device_gives_it()
+    {
+        using var host = Host();
+        host.Step();
+        Assert.True(host.World.Input.WindowFocused);
+        host.Input.WindowFocused = false;
+        host.Step();
+        Assert.False(host.World.Input.WindowFocused);
     }
 
     [Theory]

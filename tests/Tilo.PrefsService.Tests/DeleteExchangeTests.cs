@@ -5,9 +5,9 @@ namespace Tilo.PrefsService.Tests;
 
 public sealed class DeleteExchangeTests
 {
-    private static async Task<(ServiceFixture Service, Player Player)> RecordAsync(string record, long sequence)
+    private static async Task<(ServiceFixture Service, Player Player)> RecordAsync(StoreKind store, string record, long sequence)
     {
-        var service = await ServiceFixture.StartAsync();
+        var service = await ServiceFixture.StartAsync(store);
         var player = await service.SignUpAsync();
         using var saved = await service.SaveAsync(player.UserId, player.Token, record, sequence);
         Assert.Equal(HttpStatusCode.NoContent, saved.StatusCode);
@@ -20,10 +20,11 @@ public sealed class DeleteExchangeTests
         return answer.StatusCode;
     }
 
-    [Fact]
-    public async Task A_delete_takes_the_named_keys_out_and_keeps_the_others()
+    [Theory]
+    [MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
+    public async Task A_delete_takes_the_named_keys_out_and_keeps_the_others(StoreKind store)
     {
-        var (service, player) = await RecordAsync("""{"CoinsValue":"700","chapter2open":"1","lang":"3"}""", 4);
+        var (service, player) = await RecordAsync(store, """{"CoinsValue":"700","chapter2open":"1","lang":"3"}""", 4);
         await using var _ = service;
 
         Assert.Equal(HttpStatusCode.NoContent, await Status(service.DeleteAsync(player.UserId, player.Token,
@@ -38,10 +39,11 @@ public sealed class DeleteExchangeTests
         Assert.Equal(HttpStatusCode.NoContent, await Status(service.DeleteAsync(player.UserId, player.Token, """{"keys":["CoinsValue"]}""", sequence: 5)));
     }
 
-    [Fact]
-    public async Task A_save_numbered_below_the_delete_cannot_bring_its_key_back_and_one_above_it_can()
+    [Theory]
+    [MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
+    public async Task A_save_numbered_below_the_delete_cannot_bring_its_key_back_and_one_above_it_can(StoreKind store)
     {
-        var (service, player) = await RecordAsync("""{"CoinsValue":"700"}""", 4);
+        var (service, player) = await RecordAsync(store, """{"CoinsValue":"700"}""", 4);
         await using var _ = service;
         using (await service.DeleteAsync(player.UserId, player.Token, """{"keys":["CoinsValue"]}""", sequence: 6)) { }
 
@@ -56,10 +58,11 @@ public sealed class DeleteExchangeTests
         Assert.Equal("""{"CoinsValue":"10"}""", await service.RecordAsync(player));
     }
 
-    [Fact]
-    public async Task A_delete_older_than_a_value_the_record_holds_deletes_nothing()
+    [Theory]
+    [MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
+    public async Task A_delete_older_than_a_value_the_record_holds_deletes_nothing(StoreKind store)
     {
-        var (service, player) = await RecordAsync("""{"CoinsValue":"700"}""", 4);
+        var (service, player) = await RecordAsync(store, """{"CoinsValue":"700"}""", 4);
         await using var _ = service;
         using (await service.SaveAsync(player.UserId, player.Token, """{"lang":"2"}""", sequence: 9)) { }
 
@@ -73,37 +76,40 @@ public sealed class DeleteExchangeTests
         Assert.Equal("""{"CoinsValue":"700"}""", await service.RecordAsync(player));
     }
 
-    public static TheoryData<string, string, HttpStatusCode> RefusedDeletes => new()
+    public static TheoryData<StoreKind, string, string, HttpStatusCode> RefusedDeletes => Stores.Each(new (string, string, HttpStatusCode)[]
     {
-        { """{"keys":["CoinsValue"]}""", "text/plain", HttpStatusCode.UnsupportedMediaType },
-        { "", "application/json", HttpStatusCode.BadRequest },
-        { "[", "application/json", HttpStatusCode.BadRequest },
-        { """["CoinsValue"]""", "application/json", HttpStatusCode.BadRequest },
-        { """{"keys":"CoinsValue"}""", "application/json", HttpStatusCode.BadRequest },
-        { """{}""", "application/json", HttpStatusCode.BadRequest },
-        { """{"keys":[]}""", "application/json", HttpStatusCode.BadRequest },
-        { """{"keys":[null]}""", "application/json", HttpStatusCode.BadRequest },
-        { """{"keys":[""]}""", "application/json", HttpStatusCode.BadRequest },
-        { """{"keys":[1]}""", "application/json", HttpStatusCode.BadRequest },
-        { """{"keys":["CoinsValue","CoinsValue"]}""", "application/json", HttpStatusCode.BadRequest },
-        { $$"""{"keys":["{{new string('k', PrefsLimits.MaxKeyBytes + 1)}}"]}""", "application/json", HttpStatusCode.RequestEntityTooLarge },
-        { $$"""{"keys":[{{string.Join(",", Enumerable.Range(0, PrefsLimits.MaxKeys + 1).Select(i => $"\"{i}\""))}}]}""", "application/json", HttpStatusCode.RequestEntityTooLarge },
-    };
+        ("""{"keys":["CoinsValue"]}""", "text/plain", HttpStatusCode.UnsupportedMediaType),
+        ("", "application/json", HttpStatusCode.BadRequest),
+        ("[", "application/json", HttpStatusCode.BadRequest),
+        ("""["CoinsValue"]""", "application/json", HttpStatusCode.BadRequest),
+        ("""{"keys":"CoinsValue"}""", "application/json", HttpStatusCode.BadRequest),
+        ("""{}""", "application/json", HttpStatusCode.BadRequest),
+        ("""{"keys":[]}""", "application/json", HttpStatusCode.BadRequest),
+        ("""{"keys":[null]}""", "application/json", HttpStatusCode.BadRequest),
+        ("""{"keys":[""]}""", "application/json", HttpStatusCode.BadRequest),
+        ("""{"keys":[1]}""", "application/json", HttpStatusCode.BadRequest),
+        ("""{"keys":["CoinsValue","CoinsValue"]}""", "application/json", HttpStatusCode.BadRequest),
+        ($$"""{"keys":["{{new string('k', PrefsLimits.MaxKeyBytes + 1)}}"]}""", "application/json", HttpStatusCode.RequestEntityTooLarge),
+        ($$"""{"keys":[{{string.Join(",", Enumerable.Range(0, PrefsLimits.MaxKeys + 1).Select(i => $"\"{i}\""))}}]}""", "application/json", HttpStatusCode.RequestEntityTooLarge),
+        ("""{"keys":["a\u0000b"]}""", "application/json", HttpStatusCode.BadRequest),
+        ("""{"keys":["\ud800"]}""", "application/json", HttpStatusCode.BadRequest),
+    });
 
     [Theory]
     [MemberData(nameof(RefusedDeletes))]
-    public async Task A_delete_past_the_bounds_is_refused_and_deletes_nothing(string body, string contentType, HttpStatusCode expected)
+    public async Task A_delete_past_the_bounds_is_refused_and_deletes_nothing(StoreKind store, string body, string contentType, HttpStatusCode expected)
     {
-        var (service, player) = await RecordAsync("""{"CoinsValue":"700"}""", 4);
+        var (service, player) = await RecordAsync(store, """{"CoinsValue":"700"}""", 4);
         await using var _ = service;
         Assert.Equal(expected, await Status(service.DeleteAsync(player.UserId, player.Token, body, contentType: contentType)));
         Assert.Equal("""{"CoinsValue":"700"}""", await service.RecordAsync(player));
     }
 
-    [Fact]
-    public async Task A_deleted_key_counts_against_the_record_s_limit_until_it_is_saved_again()
+    [Theory]
+    [MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
+    public async Task A_deleted_key_counts_against_the_record_s_limit_until_it_is_saved_again(StoreKind store)
     {
-        var (service, player) = await RecordAsync("""{"k0":"v"}""", 1);
+        var (service, player) = await RecordAsync(store, """{"k0":"v"}""", 1);
         await using var _ = service;
         for (var first = 1; first < PrefsLimits.MaxKeys; first += 100)
         {

@@ -5,10 +5,11 @@ namespace Tilo.PrefsService.Tests;
 
 public sealed class RecordExchangeTests
 {
-    [Fact]
-    public async Task A_new_player_has_no_record_and_each_save_merges_one_key_into_it()
+    [Theory]
+    [MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
+    public async Task A_new_player_has_no_record_and_each_save_merges_one_key_into_it(StoreKind store)
     {
-        await using var service = await ServiceFixture.StartAsync();
+        await using var service = await ServiceFixture.StartAsync(store);
         var player = await service.SignUpAsync();
         Assert.Null(await service.RecordAsync(player));
 
@@ -23,32 +24,34 @@ public sealed class RecordExchangeTests
         Assert.Equal("""{"CoinsValue":"160","lang":"3"}""", await answer.Content.ReadAsStringAsync());
     }
 
+    public static TheoryData<StoreKind, string> UserIds => Stores.Each(["ana/ü 1%", "%41%2F", "a+b?c#d"]);
+
     [Theory]
-    [InlineData("ana/ü 1%")]
-    [InlineData("%41%2F")]
-    [InlineData("a+b?c#d")]
-    public async Task A_user_id_is_one_path_segment_decoded_exactly_once(string userId)
+    [MemberData(nameof(UserIds))]
+    public async Task A_user_id_is_one_path_segment_decoded_exactly_once(StoreKind store, string userId)
     {
-        await using var service = await ServiceFixture.StartAsync();
+        await using var service = await ServiceFixture.StartAsync(store);
         var player = await service.SignUpAsync(userId);
         Assert.Equal(userId, player.UserId);
         using (await service.SaveAsync(userId, player.Token, """{"k":"v"}""")) { }
         Assert.Equal("""{"k":"v"}""", await service.RecordAsync(player));
     }
 
-    [Fact]
-    public async Task A_chosen_user_id_can_be_claimed_once()
+    [Theory]
+    [MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
+    public async Task A_chosen_user_id_can_be_claimed_once(StoreKind store)
     {
-        await using var service = await ServiceFixture.StartAsync();
+        await using var service = await ServiceFixture.StartAsync(store);
         await service.SignUpAsync("mira");
         using var again = await service.Http.PostAsync("auth/v1/signup", new StringContent("""{"userId":"mira"}""", null, "application/json"));
         Assert.Equal(HttpStatusCode.Conflict, again.StatusCode);
     }
 
-    [Fact]
-    public async Task A_late_retry_of_an_older_save_does_not_overwrite_a_newer_one()
+    [Theory]
+    [MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
+    public async Task A_late_retry_of_an_older_save_does_not_overwrite_a_newer_one(StoreKind store)
     {
-        await using var service = await ServiceFixture.StartAsync();
+        await using var service = await ServiceFixture.StartAsync(store);
         var player = await service.SignUpAsync();
         using (var newer = await service.SaveAsync(player.UserId, player.Token, """{"CoinsValue":"200"}""", sequence: 6))
             Assert.Equal(HttpStatusCode.NoContent, newer.StatusCode);
@@ -69,10 +72,11 @@ public sealed class RecordExchangeTests
         Assert.Equal("7", answer.Headers.GetValues(PrefsProtocol.SequenceHeader).Single());
     }
 
-    [Fact]
-    public async Task Saves_arriving_together_are_all_stored()
+    [Theory]
+    [MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
+    public async Task Saves_arriving_together_are_all_stored(StoreKind store)
     {
-        await using var service = await ServiceFixture.StartAsync(o => o.PlayerBurst = 0);
+        await using var service = await ServiceFixture.StartAsync(store, o => o.PlayerBurst = 0);
         var player = await service.SignUpAsync();
         var saves = Enumerable.Range(0, 64).Select(i => service.SaveAsync(player.UserId, player.Token, $$"""{"key{{i:D2}}":"{{i}}"}""")).ToArray();
         foreach (var answer in await Task.WhenAll(saves))
@@ -84,10 +88,11 @@ public sealed class RecordExchangeTests
         Assert.Equal(64, System.Text.Json.JsonDocument.Parse(record!).RootElement.EnumerateObject().Count());
     }
 
-    [Fact]
-    public async Task Records_and_tokens_outlast_a_restart_of_the_service()
+    [Theory]
+    [MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
+    public async Task Records_and_tokens_outlast_a_restart_of_the_service(StoreKind store)
     {
-        await using var service = await ServiceFixture.StartAsync();
+        await using var service = await ServiceFixture.StartAsync(store);
         var player = await service.SignUpAsync();
         using (await service.SaveAsync(player.UserId, player.Token, """{"chapter2open":"1"}""")) { }
 

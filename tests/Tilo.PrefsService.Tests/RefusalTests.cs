@@ -8,23 +8,15 @@ namespace Tilo.PrefsService.Tests;
 
 public sealed class RefusalTests
 {
-    public static TheoryData<string, bool> PlayerRoutesAndTokens()
-    {
-        var data = new TheoryData<string, bool>();
-        foreach (var route in PrefsRoute.All.Where(r => r.NamesPlayer))
-        {
-            data.Add(route.Name, false);
-            data.Add(route.Name, true);
-        }
-        return data;
-    }
+    public static TheoryData<StoreKind, string, bool> PlayerRoutesAndTokens() =>
+        Stores.Each(PrefsRoute.All.Where(r => r.NamesPlayer).SelectMany(r => new[] { (r.Name, false), (r.Name, true) }));
 
     // every exchange that names a player, today's and any added later, lets only that player's own token through
     [Theory]
     [MemberData(nameof(PlayerRoutesAndTokens))]
-    public async Task An_exchange_that_names_a_player_refuses_a_missing_token_and_another_players(string routeName, bool othersToken)
+    public async Task An_exchange_that_names_a_player_refuses_a_missing_token_and_another_players(StoreKind store, string routeName, bool othersToken)
     {
-        await using var service = await ServiceFixture.StartAsync();
+        await using var service = await ServiceFixture.StartAsync(store);
         var player = await service.SignUpAsync();
         var other = await service.SignUpAsync();
         var route = PrefsRoute.All.Single(r => r.Name == routeName);
@@ -41,19 +33,24 @@ public sealed class RefusalTests
 
     public enum Refused { RateLimit, NoRecord, MediaType, BadSequence, Stale, WrongSecret, IdTaken, NotJson }
 
+    public static TheoryData<StoreKind, Refused, HttpStatusCode> Refusals => Stores.Each(new[]
+    {
+        (Refused.RateLimit, HttpStatusCode.TooManyRequests),
+        (Refused.NoRecord, HttpStatusCode.NotFound),
+        (Refused.MediaType, HttpStatusCode.UnsupportedMediaType),
+        (Refused.BadSequence, HttpStatusCode.BadRequest),
+        (Refused.Stale, HttpStatusCode.Conflict),
+        (Refused.WrongSecret, HttpStatusCode.Unauthorized),
+        (Refused.IdTaken, HttpStatusCode.Conflict),
+        (Refused.NotJson, HttpStatusCode.BadRequest),
+    });
+
     // the admission's refusals and the handlers' alike
     [Theory]
-    [InlineData(Refused.RateLimit, HttpStatusCode.TooManyRequests)]
-    [InlineData(Refused.NoRecord, HttpStatusCode.NotFound)]
-    [InlineData(Refused.MediaType, HttpStatusCode.UnsupportedMediaType)]
-    [InlineData(Refused.BadSequence, HttpStatusCode.BadRequest)]
-    [InlineData(Refused.Stale, HttpStatusCode.Conflict)]
-    [InlineData(Refused.WrongSecret, HttpStatusCode.Unauthorized)]
-    [InlineData(Refused.IdTaken, HttpStatusCode.Conflict)]
-    [InlineData(Refused.NotJson, HttpStatusCode.BadRequest)]
-    public async Task Every_refusal_has_one_shape(Refused refused, HttpStatusCode expected)
+    [MemberData(nameof(Refusals))]
+    public async Task Every_refusal_has_one_shape(StoreKind store, Refused refused, HttpStatusCode expected)
     {
-        await using var service = await ServiceFixture.StartAsync(o => { o.PlayerBurst = 2; o.PlayerRequestsPerSecond = 1; });
+        await using var service = await ServiceFixture.StartAsync(store, o => { o.PlayerBurst = 2; o.PlayerRequestsPerSecond = 1; });
         var player = await service.SignUpAsync("mira");
         const string save = """{"CoinsValue":"150"}""";
         if (refused == Refused.Stale) using (await service.SaveAsync(player.UserId, player.Token, save, sequence: 6)) { }

@@ -12,16 +12,21 @@ public sealed class SecurityTests
 {
     public enum Credential { Missing, Garbage, OtherServicesToken, Expired, OtherPlayersToken }
 
+    public static TheoryData<StoreKind, Credential, HttpStatusCode> Credentials => Stores.Each(new[]
+    {
+        (Credential.Missing, HttpStatusCode.Unauthorized),
+        (Credential.Garbage, HttpStatusCode.Unauthorized),
+        (Credential.OtherServicesToken, HttpStatusCode.Unauthorized),
+        (Credential.Expired, HttpStatusCode.Unauthorized),
+        (Credential.OtherPlayersToken, HttpStatusCode.Forbidden),
+    });
+
     [Theory]
-    [InlineData(Credential.Missing, HttpStatusCode.Unauthorized)]
-    [InlineData(Credential.Garbage, HttpStatusCode.Unauthorized)]
-    [InlineData(Credential.OtherServicesToken, HttpStatusCode.Unauthorized)]
-    [InlineData(Credential.Expired, HttpStatusCode.Unauthorized)]
-    [InlineData(Credential.OtherPlayersToken, HttpStatusCode.Forbidden)]
-    public async Task Only_the_players_own_valid_token_reads_or_changes_the_record(Credential credential, HttpStatusCode expected)
+    [MemberData(nameof(Credentials))]
+    public async Task Only_the_players_own_valid_token_reads_or_changes_the_record(StoreKind store, Credential credential, HttpStatusCode expected)
     {
         var clock = new ManualClock();
-        await using var service = await ServiceFixture.StartAsync(o => { o.TimeProvider = clock; o.TokenLifetime = TimeSpan.FromMinutes(10); });
+        await using var service = await ServiceFixture.StartAsync(store, o => { o.TimeProvider = clock; o.TokenLifetime = TimeSpan.FromMinutes(10); });
         await using var elsewhere = await ServiceFixture.StartAsync();
         var player = await service.SignUpAsync();
         using (await service.SaveAsync(player.UserId, player.Token, """{"CoinsValue":"150"}""")) { }
@@ -47,10 +52,11 @@ public sealed class SecurityTests
         Assert.Equal("""{"CoinsValue":"150"}""", await service.RecordAsync(player));
     }
 
-    [Fact]
-    public async Task A_fresh_token_is_given_for_the_right_secret_only()
+    [Theory]
+    [MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
+    public async Task A_fresh_token_is_given_for_the_right_secret_only(StoreKind store)
     {
-        await using var service = await ServiceFixture.StartAsync();
+        await using var service = await ServiceFixture.StartAsync(store);
         var player = await service.SignUpAsync();
 
         using var wrong = await service.Http.PostAsync("auth/v1/token", JsonContent.Create(new { userId = player.UserId, secret = player.Secret + "x" }));
@@ -77,6 +83,30 @@ public sealed class SecurityTests
         using (var other = await service.LoadAsync(player.UserId, player.Token)) Assert.Equal(HttpStatusCode.Unauthorized, other.StatusCode);
     }
 
+    [Fact]
+    public async Task Services_starting_together_on_one_folder_make_one_key_and_take_each_others_tokens()
+    {
+        using var temp = new TempFolder();
+        var folder = temp.Path;
+        var hosts = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => Task.Run(() => PrefsServiceHost.StartAsync(PrefsServiceOptions.InFolder(folder)))));
+        try
+        {
+            using var first = new HttpClient { BaseAddress = hosts[0].BaseAddress };
+            using var last = new HttpClient { BaseAddress = hosts[^1].BaseAddress };
+            using var signup = await first.PostAsync("auth/v1/signup", JsonContent.Create(new { }));
+            var json = await signup.Content.ReadFromJsonAsync<JsonElement>();
+            using var load = new HttpRequestMessage(HttpMethod.Get, "load/v2/Tavimoro/" + Uri.EscapeDataString(json.GetProperty("userId").GetString()!));
+            load.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", json.GetProperty("token").GetString());
+            using var answer = await last.SendAsync(load);
+            Assert.Equal(HttpStatusCode.NotFound, answer.StatusCode);
+            Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+        }
+        finally
+        {
+            foreach (var host in hosts) await host.DisposeAsync();
+        }
+    }
+
     [Theory]
     [InlineData("http://0.0.0.0:0")]
     [InlineData("http://*:0")]
@@ -86,7 +116,7 @@ public sealed class SecurityTests
         using var folder = new TempFolder();
         var options = PrefsServiceOptions.InFolder(folder.Path);
         options.Address = address;
-        await Assert.ThrowsAsync<ArgumentException>(() => PrefsServiceHost.StartAsync(options));
+        await Assert.ThrowsAsync<PrefsSettingsException>(() => PrefsServiceHost.StartAsync(options));
     }
 
     [Fact]

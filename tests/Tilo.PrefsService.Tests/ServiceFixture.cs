@@ -7,51 +7,84 @@ using Tilo.Protocol;
 
 namespace Tilo.PrefsService.Tests;
 
-/// <summary>A real service on a free loopback port with its database in a fresh temporary folder, removed at the end.</summary>
+/// <summary>
+/// A real service on a free loopback port, with its records in a fresh SQLite file in a temporary folder, or in a
+/// fresh schema of the run's PostgreSQL server.
+/// </summary>
 internal sealed class ServiceFixture : IAsyncDisposable
 {
     private readonly TempFolder? _temp;
 
-    private ServiceFixture(string folder, TempFolder? temp, PrefsServiceHost host)
+    private ServiceFixture(StoreKind kind, string folder, TempFolder? temp, string? postgres, string signingKey, PrefsServiceHost host)
     {
+        Kind = kind;
         Folder = folder;
         _temp = temp;
+        Postgres = postgres;
+        SigningKey = signingKey;
         Host = host;
         Http = new HttpClient { BaseAddress = host.BaseAddress };
     }
 
+    public StoreKind Kind { get; }
     public string Folder { get; }
     public PrefsServiceHost Host { get; private set; }
     public HttpClient Http { get; private set; }
     public string DatabasePath => Path.Combine(Folder, "prefs.db");
 
-    public static async Task<ServiceFixture> StartAsync(Action<PrefsServiceOptions>? configure = null, string? folder = null)
+    /// <summary>The connection string of the service's schema, on PostgreSQL.</summary>
+    public string? Postgres { get; }
+
+    /// <summary>The key a PostgreSQL service signs with (SQLite makes its own), so that a second service can share it.</summary>
+    public string SigningKey { get; }
+
+    public static Task<ServiceFixture> StartAsync(Action<PrefsServiceOptions>? configure = null, string? folder = null) =>
+        StartAsync(StoreKind.Sqlite, configure, folder);
+
+    public static async Task<ServiceFixture> StartAsync(StoreKind kind, Action<PrefsServiceOptions>? configure = null, string? folder = null)
     {
         // a folder the test gives is the test's to remove
         var temp = folder is null ? new TempFolder() : null;
         folder ??= temp!.Path;
+        var postgres = kind == StoreKind.Postgres ? await TestPostgres.NewSchemaAsync() : null;
+        var key = Convert.ToBase64String(System.Security.Cryptography.RandomNumberGenerator.GetBytes(32));
         try
         {
-            var options = PrefsServiceOptions.InFolder(folder);
-            configure?.Invoke(options);
-            return new ServiceFixture(folder, temp, await PrefsServiceHost.StartAsync(options));
+            return new ServiceFixture(kind, folder, temp, postgres, key, await PrefsServiceHost.StartAsync(Options(folder, postgres, key, configure)));
         }
         catch
         {
             temp?.Dispose();
+            if (postgres is not null) await TestPostgres.DropSchemaAsync(postgres);
             throw;
         }
     }
+
+    /// <summary>Settings of a service on this fixture's database.</summary>
+    public PrefsServiceOptions Options(Action<PrefsServiceOptions>? configure = null) => Options(Folder, Postgres, SigningKey, configure);
 
     /// <summary>Stops the service and starts it again on the same database, as after a restart.</summary>
     public async Task RestartAsync(Action<PrefsServiceOptions>? configure = null)
     {
         await Host.DisposeAsync();
         Http.Dispose();
-        var options = PrefsServiceOptions.InFolder(Folder);
-        configure?.Invoke(options);
-        Host = await PrefsServiceHost.StartAsync(options);
+        Host = await PrefsServiceHost.StartAsync(Options(configure));
         Http = new HttpClient { BaseAddress = Host.BaseAddress };
+    }
+
+    /// <summary>Runs SQL on the service's database itself, beside the service, as an older service or an operator would.</summary>
+    public async Task ExecuteSqlAsync(string sql)
+    {
+        if (Postgres is not null)
+        {
+            await TestPostgres.ExecuteAsync(Postgres, sql);
+            return;
+        }
+        await using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={DatabasePath};Pooling=false");
+        await connection.OpenAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        await command.ExecuteNonQueryAsync();
     }
 
     public async Task<Player> SignUpAsync(string? userId = null)
@@ -66,19 +99,21 @@ internal sealed class ServiceFixture : IAsyncDisposable
         Http.SendAsync(Request(HttpMethod.Get, "load/v2/Tavimoro/" + Uri.EscapeDataString(userId), token));
 
     public Task<HttpResponseMessage> SaveAsync(string userId, string? token, string body, long? sequence = null, string contentType = "application/json") =>
-        ChangeAsync(HttpMethod.Post, userId, token, body, sequence, contentType);
+        Http.SendAsync(SaveRequest(userId, token, body, sequence, contentType));
 
     /// <summary>A delete of keys; <paramref name="body"/> is sent as it stands, e.g. {"keys":["CoinsValue"]}.</summary>
     public Task<HttpResponseMessage> DeleteAsync(string userId, string? token, string body, long? sequence = null, string contentType = "application/json") =>
-        ChangeAsync(HttpMethod.Delete, userId, token, body, sequence, contentType);
+        Http.SendAsync(SaveRequest(userId, token, body, sequence, contentType, HttpMethod.Delete));
 
-    private Task<HttpResponseMessage> ChangeAsync(HttpMethod method, string userId, string? token, string body, long? sequence, string contentType)
+    /// <summary>A save (or, with <paramref name="method"/> DELETE, a delete) to send with any client.</summary>
+    public HttpRequestMessage SaveRequest(string userId, string? token, string body, long? sequence = null, string contentType = "application/json",
+        HttpMethod? method = null)
     {
-        var request = Request(method, "save/v2/Tavimoro/" + Uri.EscapeDataString(userId), token);
+        var request = Request(method ?? HttpMethod.Post, "save/v2/Tavimoro/" + Uri.EscapeDataString(userId), token);
         request.Content = new ByteArrayContent(Encoding.UTF8.GetBytes(body));
         request.Content.Headers.ContentType = new MediaTypeHeaderValue(contentType);
         if (sequence is { } s) request.Headers.Add(PrefsProtocol.SequenceHeader, s.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        return Http.SendAsync(request);
+        return request;
     }
 
     /// <summary>The record as the service answers it, or null for 404.</summary>
@@ -94,7 +129,20 @@ internal sealed class ServiceFixture : IAsyncDisposable
     {
         Http.Dispose();
         await Host.DisposeAsync();
+        if (Postgres is not null) await TestPostgres.DropSchemaAsync(Postgres);
         _temp?.Dispose();
+    }
+
+    private static PrefsServiceOptions Options(string folder, string? postgres, string key, Action<PrefsServiceOptions>? configure)
+    {
+        var options = PrefsServiceOptions.InFolder(folder);
+        if (postgres is not null)
+        {
+            options.Postgres = postgres;
+            options.SigningKey = key;
+        }
+        configure?.Invoke(options);
+        return options;
     }
 
     private static HttpRequestMessage Request(HttpMethod method, string path, string? token)
@@ -107,10 +155,14 @@ internal sealed class ServiceFixture : IAsyncDisposable
 
 internal sealed record Player(string UserId, string Secret, string Token);
 
-/// <summary>A clock the test moves by hand, for token expiry.</summary>
+/// <summary>A clock the test moves by hand, for token expiry and rate limits.</summary>
 internal sealed class ManualClock : TimeProvider
 {
     public DateTimeOffset Now { get; set; } = new(2030, 1, 1, 12, 0, 0, TimeSpan.Zero);
 
     public override DateTimeOffset GetUtcNow() => Now;
+
+    public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+
+    public override long GetTimestamp() => Now.UtcTicks;
 }

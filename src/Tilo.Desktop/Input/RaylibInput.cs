@@ -22,6 +22,10 @@ internal sealed class RaylibInput : IInputSource
         (Key.Enter, KeyboardKey.Enter), (Key.KeypadEnter, KeyboardKey.KpEnter), (Key.Space, KeyboardKey.Space),
         (Key.Escape, KeyboardKey.Escape), (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab),
         (Key.R, KeyboardKey.R), (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12),
+        // "+" shares its key with "=" on most layouts
+        (Key.Plus, KeyboardKey.Equal), (Key.Minus, KeyboardKey.Minus), (Key.KeypadPlus, KeyboardKey.KpAdd), (Key.KeypadMinus, KeyboardKey.KpSubtract),
+        (Key.Z, KeyboardKey.Z), (Key.U, KeyboardKey.U), (Key.P, KeyboardKey.P),
+        (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
     ];
 
     private static readonly (PadButton Button, GamepadButton Raylib)[] PadButtons =
@@ -84,6 +88,7 @@ internal sealed class RaylibInput : IInputSource
         }
 
         frame.QuitRequested = Raylib.WindowShouldClose();
+        frame.WindowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
     }
 
     private static ButtonState State(bool down, bool pressed, bool released)

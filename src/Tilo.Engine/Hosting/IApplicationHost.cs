@@ -11,4 +11,7 @@ public interface IApplicationHost
 
     /// <summary>Whether the window fills the screen.</summary>
     bool FullScreen { get; set; }
+
+    /// <summary>Whether the window stays above the user's other windows.</summary>
+    bool KeepOnTop { get; set; }
 }

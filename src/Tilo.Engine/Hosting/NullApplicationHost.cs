@@ -9,6 +9,8 @@ public sealed class NullApplicationHost : IApplicationHost
     public List<string> OpenedUrls { get; } = new();
     /// <inheritdoc/>
     public bool FullScreen { get; set; }
+    /// <inheritdoc/>
+    public bool KeepOnTop { get; set; }
 
     /// <inheritdoc/>
     public void Quit() => QuitCalled = true;

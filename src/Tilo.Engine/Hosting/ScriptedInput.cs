@@ -23,6 +23,11 @@ public sealed class ScriptedInput : IInputSource
     public Vector2 PadStick { get; set; }
     /// <summary>Set to ask the game to quit, as closing the window would.</summary>
     public bool QuitRequested { get; set; }
+    /// <summary>Clear while the window has lost the focus, as switching to another window would.</summary>
+    public bool WindowFocused { get; set; } = true;
+
+    /// <summary>Wheel movement the next frame reads, positive away from the player; read once.</summary>
+    public float Scroll { get; set; }
 
     /// <summary>Holds the key down from the next frame until <see cref="Release(Key)"/>.</summary>
     public void Hold(Key key) => _keys[(int)key] = true;
@@ -82,6 +87,9 @@ public sealed class ScriptedInput : IInputSource
         frame.PadConnected = PadConnected;
         frame.PadStick = PadStick;
         frame.QuitRequested = QuitRequested;
+        frame.Scroll = Scroll;
+        Scroll = 0;
+        frame.WindowFocused = WindowFocused;
         frame.TypedText.Clear();
         frame.TypedText.AddRange(_typed);
         _typed.Clear();

@@ -5,7 +5,8 @@ namespace Tilo.Engine.Input;
 /// <summary>
 /// This frame's input by name. Axes "Horizontal" and "Vertical" (arrows, WASD, pad stick and cross;
 /// smoothed), "Mouse X" and "Mouse Y" (raw pointer movement); buttons "Submit" (Enter, Space, pad A) and
-/// "Cancel" (Escape, Backspace, pad B), "Restart" (R, pad Y); pointer buttons; touches.
+/// "Cancel" (Escape, Backspace, pad B), "Restart" (R, pad Y), "Select" (Submit without Space, for scenes that give
+/// Space a use of its own); pointer buttons; touches; whether the window has the focus.
 /// </summary>
 public sealed class InputState
 {
@@ -24,6 +25,9 @@ public sealed class InputState
 
     /// <summary>True when the window was asked to close this frame.</summary>
     public bool QuitRequested => _frame.QuitRequested;
+
+    /// <summary>False while the window has lost the focus or is minimised.</summary>
+    public bool WindowFocused => _frame.WindowFocused;
 
     /// <summary>This frame's device report, for what the named axes and buttons do not cover.</summary>
     public RawInput Raw => _frame;
@@ -59,7 +63,7 @@ public sealed class InputState
         _ => GetAxis(name),
     };
 
-    /// <summary>True while the named button ("Submit", "Cancel", "Restart") is held.</summary>
+    /// <summary>True while the named button ("Submit", "Cancel", "Restart", "Select") is held.</summary>
     public bool GetButton(string name) => (Button(name) & ButtonState.Held) != 0;
 
     /// <summary>True when the named button went down this frame.</summary>
@@ -88,6 +92,7 @@ public sealed class InputState
         "Submit" => _frame.KeyState(Key.Enter) | _frame.KeyState(Key.KeypadEnter) | _frame.KeyState(Key.Space) | Pad(PadButton.A),
         "Cancel" => _frame.KeyState(Key.Escape) | _frame.KeyState(Key.Backspace) | Pad(PadButton.B),
         "Restart" => _frame.KeyState(Key.R) | Pad(PadButton.Y),
+        "Select" => _frame.KeyState(Key.Enter) | _frame.KeyState(Key.KeypadEnter) | Pad(PadButton.A),
         _ => throw new ArgumentException($"There is no input button named '{name}'.", nameof(name)),
     };
 

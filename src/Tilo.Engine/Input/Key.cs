@@ -11,6 +11,8 @@ public enum Key
     Enter, KeypadEnter, Space, Escape, Backspace, Tab,
     R,
     F11, F12,
+    Plus, Minus, KeypadPlus, KeypadMinus,
+    Z, U, P, LeftControl, RightControl,
     /// <summary>Not a key: the number of keys, for arrays indexed by key.</summary>
     Count,
 }

@@ -37,6 +37,9 @@ public sealed class RawInput
     /// <summary>True when the window was asked to close.</summary>
     public bool QuitRequested { get; set; }
 
+    /// <summary>False while the window has lost the keyboard focus or is minimised.</summary>
+    public bool WindowFocused { get; set; } = true;
+
     /// <summary>The state of one key.</summary>
     public ButtonState KeyState(Key key) => Keys[(int)key];
 
@@ -54,5 +57,6 @@ public sealed class RawInput
         PadStick = Vector2.Zero;
         TypedText.Clear();
         QuitRequested = false;
+        WindowFocused = true;
     }
 }

@@ -23,6 +23,9 @@ public sealed class UiEventSystem : Component
     /// <summary>The selected control's object, which keys and the pad act on; null when none is.</summary>
     public SceneObject? Selected { get; private set; }
 
+    /// <summary>The named input button that presses the selected control.</summary>
+    public string SubmitButton { get; set; } = "Submit";
+
     /// <summary>Selected when a direction is pressed while nothing is.</summary>
     public SceneObject? FirstSelected { get; set; }
 
@@ -59,7 +62,7 @@ public sealed class UiEventSystem : Component
             var raw = input.Raw;
             var backspace = (raw.KeyState(Key.Backspace) & ButtonState.Pressed) != 0;
             if (raw.TypedText.Count > 0 || backspace) selected.OnTyped(raw.TypedText, backspace);
-            if (input.GetButtonDown("Submit") && selected.Interactable) Guard(selected, static (c, _) => c.OnClick());
+            if (input.GetButtonDown(SubmitButton) && selected.Interactable) Guard(selected, static (c, _) => c.OnClick());
         }
         foreach (var control in World.Selectables) control.RefreshTint(control.Owner == Selected);
     }

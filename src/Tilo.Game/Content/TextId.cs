@@ -50,4 +50,36 @@ public enum TextId
     Sunset,
     /// <summary>What a press on a dancer does.</summary>
     DancerHint,
+    /// <summary>The picture chooser's title.</summary>
+    Gallery,
+    /// <summary>A puzzle of any picture, outside the levels.</summary>
+    FreePlay,
+    /// <summary>Opens a picture in the viewer.</summary>
+    View,
+    /// <summary>The viewer's switch that keeps the window above the others.</summary>
+    KeepOnTop,
+    Background,
+    /// <summary>The mark beside a best this play has just set.</summary>
+    NewBest,
+    /// <summary>The victory panel's line of the time the level was finished with.</summary>
+    TimeLeft,
+    /// <summary>Swaps made, on the board and the victory panel.</summary>
+    Swaps,
+    /// <summary>The fewest swaps that can put the picture together.</summary>
+    Par,
+    /// <summary>The mark for a level finished in the fewest swaps it can be.</summary>
+    InPar,
+    /// <summary>A level's earlier best, beside this play's figure.</summary>
+    Best,
+    Undo,
+    /// <summary>The button held to see the whole picture over the board.</summary>
+    Preview,
+    /// <summary>The setting for play without the clock.</summary>
+    Relaxed,
+    /// <summary>The setting that shows each tile's home number.</summary>
+    TileNumbers,
+    /// <summary>The keys that work during play.</summary>
+    PlayKeysHint,
+    /// <summary>The short unit written after a number of seconds.</summary>
+    Seconds,
 }

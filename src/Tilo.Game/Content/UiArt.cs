@@ -105,12 +105,84 @@ public static class UiArt
             path.LineTo(18 * s, 62 * s);
             path.Close();
             canvas.DrawPath(path, paint);
-            if (!waves) return;
             paint.Style = SKPaintStyle.Stroke;
+            paint.StrokeCap = SKStrokeCap.Round;
+            if (!waves)
+            {
+                // silent: a cross where the waves would be, so the state reads without the colour
+                paint.StrokeWidth = 8 * s;
+                canvas.DrawLine(66 * s, 36 * s, 90 * s, 64 * s, paint);
+                canvas.DrawLine(90 * s, 36 * s, 66 * s, 64 * s, paint);
+                return;
+            }
             paint.StrokeWidth = 7 * s;
             paint.StrokeCap = SKStrokeCap.Round;
             canvas.DrawArc(new SKRect(46 * s, 32 * s, 82 * s, 68 * s), -50, 100, false, paint);
             canvas.DrawArc(new SKRect(42 * s, 18 * s, 96 * s, 82 * s), -50, 100, false, paint);
+        });
+
+    /// <summary>
+    /// A tile's bevel, in its own colours: a dark line right at the border, so two tiles meet in a seam even
+    /// on a sky of one colour, and a faint light line inside it.
+    /// </summary>
+    public static Texture TileEdge(int width, int height) =>
+        Get($"tile-edge:{width}x{height}", width, height, canvas =>
+        {
+            using var paint = new SKPaint { IsAntialias = false, Style = SKPaintStyle.Stroke, StrokeWidth = 2, Color = new SKColor(10, 10, 24, 165) };
+            canvas.DrawRect(new SKRect(1, 1, width - 1, height - 1), paint);
+            paint.StrokeWidth = 1;
+            paint.Color = new SKColor(255, 255, 255, 70);
+            canvas.DrawRect(new SKRect(2.5f, 2.5f, width - 2.5f, height - 2.5f), paint);
+        });
+
+    /// <summary>A square box, ticked when <paramref name="on"/>: the state of a setting.</summary>
+    public static Texture CheckBox(int size, bool on) =>
+        Get($"check:{size}:{on}", size, size, canvas =>
+        {
+            using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Stroke, StrokeWidth = size * 0.09f };
+            var s = size / 100f;
+            canvas.DrawRoundRect(new SKRect(14 * s, 14 * s, 86 * s, 86 * s), 12 * s, 12 * s, paint);
+            if (!on) return;
+            paint.StrokeWidth = size * 0.13f;
+            paint.StrokeCap = SKStrokeCap.Round;
+            paint.StrokeJoin = SKStrokeJoin.Round;
+            using var tick = new SKPath();
+            tick.MoveTo(30 * s, 52 * s);
+            tick.LineTo(45 * s, 68 * s);
+            tick.LineTo(72 * s, 34 * s);
+            canvas.DrawPath(tick, paint);
+        });
+
+    /// <summary>An arrow curling back to the left: undo.</summary>
+    public static Texture UndoArrow(int size) =>
+        Get($"undo:{size}", size, size, canvas =>
+        {
+            using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Stroke, StrokeWidth = size * 0.11f, StrokeCap = SKStrokeCap.Round };
+            var s = size / 100f;
+            canvas.DrawArc(new SKRect(26 * s, 30 * s, 82 * s, 82 * s), 180, 200, false, paint);
+            paint.Style = SKPaintStyle.Fill;
+            using var head = new SKPath();
+            head.MoveTo(12 * s, 50 * s);
+            head.LineTo(40 * s, 50 * s);
+            head.LineTo(26 * s, 28 * s);
+            head.Close();
+            canvas.DrawPath(head, paint);
+        });
+
+    /// <summary>An open eye: look at the whole picture.</summary>
+    public static Texture Eye(int size) =>
+        Get($"eye:{size}", size, size, canvas =>
+        {
+            using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Stroke, StrokeWidth = size * 0.08f };
+            var s = size / 100f;
+            using var lids = new SKPath();
+            lids.MoveTo(10 * s, 50 * s);
+            lids.QuadTo(50 * s, 10 * s, 90 * s, 50 * s);
+            lids.QuadTo(50 * s, 90 * s, 10 * s, 50 * s);
+            lids.Close();
+            canvas.DrawPath(lids, paint);
+            paint.Style = SKPaintStyle.Fill;
+            canvas.DrawCircle(50 * s, 50 * s, 14 * s, paint);
         });
 
     /// <summary>Two bars, the pause sign.</summary>
@@ -140,6 +212,22 @@ public static class UiArt
             }
             path.Close();
             canvas.DrawPath(path, paint);
+        });
+
+    /// <summary>A padlock: a shackle over a rounded body with a keyhole.</summary>
+    public static Texture Lock(int size) =>
+        Get($"lock:{size}", size, size, canvas =>
+        {
+            var s = size / 100f;
+            using var shackle = new SKPaint { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Stroke, StrokeWidth = 11 * s };
+            canvas.DrawArc(new SKRect(28 * s, 10 * s, 72 * s, 56 * s), 180, 180, false, shackle);
+            canvas.DrawLine(28 * s, 33 * s, 28 * s, 48 * s, shackle);
+            canvas.DrawLine(72 * s, 33 * s, 72 * s, 48 * s, shackle);
+            using var body = new SKPaint { IsAntialias = true, Color = SKColors.White };
+            using var hole = new SKPaint { IsAntialias = true, Color = SKColors.Transparent, BlendMode = SKBlendMode.Clear };
+            canvas.DrawRoundRect(new SKRect(16 * s, 44 * s, 84 * s, 94 * s), 10 * s, 10 * s, body);
+            canvas.DrawCircle(50 * s, 64 * s, 8 * s, hole);
+            canvas.DrawRect(46 * s, 64 * s, 8 * s, 18 * s, hole);
         });
 
     private static SKColor Sk(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);

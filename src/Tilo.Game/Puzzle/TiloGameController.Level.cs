@@ -27,6 +27,9 @@ public sealed partial class TiloGameController
     /// <summary>Builds the level <see cref="currentLevel"/>: tiles made and ordered now, open after the spawn.</summary>
     public IEnumerator<Wait> UpdateLevel()
     {
+        // a new picture starts as the first did: no solved frame, the grid badge back
+        wholePicture?.SetActive(false);
+        Grid?.SetActive(true);
         if (levelText is not null) levelText.Text = $"{levelNamePrefix} {(currentLevel + 1).ToString(CultureInfo.CurrentCulture)}";
         var template = imageObject!;
         template.Texture = images[currentLevel];
@@ -53,15 +56,24 @@ public sealed partial class TiloGameController
                 tile.Tag = Tags.StableSize;
                 tile.Transform.SetParent(grid);
                 tile.Name = k.ToString(CultureInfo.InvariantCulture);
+                NumberTile(tile, index, indexB, columns, rows);
                 k++;
                 tile.SetActive(true);
             }
         }
 
-        ShuffleTileOrder();
+        if (resumedTiles is { } left)
+        {
+            ArrangeResumedTiles(left);
+            resumedTiles = null;
+        }
+        else ShuffleTileOrder();
+        StartCounting();
+        RestoreCounts();
         yield return Wait.EndOfFrame;
 
         timeRunning = true;
+        SaveResume();
         var spawn = template.GetComponent<AnimationPlayer>();
         yield return Wait.Seconds(spawn is not null ? spawn.ClipLength(ClipNames.TileSpawn) : 0.5f);
 
@@ -88,14 +100,15 @@ public sealed partial class TiloGameController
     {
         timeRunning = false;
         var bonus = timeBonusPerLevel * (currentLevel + 1);
-        if (timeBonusText is not null)
+        if (timeBonusText is not null && !relaxedPlay)
         {
             timeBonusText.Owner.SetActive(true);
-            timeBonusText.Text = "+" + bonus.ToString(CultureInfo.CurrentCulture);
+            timeBonusText.Text = "+" + bonus.ToString("G7", CultureInfo.CurrentCulture);
             timeBonusText.GetComponent<AnimationPlayer>()?.Play();
         }
         timeLeft = (resetTimerAfterLevel ? time : timeLeft) + bonus;
         yield return Wait.Seconds(delay);
+        if (isGameOver) yield break;
 
         currentLevel++;
         levelText?.GetComponent<AnimationPlayer>()?.Play();

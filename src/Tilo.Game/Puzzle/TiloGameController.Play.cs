@@ -23,17 +23,21 @@ public sealed partial class TiloGameController
         {
             imageCurrent = source;
             PlayClip(source, ClipNames.TileSelect);
+            ShowOutline(source, true);
         }
         else if (imageCurrent == source)
         {
             PlayClip(source, ClipNames.TileIdle);
+            ShowOutline(source, false);
             imageCurrent = null;
         }
         else
         {
             isSwapping = true;
+            RecordSwap(imageCurrent, source);
             StartSequence(SwapImages(imageCurrent, source.Position, source, imageCurrent.Position), nameof(SwapImages));
             PlayClip(imageCurrent, ClipNames.TileIdle);
+            ShowOutline(imageCurrent, false);
             PlaySound(soundSwap);
         }
         PlaySound(soundSelect);
@@ -77,13 +81,22 @@ public sealed partial class TiloGameController
     public IEnumerator<Wait> CheckImage()
     {
         var grid = gridObject!;
+        if (isGameOver) yield break;
         for (index = 0; index < grid.ChildCount; index++)
         {
-            if (grid.GetChild(index).Owner.Name != index.ToString(CultureInfo.InvariantCulture)) yield break;
+            if (grid.GetChild(index).Owner.Name != index.ToString(CultureInfo.InvariantCulture))
+            {
+                SaveResume();
+                yield break;
+            }
         }
+        ForgetResume();
 
         Grid?.SetActive(false);
         wholePicture?.SetActive(true);
+        ShowFinishedPicture(wholePicture);
+        HideCursorUntilNextPicture();
+        MarkPictureSolved();
         if (!string.IsNullOrEmpty(LevelID))
         {
             conditionValue = 1;
@@ -100,6 +113,7 @@ public sealed partial class TiloGameController
         PlaySound(soundCorrect);
         SwitchTileButtons(false);
         yield return Wait.Seconds(delayAfterLevel);
+        if (isGameOver) yield break;
 
         for (var i = 0; i < grid.ChildCount; i++)
         {
@@ -110,6 +124,7 @@ public sealed partial class TiloGameController
         UpdateScore();
         var solved = imageObject?.GetComponent<AnimationPlayer>();
         yield return Wait.Seconds(solved is not null ? solved.ClipLength(ClipNames.ImageCorrect) : 0.5f);
+        if (isGameOver) yield break;
 
         for (var i = 0; i < grid.ChildCount; i++) World.Destroy(grid.GetChild(i).Owner);
         if (currentLevel < images.Count - 1) StartSequence(nameof(LevelUp), 0.2f);

@@ -9,20 +9,45 @@ namespace Tilo.Game.Puzzle;
 public sealed partial class TiloGameController
 {
     /// <summary>
-    /// The clock runs while the tiles accept selections, so it limits play; between levels it stands still.
+    /// The clock runs while the tiles accept selections, so it limits play; between levels it stands still,
+    /// and so it does while a swap glides: a swap started with time left is decided by the board.
     /// </summary>
+    private bool ClockRuns => timeRunning && !isSwapping && !relaxedPlay;
+
+    /// <summary>Play without the clock: the timer hidden, no defeat, a solve scores as any other.</summary>
+    public bool relaxedPlay;
+    /// <summary>The box on the relaxed-play setting's button.</summary>
+    public ImageWidget? relaxedPlayCheck;
+
+    /// <summary>Turns the clock off or on for this play and the next, and remembers the choice on the device.</summary>
+    public void SetRelaxedPlay(bool on)
+    {
+        ApplyRelaxedPlay(on);
+        World.LocalPrefs.SetInt(State.PrefKeys.RelaxedPlay, on ? 1 : 0);
+    }
+
+    private void ApplyRelaxedPlay(bool on)
+    {
+        relaxedPlay = on;
+        ShowCheck(relaxedPlayCheck, on);
+        timerIcon?.SetActive(!on);
+    }
+
+    /// <summary>Switches relaxed play over.</summary>
+    public void ToggleRelaxedPlay() => SetRelaxedPlay(!relaxedPlay);
+
     private void CountDown(float dt)
     {
-        if (timeLeft > 0 && timeRunning) timeLeft -= dt;
+        if (timeLeft > 0 && ClockRuns) timeLeft -= dt;
     }
 
     /// <summary>Shows the clock and ends play when it has run out.</summary>
     public void UpdateTime()
     {
-        if (timerIcon is null) return;
+        if (timerIcon is null || relaxedPlay) return;
         if (timerBar is not null) timerBar.FillAmount = timeLeft / time;
         if (timerText is not null) timerText.SetNumber((int)MathF.Round(timeLeft, MidpointRounding.ToEven));
-        if (timeLeft > 0) return;
+        if (timeLeft > 0 || !ClockRuns) return;
         StartSequence(GameOver(0.5f), nameof(GameOver));
         timerIcon.GetComponent<AnimationPlayer>()?.Play();
         PlaySound(soundTimeUp);
@@ -42,24 +67,20 @@ public sealed partial class TiloGameController
     /// <summary>Defeat: play ends now, the panel shows after <paramref name="delay"/> seconds.</summary>
     public IEnumerator<Wait> GameOver(float delay)
     {
-        timeRunning = false;
-        isGameOver = true;
+        if (!BeginEndOfPlay()) yield break;
         yield return Wait.Seconds(delay);
         if (gameOverCanvas is null) yield break;
         gameOverCanvas.Owner.SetActive(true);
         var scoreLabel = PanelLabel(gameOverCanvas, "ScoreTexts/TextScore");
         if (scoreLabel is not null) scoreLabel.Text = ScoreLine();
-        RecordBest();
-        var bestLabel = PanelLabel(gameOverCanvas, "ScoreTexts/TextHighScore");
-        if (bestLabel is not null) bestLabel.Text = BestLine();
+        ShowBest(gameOverCanvas, PanelLabel(gameOverCanvas, "ScoreTexts/TextHighScore"), RecordBest());
         PlaySound(soundGameOver);
     }
 
     /// <summary>Victory: play ends now, the panel shows after <paramref name="delay"/> seconds.</summary>
     public IEnumerator<Wait> Victory(float delay)
     {
-        timeRunning = false;
-        isGameOver = true;
+        if (!BeginEndOfPlay()) yield break;
         yield return Wait.Seconds(delay);
         if (victoryCanvas is null) yield break;
         victoryCanvas.Owner.SetActive(true);
@@ -68,22 +89,50 @@ public sealed partial class TiloGameController
         if (scoreLabel is not null && bestLabel is not null)
         {
             scoreLabel.Text = ScoreLine();
-            RecordBest();
-            bestLabel.Text = BestLine();
+            ShowBest(victoryCanvas, bestLabel, RecordBest());
         }
+        ShowFinishedPicture(victoryCanvas.Owner);
+        RecordLevelBests(victoryCanvas);
         PlaySound(soundVictory);
+    }
+
+    // play ends once: whichever end begins first holds, and the other starts nothing
+    private bool BeginEndOfPlay()
+    {
+        if (isGameOver) return false;
+        timeRunning = false;
+        isGameOver = true;
+        HideCursorUntilNextPicture();
+        ShowPreview(false);
+        ForgetResume();
+        return true;
     }
 
     public void Restart() => World.Scenes.Load(World.Scenes.ActiveName);
 
     public void MainMenu() => World.Scenes.Load(mainMenuLevelName);
 
-    private void RecordBest()
+    private bool RecordBest()
     {
-        if (score <= highScore) return;
+        if (score <= highScore) return false;
         highScore = score;
         World.LocalPrefs.SetFloat(HighScoreKey, score);
+        return true;
     }
+
+    /// <summary>The highlight goes only to a best that this play has just set.</summary>
+    private void ShowBest(Engine.Scenes.Transform panel, TextLabel? label, bool isNew)
+    {
+        if (label is not null)
+        {
+            label.Text = BestLine();
+            label.Color = isNew ? newHighScoreColor : highScoreColor;
+        }
+        panel.Owner.FindChild(NewBestPath)?.SetActive(isNew);
+    }
+
+    /// <summary>The mark an end panel shows beside a best score this play has just set.</summary>
+    public const string NewBestPath = "ScoreTexts/NewBest";
 
     private string ScoreLine() => "SCORE " + score.ToString("G7", CultureInfo.CurrentCulture);
 

@@ -151,6 +151,13 @@ public sealed partial class TiloGameController : Component
             }
         }
         timeLeft = time;
+        if (World.Find("SwapText") is { } swaps) swapText = swaps.GetComponent<TextLabel>();
+        if (World.Find("Preview") is { } preview)
+        {
+            previewImage = preview.GetComponent<TextureView>();
+            preview.SetActive(false);
+        }
+        if (World.Find("PreviewButton") is { } peek) previewButton = peek.Transform as LayoutRect;
         if (World.Find("Cursor") is { } marker)
         {
             cursor = marker.Transform as LayoutRect;
@@ -158,12 +165,17 @@ public sealed partial class TiloGameController : Component
         }
         soundSource = World.FindWithTag(soundSourceTag);
 
+        tileNumbers = World.LocalPrefs.GetInt(PrefKeys.TileNumbers) == 1;
+        ShowCheck(tileNumbersCheck, tileNumbers);
+        ApplyRelaxedPlay(World.LocalPrefs.GetInt(PrefKeys.RelaxedPlay) == 1);
+
         if (GetComponent<TiloImages>() is { } list) images = list.images;
         else World.Log.Warning("No images list found, please attach a TiloImages component to this gamecontroller");
 
         if (images.Count > 0)
         {
-            if (randomizeList) images = ShuffleImages(images);
+            scenePictures = new List<Texture>(images);
+            if (!TryResume() && randomizeList) images = ShuffleImages(images);
             StartSequence(nameof(UpdateLevel));
         }
     }
@@ -178,6 +190,7 @@ public sealed partial class TiloGameController : Component
         }
 
         var input = World.Input;
+        if (World.QuitRequested) SaveResume();
         if (isGameOver)
         {
             if (input.GetButtonDown(confirmButton)) Restart();
@@ -187,12 +200,14 @@ public sealed partial class TiloGameController : Component
 
         if (cursor is not null)
         {
-            if (input.GetAxis("Horizontal") != 0 || input.GetAxis("Vertical") != 0) cursor.Owner.SetActive(true);
+            if (input.GetAxis("Horizontal") != 0 || input.GetAxis("Vertical") != 0) cursorWanted = true;
             if (input.GetAxisRaw("Mouse X") != 0 || input.GetAxisRaw("Mouse Y") != 0 || input.GetPointerButtonDown(0) || input.TouchCount > 0)
-                cursor.Owner.SetActive(false);
+                cursorWanted = false;
+            FollowCursorWish();
             if ((eventSystem ?? World.EventSystem)?.Selected is { } selected) cursor.Position = selected.Transform.Position;
         }
 
+        ReadPlayKeys(input);
         CountDown(dt);
         UpdateTime();
     }
@@ -201,6 +216,7 @@ public sealed partial class TiloGameController : Component
     {
         isPaused = true;
         World.Time.TimeScale = 0;
+        SaveResume();
         if (eventSystem is not null) buttonBeforePause = eventSystem.Selected;
         if (!showMenu) return;
         pauseCanvas?.Owner.SetActive(true);
@@ -215,6 +231,9 @@ public sealed partial class TiloGameController : Component
         Owner.SetActive(true);
         eventSystem?.SetSelected(buttonBeforePause);
     }
+
+    // leaving for another scene keeps the board for the next visit
+    protected override void OnDestroy() => SaveResume();
 
     private void PlaySound(SoundClip? clip)
     {

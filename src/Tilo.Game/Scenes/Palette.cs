@@ -16,6 +16,10 @@ internal static class Palette
     public static readonly Color Gold = Color.FromRgb(0xFFC93C);
     public static readonly Color Shade = new(0.04f, 0.05f, 0.12f, 0.62f);
     public static readonly Color Glass = new(1f, 1f, 1f, 0.12f);
+    public static readonly Color SoftDarkInk = Color.FromRgb(0x6A6D86);
+    // the board's marks differ from one another: the keyboard cursor and the solved frame are gold, a waiting tile pink
+    public static readonly Color Selection = Color.FromRgb(0xFF4FB8);
+    public static readonly Color NumberBack = new(0.05f, 0.05f, 0.12f, 0.72f);
     public const uint SkyTop = 0x2B2E6E;
     public const uint SkyBottom = 0x7A3E8C;
 }

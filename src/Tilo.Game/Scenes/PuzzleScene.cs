@@ -43,7 +43,8 @@ public static class PuzzleScene
         string T(TextId id) => Texts.Get(id, language is >= 0 and < Texts.LanguageCount ? language : 0);
         var (columns, rows) = GridFor(RemotePlayerPrefs.HasKey(PrefKeys.GameMode) ? RemotePlayerPrefs.GetInt(PrefKeys.GameMode) : 32);
 
-        world.CreateObject("EventSystem").AddComponent<UiEventSystem>();
+        // Space is held to peek at the picture here, so it does not press the focused tile
+        world.CreateObject("EventSystem").AddComponent<UiEventSystem>().SubmitButton = "Select";
         Ui.Image(world, "Background", null, 640, 360, 1280, 720, Color.White, UiArt.Backdrop(1280, 720, Palette.SkyTop, Palette.SkyBottom, level.Number));
 
         // the board: a soft card behind the picture, which the tiles also take their scale from
@@ -52,11 +53,22 @@ public static class PuzzleScene
         boardBack.Color = new Color(0.1f, 0.1f, 0.2f, 0.55f);
         boardBack.RaycastTarget = false;
 
+        // the finished picture sits behind the tiles, so it shows as they flash and go
+        var frame = Ui.Image(world, "WholePicture", null, BoardCenter.X, BoardCenter.Y, BoardSize.X + 28, BoardSize.Y + 28, Palette.Gold,
+            UiArt.Frame((int)BoardSize.X + 28, (int)BoardSize.Y + 28, 18, 8));
+        frame.RaycastTarget = false;
+        Picture(world, frame.Owner, 0, 0, BoardSize.X, BoardSize.Y);
+        frame.Owner.AddComponent<AnimationPlayer>().AddClip(PuzzleClips.FrameGlow);
+        frame.Owner.SetActive(false);
+
         var controllerObject = world.CreateUiObject("GameController");
         controllerObject.Tag = Tags.GameController;
         var controller = controllerObject.AddComponent<TiloGameController>();
         controllerObject.AddComponent<TiloImages>().images.AddRange(level.Pictures.Select(PictureLibrary.Get));
-        BuildTileTemplate(world, controllerObject, controller);
+        controller.wholePicture = frame.Owner;
+        var cellW = BoardSize.X / columns;
+        var cellH = BoardSize.Y / rows;
+        BuildTileTemplate(world, controllerObject, controller, new Vector2(cellW, cellH));
         var grid = Ui.Node(world, "GridObject", controllerObject, BoardCenter.X, BoardCenter.Y, BoardSize.X, BoardSize.Y);
         grid.AddComponent<GridLayout>();
 
@@ -80,15 +92,12 @@ public static class PuzzleScene
         controller.grid43 = GridBadge(world, "Grid43", "4 × 3", 4, 3, active: false);
         controller.grid64 = GridBadge(world, "Grid64", "6 × 4", 6, 4, active: false);
 
-        var frame = Ui.Image(world, "WholePicture", null, BoardCenter.X, BoardCenter.Y, BoardSize.X + 28, BoardSize.Y + 28, Palette.Gold,
-            UiArt.Frame((int)BoardSize.X + 28, (int)BoardSize.Y + 28, 18, 8));
-        frame.RaycastTarget = false;
-        frame.Owner.AddComponent<AnimationPlayer>().AddClip(PuzzleClips.FrameGlow);
-        frame.Owner.SetActive(false);
-        controller.wholePicture = frame.Owner;
+        var preview = Ui.Node(world, "Preview", null, BoardCenter.X, BoardCenter.Y, BoardSize.X, BoardSize.Y).AddComponent<TextureView>();
+        // faded enough to see both the picture and the board under it
+        preview.Color = new Color(1, 1, 1, 0.72f);
+        preview.RaycastTarget = false;
+        Ui.Label(world, "PlayKeys", null, BoardCenter.X, 22, BoardSize.X, 30, T(TextId.PlayKeysHint), 18, Palette.SoftInk);
 
-        var cellW = BoardSize.X / columns;
-        var cellH = BoardSize.Y / rows;
         var cursor = Ui.Image(world, "Cursor", null, BoardCenter.X, BoardCenter.Y, cellW + 12, cellH + 12, Palette.Gold,
             UiArt.Frame((int)cellW + 12, (int)cellH + 12, 10, 6));
         cursor.RaycastTarget = false;
@@ -104,9 +113,11 @@ public static class PuzzleScene
         var stable = world.CreateObject("StableSize").AddComponent<StablePuzzleSize>();
         stable.transformRef = boardBack;
 
-        controller.pauseCanvas = BuildPausePanel(world, controller, T).Transform;
-        controller.gameOverCanvas = BuildEndPanel(world, "GameOverPanel", T(TextId.GameOver), Palette.Calm, T, level, null).Transform;
-        controller.victoryCanvas = BuildEndPanel(world, "VictoryPanel", T(TextId.Victory), Palette.Accent, T, level, controller).Transform;
+        controller.highScoreColor = Palette.SoftDarkInk;
+        controller.newHighScoreColor = Palette.AccentDark;
+        controller.pauseCanvas = PuzzlePanels.Pause(world, controller, T).Transform;
+        controller.gameOverCanvas = PuzzlePanels.End(world, "GameOverPanel", T(TextId.GameOver), Palette.Calm, T, level, null).Transform;
+        controller.victoryCanvas = PuzzlePanels.End(world, "VictoryPanel", T(TextId.Victory), Palette.Accent, T, level, controller).Transform;
     }
 
     /// <summary>The grid a stored game mode asks for; 3 x 2 when there is none or it is unknown.</summary>
@@ -117,7 +128,7 @@ public static class PuzzleScene
         _ => (3, 2),
     };
 
-    private static void BuildTileTemplate(World world, SceneObject controllerObject, TiloGameController controller)
+    private static void BuildTileTemplate(World world, SceneObject controllerObject, TiloGameController controller, Vector2 cell)
     {
         var tile = Ui.Node(world, "ImageObject", controllerObject, BoardCenter.X, BoardCenter.Y, BoardSize.X, BoardSize.Y);
         tile.AddComponent<TextureView>();
@@ -127,11 +138,39 @@ public static class PuzzleScene
         button.Pressed.Bind(controller, nameof(TiloGameController.SelectImage), tile.Transform);
         var animation = tile.AddComponent<AnimationPlayer>();
         animation.AddClip(PuzzleClips.TileSpawn).AddClip(PuzzleClips.TileSelect).AddClip(PuzzleClips.TileIdle).AddClip(PuzzleClips.ImageCorrect);
+        DressTile(world, tile, cell);
+    }
+
+    /// <summary>
+    /// A tile's own parts, sized to its cell: a thin dark edge, so a sky of one colour still shows its cut;
+    /// the outline it wears while it waits for a partner; its home number in the top-left corner.
+    /// </summary>
+    public static void DressTile(World world, SceneObject tile, Vector2 cell)
+    {
+        var (w, h) = ((int)cell.X, (int)cell.Y);
+        Ui.Image(world, "Edge", tile, 0, 0, w, h, Color.White, UiArt.TileEdge(w, h)).RaycastTarget = false;
+        var outline = Ui.Image(world, TiloGameController.OutlineName, tile, 0, 0, w, h, Palette.Selection, UiArt.Frame(w, h, 6, 6));
+        outline.RaycastTarget = false;
+        outline.Owner.SetActive(false);
+        var size = Math.Clamp(MathF.Min(cell.X, cell.Y) * 0.26f, 26, 40);
+        var badge = Ui.Image(world, TiloGameController.NumberName, tile, -cell.X / 2 + size / 2 + 6, cell.Y / 2 - size / 2 - 6, size, size,
+            Palette.NumberBack, UiArt.Disc((int)size));
+        badge.RaycastTarget = false;
+        Ui.Label(world, "Text", badge.Owner, 0, 0, size, size, "", size * 0.55f, Palette.Ink, bold: true).RaycastTarget = false;
+        badge.Owner.SetActive(false);
+    }
+
+    /// <summary>A texture view for a whole picture, named as the controller looks for it.</summary>
+    public static TextureView Picture(World world, SceneObject parent, float x, float y, float width, float height)
+    {
+        var view = Ui.Node(world, TiloGameController.FinishedPictureName, parent, x, y, width, height).AddComponent<TextureView>();
+        view.RaycastTarget = false;
+        return view;
     }
 
     private static SceneObject GridBadge(World world, string name, string text, int columns, int rows, bool active)
     {
-        var badge = Ui.Panel(world, name, null, ColumnX, 420, 200, 74, Palette.Glass, 16);
+        var badge = Ui.Panel(world, name, null, ColumnX, 440, 200, 70, Palette.Glass, 16);
         badge.RaycastTarget = false;
         const float iconW = 54, iconH = 36;
         for (var c = 0; c < columns; c++)
@@ -154,6 +193,11 @@ public static class PuzzleScene
         scorePanel.RaycastTarget = false;
         Ui.Label(world, "Caption", scorePanel.Owner, -58, 0, 120, 50, T(TextId.Score), 22, Palette.SoftInk);
         Ui.Label(world, "ScoreText", null, 680, 672, 120, 56, "0", 36, Palette.Ink, TextAlign.Center, bold: true);
+
+        var swapsPanel = Ui.Panel(world, "SwapsPanel", null, 877, 672, 250, 56, Palette.Glass, 22);
+        swapsPanel.RaycastTarget = false;
+        Ui.Label(world, "SwapText", null, 877, 672, 240, 56, "", 22, Palette.Ink, bold: true);
+        controller.swapCounterFormat = T(TextId.Swaps) + " {0} · " + T(TextId.Par) + " {1}";
 
         var coinsPanel = Ui.Panel(world, "CoinsPanel", null, ColumnX, 672, 200, 56, Palette.Glass, 22);
         coinsPanel.RaycastTarget = false;
@@ -179,20 +223,36 @@ public static class PuzzleScene
         var bonus = Ui.Label(world, "TimeBonusText", null, ColumnX + 70, 640, 120, 50, "", 40, Palette.Mint, bold: true);
         bonus.Owner.AddComponent<AnimationPlayer>().AddClip(PuzzleClips.BonusFloat(640));
 
-        var pause = Ui.Button(world, "PauseButton", null, ColumnX, 320, 200, 64, T(TextId.PauseAction), Palette.Calm, UiArt.PauseSign(64), 26);
+        var undo = Ui.Button(world, "UndoButton", null, ColumnX, ColumnButtonY(0), 200, ColumnButtonHeight, T(TextId.Undo), Palette.Calm, UiArt.UndoArrow(64), 24);
+        undo.Pressed.Bind(controller, nameof(TiloGameController.Undo));
+        undo.Interactable = false;
+        controller.undoButton = undo;
+        ClickSound(undo);
+        // held, not pressed: the controller watches the pointer on it
+        Ui.Button(world, "PreviewButton", null, ColumnX, ColumnButtonY(1), 200, ColumnButtonHeight, T(TextId.Preview), Palette.Calm, UiArt.Eye(64), 24);
+
+        var pause = Ui.Button(world, "PauseButton", null, ColumnX, ColumnButtonY(2), 200, ColumnButtonHeight, T(TextId.PauseAction), Palette.Calm, UiArt.PauseSign(64), 24);
         pause.Pressed.Bind(controller, nameof(TiloGameController.Pause), true);
         ClickSound(pause);
 
-        var toggle = Ui.Button(world, "SoundToggle", null, ColumnX, 236, 200, 64, T(TextId.Sound), Palette.Calm, UiArt.Speaker(64, true), 26);
-        // the toggle dims its own image: on is the button's colour at full strength, off at half
+        var toggle = Ui.Button(world, "SoundToggle", null, ColumnX, ColumnButtonY(3), 200, ColumnButtonHeight, T(TextId.Sound), Palette.Calm, UiArt.Speaker(64, true), 24);
+        // the toggle dims its own image: on is the button's colour at full strength, off at half; the icon says it too
         toggle.Owner.GetComponent<ImageWidget>()!.MaterialColor = Palette.Calm;
         var switcher = toggle.Owner.AddComponent<TiloToggleSound>();
+        switcher.stateIcon = toggle.Owner.FindChild("Icon")!.GetComponent<ImageWidget>();
+        switcher.iconOn = UiArt.Speaker(64, true);
+        switcher.iconOff = UiArt.Speaker(64, false);
         toggle.Pressed.Bind(switcher, nameof(TiloToggleSound.ToggleSound));
         ClickSound(toggle);
 
-        var menu = Ui.Button(world, "MenuButton", null, ColumnX, 152, 200, 64, T(TextId.Menu), Palette.Calm, textSize: 26);
+        var menu = Ui.Button(world, "MenuButton", null, ColumnX, ColumnButtonY(4), 200, ColumnButtonHeight, T(TextId.Menu), Palette.Calm, textSize: 24);
         MenuLink(menu, StartMenuScene.Name);
     }
+
+    private const float ColumnButtonHeight = 58;
+
+    /// <summary>The column's buttons from the top, under the clock and the grid badge.</summary>
+    private static float ColumnButtonY(int row) => 344 - row * 70;
 
     /// <summary>A tick when the button is pressed.</summary>
     public static void ClickSound(Button button) => button.Owner.AddComponent<TiloPlaySound>().sound = Sounds.Click;
@@ -206,63 +266,5 @@ public static class PuzzleScene
         link.soundLoad = Sounds.Click;
         button.Pressed.Bind(link, nameof(TiloLoadLevel.LoadLevel));
         return link;
-    }
-
-    private static SceneObject BuildPausePanel(World world, TiloGameController controller, Func<TextId, string> T)
-    {
-        var (panel, card) = Overlay(world, "PausePanel", 520, 420, Palette.Calm);
-        Ui.Label(world, "Title", card, 0, 140, 480, 70, T(TextId.Pause), 52, Palette.DarkInk, bold: true);
-        var resume = Ui.Button(world, "ResumeButton", card, 0, 40, 360, 76, T(TextId.Resume), Palette.Accent);
-        resume.Pressed.Bind(controller, nameof(TiloGameController.Unpause));
-        ClickSound(resume);
-        var restart = Ui.Button(world, "RestartButton", card, 0, -50, 360, 68, T(TextId.Restart), Palette.Calm);
-        var again = restart.Owner.AddComponent<TiloLoadLevel>();
-        again.loadDelay = 0.25f;
-        again.soundLoad = Sounds.Click;
-        restart.Pressed.Bind(again, nameof(TiloLoadLevel.RestartLevel));
-        MenuLink(Ui.Button(world, "MenuButton", card, 0, -130, 360, 68, T(TextId.Menu), Palette.Calm), StartMenuScene.Name);
-        panel.AddComponent<TiloSelectButton>().selectedButton = resume.Owner;
-        return panel;
-    }
-
-    private static SceneObject BuildEndPanel(World world, string name, string title, Color accent, Func<TextId, string> T, LevelSpec level, TiloGameController? victory)
-    {
-        var (panel, card) = Overlay(world, name, 580, 470, accent);
-        Ui.Label(world, "Title", card, 0, 170, 540, 70, title, 54, Palette.DarkInk, bold: true);
-        // the controller looks the labels up right below the panel
-        var texts = Ui.Node(world, "ScoreTexts", panel, 0, 80, 540, 100);
-        Ui.Label(world, "TextScore", texts, 0, 22, 540, 44, "", 34, Palette.DarkInk, bold: true);
-        Ui.Label(world, "TextHighScore", texts, 0, -24, 540, 40, "", 26, Palette.AccentDark);
-
-        var replay = Ui.Button(world, "ReplayButton", card, victory is null ? 0 : -140, -40, victory is null ? 360 : 250, 70, T(TextId.Restart), Palette.Calm);
-        var again = replay.Owner.AddComponent<TiloLoadLevel>();
-        again.loadDelay = 0.25f;
-        again.soundLoad = Sounds.Click;
-        replay.Pressed.Bind(again, nameof(TiloLoadLevel.RestartLevel));
-        if (victory is not null)
-        {
-            var next = Ui.Button(world, "NextLevelButton", card, 140, -40, 250, 70, T(TextId.NextLevel), Palette.Accent);
-            next.Interactable = false;
-            MenuLink(next, level.NextScene);
-            var glow = Ui.Image(world, "ButtonColor", next.Owner, 108, 26, 38, 38, Palette.Gold, UiArt.Star(38));
-            glow.RaycastTarget = false;
-            glow.Owner.SetActive(false);
-            victory.nextLevelButton = next;
-            victory.ButtonColor = glow.Owner;
-            panel.AddComponent<TiloSelectButton>().selectedButton = next.Owner;
-        }
-        else panel.AddComponent<TiloSelectButton>().selectedButton = replay.Owner;
-        MenuLink(Ui.Button(world, "MenuButton", card, 0, -126, 360, 64, T(TextId.Menu), Palette.Calm), StartMenuScene.Name);
-        Ui.Label(world, "Keys", card, 0, -196, 540, 34, T(TextId.KeysHint), 20, new Color(0.3f, 0.3f, 0.4f));
-        return panel;
-    }
-
-    /// <summary>A dimmed screen that takes every press, with a card in the middle.</summary>
-    private static (SceneObject Panel, SceneObject Card) Overlay(World world, string name, float width, float height, Color accent)
-    {
-        var shade = Ui.Image(world, name, null, 640, 360, 1280, 720, Palette.Shade);
-        var card = Ui.Panel(world, "Card", shade.Owner, 0, 0, width, height, Palette.Card, 28);
-        Ui.Image(world, "Band", card.Owner, 0, height / 2 - 6, width - 60, 8, accent, UiArt.Panel((int)width - 60, 8, 4)).RaycastTarget = false;
-        return (shade.Owner, card.Owner);
     }
 }

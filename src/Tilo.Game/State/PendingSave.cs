@@ -20,6 +20,12 @@ internal sealed class PendingSave(string key, string value, long sequence, IRead
     /// <summary>A delete of its key was queued after it: it never waits to be replaced again, a newer write goes after the delete.</summary>
     public bool BeforeDelete { get; set; }
 
+    /// <summary>Times in a row the service answered this save with a failure of its own (5xx).</summary>
+    public int ServerFailures { get; set; }
+
+    /// <summary>Saves delivered before this one's first such failure: whether others get through meanwhile.</summary>
+    public long DeliveredBeforeFailing { get; set; }
+
     /// <summary>What it is, for the log.</summary>
     public string What => DeletedKeys is { } keys ? $"the delete of {keys.Count} keys" : $"the save of '{Key}'";
 

@@ -32,6 +32,12 @@ public static class PrefKeys
     /// <summary>Level <paramref name="level"/> open when 1 (remote, integer); also the key a level scene names as its level flag.</summary>
     public static string UnlockLevel(int level) => "UnlockLevel" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>The most time a level scene was finished with, in seconds (remote, float; absent when never finished against the clock).</summary>
+    public static string BestTimeLeft(string sceneName) => sceneName + "BestTimeLeft";
+
+    /// <summary>The fewest swaps a level scene was finished in (remote, integer; absent when never finished).</summary>
+    public static string FewestSwaps(string sceneName) => sceneName + "FewestSwaps";
+
     /// <summary>Chapter <paramref name="chapter"/> bought when 1 (remote, integer).</summary>
     public static string ChapterOpen(int chapter) => "chapter" + chapter.ToString(System.Globalization.CultureInfo.InvariantCulture) + "open";
 
@@ -63,4 +69,10 @@ public static class PrefKeys
 
     /// <summary>The picture chosen for free play, 1 to 76 (local, integer).</summary>
     public const string ChosenImage = "GetImg";
+
+    /// <summary>Home numbers shown on the tiles when 1 (local, integer).</summary>
+    public const string TileNumbers = "TileNumbers";
+
+    /// <summary>Play without the clock when 1 (local, integer).</summary>
+    public const string RelaxedPlay = "RelaxedPlay";
 }

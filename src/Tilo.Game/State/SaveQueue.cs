@@ -4,17 +4,25 @@ namespace Tilo.Game.State;
 /// The saves and deletes not yet confirmed, in the order they were made. Per key at most one save waits and one is
 /// in flight: a write of a key that already waits replaces the waiting value, unless a delete of that key came
 /// between them (then the new write queues after the delete). Every save carries a sequence number that
-/// grows with each write, so the service can tell a late retry from a newer save. Filled on the main thread,
-/// emptied by the sender; everything here is under one lock.
+/// grows with each write (and stops at the highest there is rather than wrap), so the service can tell a late retry
+/// from a newer save. A save that failed goes again behind the others (unless a delete of its key follows it), so one
+/// that the service cannot take holds back no other key; one that keeps failing while others get through is set
+/// aside for this run, still kept for the file and the next run. Filled on the main thread, emptied by the sender;
+/// everything here is under one lock.
 /// </summary>
 internal sealed class SaveQueue
 {
+    /// <summary>Failures in a row, while other saves got through, after which a save is set aside for this run.</summary>
+    public const int MaxServerFailures = 8;
+
     private readonly object _gate = new();
     private readonly Dictionary<string, PendingSave> _waiting = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PendingSave> _setAside = new(StringComparer.Ordinal);
     private PendingSave? _head;
     private PendingSave? _tail;
     private int _count;
     private long _lastSequence;
+    private long _delivered;
     private long _version;
     private TaskCompletionSource? _drained;
 
@@ -30,7 +38,9 @@ internal sealed class SaveQueue
     {
         lock (_gate)
         {
-            var sequence = ++_lastSequence;
+            var sequence = NextSequence();
+            // a new write stands in for one set aside: the service may well take this value
+            _setAside.Remove(key);
             if (_waiting.TryGetValue(key, out var waiting))
             {
                 waiting.Value = value;
@@ -54,7 +64,8 @@ internal sealed class SaveQueue
     {
         lock (_gate)
         {
-            AppendDelete(keys, ++_lastSequence);
+            foreach (var key in keys) _setAside.Remove(key);
+            AppendDelete(keys, NextSequence());
             _version++;
         }
     }
@@ -111,34 +122,58 @@ internal sealed class SaveQueue
 
     public void Delivered(PendingSave save)
     {
-        lock (_gate) RemoveHead(save);
+        lock (_gate)
+        {
+            _delivered++;
+            RemoveHead(save);
+        }
     }
 
     /// <summary>
-    /// The save did not get through and goes again first. If the key was written meanwhile, the newer save
-    /// stands in for it; otherwise it waits again and a new write may still replace it.
+    /// The change did not get through and goes again: a save behind the changes made since, unless a delete of its
+    /// key follows it; a delete first. If the key was written meanwhile, the newer save stands in for it; otherwise
+    /// it waits again and a new write may still replace it. <paramref name="byService"/>: the service answered, with
+    /// a failure of its own. True when the save has now failed that way so often, while others got through, that it
+    /// is set aside for the rest of the run.
     /// </summary>
-    public void Failed(PendingSave save)
+    public bool Failed(PendingSave save, bool byService = false)
     {
         lock (_gate)
         {
             if (save.DeletedKeys is null && _waiting.ContainsKey(save.Key))
             {
                 RemoveHead(save);
-                return;
+                return false;
             }
             save.InFlight = false;
-            if (Replaceable(save)) _waiting.Add(save.Key, save);
+            if (byService && save.ServerFailures++ == 0) save.DeliveredBeforeFailing = _delivered;
+            if (Replaceable(save) && save.ServerFailures >= MaxServerFailures && _delivered > save.DeliveredBeforeFailing)
+            {
+                RemoveHead(save);
+                _setAside.Add(save.Key, save);
+                return true;
+            }
+            if (Replaceable(save))
+            {
+                _waiting.Add(save.Key, save);
+                if (!ReferenceEquals(_head, _tail))
+                {
+                    Unlink(save);
+                    Link(save);
+                }
+            }
             _version++;
+            return false;
         }
     }
 
     /// <summary>
     /// The service holds a newer number than this change (another device's, or numbers from before this device
     /// knew them): unless a newer write of the key waits, go again above it. A delete always goes again: the player
-    /// asked for it after everything queued before it.
+    /// asked for it after everything queued before it. False when the service holds the highest number there is, so
+    /// that nothing can count as newer: the change is dropped.
     /// </summary>
-    public void Rebase(PendingSave save, long held)
+    public bool Rebase(PendingSave save, long held)
     {
         lock (_gate)
         {
@@ -146,21 +181,30 @@ internal sealed class SaveQueue
             if (save.DeletedKeys is null && _waiting.ContainsKey(save.Key))
             {
                 RemoveHead(save);
-                return;
+                return true;
             }
-            save.Sequence = ++_lastSequence;
+            if (held == long.MaxValue)
+            {
+                RemoveHead(save);
+                return false;
+            }
+            save.Sequence = NextSequence();
             save.InFlight = false;
             if (Replaceable(save)) _waiting.Add(save.Key, save);
             _version++;
+            return true;
         }
     }
 
-    /// <summary>Every pending change in order, the one in flight included, and the last number given out.</summary>
+    /// <summary>
+    /// Every pending change in order, those set aside first and the one in flight included, and the last number given out.
+    /// </summary>
     public (List<RecordChange> Saves, long LastSequence) Snapshot()
     {
         lock (_gate)
         {
-            var saves = new List<RecordChange>(_count);
+            var saves = new List<RecordChange>(_count + _setAside.Count);
+            foreach (var s in _setAside.Values) saves.Add(s.ToChange());
             for (var s = _head; s is not null; s = s.Next) saves.Add(s.ToChange());
             return (saves, _lastSequence);
         }
@@ -193,20 +237,33 @@ internal sealed class SaveQueue
 
     private static bool Replaceable(PendingSave save) => save.DeletedKeys is null && !save.BeforeDelete;
 
+    // the numbers stop at the highest there is: a wrapped one would count as older than everything
+    private long NextSequence() => _lastSequence == long.MaxValue ? long.MaxValue : ++_lastSequence;
+
     private void Append(PendingSave save)
+    {
+        Link(save);
+        _count++;
+    }
+
+    private void Link(PendingSave save)
     {
         if (_tail is null) _head = save;
         else _tail.Next = save;
         _tail = save;
-        _count++;
     }
 
-    private void RemoveHead(PendingSave save)
+    private void Unlink(PendingSave save)
     {
         if (!ReferenceEquals(_head, save)) throw new InvalidOperationException("Only the oldest save leaves the queue.");
         _head = save.Next;
         if (_head is null) _tail = null;
         save.Next = null;
+    }
+
+    private void RemoveHead(PendingSave save)
+    {
+        Unlink(save);
         _count--;
         _version++;
         if (_count == 0 && _drained is not null)

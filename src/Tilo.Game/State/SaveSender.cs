@@ -7,8 +7,8 @@ namespace Tilo.Game.State;
 
 /// <summary>
 /// The one background sender of saves and deletes: the oldest first, one at a time, so they reach the service in
-/// the order they were made. A save that fails in transport, times out, or gets 408, 429 or 5xx goes again, first, after
-/// an exponentially growing, jittered wait (at least what Retry-After asks). Never touches the scene: it only
+/// the order they were made. A change that fails in transport, times out, or gets 408, 429 or 5xx goes again (a save
+/// behind the later ones of other keys), after an exponentially growing, jittered wait (at least what Retry-After asks). Never touches the scene: it only
 /// reads the queue, speaks HTTP and writes the thread-safe log.
 /// </summary>
 internal sealed class SaveSender
@@ -99,13 +99,15 @@ internal sealed class SaveSender
                         _lastWarning = null;
                         break;
                     case Outcome.Stale:
-                        _queue.Rebase(save, held);
+                        if (!_queue.Rebase(save, held))
+                            _log.Warning($"The service holds the highest sequence number there is, so nothing can count as newer than it: {save.What} is dropped.");
                         break;
                     case Outcome.Refused:
                         _queue.Delivered(save);
                         break;
                     default:
-                        _queue.Failed(save);
+                        if (_queue.Failed(save, byService: outcome == Outcome.ServiceFailed))
+                            _log.Warning($"The service keeps failing {save.What} while other saves go through; it waits for the next run.");
                         _failures++;
                         Changed?.Invoke();
                         // a wake-up for new saves must not cut the pause short; only a load or the quit does
@@ -160,7 +162,10 @@ internal sealed class SaveSender
                 return Retry($"the service did not take the credential for {save.What}", null);
             }
             if (status is 408 or 429 || status >= 500)
-                return Retry($"the service answered {status} to {save.What}", RetryAfter(answer));
+            {
+                var (outcome, _, after) = Retry($"the service answered {status} to {save.What}", RetryAfter(answer));
+                return (status >= 500 ? Outcome.ServiceFailed : outcome, 0, after);
+            }
             // 400, 403, 413…: sending it again cannot help
             _log.Warning($"The service refused {save.What} ({status}); it is dropped.");
             return (Outcome.Refused, 0, null);
@@ -210,5 +215,6 @@ internal sealed class SaveSender
         return null;
     }
 
-    private enum Outcome { Delivered, Stale, Refused, Retry }
+    /// <summary>Retry: the change did not get through; ServiceFailed: the service answered it with a failure of its own.</summary>
+    private enum Outcome { Delivered, Stale, Refused, Retry, ServiceFailed }
 }

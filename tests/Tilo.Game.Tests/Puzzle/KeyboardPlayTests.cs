@@ -33,7 +33,7 @@ public sealed class KeyboardPlayTests
             MoveTo(host, standing);
             Tap(host, Key.Enter);
             MoveTo(host, home);
-            Tap(host, Key.Space);
+            Tap(host, Key.Enter);
             Assert.True(host.StepUntil(() => !controller.isSwapping, 120));
         }
         Assert.True(host.StepUntil(() => controller.victoryCanvas!.Owner.ActiveSelf, 600), "the level did not end in victory");

@@ -1,6 +1,7 @@
 using Tilo.Engine;
 using Tilo.Engine.Hosting;
 using Tilo.Engine.Scenes;
+using Tilo.Engine.Storage;
 using Tilo.Engine.UI;
 using Tilo.Game.Puzzle;
 using Tilo.Game.Scenes;
@@ -18,7 +19,8 @@ public sealed class PuzzleWorld : IDisposable
     public const string Scene = "Level1";
     private readonly InMemoryStore _store = new();
 
-    public PuzzleWorld(int[]? pictures = null, Action<TiloGameController>? configure = null, bool withLevelId = true)
+    /// <summary>With <paramref name="dataFolder"/> the world keeps its files there, as a device would between runs.</summary>
+    public PuzzleWorld(int[]? pictures = null, Action<TiloGameController>? configure = null, bool withLevelId = true, string? dataFolder = null)
     {
         var level = new LevelSpec(1, withLevelId ? PrefKeys.UnlockLevel(2) : null, pictures ?? [0], "Level2");
         var catalogue = new SceneCatalogue()
@@ -29,7 +31,7 @@ public sealed class PuzzleWorld : IDisposable
                 if (configure is not null) configure(world.FindComponent<TiloGameController>()!);
             })
             .Add("Level2", _ => { });
-        Host = new HeadlessHost(catalogue);
+        Host = new HeadlessHost(catalogue, dataFolder: dataFolder is null ? null : new DataFolder(dataFolder));
     }
 
     public HeadlessHost Host { get; }

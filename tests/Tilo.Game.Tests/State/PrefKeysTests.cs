@@ -23,6 +23,10 @@ public sealed class PrefKeysTests
         { "VolumeMusic", PrefKeys.VolumeMusic, "volumeMusic" },
         { "LocalLanguage", PrefKeys.LocalLanguage, "lang" },
         { "ChosenImage", PrefKeys.ChosenImage, "GetImg" },
+        { "BestTimeLeft(Level1)", PrefKeys.BestTimeLeft("Level1"), "Level1BestTimeLeft" },
+        { "FewestSwaps(Level1)", PrefKeys.FewestSwaps("Level1"), "Level1FewestSwaps" },
+        { "TileNumbers", PrefKeys.TileNumbers, "TileNumbers" },
+        { "RelaxedPlay", PrefKeys.RelaxedPlay, "RelaxedPlay" },
     };
 
     [Theory]

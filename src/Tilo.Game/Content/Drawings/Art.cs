@@ -31,6 +31,38 @@ internal static class Art
         canvas.DrawRect(rect, paint);
     }
 
+    /// <summary>
+    /// An oval of <paramref name="colour"/> whose edge fades over about <paramref name="softness"/>: what a blurred oval
+    /// looks like, drawn as a gradient, which costs a fraction of a blur of that size.
+    /// </summary>
+    public static void Haze(SKCanvas canvas, SKPoint centre, float rx, float ry, SKColor colour, float softness)
+    {
+        var reach = rx + 2 * softness;
+        canvas.Save();
+        canvas.Translate(centre);
+        canvas.Scale(1, (ry + 2 * softness) / reach);
+        using var paint = Radial(SKPoint.Empty, reach, [colour, colour, colour.WithAlpha(0)], [0, Math.Max(0, rx - softness) / reach, 1]);
+        canvas.DrawCircle(SKPoint.Empty, reach, paint);
+        canvas.Restore();
+    }
+
+    /// <summary>
+    /// Paints what <paramref name="draw"/> paints at a quarter of the resolution and lays it over the picture smoothly
+    /// scaled: for wide soft things (gas, mist) that look the same and cost a sixteenth.
+    /// </summary>
+    public static void Soft(SKCanvas canvas, Action<SKCanvas> draw)
+    {
+        var scale = canvas.TotalMatrix.ScaleX;
+        var width = Math.Max(1, (int)MathF.Ceiling(Width * scale / 4));
+        var height = Math.Max(1, (int)MathF.Ceiling(Height * scale / 4));
+        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        surface.Canvas.Clear(SKColors.Transparent);
+        surface.Canvas.Scale(width / Width, height / Height);
+        draw(surface.Canvas);
+        using var image = surface.Snapshot();
+        canvas.DrawImage(image, Whole, new SKSamplingOptions(SKFilterMode.Linear));
+    }
+
     /// <summary>A soft light fading out from <paramref name="centre"/>.</summary>
     public static void Glow(SKCanvas canvas, SKPoint centre, float radius, SKColor color)
     {

@@ -1,0 +1,4 @@
+namespace Tilo.Bench;
+
+/// <summary>The database under a benchmark.</summary>
+public enum BenchStore { Sqlite, Postgres }

@@ -1,0 +1,23 @@
+using BenchmarkDotNet.Attributes;
+using Tilo.Game.Content;
+
+namespace Tilo.Bench;
+
+/// <summary>
+/// Drawing the pictures: one at full size (960 x 640, what a level cuts into tiles, drawn when the level first
+/// needs it), one at gallery size (240 x 160), and the twelve thumbnails the gallery's first page draws when
+/// it opens. Each call draws afresh, past the run's cache.
+/// </summary>
+[MemoryDiagnoser]
+public class PictureBenchmarks
+{
+    /// <summary>A farm landscape, the ringed planet (among the slowest) and the stained glass.</summary>
+    [Params(10, 12, 32)]
+    public int Picture { get; set; }
+
+    [Benchmark]
+    public byte[] FullSize() => PictureLibrary.Draw(Picture);
+
+    [Benchmark]
+    public byte[] Thumbnail() => PictureLibrary.DrawThumbnail(Picture);
+}

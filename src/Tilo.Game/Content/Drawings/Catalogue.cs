@@ -1,0 +1,108 @@
+using SkiaSharp;
+
+namespace Tilo.Game.Content.Drawings;
+
+/// <summary>
+/// The game's 76 pictures in catalogue order, each a title, a seed and the painter with its parameters.
+/// Like generators are spread through the list, so neighbours in the gallery differ.
+/// </summary>
+internal static class Catalogue
+{
+    public static readonly Drawing[] Pictures =
+    [
+        new("Sunset Peaks", 1101, SunsetPeaks.Draw),
+        new("Lakeside Autumn", 2202, LakesideForest.Draw),
+        new("Harbour Town", 3303, HarbourTown.Draw),
+        new("Sun Mosaic", 4404, Mosaic.Draw),
+        new("Ripples", 5505, Ripples.Draw),
+        new("Fruit Bowl", 6606, FruitBowl.Draw),
+        new("Summer Bouquet", 7707, FlowerVase.Draw),
+        new("City Lights", 8808, NightCity.Draw),
+        new("Balloon Morning", 9909, Balloons.Draw),
+        new("Coral Reef", 1010, CoralReef.Draw),
+
+        new("Farm at Spring Dawn", 72472, Landscape.Of(Terrain.Hills, Season.Spring, TimeOfDay.Dawn)),
+        new("Rose Window", 2101, StainedGlass.Of(200, 160, new SKPoint(300, 260))),
+        new("Ringed Giant", 41796, Space.Of(20, rings: true, rocket: false)),
+        new("Tulip Fields", 18139, FlowerField.Of(FlowerKind.Tulips, TimeOfDay.Noon)),
+        new("Spring in the Mountains", 1301, Landscape.Of(Terrain.Mountains, Season.Spring, TimeOfDay.Noon)),
+        new("Violet Mandala", 10320, Kaleidoscope.Of(300, 8, dark: true)),
+        new("Flower Street", 2501, Street.Of(Season.Spring, TimeOfDay.Noon, 0)),
+        new("Lighthouse at Spring Sunset", 17239, Landscape.Of(Terrain.Coast, Season.Spring, TimeOfDay.Dusk)),
+        new("Palm Lagoon", 58034, Island.Of(desert: false, TimeOfDay.Noon)),
+        new("Kelp Forest", 256109, DeepSea.Of(deep: false, 180)),
+        new("Autumn Dawn on the River", 1501, Landscape.Of(Terrain.River, Season.Autumn, TimeOfDay.Dawn)),
+        new("Faceted Dawn", 731349, LowPoly.Of(TimeOfDay.Dawn)),
+        new("Cherry Quilt", 2901, Patchwork.Of(350, 60)),
+        new("Harvest Noon", 9121, Landscape.Of(Terrain.Hills, Season.Summer, TimeOfDay.Noon)),
+        new("Blue Waves", 66353, Waves.Of(200, 60)),
+        new("Rocket to the Moons", 25963, Space.Of(200, rings: false, rocket: true)),
+        new("Summer Evening by the Lake", 856554, Landscape.Of(Terrain.Mountains, Season.Summer, TimeOfDay.Dusk)),
+        new("Sunflowers at Noon", 2302, FlowerField.Of(FlowerKind.Sunflowers, TimeOfDay.Noon)),
+        new("Summer Sunrise by the Sea", 72673, Landscape.Of(Terrain.Coast, Season.Summer, TimeOfDay.Dawn)),
+        new("Evening Lanes", 2502, Street.Of(Season.Summer, TimeOfDay.Dusk, 180)),
+        new("Pyramids at Dusk", 366876, Island.Of(desert: true, TimeOfDay.Dusk)),
+        new("Summer Morning on the River", 9421, Landscape.Of(Terrain.River, Season.Summer, TimeOfDay.Dawn)),
+        new("Amber Window", 2102, StainedGlass.Of(20, 90, new SKPoint(480, 320))),
+        new("Jellyfish Glow", 26459, DeepSea.Of(deep: true, 0)),
+        new("Faceted Noon", 2802, LowPoly.Of(TimeOfDay.Noon)),
+        new("Autumn Evening on the Farm", 151664, Landscape.Of(Terrain.Hills, Season.Autumn, TimeOfDay.Dusk)),
+        new("Sea-Green Mandala", 2402, Kaleidoscope.Of(160, 6, dark: false)),
+        new("Autumn Night in the Mountains", 96331, Landscape.Of(Terrain.Mountains, Season.Autumn, TimeOfDay.Night)),
+        new("Lavender at Dawn", 160683, FlowerField.Of(FlowerKind.Lavender, TimeOfDay.Dawn)),
+        new("Autumn Morning on the Coast", 40998, Landscape.Of(Terrain.Coast, Season.Autumn, TimeOfDay.Dawn)),
+        new("Violet Nebula", 120988, Space.Of(300, rings: true, rocket: true)),
+        new("Autumn Woods by the River", 25260, Landscape.Of(Terrain.River, Season.Autumn, TimeOfDay.Noon)),
+        new("Market Morning", 2503, Street.Of(Season.Autumn, TimeOfDay.Dawn, 30)),
+        new("Island Sunset", 2603, Island.Of(desert: false, TimeOfDay.Dusk)),
+        new("Ocean Quilt", 2902, Patchwork.Of(180, 120)),
+        new("Faceted Dusk", 50317, LowPoly.Of(TimeOfDay.Dusk)),
+        new("Snowy Farm by Moonlight", 801023, Landscape.Of(Terrain.Hills, Season.Winter, TimeOfDay.Night)),
+        new("Sunset Waves", 105949, Waves.Of(345, 45)),
+        new("Winter Dawn on the Peaks", 555634, Landscape.Of(Terrain.Mountains, Season.Winter, TimeOfDay.Dawn)),
+        new("Poppy Meadow", 81494, FlowerField.Of(FlowerKind.Poppies, TimeOfDay.Noon)),
+        new("Winter Beach", 64756, Landscape.Of(Terrain.Coast, Season.Winter, TimeOfDay.Noon)),
+        new("Snowy Night in Town", 2504, Street.Of(Season.Winter, TimeOfDay.Night, 200)),
+        new("Frozen River at Dusk", 17342, Landscape.Of(Terrain.River, Season.Winter, TimeOfDay.Dusk)),
+        new("Green Planet", 976241, Space.Of(120, rings: false, rocket: false)),
+        new("Golden Mandala", 10322, Kaleidoscope.Of(30, 10, dark: true)),
+        new("Lagoon at Dawn", 26361, Island.Of(desert: false, TimeOfDay.Dawn)),
+        new("Faceted Night", 279969, LowPoly.Of(TimeOfDay.Night)),
+        new("Violet Window", 2103, StainedGlass.Of(280, 120, new SKPoint(680, 380))),
+        new("Emerald Shallows", 327382, DeepSea.Of(deep: false, 140)),
+        new("Summer Evening on the Farm", 80395, Landscape.Of(Terrain.Hills, Season.Summer, TimeOfDay.Dusk)),
+        new("Camel Train at Noon", 10524, Island.Of(desert: true, TimeOfDay.Noon)),
+        new("Summer Dawn in the Mountains", 17143, Landscape.Of(Terrain.Mountains, Season.Summer, TimeOfDay.Dawn)),
+        new("Lantern Jellies", 34380, DeepSea.Of(deep: true, 100)),
+        new("Bright Summer Coast", 9324, Landscape.Of(Terrain.Coast, Season.Summer, TimeOfDay.Noon)),
+        new("Spring Evening Street", 2505, Street.Of(Season.Spring, TimeOfDay.Dusk, 300)),
+        new("Spring Noon on the River", 1505, Landscape.Of(Terrain.River, Season.Spring, TimeOfDay.Noon)),
+        new("Tulips at Dusk", 2305, FlowerField.Of(FlowerKind.Tulips, TimeOfDay.Dusk)),
+        new("Winter Noon on the Farm", 1206, Landscape.Of(Terrain.Hills, Season.Winter, TimeOfDay.Noon)),
+        new("Sapphire Mandala", 2404, Kaleidoscope.Of(220, 12, dark: false)),
+        new("Snowy River at Sunrise", 373499, Landscape.Of(Terrain.River, Season.Winter, TimeOfDay.Dawn)),
+        new("Meadow Quilt", 2903, Patchwork.Of(90, 90)),
+        new("Winter Evening on the Coast", 254814, Landscape.Of(Terrain.Coast, Season.Winter, TimeOfDay.Dusk)),
+        new("Green Glass", 2104, StainedGlass.Of(40, 200, new SKPoint(220, 420))),
+        new("Autumn Dusk on the River", 191562, Landscape.Of(Terrain.River, Season.Autumn, TimeOfDay.Dusk)),
+        new("Jade Waves", 50517, Waves.Of(150, 70)),
+        new("Crimson Planet", 223937, Space.Of(350, rings: true, rocket: false)),
+    ];
+
+    /// <summary>The viewer's twelve backgrounds, 1280 x 720.</summary>
+    public static readonly Drawing[] Backgrounds =
+    [
+        new("Rose Lights", 3101, Backdrop.Of(BackdropStyle.Bokeh, 0)),
+        new("Ember Swell", 3102, Backdrop.Of(BackdropStyle.Swell, 30)),
+        new("Amber Burst", 3103, Backdrop.Of(BackdropStyle.Sunburst, 60)),
+        new("Lime Dots", 3104, Backdrop.Of(BackdropStyle.Dots, 90)),
+        new("Forest Lights", 3105, Backdrop.Of(BackdropStyle.Bokeh, 120)),
+        new("Jade Swell", 3106, Backdrop.Of(BackdropStyle.Swell, 150)),
+        new("Teal Burst", 3107, Backdrop.Of(BackdropStyle.Sunburst, 180)),
+        new("Sky Dots", 3108, Backdrop.Of(BackdropStyle.Dots, 210)),
+        new("Indigo Lights", 3109, Backdrop.Of(BackdropStyle.Bokeh, 240)),
+        new("Violet Swell", 3110, Backdrop.Of(BackdropStyle.Swell, 270)),
+        new("Orchid Burst", 3111, Backdrop.Of(BackdropStyle.Sunburst, 300)),
+        new("Plum Dots", 3112, Backdrop.Of(BackdropStyle.Dots, 330)),
+    ];
+}

@@ -1,0 +1,124 @@
+using SkiaSharp;
+
+namespace Tilo.Game.Content.Drawings;
+
+/// <summary>Rows of one kind of flower running to the horizon, a windmill or a farmhouse beyond, at one hour.</summary>
+internal static class FlowerField
+{
+    public static Action<SKCanvas, Random> Of(FlowerKind kind, TimeOfDay time) => (canvas, random) => Draw(canvas, random, kind, time);
+
+    private static void Draw(SKCanvas canvas, Random random, FlowerKind kind, TimeOfDay time)
+    {
+        const float Horizon = 290;
+        var light = Daylight.For(time, Horizon, random.Next(2) == 0);
+        var season = SeasonColours.For(kind == FlowerKind.Tulips ? Season.Spring : Season.Summer);
+        light.PaintSky(canvas, random, Horizon, 5);
+        var far = Art.Ridge(random, Horizon + 8, 40, 0.5f, 7);
+        using (var hills = Art.Below(far, 660))
+        using (var paint = Art.Fill(light.Lit(Art.Mix(season.Far, light.Sky[^1], 0.4f))))
+            canvas.DrawPath(hills, paint);
+        for (var x = -10f; x < Art.Width; x += random.Between(30, 70))
+            Trees.Broadleaf(canvas, random, x, Horizon + 12, random.Between(6, 10), season, light);
+        using (var soil = Art.Fill(light.Lit(kind == FlowerKind.Lavender ? 0xff7a6a4a : 0xff4a7a34)))
+            canvas.DrawRect(0, Horizon + 10, Art.Width, Art.Height, soil);
+
+        var vanish = new SKPoint(random.Between(380, 580), Horizon + 4);
+        SKColor[] tulips = [new(0xffe8283a), new(0xfff8d030), new(0xfff080b0), new(0xfff4f0f4), new(0xffff7a20), new(0xffa040c0)];
+        const int Rows = 22;
+        for (var r = 0; r < Rows; r++)
+        {
+            var band = kind == FlowerKind.Tulips ? tulips[r % tulips.Length] : Colour(kind, r, random);
+            // a row seen in perspective: a narrow wedge from the vanishing point to the foot
+            var left = -900 + r * 2800f / Rows;
+            var right = left + 2800f / Rows * 0.72f;
+            using var row = Art.Polygon(vanish, new(right, Art.Height), new(left, Art.Height));
+            using var paint = Art.Linear(new SKPoint(0, Horizon), new SKPoint(0, Art.Height), [light.Lit(Art.Mix(band, season.Far, 0.5f)), light.Lit(band)]);
+            canvas.DrawPath(row, paint);
+            canvas.Save();
+            canvas.ClipPath(row, antialias: true);
+            for (var k = 0; k < 90; k++)
+            {
+                var t = MathF.Pow(random.Between(0.02f, 1), 1.6f);
+                var y = Horizon + 4 + t * (Art.Height - Horizon);
+                var x = vanish.X + (left + random.Between(0, 1) * (right - left) - vanish.X) * t;
+                Bloom(canvas, kind, x, y, 2 + t * 16, light.Lit(Art.Mix(band, SKColors.White, random.Between(0, 0.25f))), light);
+            }
+            canvas.Restore();
+        }
+        // a farm track crosses the rows, with a hedge of young trees along it
+        var trackLeft = random.Between(430, 500);
+        var trackRight = random.Between(360, 420);
+        using (var track = Art.Polygon(new(-10, trackLeft), new(970, trackRight), new(970, trackRight + 14), new(-10, trackLeft + 22)))
+        using (var soil = Art.Fill(light.Lit(0xffb08a5a)))
+            canvas.DrawPath(track, soil);
+        for (var i = 0; i < 9; i++)
+        {
+            var t = (i + random.Between(0.1f, 0.9f)) / 9;
+            var x = t * Art.Width;
+            Trees.Broadleaf(canvas, random, x, trackLeft + (trackRight - trackLeft) * t, random.Between(8, 14), season, light);
+        }
+        light.LightAcross(canvas, Horizon);
+        if (kind is FlowerKind.Tulips or FlowerKind.Lavender)
+            Windmill(canvas, vanish.X + (vanish.X < 480 ? 280 : -280), Horizon + 14, light);
+        else
+            Buildings.Farmhouse(canvas, vanish.X + (vanish.X < 480 ? 300 : -300), Horizon + 16, 0.8f, season, light);
+    }
+
+    // rows of one crop still differ: deeper and paler sowings, and now and then a row gone to leaf
+    private static SKColor Colour(FlowerKind kind, int row, Random random) => (kind, row % 4) switch
+    {
+        (_, 3) when row % 8 == 3 => Art.Hsv(random.Between(90, 120), 0.6f, 0.55f),
+        (FlowerKind.Sunflowers, var k) => Art.Hsv(32 + k * 8 + random.Between(-3, 3), 0.9f, 0.8f + k * 0.06f),
+        (FlowerKind.Lavender, var k) => Art.Hsv(250 + k * 14 + random.Between(-4, 4), 0.35f + k * 0.12f, 0.55f + k * 0.12f),
+        (_, var k) => k == 2 ? Art.Hsv(220, 0.6f, 0.8f) : Art.Hsv(random.Between(0, 8), 0.85f, 0.7f + k * 0.1f),
+    };
+
+    private static void Bloom(SKCanvas canvas, FlowerKind kind, float x, float y, float size, SKColor colour, Daylight light)
+    {
+        using var stem = Art.Stroke(light.Lit(0xff2f6a2a), Math.Max(1, size * 0.12f));
+        using var petal = Art.Fill(colour);
+        switch (kind)
+        {
+            case FlowerKind.Tulips:
+                canvas.DrawLine(x, y, x, y - size, stem);
+                canvas.DrawOval(x, y - size, size * 0.32f, size * 0.42f, petal);
+                break;
+            case FlowerKind.Sunflowers:
+                canvas.DrawLine(x, y, x, y - size * 1.6f, stem);
+                canvas.DrawCircle(x, y - size * 1.6f, size * 0.5f, petal);
+                using (var eye = Art.Fill(light.Lit(0xff5a3418)))
+                    canvas.DrawCircle(x, y - size * 1.6f, size * 0.22f, eye);
+                break;
+            case FlowerKind.Lavender:
+                canvas.DrawLine(x, y, x, y - size * 1.3f, stem);
+                canvas.DrawOval(x, y - size * 1.1f, size * 0.14f, size * 0.4f, petal);
+                break;
+            default:
+                canvas.DrawLine(x, y, x + size * 0.1f, y - size * 1.2f, stem);
+                canvas.DrawCircle(x + size * 0.1f, y - size * 1.2f, size * 0.34f, petal);
+                using (var eye = Art.Fill(new SKColor(0xff201818)))
+                    canvas.DrawCircle(x + size * 0.1f, y - size * 1.2f, size * 0.1f, eye);
+                break;
+        }
+    }
+
+    private static void Windmill(SKCanvas canvas, float x, float y, Daylight light)
+    {
+        using (var tower = Art.Fill(light.Lit(0xff8a5a3e)))
+        using (var shape = Art.Polygon(new(x - 26, y), new(x - 16, y - 110), new(x + 16, y - 110), new(x + 26, y)))
+            canvas.DrawPath(shape, tower);
+        using (var cap = Art.Fill(light.Lit(0xff4a3a34)))
+        using (var shape = Art.Polygon(new(x - 20, y - 108), new(x, y - 134), new(x + 20, y - 108)))
+            canvas.DrawPath(shape, cap);
+        using var sail = Art.Fill(light.Lit(0xfff0e8d8));
+        using var spar = Art.Stroke(light.Lit(0xff3a2a24), 3);
+        for (var k = 0; k < 4; k++)
+        {
+            canvas.Save();
+            canvas.RotateDegrees(20 + k * 90, x, y - 112);
+            canvas.DrawLine(x, y - 112, x, y - 200, spar);
+            canvas.DrawRect(x + 2, y - 198, 18, 74, sail);
+            canvas.Restore();
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Tilo.Game.Puzzle;
+
+/// <summary>
+/// A level left in the middle: the grid, the order its pictures play in (by the pictures' names), the
+/// picture in play, the tile standing at each place, the time left, the score and the swaps so far.
+/// </summary>
+public sealed record ResumeState(
+    int Columns, int Rows, string[] Pictures, int Level, int[] Tiles, float TimeLeft, float Score,
+    int Swaps, int Par, int LevelSwaps, int LevelPar)
+{
+    /// <summary>The file's own layout, stated in it so a later game can tell.</summary>
+    public const int Version = 1;
+
+    /// <summary>The state as the file holds it.</summary>
+    public JsonObject ToJson() => new()
+    {
+        ["version"] = Version,
+        ["columns"] = Columns,
+        ["rows"] = Rows,
+        ["pictures"] = new JsonArray(Pictures.Select(p => (JsonNode?)p).ToArray()),
+        ["level"] = Level,
+        ["tiles"] = Array(Tiles),
+        ["timeLeft"] = TimeLeft,
+        ["score"] = Score,
+        ["swaps"] = Swaps,
+        ["par"] = Par,
+        ["levelSwaps"] = LevelSwaps,
+        ["levelPar"] = LevelPar,
+    };
+
+    /// <summary>Reads a state written by <see cref="ToJson"/>; anything else is refused as damaged.</summary>
+    public static ResumeState FromJson(JsonObject root)
+    {
+        if ((int?)root["version"] != Version) throw new JsonException("it is of another version");
+        var state = new ResumeState(
+            Int(root, "columns"), Int(root, "rows"), Names(root, "pictures"), Int(root, "level"), Ints(root, "tiles"),
+            (float?)root["timeLeft"] ?? throw Missing("timeLeft"), (float?)root["score"] ?? throw Missing("score"),
+            Int(root, "swaps"), Int(root, "par"), Int(root, "levelSwaps"), Int(root, "levelPar"));
+        if (state.Pictures.Distinct().Count() != state.Pictures.Length || state.Level < 0 || state.Level >= state.Pictures.Length)
+            throw new JsonException("its pictures do not make a level");
+        if (state.Columns < 1 || state.Rows < 1 || state.Tiles.Length != state.Columns * state.Rows || !IsOrder(state.Tiles))
+            throw new JsonException("its tiles do not make a board");
+        if (!float.IsFinite(state.TimeLeft) || !float.IsFinite(state.Score) || state.Swaps < 0 || state.LevelSwaps < state.Swaps)
+            throw new JsonException("its figures are out of range");
+        return state;
+    }
+
+    /// <summary>Every number from 0 to the length less one, once each.</summary>
+    private static bool IsOrder(int[] values)
+    {
+        var seen = new bool[values.Length];
+        foreach (var v in values)
+        {
+            if (v < 0 || v >= values.Length || seen[v]) return false;
+            seen[v] = true;
+        }
+        return true;
+    }
+
+    private static JsonArray Array(int[] values) => new(values.Select(v => (JsonNode?)v).ToArray());
+
+    private static int Int(JsonObject root, string name) => (int?)root[name] ?? throw Missing(name);
+
+    private static int[] Ints(JsonObject root, string name) =>
+        (root[name] as JsonArray ?? throw Missing(name)).Select(v => (int?)v ?? throw Missing(name)).ToArray();
+
+    private static string[] Names(JsonObject root, string name) =>
+        (root[name] as JsonArray ?? throw Missing(name)).Select(v => (string?)v ?? throw Missing(name)).ToArray();
+
+    private static JsonException Missing(string name) => new($"it has no {name}");
+}

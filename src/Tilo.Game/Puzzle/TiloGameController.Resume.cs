@@ -1,0 +1,94 @@
+using System.Globalization;
+using Tilo.Engine.Rendering;
+using Tilo.Engine.Storage;
+
+namespace Tilo.Game.Puzzle;
+
+// A level left in the middle comes back where it stood; a solved or lost one starts afresh.
+public sealed partial class TiloGameController
+{
+    // the scene's picture list before the shuffle, which the file's picture names are looked up in
+    private List<Texture> scenePictures = new();
+    // cleared when the player starts the level again: the board is not kept for the reload
+    private bool keepBoard = true;
+    // the tile order a resumed picture is built in, instead of a shuffle
+    private int[]? resumedTiles;
+    private ResumeState? resumed;
+
+    /// <summary>The resume file of a level scene, in the data folder.</summary>
+    public static string ResumeFileName(string sceneName) => "resume-" + sceneName + ".json";
+
+    private string? ResumePath => World.DataFolder?.File(ResumeFileName(World.Scenes.ActiveName));
+
+    /// <summary>Takes up the level where it was left, if the file fits this scene; otherwise it is set aside or dropped.</summary>
+    private bool TryResume()
+    {
+        if (ResumePath is not { } path) return false;
+        if (!JsonFile.TryRead(path, "The level's resume file", World.Log, ResumeState.FromJson, out var state)) return false;
+        var order = state.Pictures.Select(name => scenePictures.Find(t => t.Name == name)).ToList();
+        if (state.Columns != (int)gridSize.X || state.Rows != (int)gridSize.Y || state.Pictures.Length != images.Count || order.Contains(null))
+        {
+            // left under another game mode or with other pictures: nothing here to go back to
+            File.Delete(path);
+            return false;
+        }
+        images.Clear();
+        images.AddRange(order!);
+        currentLevel = state.Level;
+        timeLeft = state.TimeLeft;
+        score = scoreCount = state.Score;
+        UpdateScore();
+        resumedTiles = state.Tiles;
+        resumed = state;
+        return true;
+    }
+
+    /// <summary>Stands the resumed picture's tiles where they were.</summary>
+    private void ArrangeResumedTiles(int[] tiles)
+    {
+        var grid = gridObject!;
+        for (var place = 0; place < tiles.Length; place++)
+            grid.Owner.FindChild(tiles[place].ToString(CultureInfo.InvariantCulture))!.Transform.SiblingIndex = place;
+    }
+
+    private void RestoreCounts()
+    {
+        if (resumed is not { } state) return;
+        swapCount = state.Swaps;
+        par = state.Par;
+        levelSwaps = state.LevelSwaps;
+        levelPar = state.LevelPar;
+        resumed = null;
+        ShowSwaps();
+    }
+
+    /// <summary>Keeps the board as it stands, while its tiles are in play.</summary>
+    private void SaveResume()
+    {
+        if (ResumePath is not { } path || !keepBoard || !timeRunning || isGameOver || gridObject is null) return;
+        var pictures = new string[images.Count];
+        for (var i = 0; i < pictures.Length; i++) pictures[i] = images[i].Name;
+        var state = new ResumeState((int)gridSize.X, (int)gridSize.Y, pictures, currentLevel, CurrentOrder(), timeLeft, score,
+            swapCount, par, levelSwaps, levelPar);
+        try
+        {
+            JsonFile.Write(path, state.ToJson());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            World.Log.Warning($"The level's place could not be kept: {e.Message}");
+        }
+    }
+
+    /// <summary>For a control that starts the level again: the board in play is let go, not kept for next time.</summary>
+    public void StartAfresh()
+    {
+        keepBoard = false;
+        ForgetResume();
+    }
+
+    private void ForgetResume()
+    {
+        if (ResumePath is { } path && File.Exists(path)) File.Delete(path);
+    }
+}

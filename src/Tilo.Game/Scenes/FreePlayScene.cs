@@ -1,0 +1,58 @@
+using Tilo.Engine;
+using Tilo.Engine.UI;
+using Tilo.Game.Content;
+using Tilo.Game.Pictures;
+using Tilo.Game.Progress;
+using Tilo.Game.Puzzle;
+using Tilo.Game.State;
+
+namespace Tilo.Game.Scenes;
+
+/// <summary>
+/// A puzzle of the picture chosen in the gallery, at the player's grid size. It is a level scene with the
+/// catalogue on it: the catalogue puts the chosen picture into the picture list before the puzzle takes it.
+/// Free play keeps no level flag and pays no coins, so a favourite picture cannot be played for money; its
+/// next button shows the solved picture in the viewer.
+/// </summary>
+public static class FreePlayScene
+{
+    public const string Name = "FreePlay";
+    private const float PreviewW = 132, PreviewH = 88;
+
+    public static void Build(World world)
+    {
+        PuzzleScene.Build(world, new LevelSpec(0, null, [0], PictureViewerScene.Name));
+        var T = PlayerTexts.Get();
+
+        var controller = world.FindComponent<TiloGameController>()!;
+        controller.levelNamePrefix = $"{T(TextId.FreePlay)} ·";
+        controller.coinsRef = null;
+        world.FindComponent<Coins>()?.Owner.SetActive(false);
+        // with no level to open, the victory panel's next button leads to the solved picture in the viewer
+        if (controller.nextLevelButton is { } next)
+        {
+            next.Interactable = true;
+            var caption = next.Owner.Children.FirstOrDefault(c => c.Name == "Label")?.GetComponent<TextLabel>();
+            if (caption is not null) caption.Text = T(TextId.View);
+        }
+
+        // the chosen picture small in the top corner, over a soft shadow of itself, to look back at while playing
+        var shadow = Ui.Image(world, "PreviewShadow", null, 1122, 666, PreviewW, PreviewH, new Color(0, 0, 0, 0.45f));
+        shadow.RaycastTarget = false;
+        var preview = Ui.Image(world, "Preview", null, 1118, 670, PreviewW, PreviewH, Color.White);
+        preview.RaycastTarget = false;
+
+        var catalogue = world.CreateObject("ImageSwitch").AddComponent<ImageSwitch>();
+        catalogue.wholePicture = preview;
+        catalogue.shadow = shadow;
+        catalogue.pictureInGame = controller.GetComponent<TiloImages>();
+        catalogue.imageObj = world.Find("GameController/ImageObject")?.GetComponent<TextureView>();
+        catalogue.bgCurrent = world.Find("Background")?.GetComponent<ImageWidget>();
+        for (var n = 1; n <= ImageSwitch.PictureCount; n++)
+            catalogue.Sprite(n) = catalogue.TextureOf(n) = PictureLibrary.Get(n - 1);
+        for (var n = 1; n <= PictureLibrary.BackgroundCount; n++)
+            catalogue.Background(n) = PictureLibrary.Background(n - 1);
+        // picture 1 until the player chooses one
+        preview.Sprite = shadow.Sprite = PictureLibrary.Get(0);
+    }
+}

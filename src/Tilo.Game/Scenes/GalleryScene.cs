@@ -1,0 +1,82 @@
+using Tilo.Engine;
+using Tilo.Engine.Audio;
+using Tilo.Engine.UI;
+using Tilo.Game.Content;
+using Tilo.Game.Pictures;
+using Tilo.Game.State;
+
+namespace Tilo.Game.Scenes;
+
+/// <summary>
+/// The picture chooser: twelve thumbnails a page in four columns and three rows, page buttons under them, and
+/// on each card a play button (the thumbnail) and a small view button. Arrows, the pad and the mouse all move
+/// among them; the wheel turns the pages.
+/// </summary>
+public static class GalleryScene
+{
+    public const string Name = "Gallery";
+    private const float CardW = 246, CardH = 164, ThumbW = 228, ThumbH = 152;
+
+    public static void Build(World world)
+    {
+        StartUp.RequireSavedState(world);
+        var T = PlayerTexts.Get();
+
+        world.CreateObject("EventSystem").AddComponent<UiEventSystem>();
+        Ui.Image(world, "Background", null, 640, 360, 1280, 720, Color.White, UiArt.Backdrop(1280, 720, Palette.SkyTop, Palette.SkyBottom, 7));
+        Ui.Label(world, "Title", null, 640, 676, 700, 64, T(TextId.Gallery), 44, Palette.Ink, bold: true);
+
+        var chooser = world.CreateObject("PictureChooser").AddComponent<PictureChooser>();
+        chooser.playScene = FreePlayScene.Name;
+        chooser.viewScene = PictureViewerScene.Name;
+        for (var slot = 0; slot < PictureChooser.PerPage; slot++)
+        {
+            var (column, row) = (slot % 4, slot / 4);
+            var card = Ui.Panel(world, "Card" + slot, null, 205 + column * 290, 548 - row * 174, CardW, CardH, Palette.Glass, 14);
+            card.RaycastTarget = false;
+            var play = Ui.Node(world, "Play", card.Owner, 0, 0, ThumbW, ThumbH);
+            var thumbnail = play.AddComponent<TextureView>();
+            var playButton = play.AddComponent<Button>();
+            playButton.TargetGraphic = thumbnail;
+            playButton.Pressed.Bind(chooser, nameof(PictureChooser.Choose), slot);
+            PuzzleScene.ClickSound(playButton);
+
+            var view = Ui.Button(world, "View", card.Owner, ThumbW / 2 - 48, -ThumbH / 2 + 22, 88, 34, T(TextId.View), Palette.Calm, textSize: 18);
+            view.Pressed.Bind(chooser, nameof(PictureChooser.View), slot);
+            PuzzleScene.ClickSound(view);
+
+            var locked = Ui.Image(world, "Locked", card.Owner, 0, 0, ThumbW, ThumbH, Palette.Shade);
+            Ui.Image(world, "Lock", locked.Owner, 0, 0, 64, 64, Palette.Gold, UiArt.Lock(64)).RaycastTarget = false;
+            locked.Owner.SetActive(false);
+
+            chooser.thumbnails.Add(thumbnail);
+            chooser.slots.Add(card.Owner);
+            chooser.locks.Add(locked.Owner);
+            chooser.playButtons.Add(playButton);
+            chooser.viewButtons.Add(view);
+        }
+
+        // the gold frame round the card that holds the selected control, for keys and pad
+        var cursor = Ui.Image(world, "Cursor", null, 0, 0, CardW + 10, CardH + 10, Palette.Gold, UiArt.Frame((int)CardW + 10, (int)CardH + 10, 16, 5));
+        cursor.RaycastTarget = false;
+        cursor.Owner.SetActive(false);
+        chooser.cursor = cursor.Owner;
+
+        var previous = Ui.Button(world, "PreviousPage", null, 510, 52, 100, 52, "‹", Palette.Calm, textSize: 40);
+        previous.Pressed.Bind(chooser, nameof(PictureChooser.PreviousPage));
+        PuzzleScene.ClickSound(previous);
+        chooser.pageLabel = Ui.Label(world, "Page", null, 640, 52, 140, 52, "", 28, Palette.Ink, bold: true);
+        var next = Ui.Button(world, "NextPage", null, 770, 52, 100, 52, "›", Palette.Calm, textSize: 40);
+        next.Pressed.Bind(chooser, nameof(PictureChooser.NextPage));
+        PuzzleScene.ClickSound(next);
+
+        var back = Ui.Button(world, "BackButton", null, 120, 676, 180, 52, T(TextId.Menu), Palette.Calm, textSize: 26);
+        PuzzleScene.MenuLink(back, StartMenuScene.Name);
+        chooser.backButton = back;
+
+        Music.Add(world);
+        var sound = world.CreateObject("Sound");
+        sound.Tag = Tags.Sound;
+        sound.AddComponent<AudioSource>();
+    }
+}

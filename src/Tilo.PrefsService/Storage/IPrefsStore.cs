@@ -1,0 +1,36 @@
+namespace Tilo.PrefsService.Storage;
+
+/// <summary>
+/// Where the records and identities live. Every answer comes from the database, so several services on one
+/// database answer as one would. A save is all or nothing; one that the service has answered is durable.
+/// </summary>
+internal interface IPrefsStore : IAsyncDisposable
+{
+    /// <summary>"sqlite" or "postgres", for logs and metrics.</summary>
+    string Kind { get; }
+
+    /// <summary>The player's record, read as it streams in; null when the player has no record.</summary>
+    Task<RecordCursor?> OpenRecordAsync(string userId, CancellationToken cancellation);
+
+    Task<byte[]?> SecretHashAsync(string userId, CancellationToken cancellation);
+
+    /// <summary>Adds a player; false when the id is taken, by another identity or by a record already held.</summary>
+    Task<bool> AddPlayerAsync(string userId, byte[] secretHash);
+
+    /// <summary>
+    /// Merges the members into the player's record, or nothing of them when one is stale or the record would pass
+    /// its bounds. With no sequence the save counts as newer than all the record holds.
+    /// </summary>
+    Task<SaveResult> SaveAsync(string userId, IReadOnlyList<KeyValuePair<string, string>> members, long? sequence);
+
+    /// <summary>
+    /// Deletes the keys from the player's record, all or none: when the record holds a number at or above the
+    /// delete's for one of them, that value is newer and nothing is deleted. A deleted key keeps the delete's number,
+    /// so a late save numbered below it cannot bring the old value back. With no sequence the delete counts as newer
+    /// than all the record holds.
+    /// </summary>
+    Task<SaveResult> DeleteAsync(string userId, IReadOnlyList<string> keys, long? sequence);
+
+    /// <summary>Throws when the database does not answer.</summary>
+    Task PingAsync(CancellationToken cancellation);
+}

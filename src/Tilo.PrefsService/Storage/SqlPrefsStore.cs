@@ -1,0 +1,204 @@
+using System.Data.Common;
+using System.Diagnostics;
+using System.Threading.Channels;
+
+namespace Tilo.PrefsService.Storage;
+
+/// <summary>
+/// What both databases share: one row per player and key; writes queued to a few writers, each committing the
+/// saves that arrived together in one transaction, so every answered save is durable without one disk flush per
+/// request; reads on pooled connections beside them. A batch that the database aborts for a conflict goes again,
+/// a bounded number of times; one that fails otherwise is tried job by job, so one bad save fails alone.
+/// </summary>
+internal abstract class SqlPrefsStore : IPrefsStore
+{
+    private const int MaxBatch = 256;
+    private const int MaxAttempts = 5;
+
+    private readonly Channel<WriteJob> _jobs;
+    private readonly PrefsMetrics _metrics;
+    private Task[] _writers = [];
+
+    protected SqlPrefsStore(DbDataSource source, PrefsMetrics metrics, int writers)
+    {
+        Source = source;
+        _metrics = metrics;
+        WriterCount = writers;
+        _jobs = Channel.CreateUnbounded<WriteJob>(new UnboundedChannelOptions { SingleReader = writers == 1 });
+    }
+
+    public abstract string Kind { get; }
+
+    protected DbDataSource Source { get; }
+
+    protected int WriterCount { get; }
+
+    /// <summary>Each version's change of the schema, the first making it; applied in order on start, once each.</summary>
+    protected abstract IReadOnlyList<string> Migrations { get; }
+
+    public async Task<RecordCursor?> OpenRecordAsync(string userId, CancellationToken cancellation)
+    {
+        var started = Stopwatch.GetTimestamp();
+        var connection = await Source.OpenConnectionAsync(cancellation).ConfigureAwait(false);
+        var command = connection.CreateCommand();
+        // the highest number counts the deleted keys' too: the writer's next numbers must go above a delete
+        command.CommandText = """
+            SELECT key, value, seq, CASE WHEN MAX(seq) OVER () > gone.top THEN MAX(seq) OVER () ELSE gone.top END
+            FROM prefs, (SELECT COALESCE(MAX(seq), 0) AS top FROM cleared WHERE user_id = @user) AS gone
+            WHERE prefs.user_id = @user ORDER BY key
+            """;
+        AddParameter(command, "@user", userId);
+        var cursor = await RecordCursor.OpenAsync(connection, command, cancellation).ConfigureAwait(false);
+        _metrics.DatabaseTime("load", Stopwatch.GetElapsedTime(started));
+        return cursor;
+    }
+
+    public async Task<byte[]?> SecretHashAsync(string userId, CancellationToken cancellation)
+    {
+        await using var connection = await Source.OpenConnectionAsync(cancellation).ConfigureAwait(false);
+        await using var command = connection.CreateCommand();
+        command.CommandText = "SELECT secret_hash FROM players WHERE user_id = @user";
+        AddParameter(command, "@user", userId);
+        return await command.ExecuteScalarAsync(cancellation).ConfigureAwait(false) as byte[];
+    }
+
+    public Task<bool> AddPlayerAsync(string userId, byte[] secretHash) => Enqueue(new AddPlayerJob(userId, secretHash));
+
+    public Task<SaveResult> SaveAsync(string userId, IReadOnlyList<KeyValuePair<string, string>> members, long? sequence) =>
+        Enqueue(new SaveJob(userId, members, sequence));
+
+    public Task<SaveResult> DeleteAsync(string userId, IReadOnlyList<string> keys, long? sequence) =>
+        Enqueue(new DeleteJob(userId, keys, sequence));
+
+    public async Task PingAsync(CancellationToken cancellation)
+    {
+        await using var connection = await Source.OpenConnectionAsync(cancellation).ConfigureAwait(false);
+        await using var command = connection.CreateCommand();
+        // the tables, not just the server: a database that lost them cannot serve either
+        command.CommandText = "SELECT COUNT(*) FROM (SELECT 1 FROM players LIMIT 1) AS one";
+        await command.ExecuteScalarAsync(cancellation).ConfigureAwait(false);
+    }
+
+    /// <summary>Stops taking writes, finishes those queued, and closes the database.</summary>
+    public virtual async ValueTask DisposeAsync()
+    {
+        _jobs.Writer.TryComplete();
+        await Task.WhenAll(_writers).ConfigureAwait(false);
+        await Source.DisposeAsync().ConfigureAwait(false);
+    }
+
+    /// <summary>Brings the schema to the newest version and starts the writers.</summary>
+    protected async Task StartAsync(CancellationToken cancellation)
+    {
+        await using (var connection = await Source.OpenConnectionAsync(cancellation).ConfigureAwait(false))
+        {
+            await using var transaction = await BeginSchemaChangeAsync(connection, cancellation).ConfigureAwait(false);
+            var version = await SchemaVersionAsync(connection, transaction, cancellation).ConfigureAwait(false);
+            if (version > Migrations.Count)
+                throw new PrefsSettingsException($"The database's schema is version {version}, newer than this service knows ({Migrations.Count}): run a newer service.");
+            if (version < Migrations.Count)
+            {
+                for (; version < Migrations.Count; version++)
+                    await ExecuteAsync(connection, transaction, Migrations[version], cancellation).ConfigureAwait(false);
+                await SetSchemaVersionAsync(connection, transaction, version, cancellation).ConfigureAwait(false);
+            }
+            await transaction.CommitAsync(cancellation).ConfigureAwait(false);
+        }
+        _writers = Enumerable.Range(0, WriterCount).Select(_ => Task.Run(WriteLoop)).ToArray();
+    }
+
+    /// <summary>A transaction in which no other service changes the schema at the same time.</summary>
+    protected abstract Task<DbTransaction> BeginSchemaChangeAsync(DbConnection connection, CancellationToken cancellation);
+
+    protected abstract Task<int> SchemaVersionAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancellation);
+
+    protected abstract Task SetSchemaVersionAsync(DbConnection connection, DbTransaction transaction, int version, CancellationToken cancellation);
+
+    /// <summary>The connection a writer's next batch runs on.</summary>
+    protected abstract Task<DbConnection> OpenWriterAsync();
+
+    /// <summary>Done with the connection of a batch (<paramref name="broken"/>: the batch failed on it).</summary>
+    protected abstract ValueTask ReleaseWriterAsync(DbConnection connection, bool broken);
+
+    /// <summary>
+    /// Called first in every batch's transaction, with the batch's players in one order for all writers, so that
+    /// writers of other services on the same database take their turns per player without deadlocking.
+    /// </summary>
+    protected virtual Task LockPlayersAsync(DbConnection connection, DbTransaction transaction, string[] userIds) => Task.CompletedTask;
+
+    /// <summary>The database gave up the transaction for a conflict with another one: going again will do.</summary>
+    protected abstract bool IsConflict(Exception error);
+
+    protected static void AddParameter(DbCommand command, string name, object value)
+    {
+        var parameter = command.CreateParameter();
+        parameter.ParameterName = name;
+        parameter.Value = value;
+        command.Parameters.Add(parameter);
+    }
+
+    protected static async Task ExecuteAsync(DbConnection connection, DbTransaction? transaction, string sql, CancellationToken cancellation)
+    {
+        await using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Transaction = transaction;
+        await command.ExecuteNonQueryAsync(cancellation).ConfigureAwait(false);
+    }
+
+    private Task<T> Enqueue<T>(WriteJob<T> job)
+    {
+        if (!_jobs.Writer.TryWrite(job)) throw new ObjectDisposedException(GetType().Name);
+        return job.Result.Task;
+    }
+
+    private async Task WriteLoop()
+    {
+        var batch = new List<WriteJob>(MaxBatch);
+        while (await _jobs.Reader.WaitToReadAsync().ConfigureAwait(false))
+        {
+            while (batch.Count < MaxBatch && _jobs.Reader.TryRead(out var job)) batch.Add(job);
+            if (batch.Count == 0) continue;
+            _metrics.SaveBatch(batch.Count);
+            if (await TryBatchAsync(batch).ConfigureAwait(false) is { } error)
+            {
+                if (batch.Count == 1) batch[0].Fail(error);
+                // something in the batch is wrong beyond a conflict: alone, each job fails or succeeds on its own
+                else foreach (var job in batch) if (await TryBatchAsync([job]).ConfigureAwait(false) is { } own) job.Fail(own);
+            }
+            batch.Clear();
+        }
+    }
+
+    /// <summary>Runs and commits the batch, going again after conflicts; null when done, or what stopped it.</summary>
+    private async Task<Exception?> TryBatchAsync(List<WriteJob> batch)
+    {
+        var players = batch.Select(j => j.UserId).Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal).ToArray();
+        for (var attempt = 1; ; attempt++)
+        {
+            var started = Stopwatch.GetTimestamp();
+            DbConnection? connection = null;
+            try
+            {
+                connection = await OpenWriterAsync().ConfigureAwait(false);
+                await using (var transaction = await connection.BeginTransactionAsync().ConfigureAwait(false))
+                {
+                    await LockPlayersAsync(connection, transaction, players).ConfigureAwait(false);
+                    await using var commands = new WriterCommands(connection, transaction);
+                    foreach (var job in batch) await job.RunAsync(commands).ConfigureAwait(false);
+                    await transaction.CommitAsync().ConfigureAwait(false);
+                }
+                await ReleaseWriterAsync(connection, broken: false).ConfigureAwait(false);
+                _metrics.DatabaseTime("save", Stopwatch.GetElapsedTime(started));
+                foreach (var job in batch) job.Complete();
+                return null;
+            }
+            catch (Exception e)
+            {
+                if (connection is not null) await ReleaseWriterAsync(connection, broken: true).ConfigureAwait(false);
+                if (attempt >= MaxAttempts || !(e is ConcurrentWriteException || IsConflict(e))) return e;
+                _metrics.Conflict();
+                await Task.Delay(Random.Shared.Next(1, 5 << attempt)).ConfigureAwait(false);
+            }
+        }
+    }
+}

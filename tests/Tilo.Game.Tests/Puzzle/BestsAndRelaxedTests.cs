@@ -1,0 +1,126 @@
+using Tilo.Engine.UI;
+using Tilo.Game.Content;
+using Tilo.Game.Puzzle;
+using Tilo.Game.State;
+using Tilo.Game.Tests.State;
+
+namespace Tilo.Game.Tests.Puzzle;
+
+[Collection(RemotePlayerPrefsCollection.Name)]
+public sealed class BestsAndRelaxedTests
+{
+    private static readonly string TimeKey = PrefKeys.BestTimeLeft(PuzzleWorld.Scene);
+    private static readonly string SwapsKey = PrefKeys.FewestSwaps(PuzzleWorld.Scene);
+
+    [Fact]
+    public void A_first_victory_sets_both_bests_in_the_record_and_marks_them()
+    {
+        using var puzzle = new PuzzleWorld();
+        puzzle.LoadAndOpen();
+        var c = puzzle.Controller;
+        WinInPar(puzzle);
+
+        Assert.True(c.newBestTime && c.newFewestSwaps && c.solvedInPar);
+        Assert.Equal(c.levelSwaps, RemotePlayerPrefs.GetInt(SwapsKey));
+        Assert.Equal(c.timeLeft, RemotePlayerPrefs.GetFloat(TimeKey), 0.001f);
+        var panel = c.victoryCanvas!.Owner;
+        Assert.True(panel.FindChild(TiloGameController.TimeBestMarkPath)!.ActiveSelf);
+        Assert.True(panel.FindChild(TiloGameController.SwapsBestMarkPath)!.ActiveSelf);
+        Assert.True(panel.FindChild(TiloGameController.InParMarkPath)!.ActiveSelf);
+        Assert.StartsWith($"Swaps {c.levelSwaps} · par {c.levelPar} · best {c.levelSwaps}", Line(panel, TiloGameController.SwapsLinePath));
+        Assert.StartsWith("Time left ", Line(panel, TiloGameController.TimeLinePath));
+    }
+
+    [Theory]
+    [InlineData(1f, 1, true, false)]     // more time left than before, more swaps than the fewest
+    [InlineData(999f, 99, false, true)]  // less time left, fewer swaps
+    public void Bests_are_kept_until_beaten(float storedTime, int storedSwaps, bool beatsTime, bool beatsSwaps)
+    {
+        using var puzzle = new PuzzleWorld();
+        RemotePlayerPrefs.SetFloat(TimeKey, storedTime);
+        RemotePlayerPrefs.SetInt(SwapsKey, storedSwaps);
+        puzzle.LoadAndOpen();
+        var c = puzzle.Controller;
+        WinInPar(puzzle);
+
+        Assert.Equal(beatsTime, c.newBestTime);
+        Assert.Equal(beatsSwaps, c.newFewestSwaps);
+        Assert.Equal(beatsTime ? c.timeLeft : storedTime, RemotePlayerPrefs.GetFloat(TimeKey), 0.001f);
+        Assert.Equal(beatsSwaps ? c.levelSwaps : storedSwaps, RemotePlayerPrefs.GetInt(SwapsKey));
+        Assert.Equal(beatsTime, c.victoryCanvas!.Owner.FindChild(TiloGameController.TimeBestMarkPath)!.ActiveSelf);
+        Assert.Equal(beatsSwaps, c.victoryCanvas.Owner.FindChild(TiloGameController.SwapsBestMarkPath)!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_picture_solved_with_swaps_to_spare_is_not_in_par()
+    {
+        using var puzzle = new PuzzleWorld();
+        puzzle.LoadAndOpen();
+        var c = puzzle.Controller;
+        var tiles = puzzle.Tiles();
+        c.SelectImage(tiles[0].Transform);
+        c.SelectImage(tiles[1].Transform);
+        puzzle.FinishSwap();
+        c.Undo();
+        puzzle.FinishSwap();
+        WinInPar(puzzle);
+        Assert.False(c.solvedInPar);
+        Assert.DoesNotContain("◆", c.swapText!.Text);
+        Assert.Equal(c.levelPar + 2, c.levelSwaps);
+        Assert.False(c.victoryCanvas!.Owner.FindChild(TiloGameController.InParMarkPath)!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Relaxed_play_hides_the_clock_and_never_ends_in_defeat()
+    {
+        using var puzzle = new PuzzleWorld(configure: c => c.time = 1);
+        puzzle.World.LocalPrefs.SetInt(PrefKeys.RelaxedPlay, 1);
+        puzzle.LoadAndOpen();
+        var c = puzzle.Controller;
+        Assert.True(c.relaxedPlay);
+        Assert.False(c.timerIcon!.ActiveSelf);
+
+        puzzle.Host.Run(5);
+        Assert.False(c.isGameOver);
+        Assert.Equal(0, puzzle.Host.Audio.CountOf(Sounds.TimeUp));
+        c.timeLeft = 0;
+        puzzle.Host.Run(1);
+        Assert.False(c.isGameOver);
+
+        WinInPar(puzzle);
+        Assert.Equal(100, c.score);
+        Assert.False(c.gameOverCanvas!.Owner.ActiveSelf);
+        Assert.False(c.victoryCanvas!.Owner.FindChild(TiloGameController.TimeLinePath)!.ActiveSelf);
+        Assert.False(RemotePlayerPrefs.HasKey(TimeKey));
+        Assert.True(RemotePlayerPrefs.HasKey(SwapsKey));
+    }
+
+    [Fact]
+    public void The_relaxed_setting_turns_the_clock_off_and_on_during_play_and_is_kept()
+    {
+        using var puzzle = new PuzzleWorld();
+        puzzle.LoadAndOpen();
+        var c = puzzle.Controller;
+        c.Pause(true);
+        puzzle.Host.Click(puzzle.World.Find("RelaxedToggle")!);
+        Assert.Same(c.checkOn, c.relaxedPlayCheck!.Sprite);
+        c.Unpause();
+        var left = c.timeLeft;
+        puzzle.Host.Run(1);
+        Assert.Equal(left, c.timeLeft);
+        Assert.Equal(1, puzzle.World.LocalPrefs.GetInt(PrefKeys.RelaxedPlay));
+
+        c.ToggleRelaxedPlay();
+        Assert.True(c.timerIcon!.ActiveSelf);
+        puzzle.Host.Run(1);
+        Assert.InRange(left - c.timeLeft, 0.9f, 1.1f);
+    }
+
+    private static void WinInPar(PuzzleWorld puzzle)
+    {
+        PlayTests.SolveByHand(puzzle);
+        Assert.True(puzzle.Host.StepUntil(() => puzzle.Controller.victoryCanvas!.Owner.ActiveSelf, 400), "no victory");
+    }
+
+    private static string Line(Tilo.Engine.Scenes.SceneObject panel, string path) => panel.FindChild(path)!.GetComponent<TextLabel>()!.Text;
+}
