@@ -33,6 +33,7 @@ public static class Program
             scenes = GameScenes.Create();
             Check(options, scenes);
             dataFolder = OpenDataFolder(options.DataDir);
+            if (options.Screenshot is { } screenshot) options = options with { Screenshot = Path.GetFullPath(screenshot) };
         }
         catch (CommandLineException e)
         {
@@ -50,6 +51,9 @@ public static class Program
         using var logFile = OpenLogFile(dataFolder, log);
         log.Info($"Tilo starts on scene '{options.Scene ?? scenes[0].Name}', data folder {dataFolder.Path}.");
         using var signals = new StopSignals(log);
+        // raylib saves its own F12 capture (screenshot000.png …) in the working folder: let that be the data
+        // folder rather than wherever the player started the game from
+        Directory.SetCurrentDirectory(dataFolder.Path);
         try
         {
             // started first, so the service comes up while the window opens; ended last, once the world has stopped
