@@ -141,12 +141,18 @@ internal static class Landscape
                 using (var paint = Art.Fill(colour.WithAlpha(190)))
                     canvas.DrawPath(field, paint);
                 // furrows run from the field's upper edge to its lower one; a clip per field cost more than the whole hill
-                using (var furrow = Art.Stroke(Art.Mix(colour, SKColors.Black, 0.14f).WithAlpha(110), 1.2f))
+                // and go down as one path: a line drawn at a time cost as much again
+                using (var furrow = Art.Stroke(Art.Mix(colour, SKColors.Black, 0.14f).WithAlpha(110), 1))
+                using (var furrows = new SKPath())
+                {
                     for (var j = i; j < next; j++)
                     {
                         var upper = ridge[j].Y + Offset(j, k * band) + 1;
-                        canvas.DrawLine(ridge[j].X, upper, ridge[j].X + (k + 1) * 4 + random.Between(0, 4), upper + band - 2, furrow);
+                        furrows.MoveTo(ridge[j].X, upper);
+                        furrows.LineTo(ridge[j].X + (k + 1) * 4 + random.Between(0, 4), upper + band - 2);
                     }
+                    canvas.DrawPath(furrows, furrow);
+                }
                 canvas.DrawLine(ridge[next].X, ridge[next].Y + Offset(next, k * band), ridge[next].X + (k + 1) * 4, ridge[next].Y + Offset(next, (k + 1) * band), hedge);
                 i = next;
             }
@@ -184,7 +190,7 @@ internal static class Landscape
         var far = Art.Mountains(random, peaks, valley.Summits > 5 ? 24 : 16, Lake + 2);
         var foothills = valley.Summits == 1 ? 60f : 120f;
         var near = Art.Mountains(random, [(random.Between(100, 300), Lake - foothills, 0.6f), (random.Between(650, 850), Lake - foothills - 20, 0.7f)], 10, Lake + 2);
-        var snowline = Lake - (season.Snow ? 50f : season.Leaves[0] == new SKColor(0xffd8802a) ? 150f : 180f);
+        var snowline = Lake - (season.Snow ? 110f : season.Leaves[0] == new SKColor(0xffd8802a) ? 150f : 180f);
         var stars = random.Next();
 
         void Scene()
@@ -232,6 +238,18 @@ internal static class Landscape
         Ripples(canvas, random, Lake, Shore, light);
         Meadow(canvas, random, season, light, Shore);
         var cabinX = light.Sun.X < 480 ? 700 : 230;
+        if (season.Snow)
+        {
+            // the lake has frozen: pale sheets of ice, and skaters out on it
+            using (var ice = Art.Fill(new SKColor(0x70f4f8ff)))
+                for (var i = 0; i < 8; i++)
+                    canvas.DrawOval(random.Between(0, Art.Width), random.Between(Lake + 20, Shore), random.Between(60, 160), random.Between(6, 14), ice);
+            for (var i = 0; i < 4; i++)
+            {
+                var y = Lake + (Shore - Lake) * random.Between(0.45f, 0.9f);
+                Figures.Person(canvas, 110 + i * 240 + random.Between(-40, 40), y, 20 + (y - Lake) * 0.25f, Art.Hsv(i * 90 + 20, 0.7f, 0.85f), light, 0.14f);
+            }
+        }
         if (valley.Canoe)
         {
             var jetty = 960 - cabinX;
@@ -432,12 +450,7 @@ internal static class Landscape
                 canvas.DrawOval(x - size * 0.2f, y - size * 0.25f, size * 0.7f, size * 0.3f, top2);
                 continue;
             }
-            for (var k = 0; k < 7; k++)
-            {
-                var leaf = season.Snow ? (k % 2 == 0 ? new SKColor(0xfff4f8fe) : new SKColor(0xff3a5a4a)) : Art.Mix(season.Leaf(random), SKColors.Black, random.Between(0, 0.3f));
-                using var clump = Art.Fill(light.Lit(leaf));
-                canvas.DrawCircle(x + random.Between(-1, 1) * size, y - random.Between(0, 0.8f) * size, size * random.Between(0.4f, 0.7f), clump);
-            }
+            Trees.Shrub(canvas, random, x, y, size, season, light);
         }
         if (season.Snow)
         {

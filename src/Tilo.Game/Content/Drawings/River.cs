@@ -218,12 +218,7 @@ internal static class River
             if (!dry(x, y))
                 continue;
             var size = 8 + (y - top) / (640 - top) * 30;
-            for (var k = 0; k < 6; k++)
-            {
-                var leaf = season.Snow ? (k % 2 == 0 ? new SKColor(0xfff4f8fe) : new SKColor(0xffaab8c4)) : Art.Mix(season.Leaf(random), SKColors.Black, random.Between(0, 0.35f));
-                using var clump = Art.Fill(light.Lit(leaf));
-                canvas.DrawCircle(x + random.Between(-1, 1) * size, y - random.Between(0, 0.8f) * size, size * random.Between(0.4f, 0.7f), clump);
-            }
+            Trees.Shrub(canvas, random, x, y, size, season, light);
         }
     }
 

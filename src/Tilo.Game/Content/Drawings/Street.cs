@@ -128,8 +128,9 @@ internal static class Street
         using var edge = Art.Stroke(light.Lit(colours.Snow ? 0xff9aa8bc : 0xff5a4e44), 2);
         for (var y = foot + 12; y < Art.Height; y += 12)
             canvas.DrawLine(x, y, x + width, y, edge);
-        using var rail = Art.Stroke(light.Lit(0xff2a2a30), 3);
-        canvas.DrawLine(x, foot - 30 + 34, x + width, foot - 30, rail);
+        // the step's cheek where it stands above the next house's
+        using var cheek = Art.Fill(light.Lit(colours.Snow ? 0xffa8b4c8 : 0xff5a4e44));
+        canvas.DrawRect(x + width - 4, foot, 5, Art.Height - foot, cheek);
     }
 
     // a market stall: a striped awning on poles over a table of fruit and vegetables, the stallholder behind
