@@ -143,8 +143,11 @@ internal static class Buildings
         deck.ArcTo(new SKRect(-170, -10, -60, 90), 0, -180, false);
         deck.LineTo(-260, 40);
         deck.Close();
-        using (var stone = Art.Linear(new SKPoint(0, -40), new SKPoint(0, 40), [light.Lit(0xffc8b8a0), light.Lit(0xff8a7a6a)]))
+        using (var stone = Art.Linear(new SKPoint(0, -40), new SKPoint(0, 40), [light.Lit(0xffe4d8c4), light.Lit(0xffa08e78)]))
             canvas.DrawPath(deck, stone);
+        // a dark edge keeps the stone apart from banks of much its own colour
+        using (var outline = Art.Stroke(light.Lit(0xff4a3e34), 2.5f))
+            canvas.DrawPath(deck, outline);
         using (var joints = Art.Stroke(light.Lit(0xff6a5a4a).WithAlpha(140), 1.2f))
         {
             canvas.Save();

@@ -63,7 +63,7 @@ internal static class Catalogue
         new("Poppy Meadow", 2135, FlowerField.Of(FlowerKind.Poppies, TimeOfDay.Noon, 3)),
         new("Winter Walk under the Cliffs", 1002, Landscape.Of(Terrain.Coast, Season.Winter, TimeOfDay.Noon, 3)),
         new("Snowy Steps by Night", 1000, Street.Of(Season.Winter, TimeOfDay.Night, 200, StreetKind.Steps)),
-        new("Frozen River Town at Dusk", 1074, Landscape.Of(Terrain.River, Season.Winter, TimeOfDay.Dusk, 3)),
+        new("Frozen River Town at Dusk", 2109, Landscape.Of(Terrain.River, Season.Winter, TimeOfDay.Dusk, 3)),
         new("Green Planet", 976241, Space.Of(120, rings: false, rocket: false)),
         new("Golden Mandala", 10322, Kaleidoscope.Of(30, 10, dark: true)),
         new("Stilt Huts at Dawn", 26361, Island.Of(desert: false, TimeOfDay.Dawn, 3)),

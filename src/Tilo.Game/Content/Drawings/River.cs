@@ -37,9 +37,9 @@ internal static class River
         using (var hills = Art.Below(far, 660))
         using (var paint = Art.Fill(light.Lit(Art.Mix(season.Far, light.Sky[^1], 0.45f))))
             canvas.DrawPath(hills, paint);
-        FarVillage(canvas, random, season, light, horizon, plan.Bank == Bank.Village ? 7 : 3);
         for (var x = -10f; x < Art.Width + 10; x += random.Between(14, 22))
             Trees.Broadleaf(canvas, random, x, horizon + 30 + random.Between(-6, 6), random.Between(9, 14), season, light);
+        FarVillage(canvas, random, season, light, horizon, plan.Bank == Bank.Village ? 7 : 3);
         using (var bank = Art.Linear(new SKPoint(0, horizon + 26), new SKPoint(Art.Width * 0.3f, 640),
                    [light.Lit(Art.Mix(season.Far, season.Near, 0.5f)), light.Lit(season.Near), light.Lit(Art.Mix(season.Near, SKColors.Black, 0.25f))]))
             canvas.DrawRect(0, horizon + 26, Art.Width, 640 - horizon, bank);
@@ -87,7 +87,7 @@ internal static class River
         bool Dry(float x, float y) => Math.Abs(x - Centre(T(y))) > Half(T(y)) + 24 + T(y) * 40;
         var crossing = 0.5f + random.Between(0, 0.1f);
         if (plan.Crossing == Crossing.Bridge)
-            Buildings.Bridge(canvas, Centre(crossing), Y(crossing) + 10, (Half(crossing) * 2 + 120) / 520, light);
+            Buildings.Bridge(canvas, Centre(crossing), Y(crossing) + 10, (Half(crossing) * 2 + 140) / 420, light);
         else if (plan.Crossing == Crossing.Ferry)
             Ferry(canvas, Centre(crossing), Y(crossing), Half(crossing), light);
         if (season.Snow && plan.Crossing != Crossing.Ferry)
@@ -154,7 +154,7 @@ internal static class River
         using (var point = Art.Polygon(new(church - 3, horizon - 29), new(church + 9, horizon - 64), new(church + 21, horizon - 29)))
             canvas.DrawPath(point, spire);
         for (var h = 0; h < houses; h++)
-            Buildings.Cottage(canvas, church + random.Between(-200, 200), horizon + 22, random.Between(16, 26), h % 2 == 0 ? new SKColor(0xfff0e0c8) : new SKColor(0xffe0c8b0), season, light);
+            Buildings.Cottage(canvas, church + random.Between(-200, 200), horizon + 32, random.Between(18, 28), h % 2 == 0 ? new SKColor(0xfff0e0c8) : new SKColor(0xffe0c8b0), season, light);
     }
 
     // a watermill on the bank, its wheel dipping in the stream
