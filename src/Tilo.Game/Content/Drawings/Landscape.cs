@@ -54,19 +54,19 @@ internal static class Landscape
     private static void Hills(SKCanvas canvas, Random random, SeasonColours season, Daylight light, int layout)
     {
         var farm = Farms[layout];
-        var Horizon = farm.Horizon;
-        light.PaintSky(canvas, random, Horizon, 5);
+        var horizon = farm.Horizon;
+        light.PaintSky(canvas, random, horizon, 5);
         var layers = farm.Layers;
         var houseLayer = layers - 2;
-        var spacing = (520 - Horizon) / layers;
+        var spacing = (520 - horizon) / layers;
         SKPoint[]? houseRidge = null;
         for (var l = 0; l < layers; l++)
         {
             var depth = l / (float)(layers - 1);
-            var ridge = Art.Ridge(random, Horizon + 10 + l * spacing, 90 - l * 10, 0.5f, 7);
+            var ridge = Art.Ridge(random, horizon + 10 + l * spacing, 90 - l * 10, 0.5f, 7);
             var colour = light.Lit(Art.Mix(Art.Mix(season.Far, light.Sky[^1], 0.5f), season.Near, depth));
             using var hill = Art.Below(ridge, 660);
-            using (var paint = Art.Linear(new SKPoint(0, ridge.Min(p => p.Y)), new SKPoint(0, Horizon + 60 + l * 90),
+            using (var paint = Art.Linear(new SKPoint(0, ridge.Min(p => p.Y)), new SKPoint(0, horizon + 60 + l * 90),
                        [Art.Mix(colour, SKColors.White, 0.12f), Art.Mix(colour, SKColors.Black, 0.12f)]))
                 canvas.DrawPath(hill, paint);
             canvas.Save();
@@ -109,7 +109,7 @@ internal static class Landscape
         Meadow(canvas, random, season, light, 600);
         if (farm.Scarecrow)
             Scarecrow(canvas, spot.X < 480 ? 820 : 140, 620, light);
-        Figures.Birds(canvas, random, new SKRect(80, 60, 880, Horizon - 60), 4, light);
+        Figures.Birds(canvas, random, new SKRect(80, 60, 880, horizon - 60), 4, light);
     }
 
     // a patchwork of ploughland, crop and pasture in bands that follow the hill's own curve
@@ -179,27 +179,27 @@ internal static class Landscape
     private static void Mountains(SKCanvas canvas, Random random, SeasonColours season, Daylight light, int layout)
     {
         var valley = Valleys[layout];
-        var (Lake, Shore) = (valley.Lake, valley.Shore);
+        var (lake, shore) = (valley.Lake, valley.Shore);
         // one great peak, a twin pair, a range, or a row of sharp needles
         var peaks = valley.Summits switch
         {
-            1 => [(random.Next(2) == 0 ? random.Between(240, 360) : random.Between(600, 720), Lake - 300, 0.8f), (random.Between(100, 200), Lake - 150, 0.9f), (random.Between(800, 900), Lake - 130, 0.9f)],
-            2 => [(random.Between(250, 350), Lake - 270, 1f), (random.Between(600, 700), Lake - 240, 1.05f)],
-            _ => Enumerable.Range(0, valley.Summits).Select(i => (X: i * 1150f / valley.Summits + random.Between(-40, 60), Y: Lake - random.Between(150, valley.Summits > 5 ? 290 : 250), Slope: valley.Summits > 5 ? random.Between(1.4f, 2.2f) : random.Between(0.7f, 1.1f))).ToArray(),
+            1 => [(random.Next(2) == 0 ? random.Between(240, 360) : random.Between(600, 720), lake - 300, 0.8f), (random.Between(100, 200), lake - 150, 0.9f), (random.Between(800, 900), lake - 130, 0.9f)],
+            2 => [(random.Between(250, 350), lake - 270, 1f), (random.Between(600, 700), lake - 240, 1.05f)],
+            _ => Enumerable.Range(0, valley.Summits).Select(i => (X: i * 1150f / valley.Summits + random.Between(-40, 60), Y: lake - random.Between(150, valley.Summits > 5 ? 290 : 250), Slope: valley.Summits > 5 ? random.Between(1.4f, 2.2f) : random.Between(0.7f, 1.1f))).ToArray(),
         };
-        var far = Art.Mountains(random, peaks, valley.Summits > 5 ? 24 : 16, Lake + 2);
+        var far = Art.Mountains(random, peaks, valley.Summits > 5 ? 24 : 16, lake + 2);
         var foothills = valley.Summits == 1 ? 60f : 120f;
-        var near = Art.Mountains(random, [(random.Between(100, 300), Lake - foothills, 0.6f), (random.Between(650, 850), Lake - foothills - 20, 0.7f)], 10, Lake + 2);
-        var snowline = Lake - (season.Snow ? 110f : season.Leaves[0] == new SKColor(0xffd8802a) ? 150f : 180f);
+        var near = Art.Mountains(random, [(random.Between(100, 300), lake - foothills, 0.6f), (random.Between(650, 850), lake - foothills - 20, 0.7f)], 10, lake + 2);
+        var snowline = lake - (season.Snow ? 110f : season.Leaves[0] == new SKColor(0xffd8802a) ? 150f : 180f);
         var stars = random.Next();
 
         void Scene()
         {
-            light.PaintSky(canvas, new Random(stars), Lake, 7);
+            light.PaintSky(canvas, new Random(stars), lake, 7);
             foreach (var (line, rock, snowy) in new[] { (far, light.Lit(Art.Mix(new SKColor(0xff7a86a8), light.Sky[^1], 0.35f)), true), (near, light.Lit(0xff5a6a7a), !season.Bare || true) })
             {
-                using var body = Art.Below(line, Lake + 2);
-                using (var paint = Art.Linear(new SKPoint(0, 150), new SKPoint(0, Lake), [Art.Mix(rock, SKColors.White, 0.1f), Art.Mix(rock, SKColors.Black, 0.25f)]))
+                using var body = Art.Below(line, lake + 2);
+                using (var paint = Art.Linear(new SKPoint(0, 150), new SKPoint(0, lake), [Art.Mix(rock, SKColors.White, 0.1f), Art.Mix(rock, SKColors.Black, 0.25f)]))
                     canvas.DrawPath(body, paint);
                 canvas.Save();
                 canvas.ClipPath(body, antialias: true);
@@ -208,7 +208,7 @@ internal static class Landscape
                 foreach (var peak in line.Where((p, i) => i % 32 == 16))
                 {
                     var side = light.Sun.X < peak.X ? -1 : 1;
-                    using var face = Art.Polygon(new(peak.X, peak.Y - 30), new(peak.X + side * 260, Lake), new(peak.X + side * 20, Lake));
+                    using var face = Art.Polygon(new(peak.X, peak.Y - 30), new(peak.X + side * 260, lake), new(peak.X + side * 20, lake));
                     canvas.DrawPath(face, sunny);
                 }
                 if (snowy)
@@ -228,45 +228,45 @@ internal static class Landscape
             }
             var forest = new Random(stars + 1);
             for (var x = -10f; x < Art.Width + 10; x += forest.Between(9, 16))
-                Trees.Fir(canvas, forest, x, Lake + 3, forest.Between(26, 44), season, light);
+                Trees.Fir(canvas, forest, x, lake + 3, forest.Between(26, 44), season, light);
         }
 
         Scene();
-        Art.Reflect(canvas, Lake, Shore + 10, 1.5f, 3, Scene);
-        Art.Gradient(canvas, new SKRect(0, Lake, Art.Width, Shore + 10), new SKPoint(0, Lake), new SKPoint(0, Shore),
+        Art.Reflect(canvas, lake, shore + 10, 1.5f, 3, Scene);
+        Art.Gradient(canvas, new SKRect(0, lake, Art.Width, shore + 10), new SKPoint(0, lake), new SKPoint(0, shore),
             [light.Shade.WithAlpha(60), light.Shade.WithAlpha(150)]);
-        Ripples(canvas, random, Lake, Shore, light);
-        Meadow(canvas, random, season, light, Shore);
+        Ripples(canvas, random, lake, shore, light);
+        Meadow(canvas, random, season, light, shore);
         var cabinX = light.Sun.X < 480 ? 700 : 230;
         if (season.Snow)
         {
             // the lake has frozen: pale sheets of ice, and skaters out on it
             using (var ice = Art.Fill(new SKColor(0x70f4f8ff)))
                 for (var i = 0; i < 8; i++)
-                    canvas.DrawOval(random.Between(0, Art.Width), random.Between(Lake + 20, Shore), random.Between(60, 160), random.Between(6, 14), ice);
+                    canvas.DrawOval(random.Between(0, Art.Width), random.Between(lake + 20, shore), random.Between(60, 160), random.Between(6, 14), ice);
             for (var i = 0; i < 4; i++)
             {
-                var y = Lake + (Shore - Lake) * random.Between(0.45f, 0.9f);
-                Figures.Person(canvas, 110 + i * 240 + random.Between(-40, 40), y, 20 + (y - Lake) * 0.25f, Art.Hsv(i * 90 + 20, 0.7f, 0.85f), light, 0.14f);
+                var y = lake + (shore - lake) * random.Between(0.45f, 0.9f);
+                Figures.Person(canvas, 110 + i * 240 + random.Between(-40, 40), y, 20 + (y - lake) * 0.25f, Art.Hsv(i * 90 + 20, 0.7f, 0.85f), light, 0.14f);
             }
         }
         if (valley.Canoe)
         {
             var jetty = 960 - cabinX;
-            var end = Lake + (Shore - Lake) * 0.3f;
+            var end = lake + (shore - lake) * 0.3f;
             using (var planks = Art.Fill(light.Lit(0xff8a6a48)))
-            using (var deck = Art.Polygon(new(jetty - 34, Shore + 24), new(jetty + 34, Shore + 24), new(jetty + 10, end), new(jetty - 10, end)))
+            using (var deck = Art.Polygon(new(jetty - 34, shore + 24), new(jetty + 34, shore + 24), new(jetty + 10, end), new(jetty - 10, end)))
                 canvas.DrawPath(deck, planks);
             using var gaps = Art.Stroke(light.Lit(0xff4a3422), 1.5f);
             for (var k = 1; k < 12; k++)
             {
-                var y = end + k * (Shore + 24 - end) / 12;
+                var y = end + k * (shore + 24 - end) / 12;
                 var half = 10 + 24 * k / 12f;
                 canvas.DrawLine(jetty - half, y, jetty + half, y, gaps);
                 canvas.DrawLine(jetty - half, y, jetty - half, y + 4 + k, gaps);
                 canvas.DrawLine(jetty + half, y, jetty + half, y + 4 + k, gaps);
             }
-            Figures.Boat(canvas, jetty + (jetty < 480 ? 180 : -180), Lake + (Shore - Lake) * 0.6f, 56, true, light);
+            Figures.Boat(canvas, jetty + (jetty < 480 ? 180 : -180), lake + (shore - lake) * 0.6f, 56, true, light);
         }
         if (valley.Cabin)
             Buildings.Cabin(canvas, cabinX, 590, 1.2f, season, light);
