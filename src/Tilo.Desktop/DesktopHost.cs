@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Tilo.Desktop.Audio;
 using Tilo.Desktop.Input;
@@ -16,7 +17,8 @@ namespace Tilo.Desktop;
 /// <summary>
 /// The game in a desktop window: opens a resizable window (1280 x 720 at start) and the sound device, and
 /// supplies the renderer, input source, audio output and application host a <see cref="World"/> is made
-/// with; then runs the world a frame at a time at 60 frames a second. F11 switches full screen on and off,
+/// with; then runs the world a frame at a time at 60 frames a second. A frame whose picture has not changed
+/// is neither drawn nor put in the window: the host reads input and sleeps until the next one. F11 switches full screen on and off,
 /// F12 saves a screenshot. One host per process: raylib has one window.
 /// </summary>
 /// <example>
@@ -36,6 +38,7 @@ public sealed class DesktopHost : IDisposable
     private readonly RaylibInput _input = new();
     private readonly RaylibApplicationHost _application;
     private readonly int _framesPerSecond;
+    private readonly double _refreshSeconds;
     private bool _disposed;
 
     /// <exception cref="DesktopHostException">No window could be opened.</exception>
@@ -45,6 +48,8 @@ public sealed class DesktopHost : IDisposable
         Log = options.Log;
         if (X11Display.Problem() is { } problem) throw new DesktopHostException(problem);
 
+        // before the renderer allocates anything
+        NativeHeap.ReturnLargeBlocksToSystem();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
@@ -56,7 +61,9 @@ public sealed class DesktopHost : IDisposable
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(320, 180);
             _framesPerSecond = Math.Max(1, options.FramesPerSecond);
-            Raylib.SetTargetFPS(_framesPerSecond);
+            // the host paces frames itself: raylib would wait only inside a present, and most frames have none
+            Raylib.SetTargetFPS(0);
+            _refreshSeconds = options.RefreshSeconds;
 
             _renderer = new RaylibRenderer(Log);
             _application = new RaylibApplicationHost(Log);
@@ -95,7 +102,18 @@ public sealed class DesktopHost : IDisposable
     };
 
     /// <summary>Puts one frame with a small spinner in the window, before work that may keep the first frame waiting.</summary>
-    public void ShowLoading() => _renderer.PresentLoading(LoadingBackground, 0.1f);
+    public void ShowLoading()
+    {
+        _renderer.PresentLoading(LoadingBackground, 0.1f);
+        Log.Info($"The window shows its loading frame, {SinceProcessStart()} after the process started.");
+    }
+
+    /// <summary>Seconds since the process started, as a log line says them.</summary>
+    private static string SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalSeconds.ToString("0.000 s", System.Globalization.CultureInfo.InvariantCulture);
+    }
 
     /// <summary>
     /// Runs frames until the window is closed, the game quits, or <see cref="DesktopRunOptions.Frames"/> have
@@ -106,26 +124,66 @@ public sealed class DesktopHost : IDisposable
         ArgumentNullException.ThrowIfNull(world);
         options ??= new DesktopRunOptions();
         var frames = 0;
+        var clock = Stopwatch.StartNew();
+        var period = 1.0 / _framesPerSecond;
+        var last = 0.0;
+        var due = 0.0;
+        var lastPresent = 0.0;
         while (true)
         {
+            var now = clock.Elapsed.TotalSeconds;
             // the first frame's time is one frame: the time before it was spent opening the window
-            world.RunFrame(frames == 0 ? 1f / _framesPerSecond : Raylib.GetFrameTime());
+            var seconds = frames == 0 ? period : now - last;
+            last = now;
+            world.DrawList.PixelsPerUnit = RaylibRenderer.WindowScale;
+            if (_refreshSeconds > 0 && now - lastPresent >= _refreshSeconds) _renderer.RequestPresent();
+            world.RunFrame((float)seconds);
+            if (_renderer.PresentedLastFrame) lastPresent = now;
+            // a frame left on the screen was not presented, and presenting is what reads the window's events
+            else Raylib.PollInputEvents();
             frames++;
             FramesRun++;
-            if (frames == 1) Log.Info($"The first frame is drawn: scene '{world.Scenes.ActiveName}'.");
+            if (frames == 1) Log.Info($"The first frame is drawn: scene '{world.Scenes.ActiveName}', {SinceProcessStart()} after the process started.");
 
             var keys = world.Input.Raw;
             if ((keys.KeyState(Key.F11) & ButtonState.Pressed) != 0) _application.FullScreen = !_application.FullScreen;
             if ((keys.KeyState(Key.F12) & ButtonState.Pressed) != 0) ScreenshotOnKey(options.ScreenshotPath);
 
-            if (world.QuitRequested || _application.QuitRequested) break;
+            if (world.QuitRequested || _application.QuitRequested || options.Stop.IsCancellationRequested) break;
             if (options.Frames is { } limit && frames >= limit) break;
+            due = WaitForNextFrame(clock, due + period, period);
         }
+        Log.Info($"{frames} frames run, {FramesDrawn} drawn ({FramesDrawnInPart} only where they changed), {FramesPresented} put in the window.");
         if (options.Frames is not null && options.ScreenshotPath is { } path)
         {
             SaveScreenshot(path);
             Log.Info($"Saved a screenshot of frame {frames} to {path}.");
         }
+    }
+
+    /// <summary>Frames whose picture was drawn, because it changed.</summary>
+    public int FramesDrawn => _renderer.FramesDrawn;
+
+    /// <summary>Of <see cref="FramesDrawn"/>, those drawn again only where they changed.</summary>
+    public int FramesDrawnInPart => _renderer.FramesDrawnInPart;
+
+    /// <summary>Draws the next frame whole, as if nothing of it were on the screen yet.</summary>
+    internal void RedrawWhole() => _renderer.RequestRedraw();
+
+    /// <summary>Frames put in the window: those drawn, and the same picture again after the window changed.</summary>
+    public int FramesPresented => _renderer.FramesPresented;
+
+    /// <summary>Sleeps until <paramref name="due"/> on the clock; returns when the frame after this one is due.</summary>
+    private static double WaitForNextFrame(Stopwatch clock, double due, double period)
+    {
+        var wait = due - clock.Elapsed.TotalSeconds;
+        if (wait > 0)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(wait));
+            return due;
+        }
+        // far behind (a stall, a slow frame): start counting again from now rather than rush to catch up
+        return wait < -period ? clock.Elapsed.TotalSeconds : due;
     }
 
     /// <summary>Writes a 1280 x 720 PNG of the frame last drawn.</summary>

@@ -10,6 +10,12 @@ public sealed class DesktopHostOptions
     public int Height { get; init; } = 720;
     public int FramesPerSecond { get; init; } = 60;
 
+    /// <summary>
+    /// A still picture is put in the window again this often (0: never), so a window uncovered on a desktop
+    /// that keeps no copy of it is whole again soon; this copies the picture, it does not draw it anew.
+    /// </summary>
+    public double RefreshSeconds { get; init; } = 3;
+
     /// <summary>Where the host writes what goes wrong (no sound device, a texture refused); the world's log.</summary>
     public required Log Log { get; init; }
 }

@@ -8,4 +8,7 @@ public sealed record DesktopRunOptions
 
     /// <summary>Where F12 saves a PNG of the frame; with <see cref="Frames"/>, the last frame is saved there too.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Ends the run after the frame in which it is cancelled, as closing the window does (a signal, Ctrl+C).</summary>
+    public CancellationToken Stop { get; init; }
 }

@@ -45,7 +45,7 @@ public sealed partial class World
         Audio.Update(Time.UnscaledNow);
         LocalPrefs.FlushIfDue(Time.UnscaledNow);
 
-        // 8. draw
+        // 8. draw (the renderer may leave an unchanged picture as it is: see DrawList.Changed)
         BuildDrawList();
         _renderer?.Render(DrawList);
 
@@ -89,8 +89,10 @@ public sealed partial class World
     private void BuildDrawList()
     {
         DrawList.Clear();
+        DrawList.SceneLoads = Scenes.LoadCount;
         for (var i = 0; i < Roots.Count; i++) Draw(Roots[i]);
         for (var i = 0; i < KeptRoots.Count; i++) Draw(KeptRoots[i]);
+        DrawList.Complete();
     }
 
     private void Draw(SceneObject obj)

@@ -37,6 +37,7 @@ public static class Program
             scenes = createScenes();
             Check(options, scenes);
             dataFolder = OpenDataFolder(options.DataDir);
+            if (options.Screenshot is { } screenshot) options = options with { Screenshot = Path.GetFullPath(screenshot) };
         }
         catch (CommandLineException e)
         {
@@ -53,18 +54,22 @@ public static class Program
         log.AddSink(Console.Error);
         using var logFile = OpenLogFile(dataFolder, log);
         log.Info($"Tilo starts on scene '{options.Scene ?? scenes[0].Name}', data folder {dataFolder.Path}.");
+        using var signals = new StopSignals(log);
+        // raylib saves its own F12 capture (screenshot000.png …) in the working folder: let that be the data
+        // folder rather than wherever the player started the game from
+        Directory.SetCurrentDirectory(dataFolder.Path);
         try
         {
+            // started first, so the service comes up while the window opens; ended last, once the world has stopped
+            using var services = StartUpServices.Begin(dataFolder, log, options);
             using var host = new DesktopHost(new DesktopHostOptions { Title = "Tilo", Log = log });
             // the first scene may wait on the network: show that something is happening
             host.ShowLoading();
             using var world = new World(host.CreateWorldOptions(scenes, dataFolder));
-            using (StartUpServices.Start(world, options))
-            {
-                if (options.Scene is { } scene) world.Scenes.Load(scene);
-                else world.Scenes.Load(0);
-                host.Run(world, new DesktopRunOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot });
-            }
+            services.Connect(world);
+            if (options.Scene is { } scene) world.Scenes.Load(scene);
+            else world.Scenes.Load(0);
+            host.Run(world, new DesktopRunOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, Stop = signals.Stop });
             return ExitOk;
         }
         catch (DesktopHostException e)

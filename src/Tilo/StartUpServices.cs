@@ -1,49 +1,64 @@
 using Tilo.Engine;
 using Tilo.Engine.Diagnostics;
+using Tilo.Engine.Storage;
 using Tilo.Game.State;
 using Tilo.PrefsService;
 
 namespace Tilo;
 
 /// <summary>
-/// What must be running before the first scene starts and must end at exit: started in order after the
-/// window shows its loading frame, ended in reverse order after the world has stopped.
+/// What must be running before the first scene starts and must end at exit. The game's own preference
+/// service starts at once, on another thread, while the window opens; the saved state connects to it once
+/// the world exists. Ended in reverse order after the world has stopped.
 /// </summary>
 internal sealed class StartUpServices : IDisposable
 {
     private readonly List<IDisposable> _running = new();
     private readonly Log _log;
+    private readonly GameOptions _options;
+    private readonly Uri? _address;
+    private Task<PrefsServiceHost>? _embedded;
 
-    private StartUpServices(Log log) => _log = log;
-
-    public static StartUpServices Start(World world, GameOptions options)
+    private StartUpServices(Log log, GameOptions options, Uri? address)
     {
-        ArgumentNullException.ThrowIfNull(world);
+        _log = log;
+        _options = options;
+        _address = address;
+    }
+
+    /// <summary>Starts what can start before the window and the world: the embedded service, when the game keeps progress on its own.</summary>
+    public static StartUpServices Begin(DataFolder dataFolder, Log log, GameOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(dataFolder);
         ArgumentNullException.ThrowIfNull(options);
-        var services = new StartUpServices(world.Log);
-        try
+        // the player's progress: on the service the player named, or on one of our own beside the data
+        var address = options.PrefsUrl ?? GameSettings.Read(dataFolder, log).PrefsUrl;
+        var services = new StartUpServices(log, options, address);
+        if (address is null)
         {
-            // the player's progress: on the service the player named, or on one of our own beside the data
-            var address = options.PrefsUrl ?? GameSettings.Read(world.DataFolder, world.Log).PrefsUrl;
-            if (address is null)
+            var serviceOptions = new PrefsServiceOptions
             {
-                var folder = world.DataFolder ?? throw new InvalidOperationException("The game's own preference service needs a data folder.");
-                var embedded = PrefsServiceHost.StartAsync(new PrefsServiceOptions
-                {
-                    DatabasePath = folder.File(EmbeddedDatabase),
-                    LogSink = world.Log.Warning,
-                }).GetAwaiter().GetResult();
-                services.Add(new Stopper(embedded));
-                services.Add(SavedStateSetup.Install(world, embedded.BaseAddress, options.UserId, SavedStateSetup.EmbeddedServiceScope));
-            }
-            else services.Add(SavedStateSetup.Install(world, address, options.UserId));
-        }
-        catch
-        {
-            services.Dispose();
-            throw;
+                DatabasePath = dataFolder.File(EmbeddedDatabase),
+                LogSink = log.Warning,
+                PlayerBurst = 0,
+                SignupBurst = 0,
+            };
+            services._embedded = Task.Run(() => PrefsServiceHost.StartAsync(serviceOptions));
         }
         return services;
+    }
+
+    /// <summary>Connects the world's saved state to the service, waiting for the embedded one to be listening.</summary>
+    public void Connect(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (_embedded is { } starting)
+        {
+            _embedded = null;
+            var embedded = Add(new Stopper(starting.GetAwaiter().GetResult()));
+            Add(SavedStateSetup.Install(world, embedded.Service.BaseAddress, _options.UserId, SavedStateSetup.EmbeddedServiceScope));
+        }
+        else Add(SavedStateSetup.Install(world, _address!, _options.UserId));
     }
 
     /// <summary>The database of the service the game runs for itself, in the data folder.</summary>
@@ -58,6 +73,19 @@ internal sealed class StartUpServices : IDisposable
 
     public void Dispose()
     {
+        // a service still starting when the game ends before connecting (no window) is stopped too
+        if (_embedded is { } starting)
+        {
+            _embedded = null;
+            try
+            {
+                Add(new Stopper(starting.GetAwaiter().GetResult()));
+            }
+            catch (Exception e)
+            {
+                _log.Error($"The game's own preference service did not start: {e.Message}");
+            }
+        }
         for (var i = _running.Count - 1; i >= 0; i--)
         {
             try
@@ -76,6 +104,8 @@ internal sealed class StartUpServices : IDisposable
     /// <summary>Ends the embedded service at exit, after the saved state has sent what it could.</summary>
     private sealed class Stopper(PrefsServiceHost service) : IDisposable
     {
+        public PrefsServiceHost Service => service;
+
         public void Dispose() => service.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 }

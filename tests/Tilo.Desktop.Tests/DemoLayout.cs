@@ -2,8 +2,6 @@ using System.Collections.Concurrent;
 using Tilo.Engine;
 using Tilo.Engine.Hosting;
 using Tilo.Engine.Rendering;
-using Tilo.Engine.Scenes;
-using Tilo.Engine.UI;
 using Tilo.Game.Scenes;
 using Tilo.WindowRig;
 
@@ -33,7 +31,6 @@ internal static class DemoLayout
         var texts = new Dictionary<string, Rect>();
         foreach (var c in host.Renderer.LastFrame)
             if (c.Kind == DrawKind.Text) texts[c.Text!] = new Rect(c.Center.X - c.Size.X / 2, c.Center.Y - c.Size.Y / 2, c.Size.X, c.Size.Y);
-        var controls = host.World.FindComponents<Selectable>().ToDictionary(c => c.Owner.Name, c => ((LayoutRect)c.Owner.Transform).WorldRect);
-        return (texts, controls);
+        return (texts, SceneLayout.Controls(host));
     }
 }

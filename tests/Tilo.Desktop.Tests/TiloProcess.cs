@@ -60,6 +60,13 @@ internal sealed class TiloProcess : IDisposable
     public string Output => string.Join('\n', _output);
     public bool HasExited => _process.HasExited;
 
+    /// <summary>Sends the program a signal by name ("TERM", "INT"), as a terminal or a session manager would.</summary>
+    public void Signal(string name)
+    {
+        var (code, output) = Devices.Run("kill", "-s", name, _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(code == 0, $"kill -s {name} failed: {output}");
+    }
+
     /// <summary>How many lines of standard error so far contain <paramref name="text"/>.</summary>
     public int LineCount(string text) => _errors.Count(line => line.Contains(text, StringComparison.Ordinal));
 

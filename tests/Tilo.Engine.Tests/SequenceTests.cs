@@ -360,7 +360,7 @@ public sealed class SequenceTests
     }
 
     [Fact]
-    public void SequencesWithoutAHandleWaitLikeOthersEvenWhenTheirBookkeepingIsReused()
+    public void Sequences_without_a_handle_wait_like_others_even_when_their_bookkeeping_is_reused()
     {
         EveryFrame runner = null!;
         using var host = TestHost.Start(world => runner = world.CreateObject("Runner").AddComponent<EveryFrame>());

@@ -9,6 +9,9 @@ internal sealed class GpuTexture(Texture2D texture)
 
     public bool Failed => Texture.Id == 0;
 
+    /// <summary>Drawn since the scene started.</summary>
+    public bool UsedInScene { get; set; }
+
     /// <summary>
     /// Uploads RGBA pixels (rows from the top, straight alpha), filtered and clamped at the edges; a texture
     /// with id 0 when the graphics card refuses it.

@@ -5,7 +5,6 @@ using Tilo.Engine.Diagnostics;
 using Tilo.Engine.Rendering;
 using Tilo.Engine.Storage;
 using EngineColor = Tilo.Engine.Color;
-using EngineTexture = Tilo.Engine.Rendering.Texture;
 
 namespace Tilo.Desktop.Rendering;
 
@@ -17,70 +16,159 @@ namespace Tilo.Desktop.Rendering;
 internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
     // GL blend constants for the canvas: colour blends "over" with straight alpha, and the canvas stays opaque
-    private const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     private readonly Log _log;
     private readonly TextRasteriser _rasteriser;
     private readonly TextTextureCache _text;
-    private readonly List<EngineTexture> _uploaded = new();
+    private readonly TextureUploads _textures;
     private RenderTexture2D _canvas;
     private float _canvasScale;
+    private readonly CanvasDamage _damage = new();
+    private TextureFilter _canvasFilter;
+    private Placed[] _placed = new Placed[256];
+    private PixelBox[] _boxes = new PixelBox[256];
+    private int _shownWidth, _shownHeight;
+    private bool _shownFocused, _presentRequested, _redrawRequested;
 
     public RaylibRenderer(Log log)
     {
         _log = log;
         _rasteriser = new TextRasteriser(log);
         _text = new TextTextureCache(_rasteriser);
+        _textures = new TextureUploads(log);
         log.Info($"Text is drawn with {_rasteriser.PrimaryFamily}, with other installed fonts for characters it lacks.");
     }
 
-    public int FramesRendered { get; private set; }
+    /// <summary>Frames whose draw list was drawn into the canvas.</summary>
+    public int FramesDrawn { get; private set; }
 
-    /// <summary>Canvas pixels to a UI unit: 1, or more in a window larger than 1280 x 720.</summary>
-    public float CanvasScale => _canvasScale;
+    /// <summary>Of <see cref="FramesDrawn"/>, those drawn only where they changed.</summary>
+    public int FramesDrawnInPart { get; private set; }
 
-    internal int CachedTexts => _text.Count;
+    /// <summary>Frames put in the window: those drawn, and those shown again after a change of the window.</summary>
+    public int FramesPresented { get; private set; }
 
+    /// <summary>Whether the last <see cref="Render"/> put a frame in the window (and so polled the window's events).</summary>
+    public bool PresentedLastFrame { get; private set; }
+
+    /// <summary>Screen pixels to a UI unit in the window as it is now.</summary>
+    public static float WindowScale => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).Scale;
+
+    /// <summary>Asks for the canvas to be put in the window again at the next frame, unchanged.</summary>
+    public void RequestPresent() => _presentRequested = true;
+
+    /// <summary>Asks for the next frame to be drawn whole, changed or not.</summary>
+    public void RequestRedraw()
+    {
+        _damage.Forget();
+        _redrawRequested = true;
+    }
+
+    /// <summary>
+    /// Draws the frame into the canvas when its list changed (or the canvas is new), and puts the canvas in
+    /// the window when it was drawn or the window changed. A still picture costs nothing: it stays on the screen.
+    /// </summary>
     public void Render(DrawList frame)
     {
-        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        EnsureCanvas(MathF.Max(1f, box.Scale));
+        PresentedLastFrame = false;
+        _textures.BeginFrame(frame.SceneLoads, Raylib.GetTime());
+        if (Raylib.IsWindowMinimized())
+        {
+            // nothing to show; shown again when restored, with what changed meanwhile
+            _presentRequested = true;
+            _redrawRequested |= frame.Changed;
+            return;
+        }
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var box = Letterbox.Fit(width, height);
+        var focused = Raylib.IsWindowFocused();
+        var windowChanged = width != _shownWidth || height != _shownHeight || focused != _shownFocused;
+        var canvasNew = EnsureCanvas(MathF.Max(1f, box.Scale));
+        var draw = frame.Changed || canvasNew || _redrawRequested;
+        if (!draw && !windowChanged && !_presentRequested) return;
+
         var background = frame.Background with { A = 1 };
+        if (draw) DrawCanvas(frame, background, canvasNew);
+        Present(box, background);
+        (_shownWidth, _shownHeight, _shownFocused, _presentRequested, _redrawRequested) = (width, height, focused, false, false);
+        PresentedLastFrame = true;
+        FramesPresented++;
+    }
+
+    private void DrawCanvas(DrawList frame, EngineColor background, bool canvasNew)
+    {
+        var commands = frame.Commands;
+        _textures.Prepare(commands);
+        if (_placed.Length < commands.Length)
+        {
+            _placed = new Placed[commands.Length * 2];
+            _boxes = new PixelBox[commands.Length * 2];
+        }
+        var boxes = _boxes.AsSpan(0, commands.Length);
+        for (var i = 0; i < commands.Length; i++)
+        {
+            _placed[i] = Place(commands[i]);
+            boxes[i] = _placed[i].Box;
+        }
+
+        var whole = new PixelBox(0, 0, _canvas.Texture.Width, _canvas.Texture.Height);
+        if (canvasNew) _damage.Forget();
+        // a box that covers much of the canvas is drawn whole: the clipping would save little
+        var partial = _damage.TryFind(commands, boxes, background, out var damage) && damage.Area < whole.Area * 0.5f;
+        if (partial && damage.IsEmpty)
+        {
+            _damage.Remember(commands, boxes, background);
+            return;
+        }
+        var clip = partial ? Snap(damage, whole) : whole;
 
         Raylib.BeginTextureMode(_canvas);
+        if (partial) Raylib.BeginScissorMode((int)clip.Left, (int)clip.Top, (int)(clip.Right - clip.Left), (int)(clip.Bottom - clip.Top));
         Raylib.ClearBackground(ToRaylib(background));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        foreach (ref readonly var command in frame.Commands)
-        {
-            switch (command.Kind)
-            {
-                case DrawKind.Rect:
-                    DrawRect(command);
-                    break;
-                case DrawKind.Texture:
-                    DrawTexture(command);
-                    break;
-                case DrawKind.Text:
-                    DrawText(command);
-                    break;
-            }
-        }
+        for (var i = 0; i < commands.Length; i++)
+            if (!partial || boxes[i].Overlaps(clip)) Draw(_placed[i], commands[i].Color);
         Raylib.EndBlendMode();
+        if (partial) Raylib.EndScissorMode();
         Raylib.EndTextureMode();
+        _damage.Remember(commands, boxes, background);
+        _text.EndFrame();
+        FramesDrawn++;
+        if (partial) FramesDrawnInPart++;
+    }
 
+    /// <summary>The damage on whole pixels, with a pixel more on each side for filtering that reaches past a quad's edge.</summary>
+    private static PixelBox Snap(PixelBox damage, PixelBox canvas) => new(
+        MathF.Max(canvas.Left, MathF.Floor(damage.Left) - 1),
+        MathF.Max(canvas.Top, MathF.Floor(damage.Top) - 1),
+        MathF.Min(canvas.Right, MathF.Ceiling(damage.Right) + 1),
+        MathF.Min(canvas.Bottom, MathF.Ceiling(damage.Bottom) + 1));
+
+    private void Present(Letterbox box, EngineColor background)
+    {
+        // copied pixel for pixel, the canvas needs no filtering; scaled, it is filtered so it stays smooth
+        var oneToOne = MathF.Abs(box.Width - _canvas.Texture.Width) < 0.01f && MathF.Abs(box.Height - _canvas.Texture.Height) < 0.01f
+            && box.OffsetX == MathF.Floor(box.OffsetX) && box.OffsetY == MathF.Floor(box.OffsetY);
+        var filter = oneToOne ? TextureFilter.Point : TextureFilter.Bilinear;
+        if (filter != _canvasFilter)
+        {
+            Raylib.SetTextureFilter(_canvas.Texture, filter);
+            _canvasFilter = filter;
+        }
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(ToRaylib(background));
-        // the canvas is opaque: copy it, no blending
-        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.Custom);
+        // only the bars beside a letterboxed canvas need clearing: the canvas covers the rest
+        if (box.OffsetX > 0 || box.OffsetY > 0) Raylib.ClearBackground(ToRaylib(background));
+        // the canvas is opaque: copy it without blending
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         var source = new Rectangle(0, 0, _canvas.Texture.Width, -_canvas.Texture.Height);
         Raylib.DrawTexturePro(_canvas.Texture, source, new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height), Vector2.Zero, 0, Color.White);
-        Raylib.EndBlendMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Raylib.EndDrawing();
-
-        _text.EndFrame();
-        FramesRendered++;
     }
 
     /// <summary>Puts one frame in the window with a turning-arc spinner, while the first scene loads.</summary>
@@ -128,15 +216,18 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private void EnsureCanvas(float scale)
+    /// <summary>Makes the canvas for the scale if it is not that size yet; true when it is new (and so blank).</summary>
+    private bool EnsureCanvas(float scale)
     {
         var width = (int)MathF.Round(Letterbox.CanvasWidth * scale);
         var height = (int)MathF.Round(Letterbox.CanvasHeight * scale);
-        if (_canvas.Id != 0 && _canvas.Texture.Width == width && _canvas.Texture.Height == height) return;
+        if (_canvas.Id != 0 && _canvas.Texture.Width == width && _canvas.Texture.Height == height) return false;
         if (_canvas.Id != 0) Raylib.UnloadRenderTexture(_canvas);
         _canvas = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
+        _canvasFilter = TextureFilter.Bilinear;
         _canvasScale = (float)width / Letterbox.CanvasWidth;
+        return true;
     }
 
     /// <summary>The command's quad in canvas pixels: centre, size; y turned down.</summary>
@@ -146,16 +237,44 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return (new Vector2(command.Center.X * s, (Letterbox.CanvasHeight - command.Center.Y) * s), command.Size * s);
     }
 
-    private void DrawRect(in DrawCommand command)
+    /// <summary>
+    /// A command as raylib draws it: the texture and its part (none for a plain rectangle), the point
+    /// <see cref="Origin"/> of a <see cref="Size"/> rectangle put at <see cref="Pivot"/>, turned clockwise
+    /// on the y-down canvas; and the pixels it touches.
+    /// </summary>
+    private readonly record struct Placed(Texture2D? Texture, Rectangle Source, Vector2 Pivot, Vector2 Size, Vector2 Origin, float Rotation)
+    {
+        public static readonly Placed Nothing = new(null, default, default, Vector2.Zero, default, 0);
+
+        public PixelBox Box => PixelBox.Around(Pivot, Size, Origin, Rotation);
+    }
+
+    private Placed Place(in DrawCommand command) => command.Kind switch
+    {
+        DrawKind.Rect => PlaceRect(command),
+        DrawKind.Texture => PlaceTexture(command),
+        DrawKind.Text => PlaceText(command),
+        _ => Placed.Nothing,
+    };
+
+    private static void Draw(in Placed placed, EngineColor color)
+    {
+        if (placed.Size.X <= 0 || placed.Size.Y <= 0) return;
+        var dest = new Rectangle(placed.Pivot.X, placed.Pivot.Y, placed.Size.X, placed.Size.Y);
+        if (placed.Texture is { } texture) Raylib.DrawTexturePro(texture, placed.Source, dest, placed.Origin, placed.Rotation, ToRaylib(color));
+        else Raylib.DrawRectanglePro(dest, placed.Origin, placed.Rotation, ToRaylib(color));
+    }
+
+    private Placed PlaceRect(in DrawCommand command)
     {
         var (centre, size) = ToCanvas(command);
         // counter-clockwise in UI space is clockwise-negative on the y-down canvas
-        Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2, -command.Rotation, ToRaylib(command.Color));
+        return new Placed(null, default, centre, size, size / 2, -command.Rotation);
     }
 
-    private void DrawTexture(in DrawCommand command)
+    private Placed PlaceTexture(in DrawCommand command)
     {
-        if (command.Texture is not { } texture || Upload(texture) is not { } gpu) return;
+        if (command.Texture is not { } texture || _textures.Get(texture) is not { } gpu) return Placed.Nothing;
         var (centre, size) = ToCanvas(command);
         var uv = command.Uv;
         float w = texture.Width, h = texture.Height;
@@ -163,15 +282,15 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var left = MathF.Min(uv.X, uv.X + uv.Width) * w;
         var top = (1 - MathF.Max(uv.Y, uv.Y + uv.Height)) * h;
         var source = new Rectangle(left, top, MathF.Abs(uv.Width) * w * MathF.Sign(uv.Width), MathF.Abs(uv.Height) * h * MathF.Sign(uv.Height));
-        Raylib.DrawTexturePro(gpu.Texture, source, new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2, -command.Rotation, ToRaylib(command.Color));
+        return new Placed(gpu.Texture, source, centre, size, size / 2, -command.Rotation);
     }
 
-    private void DrawText(in DrawCommand command)
+    private Placed PlaceText(in DrawCommand command)
     {
-        if (string.IsNullOrEmpty(command.Text)) return;
+        if (string.IsNullOrEmpty(command.Text)) return Placed.Nothing;
         var pixelSize = (int)MathF.Round(command.FontSize * _canvasScale);
-        if (pixelSize < 1) return;
-        if (_text.Get(command.Text, pixelSize, command.Bold, command.Align) is not { Bitmap: { } bitmap } text) return;
+        if (pixelSize < 1) return Placed.Nothing;
+        if (_text.Get(command.Text, pixelSize, command.Bold, command.Align) is not { Bitmap: { } bitmap } text) return Placed.Nothing;
 
         var (centre, size) = ToCanvas(command);
         var contentLeft = command.Align switch
@@ -183,27 +302,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var topLeft = new Vector2(contentLeft - bitmap.Padding, centre.Y - bitmap.ContentHeight / 2f - bitmap.Padding);
         // unturned text sits on whole pixels, so its glyphs are not blurred by sampling between them
         if (command.Rotation == 0) topLeft = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y));
-        var dest = new Rectangle(centre.X, centre.Y, bitmap.Width, bitmap.Height);
-        Raylib.DrawTexturePro(text.Texture, new Rectangle(0, 0, bitmap.Width, bitmap.Height), dest, centre - topLeft, -command.Rotation, ToRaylib(command.Color));
-    }
-
-    private GpuTexture? Upload(EngineTexture texture)
-    {
-        if (texture.DeviceHandle is GpuTexture known) return known.Failed ? null : known;
-        Texture2D uploaded = default;
-        try
-        {
-            uploaded = GpuTexture.Load(texture.GetPixels(), texture.Width, texture.Height);
-            if (uploaded.Id == 0) _log.Error($"The graphics card refused texture {texture}.");
-        }
-        catch (Exception e)
-        {
-            _log.Error($"Texture {texture} could not be made: {e.Message}");
-        }
-        var gpu = new GpuTexture(uploaded);
-        texture.DeviceHandle = gpu;
-        _uploaded.Add(texture);
-        return gpu.Failed ? null : gpu;
+        return new Placed(text.Texture, new Rectangle(0, 0, bitmap.Width, bitmap.Height), centre, new Vector2(bitmap.Width, bitmap.Height), centre - topLeft, -command.Rotation);
     }
 
     private static Color ToRaylib(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
@@ -214,12 +313,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         _text.Dispose();
         _rasteriser.Dispose();
-        foreach (var texture in _uploaded)
-        {
-            (texture.DeviceHandle as GpuTexture)?.Unload();
-            texture.DeviceHandle = null;
-        }
-        _uploaded.Clear();
+        _textures.Dispose();
         if (_canvas.Id != 0) Raylib.UnloadRenderTexture(_canvas);
         _canvas = default;
     }

@@ -31,4 +31,11 @@ public struct DrawCommand
     public TextAlign Align;
     /// <summary>Text in the bold face.</summary>
     public bool Bold;
+
+    /// <summary>Whether the two commands put the same pixels on the screen: the same values, the same texture object.</summary>
+    public readonly bool SameAs(in DrawCommand other) =>
+        Kind == other.Kind && Center == other.Center && Size == other.Size && Rotation.Equals(other.Rotation)
+        && Color == other.Color && ReferenceEquals(Texture, other.Texture) && Uv == other.Uv
+        && string.Equals(Text, other.Text, StringComparison.Ordinal) && FontSize.Equals(other.FontSize)
+        && Align == other.Align && Bold == other.Bold;
 }

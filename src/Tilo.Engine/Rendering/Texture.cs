@@ -2,12 +2,14 @@ namespace Tilo.Engine.Rendering;
 
 /// <summary>
 /// A picture the renderer can draw. Pixels are RGBA, 8 bits a channel, rows from the top down,
-/// made on first use by the factory and kept. Texture coordinates that widgets use start at the
-/// lower-left corner of the picture.
+/// made on first use by the factory and kept until the graphics backend has its own copy and lets them
+/// go (<see cref="ReleasePixels"/>). Texture coordinates that widgets use start at the lower-left corner
+/// of the picture. Its pixels may be asked for from any thread.
 /// </summary>
 public sealed class Texture
 {
     private readonly Func<byte[]> _factory;
+    private readonly Lock _gate = new();
     private byte[]? _pixels;
 
     /// <summary>A texture of <paramref name="width"/> by <paramref name="height"/> pixels, whose RGBA bytes <paramref name="pixels"/> makes on first use.</summary>
@@ -31,17 +33,38 @@ public sealed class Texture
     /// <summary>What the graphics backend keeps for this texture once it has uploaded it.</summary>
     public object? DeviceHandle { get; set; }
 
-    /// <summary>The pixels, made on the first call.</summary>
+    /// <summary>The pixels, made on the first call (and again after <see cref="ReleasePixels"/>).</summary>
     public byte[] GetPixels()
     {
-        if (_pixels is null)
+        lock (_gate)
         {
-            var pixels = _factory();
-            if (pixels.Length != Width * Height * 4)
-                throw new InvalidOperationException($"Texture '{Name}' made {pixels.Length} bytes for {Width}x{Height} RGBA pixels.");
-            _pixels = pixels;
+            if (_pixels is null)
+            {
+                var pixels = _factory();
+                if (pixels.Length != Width * Height * 4)
+                    throw new InvalidOperationException($"Texture '{Name}' made {pixels.Length} bytes for {Width}x{Height} RGBA pixels.");
+                _pixels = pixels;
+            }
+            return _pixels;
         }
-        return _pixels;
+    }
+
+    /// <summary>True while the pixels are made and kept.</summary>
+    public bool HasPixels
+    {
+        get
+        {
+            lock (_gate) return _pixels is not null;
+        }
+    }
+
+    /// <summary>
+    /// Lets the pixels go once the graphics backend holds its own copy, so a picture is not kept twice;
+    /// the next <see cref="GetPixels"/> makes them again.
+    /// </summary>
+    public void ReleasePixels()
+    {
+        lock (_gate) _pixels = null;
     }
 
     /// <summary>A texture of one colour, for plain panels and tests.</summary>

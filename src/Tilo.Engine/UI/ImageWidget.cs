@@ -39,21 +39,25 @@ public sealed class ImageWidget : Graphic
         var uv = SpriteUv;
         if (Filled)
         {
-            if (_fillAmount <= 0) return;
-            var shrink = 1 - _fillAmount;
+            // the shown share moves in whole screen pixels, so a bar that runs down every frame changes the
+            // picture only when a pixel of it does
+            var pixels = (FillMethod == FillMethod.Horizontal ? size.X : size.Y) * list.PixelsPerUnit;
+            var fill = pixels > 0 ? MathF.Round(_fillAmount * pixels) / pixels : _fillAmount;
+            if (fill <= 0) return;
+            var shrink = 1 - fill;
             var axis = FillMethod == FillMethod.Horizontal ? new Vector2(1, 0) : new Vector2(0, 1);
             var offset = -axis * (FillMethod == FillMethod.Horizontal ? size.X : size.Y) * shrink / 2;
             var r = rotation * MathF.PI / 180f;
             center += new Vector2(offset.X * MathF.Cos(r) - offset.Y * MathF.Sin(r), offset.X * MathF.Sin(r) + offset.Y * MathF.Cos(r));
             if (FillMethod == FillMethod.Horizontal)
             {
-                size.X *= _fillAmount;
-                uv = uv with { Width = uv.Width * _fillAmount };
+                size.X *= fill;
+                uv = uv with { Width = uv.Width * fill };
             }
             else
             {
-                size.Y *= _fillAmount;
-                uv = uv with { Height = uv.Height * _fillAmount };
+                size.Y *= fill;
+                uv = uv with { Height = uv.Height * fill };
             }
         }
         AddQuad(list, Sprite, uv, center, size, rotation, color);

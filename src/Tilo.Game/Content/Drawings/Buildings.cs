@@ -56,6 +56,24 @@ internal static class Buildings
         canvas.Restore();
     }
 
+    /// <summary>A small house <paramref name="width"/> wide under a pitched roof, for villages and towns seen from afar.</summary>
+    public static void Cottage(SKCanvas canvas, float x, float y, float width, SKColor wall, SeasonColours season, Daylight light)
+    {
+        var height = width * 0.7f;
+        using (var paint = Art.Fill(light.Lit(wall)))
+            canvas.DrawRect(x - width / 2, y - height, width, height, paint);
+        using (var roof = Art.Fill(light.Lit(season.Snow ? 0xfff6f9fe : Art.Mix(wall, new SKColor(0xff6a2a22), 0.7f))))
+        using (var gable = Art.Polygon(new(x - width * 0.6f, y - height + 1), new(x, y - height - width * 0.45f), new(x + width * 0.6f, y - height + 1)))
+            canvas.DrawPath(gable, roof);
+        var night = light.IsNight || light.Dim > 0.25f;
+        if (night)
+            Art.Glow(canvas, new SKPoint(x - width * 0.2f, y - height * 0.55f), width * 0.8f, new SKColor(0x80ffc060));
+        using (var pane = Art.Fill(night ? new SKColor(0xffffd070) : light.Lit(0xff4a6a8a)))
+            canvas.DrawRect(x - width * 0.32f, y - height * 0.7f, width * 0.22f, height * 0.28f, pane);
+        using var door = Art.Fill(light.Lit(Art.Mix(wall, SKColors.Black, 0.5f)));
+        canvas.DrawRect(x + width * 0.1f, y - height * 0.5f, width * 0.2f, height * 0.5f, door);
+    }
+
     public static void Lighthouse(SKCanvas canvas, float x, float y, float scale, Daylight light)
     {
         canvas.Save();
@@ -125,8 +143,11 @@ internal static class Buildings
         deck.ArcTo(new SKRect(-170, -10, -60, 90), 0, -180, false);
         deck.LineTo(-260, 40);
         deck.Close();
-        using (var stone = Art.Linear(new SKPoint(0, -40), new SKPoint(0, 40), [light.Lit(0xffc8b8a0), light.Lit(0xff8a7a6a)]))
+        using (var stone = Art.Linear(new SKPoint(0, -40), new SKPoint(0, 40), [light.Lit(0xffe4d8c4), light.Lit(0xffa08e78)]))
             canvas.DrawPath(deck, stone);
+        // a dark edge keeps the stone apart from banks of much its own colour
+        using (var outline = Art.Stroke(light.Lit(0xff4a3e34), 2.5f))
+            canvas.DrawPath(deck, outline);
         using (var joints = Art.Stroke(light.Lit(0xff6a5a4a).WithAlpha(140), 1.2f))
         {
             canvas.Save();

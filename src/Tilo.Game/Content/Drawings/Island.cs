@@ -5,15 +5,15 @@ namespace Tilo.Game.Content.Drawings;
 /// <summary>A tropical island with leaning palms over a turquoise lagoon, or desert dunes with pyramids and a camel train, at one hour.</summary>
 internal static class Island
 {
-    public static Action<SKCanvas, Random> Of(bool desert, TimeOfDay time) => (canvas, random) =>
+    public static Action<SKCanvas, Random> Of(bool desert, TimeOfDay time, int layout) => (canvas, random) =>
     {
         if (desert)
             Desert(canvas, random, time);
         else
-            Lagoon(canvas, random, time);
+            Lagoon(canvas, random, time, layout);
     };
 
-    private static void Lagoon(SKCanvas canvas, Random random, TimeOfDay time)
+    private static void Lagoon(SKCanvas canvas, Random random, TimeOfDay time, int layout)
     {
         const float Horizon = 340;
         var light = Daylight.For(time, Horizon, random.Next(2) == 0);
@@ -29,33 +29,45 @@ internal static class Island
             using var glint = Art.Stroke(Art.Mix(new SKColor(0x60ffffff), light.Glow.WithAlpha(230), near), 1 + (y - Horizon) / 150);
             canvas.DrawLine(x, y, x + random.Between(6, 26) * (1 + (y - Horizon) / 80), y, glint);
         }
-        // a far island, then ours with its sand and palms
+        // a far island, then ours: a round key of sand and palms, a green peak with a spit beside it, or a
+        // small key seen past a row of huts on stilts
         var farX = light.Sun.X < 480 ? 780 : 180;
         using (var far = Art.Fill(light.Lit(0xff3a6a5a)))
             canvas.DrawOval(farX, Horizon, 110, 18, far);
-        var centre = light.Sun.X < 480 ? 600f : 360f;
-        using (var reef = Art.Blurred(light.Lit(0xff7ae8d8).WithAlpha(180), 14))
-            canvas.DrawOval(centre, 520, 400, 70, reef);
-        using (var sand = Art.Linear(new SKPoint(0, 470), new SKPoint(0, 560), [light.Lit(0xfffff0c8), light.Lit(0xffe8c890)]))
-            canvas.DrawOval(centre, 520, 300, 46, sand);
-        using (var foam = Art.Stroke(new SKColor(0xc0ffffff), 3))
-            canvas.DrawOval(centre, 522, 304, 48, foam);
-        for (var p = 0; p < 4; p++)
-            Palm(canvas, random, centre - 150 + p * 90 + random.Between(-20, 20), 520 + random.Between(-8, 8), random.Between(170, 250), random.Between(-18, 18), light);
-        using (var hut = Art.Fill(light.Lit(0xffb08a50)))
+        var (centre, span, palms) = layout switch
         {
-            canvas.DrawRect(centre + 110, 474, 60, 36, hut);
-            using var roof = Art.Polygon(new(centre + 100, 478), new(centre + 140, 446), new(centre + 180, 478));
+            2 => (light.Sun.X < 480 ? 660f : 300f, 230f, 3),
+            3 => (light.Sun.X < 480 ? 300f : 660f, 170f, 2),
+            _ => (light.Sun.X < 480 ? 600f : 360f, 300f, 4),
+        };
+        var y0 = layout == 3 ? 470f : 520f;
+        if (layout == 2)
+            Peak(canvas, centre, y0, span, light);
+        Key(canvas, random, centre, y0, span, palms, light);
+        if (layout == 2)
+            Key(canvas, random, 960 - centre, 575, 110, 1, light);
+        if (layout == 3)
+            Stilts(canvas, random, 960 - centre, light);
+        else
+        {
+            using var hut = Art.Fill(light.Lit(0xffb08a50));
+            var hx = centre + span * 0.37f;
+            canvas.DrawRect(hx, y0 - 46, 60, 36, hut);
+            using var roof = Art.Polygon(new(hx - 10, y0 - 42), new(hx + 30, y0 - 74), new(hx + 70, y0 - 42));
             using var thatch = Art.Fill(light.Lit(0xff8a6a34));
             canvas.DrawPath(roof, thatch);
         }
-        Buildings.Sailboat(canvas, light.Sun.X < 480 ? 180 : 780, 600, 1.4f, light);
+        if (layout == 0)
+            Buildings.Sailboat(canvas, light.Sun.X < 480 ? 180 : 780, 600, 1.4f, light);
+        else
+            Figures.Boat(canvas, light.Sun.X < 480 ? 200 : 760, 610 - layout * 10, 60, true, light);
+        Figures.Birds(canvas, random, new SKRect(120, 80, 840, 220), 5, light);
         // rocks out in the lagoon, each with its ring of foam
         for (var i = 0; i < 5; i++)
         {
             var x = (i + random.Between(0.2f, 0.8f)) * Art.Width / 5;
             var y = random.Between(380, 470);
-            if (Math.Abs(x - centre) < 320 && y > 440) continue;
+            if ((Math.Abs(x - centre) < 320 && y > 440) || (layout == 3 && Math.Abs(x - (960 - centre)) < 320)) continue;
             var r = random.Between(10, 26);
             using var foamRing = Art.Blurred(new SKColor(0xa0ffffff), 3);
             canvas.DrawOval(x, y + r * 0.3f, r * 1.6f, r * 0.4f, foamRing);
@@ -64,15 +76,67 @@ internal static class Island
         }
         if (light.IsNight || light.Dim > 0.25f)
         {
-            Art.Glow(canvas, new SKPoint(centre + 140, 492), 90, new SKColor(0xb0ffb050));
+            Art.Glow(canvas, new SKPoint(centre + span * 0.37f + 30, y0 - 28), 90, new SKColor(0xb0ffb050));
             using var window = Art.Fill(new SKColor(0xffffd070));
-            canvas.DrawRect(centre + 132, 484, 16, 14, window);
-            Art.Glow(canvas, new SKPoint(centre - 60, 528), 70, new SKColor(0xc0ff8030));
+            canvas.DrawRect(centre + span * 0.37f + 22, y0 - 36, 16, 14, window);
+            Art.Glow(canvas, new SKPoint(centre - 60, y0 + 8), 70, new SKColor(0xc0ff8030));
             using var fire = Art.Fill(new SKColor(0xffffc040));
-            using var flame = Art.Polygon(new(centre - 68, 532), new(centre - 60, 508), new(centre - 52, 532));
+            using var flame = Art.Polygon(new(centre - 68, y0 + 12), new(centre - 60, y0 - 12), new(centre - 52, y0 + 12));
             canvas.DrawPath(flame, fire);
         }
         light.LightAcross(canvas, Horizon);
+    }
+
+    // a key of sand ringed by its reef and foam, palms along it
+    private static void Key(SKCanvas canvas, Random random, float centre, float y, float span, int palms, Daylight light)
+    {
+        using (var reef = Art.Blurred(light.Lit(0xff7ae8d8).WithAlpha(180), 14))
+            canvas.DrawOval(centre, y, span * 1.33f, span * 0.23f, reef);
+        using (var sand = Art.Linear(new SKPoint(0, y - 50), new SKPoint(0, y + 40), [light.Lit(0xfffff0c8), light.Lit(0xffe8c890)]))
+            canvas.DrawOval(centre, y, span, span * 0.15f, sand);
+        using (var foam = Art.Stroke(new SKColor(0xc0ffffff), 3))
+            canvas.DrawOval(centre, y + 2, span + 4, span * 0.15f + 2, foam);
+        for (var p = 0; p < palms; p++)
+            Palm(canvas, random, centre - span / 2 + (p + 0.5f) * span / palms + random.Between(-20, 20), y + random.Between(-8, 8), random.Between(0.55f, 0.85f) * (120 + span / 2), random.Between(-18, 18), light);
+    }
+
+    // a steep green island peak behind the sand, darker in its folds
+    private static void Peak(SKCanvas canvas, float centre, float y, float span, Daylight light)
+    {
+        using var hill = new SKPath();
+        hill.MoveTo(centre - span * 1.2f, y);
+        hill.CubicTo(centre - span * 0.6f, y - 60, centre - span * 0.3f, y - 250, centre - span * 0.05f, y - 260);
+        hill.CubicTo(centre + span * 0.2f, y - 250, centre + span * 0.5f, y - 90, centre + span * 1.2f, y);
+        hill.Close();
+        using (var jungle = Art.Linear(new SKPoint(centre - span, y - 260), new SKPoint(centre + span, y), [light.Lit(0xff5aa048), light.Lit(0xff1f5a34)]))
+            canvas.DrawPath(hill, jungle);
+        using var fold = Art.Stroke(light.Lit(0xff1a4a2a).WithAlpha(150), 6);
+        for (var k = -2; k <= 2; k++)
+            canvas.DrawLine(centre - span * 0.05f + k * 14, y - 230 + Math.Abs(k) * 30, centre + k * span * 0.35f, y - 20, fold);
+    }
+
+    // huts on stilts over the water, joined by a boardwalk
+    private static void Stilts(SKCanvas canvas, Random random, float centre, Daylight light)
+    {
+        const float Deck = 520;
+        using (var post = Art.Stroke(light.Lit(0xff4a3424), 4))
+            for (var x = centre - 260; x <= centre + 260; x += 26)
+                canvas.DrawLine(x, Deck, x, Deck + 34, post);
+        using (var walk = Art.Fill(light.Lit(0xff9a7450)))
+            canvas.DrawRect(centre - 270, Deck - 6, 540, 10, walk);
+        var night = light.IsNight || light.Dim > 0.25f;
+        for (var h = 0; h < 4; h++)
+        {
+            var x = centre - 200 + h * 130 + random.Between(-10, 10);
+            using (var wall = Art.Fill(light.Lit(0xffc09a60)))
+                canvas.DrawRect(x - 36, Deck - 50, 72, 46, wall);
+            using (var thatch = Art.Fill(light.Lit(0xff8a6a34)))
+            using (var roof = Art.Polygon(new(x - 50, Deck - 46), new(x, Deck - 92), new(x + 50, Deck - 46)))
+                canvas.DrawPath(roof, thatch);
+            using var window = Art.Fill(night ? new SKColor(0xffffd070) : light.Lit(0xff4a3a2a));
+            canvas.DrawRect(x - 10, Deck - 38, 20, 18, window);
+        }
+        Figures.Person(canvas, centre + random.Between(-200, 200), Deck - 6, 40, new SKColor(0xffd04a3a), light);
     }
 
     private static void Palm(SKCanvas canvas, Random random, float x, float y, float height, float lean, Daylight light)

@@ -35,6 +35,27 @@ internal static class Trees
         }
     }
 
+    /// <summary>A bush of leaf clumps about <c>size</c> across, or in winter a drift of snow over it with bare twigs poking through.</summary>
+    public static void Shrub(SKCanvas canvas, Random random, float x, float y, float size, SeasonColours season, Daylight light)
+    {
+        if (season.Snow)
+        {
+            using (var twig = Art.Stroke(light.Lit(0xff4a3a30), Math.Max(1, size * 0.06f)))
+                for (var k = -2; k <= 2; k++)
+                    canvas.DrawLine(x + k * size * 0.3f, y - size * 0.3f, x + k * size * 0.45f + random.Between(-3, 3), y - size * random.Between(0.8f, 1.3f), twig);
+            using (var shadow = Art.Fill(light.Lit(0xffb8c8dc)))
+                canvas.DrawOval(x, y - size * 0.15f, size * 1.2f, size * 0.42f, shadow);
+            using var drift = Art.Fill(light.Lit(0xfff4f8fe));
+            canvas.DrawOval(x - size * 0.1f, y - size * 0.25f, size * 1.05f, size * 0.34f, drift);
+            return;
+        }
+        for (var k = 0; k < 6; k++)
+        {
+            using var clump = Art.Fill(light.Lit(Art.Mix(season.Leaf(random), SKColors.Black, random.Between(0, 0.35f))));
+            canvas.DrawCircle(x + random.Between(-1, 1) * size, y - random.Between(0, 0.8f) * size, size * random.Between(0.4f, 0.7f), clump);
+        }
+    }
+
     /// <summary>A fir: tiers of needles, dark on the side away from the sun, snow on each tier in winter.</summary>
     public static void Fir(SKCanvas canvas, Random random, float x, float y, float height, SeasonColours season, Daylight light)
     {
@@ -66,22 +87,37 @@ internal static class Trees
 
     private static void Twigs(SKCanvas canvas, Random random, SKPoint crown, float size, Daylight light)
     {
-        using var wood = Art.Stroke(light.Lit(0xff4a3a30), size * 0.08f);
-        using var snow = Art.Stroke(light.Lit(0xfff4f8ff), size * 0.05f);
+        // the branches of each thickness, and the snow along them all, go down as one path each: drawn a line
+        // at a time, the bare trees of a winter farm cost more than the rest of the picture
+        const int Depth = 3;
+        var wood = new SKPath[Depth + 1];
+        for (var d = 0; d <= Depth; d++)
+            wood[d] = new SKPath();
+        using var snow = new SKPath();
         void Branch(SKPoint from, float angle, float length, int depth)
         {
             var to = new SKPoint(from.X + MathF.Cos(angle) * length, from.Y - MathF.Sin(angle) * length);
-            wood.StrokeWidth = size * 0.03f * (depth + 1);
-            canvas.DrawLine(from, to, wood);
-            canvas.DrawLine(from.X, from.Y - 1, to.X, to.Y - 1, snow);
+            wood[depth].MoveTo(from);
+            wood[depth].LineTo(to);
+            snow.MoveTo(from.X, from.Y - 1);
+            snow.LineTo(to.X, to.Y - 1);
             if (depth == 0)
                 return;
             Branch(to, angle + random.Between(0.25f, 0.6f), length * 0.7f, depth - 1);
             Branch(to, angle - random.Between(0.25f, 0.6f), length * 0.7f, depth - 1);
         }
         var foot = new SKPoint(crown.X, crown.Y + size * 0.6f);
-        Branch(foot, MathF.PI / 2 + random.Between(-0.3f, 0.3f), size * 0.6f, 3);
-        Branch(foot, MathF.PI / 2 + random.Between(0.3f, 0.7f), size * 0.5f, 3);
-        Branch(foot, MathF.PI / 2 - random.Between(0.3f, 0.7f), size * 0.5f, 3);
+        Branch(foot, MathF.PI / 2 + random.Between(-0.3f, 0.3f), size * 0.6f, Depth);
+        Branch(foot, MathF.PI / 2 + random.Between(0.3f, 0.7f), size * 0.5f, Depth);
+        Branch(foot, MathF.PI / 2 - random.Between(0.3f, 0.7f), size * 0.5f, Depth);
+        using var bark = Art.Stroke(light.Lit(0xff4a3a30), size * 0.08f);
+        for (var d = Depth; d >= 0; d--)
+        {
+            bark.StrokeWidth = size * 0.03f * (d + 1);
+            canvas.DrawPath(wood[d], bark);
+            wood[d].Dispose();
+        }
+        using var white = Art.Stroke(light.Lit(0xfff4f8ff), size * 0.05f);
+        canvas.DrawPath(snow, white);
     }
 }

@@ -1,0 +1,186 @@
+#!/usr/bin/env bash
+# What the game costs at rest, on a virtual screen of its own: CPU over 10 s and resident memory on the start
+# menu, on a 6 x 4 level with the clock running and on the pause panel, and the time from start to the
+# window's first frame and to the first frame a player can use (a new data folder and the embedded service
+# each run). GNOME Taquin and sgt-sixteen are measured beside it in the same run when they are installed.
+# Prints a Markdown table. Needs Xvfb, xdotool and python3; run from anywhere:  bench/idle.sh [seconds]
+set -uo pipefail
+cd "$(dirname "${BASH_SOURCE[0]}")/.."
+
+seconds=${1:-10}
+runs=${RUNS:-3}
+work=$(mktemp -d "${TMPDIR:-/tmp}/tilo-idle.XXXXXX")
+started=()
+cleanup() {
+  for pid in "${started[@]}"; do kill "$pid" 2>/dev/null; done
+  for pid in "${started[@]}"; do wait "$pid" 2>/dev/null; done
+  rm -rf "$work"
+}
+trap cleanup EXIT
+trap 'exit 130' INT TERM
+
+# the other games install their programs there
+PATH="$PATH:/usr/games"
+
+for tool in Xvfb xdotool xdpyinfo python3; do
+  command -v "$tool" >/dev/null 2>&1 || { echo "idle.sh needs $tool" >&2; exit 1; }
+done
+
+echo "Building the program (Release, ReadyToRun)…" >&2
+dotnet publish src/Tilo -c Release -r linux-x64 --self-contained false -o "$work/tilo" -v quiet -nologo >"$work/build.log" 2>&1 || { cat "$work/build.log" >&2; exit 1; }
+tilo=("$work/tilo/Tilo")
+
+# a display number nobody uses, on this machine or in its network namespace, where X clients look first:
+# a server of another user on the same number would take some of our connections
+for _ in $(seq 50); do
+  n=$((200 + RANDOM % 700))
+  [[ -e /tmp/.X$n-lock || -e /tmp/.X11-unix/X$n ]] && continue
+  grep -q "@/tmp/.X11-unix/X$n\b" /proc/net/unix 2>/dev/null && continue
+  break
+done
+Xvfb ":$n" -screen 0 1600x900x24 -nolisten tcp 2>"$work/xvfb.log" &
+started+=($!)
+export DISPLAY=":$n"
+for _ in $(seq 100); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.1; done
+xdpyinfo >/dev/null 2>&1 || { echo "Xvfb did not start:" >&2; cat "$work/xvfb.log" >&2; exit 1; }
+
+ticks_per_second=$(getconf CLK_TCK)
+
+# CPU time (user + system, every thread) of a process so far, in clock ticks
+cpu_ticks() { awk '{ print $14 + $15 }' "/proc/$1/stat" 2>/dev/null || echo 0; }
+
+rss_mb() { awk '/^VmRSS/ { printf "%.0f", $2 / 1024 }' "/proc/$1/status" 2>/dev/null; }
+
+# percent of one core used by process $1 over $seconds
+cpu_percent() {
+  local before after
+  before=$(cpu_ticks "$1")
+  sleep "$seconds"
+  after=$(cpu_ticks "$1")
+  python3 -c "print(f'{($after - $before) * 100 / $ticks_per_second / $seconds:.1f}')"
+}
+
+wait_for_line() { # file, text, seconds
+  for _ in $(seq $(($3 * 20))); do grep -q "$2" "$1" 2>/dev/null && return 0; sleep 0.05; done
+  return 1
+}
+
+# seconds after the process started, as the game's log line says them
+logged_seconds() { grep -m1 "$2" "$1" | sed -E 's/.*, ([0-9.]+) s after the process started.*/\1/'; }
+
+# the median of its arguments
+median() { printf '%s\n' "$@" | sort -g | awk '{ a[NR] = $1 } END { print (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2 }'; }
+
+# starts the game on a new data folder; sets pid and log
+start_tilo() { # data folder, extra arguments...
+  local data=$1; shift
+  log="$data.log"
+  # raylib's window library now and then cannot open the display it was just shown to work: try again
+  for attempt in 1 2 3; do
+    "${tilo[@]}" --data-dir "$data" "$@" 2>"$log" &
+    pid=$!
+    started+=($pid)
+    wait_for_line "$log" "The first frame is drawn" 60 && return 0
+    echo "Tilo did not start (attempt $attempt):" >&2; tail -n 3 "$log" >&2
+    kill "$pid" 2>/dev/null; wait "$pid" 2>/dev/null
+  done
+  exit 1
+}
+
+stop() {
+  kill -TERM "$1" 2>/dev/null
+  wait "$1" 2>/dev/null
+}
+
+# the guest the last run signed up, with the 6 x 4 game mode in its record on the embedded service
+seed_six_by_four() { # data folder
+  python3 - "$1" <<'EOF'
+import json, sqlite3, sys
+folder = sys.argv[1]
+db = sqlite3.connect(f"{folder}/prefs.db")
+(user,) = db.execute("SELECT user_id FROM players").fetchone()
+db.execute("INSERT OR REPLACE INTO prefs (user_id, key, value, seq) VALUES (?, 'GetGameMode', '64', 1)", (user,))
+db.commit()
+EOF
+}
+
+# clicks a point of the 1280 x 720 UI (y up) in a 1280 x 720 window
+click_ui() { # x y
+  local window
+  window=$(xdotool search --name '^Tilo$' | head -n1)
+  xdotool mousemove --window "$window" "$1" $((720 - $2)) sleep 0.2 mousedown 1 sleep 0.1 mouseup 1 sleep 0.2
+  # then the pointer leaves the window, so no control stays lit under it
+  xdotool mousemove 1590 890
+}
+
+echo "Measuring Tilo ($runs runs, $seconds s each)…" >&2
+declare -a menu_cpu menu_rss level_cpu level_rss pause_cpu pause_rss window_s usable_s
+for run in $(seq "$runs"); do
+  data="$work/menu$run"
+  start_tilo "$data"
+  window_s+=("$(logged_seconds "$data.log" "The window shows")")
+  usable_s+=("$(logged_seconds "$data.log" "The first frame is drawn")")
+  sleep 2
+  menu_cpu+=("$(cpu_percent "$pid")"); menu_rss+=("$(rss_mb "$pid")")
+  stop "$pid"
+
+  data="$work/level$run"
+  start_tilo "$data" --frames 3
+  wait "$pid"
+  seed_six_by_four "$data"
+  start_tilo "$data" --scene Level1
+  sleep 3
+  level_cpu+=("$(cpu_percent "$pid")"); level_rss+=("$(rss_mb "$pid")")
+  click_ui 1118 320
+  sleep 2
+  pause_cpu+=("$(cpu_percent "$pid")"); pause_rss+=("$(rss_mb "$pid")")
+  stop "$pid"
+done
+
+# menu to level and back, by the play button and the level's menu button, as a player goes
+echo "Twenty round trips from the menu to a level…" >&2
+data="$work/trips"
+start_tilo "$data"
+trips_rss=()
+for trip in $(seq 20); do
+  sleep 1
+  click_ui 640 310
+  sleep 2
+  click_ui 1118 152
+  sleep 1
+  [[ $trip == 1 || $trip == 20 ]] && trips_rss+=("$(rss_mb "$pid")")
+done
+stop "$pid"
+
+row() { # name, cpu, rss, first frame, usable
+  printf '| %s | %s | %s | %s | %s |\n' "$@"
+}
+
+# another game measured the same way: CPU and memory after it has settled, and the time until its window shows
+measure_other() { # name, command...
+  local name=$1; shift
+  local begin end
+  begin=$(date +%s.%N)
+  "$@" >/dev/null 2>&1 &
+  local other=$!
+  started+=($other)
+  xdotool search --sync --onlyvisible --pid "$other" >/dev/null 2>&1 || xdotool search --sync --onlyvisible --class "$name" >/dev/null 2>&1
+  end=$(date +%s.%N)
+  sleep 2
+  local cpu rss
+  cpu=$(cpu_percent "$other"); rss=$(rss_mb "$other")
+  row "$name" "$cpu %" "$rss MB" "$(python3 -c "print(f'{$end - $begin:.2f} s')") (window)" "–"
+  stop "$other"
+}
+
+echo
+echo "Xvfb with Mesa's software OpenGL, $(nproc) cores; load average before: $(cut -d' ' -f1-3 /proc/loadavg); medians of $runs runs, CPU as % of one core over $seconds s."
+echo
+row "" "CPU" "resident memory" "first frame" "first usable frame"
+row "---" "---" "---" "---" "---"
+row "Tilo, start menu" "$(median "${menu_cpu[@]}") %" "$(median "${menu_rss[@]}") MB" "$(median "${window_s[@]}") s" "$(median "${usable_s[@]}") s"
+row "Tilo, 6 × 4 level, clock running" "$(median "${level_cpu[@]}") %" "$(median "${level_rss[@]}") MB" "" ""
+row "Tilo, pause panel" "$(median "${pause_cpu[@]}") %" "$(median "${pause_rss[@]}") MB" "" ""
+row "Tilo, menu after 1 and 20 round trips to a level" "" "${trips_rss[0]} MB → ${trips_rss[1]} MB" "" ""
+if command -v gnome-taquin >/dev/null 2>&1; then measure_other gnome-taquin gnome-taquin; fi
+if command -v sgt-sixteen >/dev/null 2>&1; then measure_other sgt-sixteen sgt-sixteen; fi

@@ -1,0 +1,116 @@
+using Raylib_cs;
+using Tilo.Engine.Diagnostics;
+using Tilo.Engine.Rendering;
+using EngineTexture = Tilo.Engine.Rendering.Texture;
+
+namespace Tilo.Desktop.Rendering;
+
+/// <summary>
+/// The engine's textures on the graphics card. A texture is made and uploaded when first drawn, new ones
+/// of a frame side by side, and its pixels are let go once the card has them. What a new scene has not
+/// drawn within <see cref="SceneSettleSeconds"/> of its start is unloaded, so travelling from scene to
+/// scene does not pile up pictures; drawn again, it is made again.
+/// </summary>
+internal sealed class TextureUploads(Log log) : IDisposable
+{
+    /// <summary>How long a new scene has to draw what it keeps from the scene before.</summary>
+    public const double SceneSettleSeconds = 2;
+
+    private readonly List<EngineTexture> _uploaded = new();
+    private readonly List<EngineTexture> _new = new();
+    private int _sceneLoads = -1;
+    private double? _sceneStart;
+
+    /// <summary>Textures on the card.</summary>
+    public int Count => _uploaded.Count;
+
+    /// <summary>Notes the frame's scene; once a new scene has settled, unloads what it has not drawn.</summary>
+    public void BeginFrame(int sceneLoads, double now)
+    {
+        if (sceneLoads != _sceneLoads)
+        {
+            _sceneLoads = sceneLoads;
+            _sceneStart = now;
+            foreach (var texture in _uploaded)
+                if (texture.DeviceHandle is GpuTexture gpu) gpu.UsedInScene = false;
+        }
+        if (_sceneStart is { } start && now - start >= SceneSettleSeconds)
+        {
+            _sceneStart = null;
+            UnloadUnused();
+        }
+    }
+
+    /// <summary>
+    /// Makes the pixels of the frame's textures that are not on the card yet, side by side: pictures drawn
+    /// in code take tens of milliseconds each, and a new scene brings several.
+    /// </summary>
+    public void Prepare(ReadOnlySpan<DrawCommand> commands)
+    {
+        _new.Clear();
+        foreach (ref readonly var command in commands)
+            if (command is { Kind: DrawKind.Texture, Texture: { DeviceHandle: null, HasPixels: false } texture } && !_new.Contains(texture))
+                _new.Add(texture);
+        if (_new.Count < 2) return;
+        Parallel.ForEach(_new, texture =>
+        {
+            try
+            {
+                texture.GetPixels();
+            }
+            catch (Exception)
+            {
+                // made again on this thread when it is uploaded, which says what went wrong
+            }
+        });
+        _new.Clear();
+    }
+
+    /// <summary>The texture on the card, uploading it first if needed; none when it cannot be made or the card refused it.</summary>
+    public GpuTexture? Get(EngineTexture texture)
+    {
+        if (texture.DeviceHandle is GpuTexture known)
+        {
+            known.UsedInScene = true;
+            return known.Failed ? null : known;
+        }
+        Texture2D uploaded = default;
+        try
+        {
+            uploaded = GpuTexture.Load(texture.GetPixels(), texture.Width, texture.Height);
+            if (uploaded.Id == 0) log.Error($"The graphics card refused texture {texture}.");
+            else texture.ReleasePixels();
+        }
+        catch (Exception e)
+        {
+            log.Error($"Texture {texture} could not be made: {e.Message}");
+        }
+        var gpu = new GpuTexture(uploaded) { UsedInScene = true };
+        texture.DeviceHandle = gpu;
+        _uploaded.Add(texture);
+        return gpu.Failed ? null : gpu;
+    }
+
+    private void UnloadUnused()
+    {
+        for (var i = _uploaded.Count - 1; i >= 0; i--)
+        {
+            var texture = _uploaded[i];
+            // one that failed stays failed: it is not tried again
+            if (texture.DeviceHandle is not GpuTexture { UsedInScene: false, Failed: false } gpu) continue;
+            gpu.Unload();
+            texture.DeviceHandle = null;
+            _uploaded.RemoveAt(i);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in _uploaded)
+        {
+            (texture.DeviceHandle as GpuTexture)?.Unload();
+            texture.DeviceHandle = null;
+        }
+        _uploaded.Clear();
+    }
+}

@@ -1,0 +1,228 @@
+using System.Numerics;
+using Raylib_cs;
+using SkiaSharp;
+using Tilo.Engine;
+using Tilo.Engine.Diagnostics;
+using Tilo.Engine.Scenes;
+using Tilo.Engine.UI;
+
+namespace Tilo.Desktop.Tests;
+
+/// <summary>
+/// The window host in this process: a still picture is left on the screen, a change is drawn in the frame it
+/// happens and only where it happens, and pictures live on the card only while a scene draws them.
+/// </summary>
+[Collection(DesktopCollection.Name)]
+public sealed class WindowRenderingTests(WindowRenderingTests.Window window) : IClassFixture<WindowRenderingTests.Window>
+{
+    private readonly Window _window = window;
+
+    /// <summary>
+    /// One window for these tests, opened by the first that runs: raylib has one window a process, and opening
+    /// and closing it again and again in one process is not something it does well. Each test starts on a
+    /// window of the canvas's own size.
+    /// </summary>
+    public sealed class Window : IDisposable
+    {
+        private DesktopHost? _host;
+
+        public DesktopHost Host
+        {
+            get
+            {
+                _host ??= new DesktopHost(new DesktopHostOptions { Log = new Log(), RefreshSeconds = 0 });
+                Raylib.SetWindowSize(1280, 720);
+                return _host;
+            }
+        }
+
+        public void Dispose() => _host?.Dispose();
+    }
+
+    private const int ChangeFrame = 30, ResizeFrame = 45, Frames = 60;
+
+    /// <summary>Writes down, each frame, how many frames the window had drawn and shown before it; changes the picture and the window on cue.</summary>
+    private sealed class Watcher : Component
+    {
+        public DesktopHost Host = null!;
+        public ImageWidget Image = null!;
+        public readonly List<(int Drawn, int Presented)> Seen = new();
+        private int _frame;
+
+        protected override void OnFrame()
+        {
+            Seen.Add((Host.FramesDrawn, Host.FramesPresented));
+            if (_frame == ChangeFrame) Image.Color = new Engine.Color(1, 0.5f, 0);
+            if (_frame == ResizeFrame) Raylib.SetWindowSize(1000, 600);
+            _frame++;
+        }
+    }
+
+    [WindowFact]
+    public void The_window_is_drawn_only_when_its_picture_changes_and_at_once_when_it_does()
+    {
+        var host = _window.Host;
+        Watcher watcher = null!;
+        var scenes = new Engine.Scenes.SceneCatalogue().Add("Still", world =>
+        {
+            var panel = world.CreateUiObject("Panel");
+            panel.Transform.LocalPosition = new Vector3(640, 360, 0);
+            ((LayoutRect)panel.Transform).Size = new Vector2(400, 300);
+            watcher = panel.AddComponent<Watcher>();
+            watcher.Host = host;
+            watcher.Image = panel.AddComponent<ImageWidget>();
+        });
+        using var world = new World(host.CreateWorldOptions(scenes, dataFolder: null));
+        world.Scenes.Load(0);
+        var (drawnBefore, presentedBefore) = (host.FramesDrawn, host.FramesPresented);
+
+        host.Run(world, new DesktopRunOptions { Frames = Frames });
+
+        var seen = watcher.Seen.Select(s => (Drawn: s.Drawn - drawnBefore, Presented: s.Presented - presentedBefore)).ToList();
+        Assert.Equal(Frames, seen.Count);
+        // the first frame is drawn; then nothing until the change, which is drawn in its own frame
+        Assert.All(seen.Skip(1).Take(ChangeFrame), s => Assert.Equal(1, s.Drawn));
+        Assert.Equal(2, seen[ChangeFrame + 1].Drawn);
+        Assert.Equal(2, host.FramesDrawn - drawnBefore);
+        // a still picture is not put in the window again, unless the window itself changes (its focus, say)
+        Assert.InRange(seen[ChangeFrame].Presented - seen[1].Presented, 0, 1);
+        // a new window size shows the same picture again, without drawing it anew
+        Assert.True(host.FramesPresented - presentedBefore > seen[ResizeFrame].Presented, "The resized window was not shown again.");
+    }
+
+    /// <summary>Changes a few things at once on cue: a counter, a bar, a turned picture and a moving dot.</summary>
+    private sealed class Changer : Component
+    {
+        public TextLabel Label = null!;
+        public ImageWidget Bar = null!;
+        public Engine.Scenes.Transform Turned = null!, Dot = null!;
+        private int _frame;
+
+        protected override void OnFrame()
+        {
+            if (_frame++ % 10 != 5) return;
+            Label.SetNumber(_frame);
+            Bar.FillAmount -= 0.013f;
+            Turned.LocalRotation += 3.5f;
+            Dot.LocalPosition += new Vector3(7.25f, -3.5f, 0);
+        }
+    }
+
+    private static Engine.Rendering.Texture Gradient(string name) => new(name, 64, 64, () =>
+    {
+        var pixels = new byte[64 * 64 * 4];
+        for (var i = 0; i < 64 * 64; i++)
+        {
+            pixels[i * 4] = (byte)(i % 64 * 4);
+            pixels[i * 4 + 1] = (byte)(i / 64 * 4);
+            pixels[i * 4 + 2] = 128;
+            pixels[i * 4 + 3] = 255;
+        }
+        return pixels;
+    });
+
+    [WindowFact]
+    public void A_frame_drawn_again_only_where_it_changed_looks_as_it_does_drawn_whole()
+    {
+        using var temp = new TempFolder();
+        var host = _window.Host;
+        var scenes = new Engine.Scenes.SceneCatalogue().Add("Changing", world =>
+        {
+            SceneObject Node(string name, float x, float y, float w, float h, SceneObject? parent = null)
+            {
+                var obj = world.CreateUiObject(name, parent);
+                obj.Transform.LocalPosition = new Vector3(x, y, 0);
+                ((LayoutRect)obj.Transform).Size = new Vector2(w, h);
+                return obj;
+            }
+            var back = Node("Back", 640, 360, 1280, 720);
+            back.AddComponent<ImageWidget>().Sprite = Gradient("back");
+            var changer = back.AddComponent<Changer>();
+            var turned = Node("Turned", 400, 300, 300, 200, back);
+            turned.AddComponent<TextureView>().Texture = Gradient("turned");
+            turned.Transform.LocalRotation = 20;
+            changer.Turned = turned.Transform;
+            var veil = Node("Veil", 450, 320, 200, 200, back).AddComponent<ImageWidget>();
+            veil.Color = new Engine.Color(1, 1, 1, 0.4f);
+            changer.Label = Node("Counter", 900, 500, 200, 80, back).AddComponent<TextLabel>();
+            changer.Label.FontSize = 48;
+            changer.Label.SetNumber(0);
+            changer.Bar = Node("Bar", 900, 400, 184, 16, back).AddComponent<ImageWidget>();
+            changer.Bar.Filled = true;
+            changer.Bar.Color = new Engine.Color(0.2f, 0.9f, 0.5f);
+            changer.Dot = Node("Dot", 200, 600, 30, 30, back).Transform;
+            changer.Dot.Owner.AddComponent<ImageWidget>().Color = new Engine.Color(0.9f, 0.2f, 0.1f, 0.8f);
+        });
+        using var world = new World(host.CreateWorldOptions(scenes, dataFolder: null));
+        world.Scenes.Load(0);
+
+        var inPartBefore = host.FramesDrawnInPart;
+        host.Run(world, new DesktopRunOptions { Frames = 36 });
+        var inPart = temp.File("in-part.png");
+        host.SaveScreenshot(inPart);
+        Assert.True(host.FramesDrawnInPart - inPartBefore >= 3, "Hardly any frame was drawn only where it changed.");
+        host.RedrawWhole();
+        host.Run(world, new DesktopRunOptions { Frames = 1 });
+        var whole = temp.File("whole.png");
+        host.SaveScreenshot(whole);
+
+        using var a = SKBitmap.Decode(inPart);
+        using var b = SKBitmap.Decode(whole);
+        var differing = 0;
+        for (var y = 0; y < a.Height; y++)
+        for (var x = 0; x < a.Width; x++)
+            if (a.GetPixel(x, y) != b.GetPixel(x, y)) differing++;
+        Assert.Equal(0, differing);
+    }
+
+    /// <summary>Leaves for the next scene on the frame it is told.</summary>
+    private sealed class Leaver : Component
+    {
+        public int AtFrame;
+        private int _frame;
+
+        protected override void OnFrame()
+        {
+            if (_frame++ == AtFrame) World.Scenes.Load("Second");
+        }
+    }
+
+    [WindowFact]
+    public void A_picture_on_the_card_keeps_no_copy_and_goes_once_the_next_scene_no_longer_draws_it()
+    {
+        var first = Gradient("first");
+        var second = Gradient("second");
+        var shared = Gradient("shared");
+        var host = _window.Host;
+        void Picture(World world, string name, Engine.Rendering.Texture texture, float x)
+        {
+            var obj = world.CreateUiObject(name);
+            obj.Transform.LocalPosition = new Vector3(x, 360, 0);
+            obj.AddComponent<ImageWidget>().Sprite = texture;
+        }
+        var scenes = new Engine.Scenes.SceneCatalogue()
+            .Add("First", world =>
+            {
+                Picture(world, "First", first, 300);
+                Picture(world, "Shared", shared, 600);
+                world.CreateObject("Leaver").AddComponent<Leaver>().AtFrame = 10;
+            })
+            .Add("Second", world =>
+            {
+                Picture(world, "Second", second, 300);
+                Picture(world, "Shared", shared, 600);
+            });
+        using var world = new World(host.CreateWorldOptions(scenes, dataFolder: null));
+        world.Scenes.Load(0);
+
+        host.Run(world, new DesktopRunOptions { Frames = 5 });
+        Assert.NotNull(first.DeviceHandle);
+        Assert.False(first.HasPixels, "A picture on the card kept its pixels.");
+
+        // past the scene change and the time the new scene has to draw what it keeps
+        host.Run(world, new DesktopRunOptions { Frames = 10 + (int)(Rendering.TextureUploads.SceneSettleSeconds * 60) + 20 });
+        Assert.Null(first.DeviceHandle);
+        Assert.NotNull(second.DeviceHandle);
+        Assert.NotNull(shared.DeviceHandle);
+    }
+}
