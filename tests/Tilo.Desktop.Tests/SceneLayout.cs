@@ -16,7 +16,7 @@ internal static class SceneLayout
     /// <summary>The rectangle of the control named <paramref name="name"/> in the scene <paramref name="scene"/>, as it stands after its first frames.</summary>
     public static Rect Control(string scene, string name)
     {
-        using var host = new HeadlessHost(GameScenes.Create());
+        using var host = new HeadlessHost(Tilo.WindowRig.RigScenes.Create());
         host.Load(scene);
         host.Step();
         return Controls(host).TryGetValue(name, out var rect) ? rect : throw new InvalidOperationException($"{scene} has no control '{name}'.");

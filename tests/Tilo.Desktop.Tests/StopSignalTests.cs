@@ -26,7 +26,7 @@ public sealed class StopSignalTests
     {
         using var temp = new TempFolder();
         var data = temp.File("data");
-        var code = ClickThenSignal(StartMenuScene.Name, "LanguageDE", signal, data, out var errors);
+        var code = ClickThenSignal(SettingsDemoScene.Name, "LanguageDE", signal, data, out var errors);
 
         Assert.True(code == 0, $"Tilo ended with {code} after SIG{signal}:\n{errors}");
         Assert.Contains($"SIG{signal} received", errors);
