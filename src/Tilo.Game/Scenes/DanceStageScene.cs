@@ -67,6 +67,16 @@ public static class DanceStageScene
         var sound = world.CreateObject("Sound");
         sound.Tag = "Sound";
         sound.AddComponent<AudioSource>();
+
+        // the way back to the menu, behind the black cover: the stage's own Quit ends the game
+        var cover = StartMenuScene.Cover(world, language);
+        var back = Ui.Button(world, "MenuButton", null, 100, 684, 168, 52, null, Palette.Calm);
+        StartUp.AddLanguageTexts(world, language, back.Owner, TextId.Menu, 24, Palette.Ink, 150, 52);
+        PuzzleScene.ClickSound(back);
+        var load = back.Owner.AddComponent<SceneFlow.LoadLevel>();
+        (load.LevelName, load.BlackScreen) = (StartMenuScene.Name, cover);
+        back.Pressed.Bind(load, nameof(SceneFlow.LoadLevel.PressButton));
+        cover.Transform.SetAsLastSibling();
     }
 
     private static void SetDancers(MenuController m, List<SceneObject> d)

@@ -35,6 +35,14 @@ public sealed class StageSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_menu_button_leads_back_to_the_menu_behind_the_cover()
+    {
+        _host.Click(_host.World.Find("MenuButton")!);
+        Assert.True(_host.World.Find("BlackScreen")!.ActiveSelf);
+        Assert.True(_host.StepUntil(() => _host.World.Scenes.ActiveName == StartMenuScene.Name, 120), "the menu did not come");
+    }
+
+    [Fact]
     public void A_press_on_a_dancer_s_chest_sends_her_off()
     {
         var dancer = Menu.dance1_blue!;
