@@ -7,7 +7,7 @@ namespace Tilo.Game.Tests.Scenes;
 public sealed class LevelTableTests
 {
     // the library as it is, as it will be, and sizes at the edges of one, two and three pictures a level
-    public static TheoryData<int> Libraries => new(PictureLibrary.Count, 6, 7, 11, 12, 17, 18, 19, 76);
+    public static TheoryData<int> Libraries => new(new[] { PictureLibrary.Count, 6, 7, 11, 12, 17, 18, 19, 76 }.Distinct());
 
     [Theory]
     [MemberData(nameof(Libraries))]

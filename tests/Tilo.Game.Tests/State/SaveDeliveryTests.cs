@@ -93,7 +93,7 @@ public sealed class SaveDeliveryTests
         await rig.StopServiceAsync();
         RemotePlayerPrefs.SetInt(PrefKeys.Coins, 300);
         rig.QuitGame();
-        Assert.Contains("300", File.ReadAllText(rig.GameData.File("pending-saves.json")));
+        Assert.Contains("\"value\":\"300\"", File.ReadAllText(rig.GameData.File("pending-saves.json")));
 
         await rig.StartServiceAsync();
         rig.StartGame();
@@ -102,7 +102,8 @@ public sealed class SaveDeliveryTests
         Assert.Equal(300, RemotePlayerPrefs.GetInt(PrefKeys.Coins));
         Assert.Equal($$"""{"{{PrefKeys.Coins}}":"300"}""", await rig.ServiceRecordAsync());
         rig.QuitGame();
-        Assert.DoesNotContain("300", File.ReadAllText(rig.GameData.File("pending-saves.json")));
+        // the value as written, not the digits anywhere (a guest id is hex and may hold "300")
+        Assert.DoesNotContain("\"value\":\"300\"", File.ReadAllText(rig.GameData.File("pending-saves.json")));
     }
 
     [Fact]
