@@ -6,16 +6,19 @@ namespace Tilo.PrefsService;
 
 /// <summary>
 /// The gate in front of every exchange that names a player: a valid token of that very player, within the rate.
-/// It guards the whole group, so an exchange added there cannot forget it; its handler finds the player in
-/// <see cref="AdmittedPlayer"/>, and without one it fails rather than serve a record unchecked.
+/// The endpoints put it in front of every route that names a player, so an exchange added there cannot forget
+/// it; its handler finds the player in <see cref="AdmittedPlayer"/>, and without one it fails rather than serve
+/// a record unchecked.
 /// </summary>
-internal sealed class PlayerAdmission(PlayerTokens tokens, RateLimits limits) : IEndpointFilter
+internal sealed class PlayerAdmission(PlayerTokens tokens, RateLimits limits)
 {
-    public async ValueTask<object?> InvokeAsync(EndpointFilterInvocationContext invocation, EndpointFilterDelegate next)
+    /// <summary>The handler behind the gate: it runs only for the admitted player, else the refusal is answered.</summary>
+    public Func<HttpContext, Task> Guard(PrefsRoute route, Func<HttpContext, Task> handler) => context =>
+        Refuse(route, context) is { } refusal ? refusal.ExecuteAsync(context) : handler(context);
+
+    private Refusal? Refuse(PrefsRoute route, HttpContext context)
     {
-        var context = invocation.HttpContext;
-        var route = context.GetEndpoint()?.Metadata.GetMetadata<PrefsRoute>();
-        var userId = route is { NamesPlayer: true } ? UserIds.FromRawPath(context, "/" + route.Path) : null;
+        var userId = route.NamesPlayer ? UserIds.FromRawPath(context, "/" + route.Path) : null;
         if (userId is null) return new Refusal(StatusCodes.Status400BadRequest, "The path does not name a user id.");
 
         var header = context.Request.Headers.Authorization.ToString();
@@ -26,6 +29,6 @@ internal sealed class PlayerAdmission(PlayerTokens tokens, RateLimits limits) : 
         if (limits.Player(userId) is { } wait) return Refusal.TooManyRequests(wait);
 
         context.Features.Set(new AdmittedPlayer(userId));
-        return await next(invocation).ConfigureAwait(false);
+        return null;
     }
 }

@@ -19,10 +19,11 @@ internal sealed class PrefsEndpoints(IPrefsStore store, PlayerTokens tokens, Rat
     private const int LoadChunkBytes = 16 * 1024;
 
     /// <summary>
-    /// Maps every exchange of the protocol from its route. Those that name a player lie in one group behind
+    /// Maps every exchange of the protocol from its route. Those that name a player are each put behind
     /// <see cref="PlayerAdmission"/>, so an exchange added to the protocol gets the token check by being one.
+    /// Without <paramref name="metrics"/>, /metrics is not answered.
     /// </summary>
-    public void Map(WebApplication app)
+    public void Map(WebApplication app, bool metrics)
     {
         var signIn = new SignInEndpoints(store, tokens, limits);
         var health = new HealthEndpoints(store);
@@ -36,19 +37,19 @@ internal sealed class PrefsEndpoints(IPrefsStore store, PlayerTokens tokens, Rat
             [PrefsRoute.Health] = health.Ready,
             [PrefsRoute.Live] = health.Live,
         };
-        IEndpointRouteBuilder players = app.MapGroup("").AddEndpointFilter(new PlayerAdmission(tokens, limits));
+        var admission = new PlayerAdmission(tokens, limits);
         foreach (var route in PrefsRoute.All.Concat(PrefsRoute.Operations))
         {
             if (route == PrefsRoute.Metrics)
             {
-                app.MapPrometheusScrapingEndpoint(route.Template).WithMetadata(route);
+                if (metrics) app.MapPrometheusScrapingEndpoint(route.Template).WithMetadata(route);
                 continue;
             }
             if (!handlers.TryGetValue(route, out var handler)) throw new InvalidOperationException($"The service has no handler for {route}.");
-            var guarded = Guarded(handler);
-            // as a Delegate, not a RequestDelegate: only route handlers run the group's filters
-            (route.NamesPlayer ? players : app).MapMethods(route.Template, [route.Method.Method], (Delegate)guarded)
-                .WithName(route.Name).WithMetadata(route);
+            var guarded = Guarded(route.NamesPlayer ? admission.Guard(route, handler) : handler);
+            // a plain request delegate: a route handler would have its call built by reflection and compiled
+            // expressions at start-up, which the game pays for in memory and start time
+            app.MapMethods(route.Template, [route.Method.Method], new RequestDelegate(guarded)).WithName(route.Name).WithMetadata(route);
         }
     }
 

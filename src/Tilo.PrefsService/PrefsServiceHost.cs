@@ -71,10 +71,13 @@ public sealed class PrefsServiceHost : IAsyncDisposable
         builder.Services.AddRouting();
         builder.Services.AddMetrics();
         builder.Services.AddSingleton<PrefsMetrics>();
-        builder.Services.AddOpenTelemetry().WithMetrics(metrics => metrics
-            .AddAspNetCoreInstrumentation()
-            .AddMeter(PrefsMetrics.MeterName)
-            .AddPrometheusExporter());
+        if (options.Metrics)
+        {
+            builder.Services.AddOpenTelemetry().WithMetrics(metrics => metrics
+                .AddAspNetCoreInstrumentation()
+                .AddMeter(PrefsMetrics.MeterName)
+                .AddPrometheusExporter());
+        }
         if (proxies is not null)
         {
             builder.Services.Configure<ForwardedHeadersOptions>(forwarded =>
@@ -110,7 +113,7 @@ public sealed class PrefsServiceHost : IAsyncDisposable
             if (proxies is not null) app.UseForwardedHeaders();
             app.UseMiddleware<ClientFaults>();
             options.ConfigurePipeline?.Invoke(app);
-            new PrefsEndpoints(store, tokens, limits, log).Map(app);
+            new PrefsEndpoints(store, tokens, limits, log).Map(app, options.Metrics);
             await app.StartAsync(cancellation).ConfigureAwait(false);
         }
         catch

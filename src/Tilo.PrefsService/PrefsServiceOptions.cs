@@ -90,6 +90,12 @@ public sealed class PrefsServiceOptions
     /// <summary>Further logging set-up (the standalone program adds the console).</summary>
     public Action<ILoggingBuilder>? ConfigureLogging { get; set; }
 
+    /// <summary>
+    /// Whether the service counts its requests and answers /metrics for Prometheus. An operator wants this; the
+    /// service inside the game has nobody to scrape it, and the exporter costs the player memory.
+    /// </summary>
+    public bool Metrics { get; set; } = true;
+
     /// <summary>Middleware to run before the endpoints, e.g. to record or delay requests.</summary>
     public Action<IApplicationBuilder>? ConfigurePipeline { get; set; }
 

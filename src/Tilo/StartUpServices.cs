@@ -42,6 +42,7 @@ internal sealed class StartUpServices : IDisposable
                 LogSink = log.Warning,
                 PlayerBurst = 0,
                 SignupBurst = 0,
+                Metrics = false,
             };
             services._embedded = Task.Run(() => PrefsServiceHost.StartAsync(serviceOptions));
         }

@@ -20,4 +20,7 @@ internal sealed class TextBitmap(int width, int height, byte[] coverage, int pad
 
     /// <summary>Characters that no font on this machine has, drawn as the primary font's empty box.</summary>
     public int MissingGlyphs { get; } = missingGlyphs;
+
+    /// <summary>The same layout without its pixels, for keeping beside a texture that holds them.</summary>
+    public TextBitmap WithoutPixels() => new(Width, Height, [], Padding, ContentWidth, ContentHeight, MissingGlyphs);
 }

@@ -59,7 +59,8 @@ internal sealed class TextTextureCache(TextRasteriser rasteriser) : IDisposable
             rgba[j + 3] = bitmap.Coverage[i];
         }
         var texture = GpuTexture.Load(rgba, bitmap.Width, bitmap.Height);
-        return new TextTexture(bitmap, texture);
+        // the card holds the pixels now; the layout is all the draw needs
+        return new TextTexture(bitmap.WithoutPixels(), texture);
     }
 
     public void Dispose()
