@@ -109,4 +109,8 @@ public enum TextId
     QuitQuestion,
     /// <summary>The keys that work in the menus.</summary>
     MenuKeysHint,
+    /// <summary>The word before the score on the end panels, in capitals where the script has them.</summary>
+    ScorePrefix,
+    /// <summary>The words before the best score on the end panels.</summary>
+    HighScorePrefix,
 }

@@ -117,6 +117,8 @@ public static class Texts
         ["Arrows: move · Enter: choose · Esc: back", "Flechas: mover · Intro: elegir · Esc: volver", "Pfeile: bewegen · Enter: wählen · Esc: zurück",
             "Flèches\u00A0: déplacer · Entrée\u00A0: choisir · Échap\u00A0: retour", "Стрелки — выбор · Enter — нажать · Esc — назад",
             "Strzałki: ruch · Enter: wybierz · Esc: wstecz", "方向键：移动 · Enter：选择 · Esc：返回", "矢印：移動 · Enter：決定 · Esc：戻る"],
+        ["SCORE", "PUNTUACIÓN", "PUNKTE", "SCORE", "СЧЁТ", "WYNIK", "得分", "スコア"],
+        ["HIGH SCORE", "RÉCORD", "HIGHSCORE", "MEILLEUR SCORE", "РЕКОРД", "REKORD", "最高分", "ハイスコア"],
     ];
 
     /// <summary>

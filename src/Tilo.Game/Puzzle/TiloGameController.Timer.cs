@@ -134,9 +134,14 @@ public sealed partial class TiloGameController
     /// <summary>The mark an end panel shows beside a best score this play has just set.</summary>
     public const string NewBestPath = "ScoreTexts/NewBest";
 
-    private string ScoreLine() => "SCORE " + score.ToString("G7", CultureInfo.CurrentCulture);
+    /// <summary>Written before the score on the end panels; a level scene sets it in the player's language.</summary>
+    public string scorePrefix = "SCORE ";
+    /// <summary>Written before the best score on the end panels; a level scene sets it in the player's language.</summary>
+    public string highScorePrefix = "HIGH SCORE ";
 
-    private string BestLine() => "HIGH SCORE " + highScore.ToString("G7", CultureInfo.CurrentCulture);
+    private string ScoreLine() => scorePrefix + score.ToString("G7", CultureInfo.CurrentCulture);
+
+    private string BestLine() => highScorePrefix + highScore.ToString("G7", CultureInfo.CurrentCulture);
 
     private static TextLabel? PanelLabel(Engine.Scenes.Transform panel, string path) => panel.Owner.FindChild(path)?.GetComponent<TextLabel>();
 }

@@ -67,6 +67,8 @@ public static class PuzzleScene
         controller.LevelID = level.LevelId;
         // the label counts the pictures of this level: "Level 2 · 1", then "Level 2 · 2"
         controller.levelNamePrefix = $"{T(TextId.Level)} {level.Number} ·";
+        controller.scorePrefix = T(TextId.ScorePrefix) + " ";
+        controller.highScorePrefix = T(TextId.HighScorePrefix) + " ";
         controller.soundSelect = Sounds.Select;
         controller.soundSwap = Sounds.Swap;
         controller.soundCorrect = Sounds.Correct;

@@ -137,5 +137,31 @@ public sealed class TimerAndEndTests
         Assert.Equal("150", c.scoreText.Text);
     }
 
+    [Theory]
+    [InlineData(Texts.English, "SCORE 120", "HIGH SCORE 120")]
+    [InlineData(Texts.German, "PUNKTE 120", "HIGHSCORE 120")]
+    [InlineData(Texts.Russian, "СЧЁТ 120", "РЕКОРД 120")]
+    public void End_panels_write_the_score_lines_in_the_stored_language(int language, string scoreLine, string bestLine)
+    {
+        using var puzzle = new PuzzleWorld();
+        RemotePlayerPrefs.SetInt(PrefKeys.Language, language);
+        puzzle.LoadAndOpen();
+        var c = puzzle.Controller;
+        c.score = 120;
+        c.StartSequence(c.Victory(0.5f), "Victory");
+        puzzle.Host.Run(0.6f);
+        Assert.Equal(scoreLine, Label(c.victoryCanvas!, "ScoreTexts/TextScore"));
+        Assert.Equal(bestLine, Label(c.victoryCanvas!, "ScoreTexts/TextHighScore"));
+    }
+
+    [Fact]
+    public void A_controller_no_scene_has_set_keeps_the_English_score_lines()
+    {
+        using var puzzle = new PuzzleWorld();
+        puzzle.Load();
+        var bare = puzzle.World.CreateObject("Bare").AddComponent<TiloGameController>();
+        Assert.Equal(("SCORE ", "HIGH SCORE "), (bare.scorePrefix, bare.highScorePrefix));
+    }
+
     private static string Label(Tilo.Engine.Scenes.Transform panel, string path) => panel.Owner.FindChild(path)!.GetComponent<TextLabel>()!.Text;
 }
