@@ -38,6 +38,8 @@ public sealed class PictureChooser : Component
 
     public TextLabel? pageLabel;
     public string playScene = "";
+    /// <summary>Leaves for the chosen picture's scene behind the cover; without it the scene loads at once.</summary>
+    public SceneFlow.LoadLevel? leave;
     public string viewScene = "";
     public int page;
 
@@ -107,7 +109,13 @@ public sealed class PictureChooser : Component
         var number = PictureAt(slot);
         if (number == 0 || isLocked?.Invoke(number) == true) return;
         World.LocalPrefs.SetInt(PrefKeys.ChosenImage, number);
-        World.Scenes.Load(scene);
+        if (leave is null)
+        {
+            World.Scenes.Load(scene);
+            return;
+        }
+        leave.LevelName = scene;
+        leave.PressButton();
     }
 
     // only when the page changes: the thumbnails are drawn the first time a page shows them

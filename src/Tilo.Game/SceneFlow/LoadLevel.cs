@@ -15,6 +15,8 @@ public sealed class LoadLevel : Component
     public void PressButton()
     {
         if (BlackScreen is null) return;
+        // a press on a paused level must still run out its cover
+        World.Time.TimeScale = 1;
         BlackScreen.SetActive(true);
         StartSequence(Loading(), nameof(Loading));
     }

@@ -54,5 +54,7 @@ public static class FreePlayScene
             catalogue.Background(n) = PictureLibrary.Background(n - 1);
         // picture 1 until the player chooses one
         preview.Sprite = shadow.Sprite = PictureLibrary.Get(0);
+        // the cover stays over the corner preview added here
+        world.RootObjects.First(o => o.Name == "BlackScreen").Transform.SetAsLastSibling();
     }
 }

@@ -71,12 +71,16 @@ public static class GalleryScene
         PuzzleScene.ClickSound(next);
 
         var back = Ui.Button(world, "BackButton", null, 120, 676, 180, 52, T(TextId.Menu), Palette.Calm, textSize: 26);
-        PuzzleScene.MenuLink(back, StartMenuScene.Name);
+        var cover = StartMenuScene.Cover(world, T(TextId.Loading));
+        PuzzleScene.MenuLink(back, StartMenuScene.Name, cover);
         chooser.backButton = back;
+        chooser.leave = world.CreateObject("Leave").AddComponent<SceneFlow.LoadLevel>();
+        chooser.leave.BlackScreen = cover;
 
         Music.Add(world);
         var sound = world.CreateObject("Sound");
         sound.Tag = Tags.Sound;
         sound.AddComponent<AudioSource>();
+        cover.Transform.SetAsLastSibling();
     }
 }

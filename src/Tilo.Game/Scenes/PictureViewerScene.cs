@@ -69,12 +69,11 @@ public static class PictureViewerScene
         zoom.pictureTop = toggle;
         Ui.Label(world, "KeepOnTopLabel", panel.Owner, 345, 0, 220, 56, T(TextId.KeepOnTop), 22, Palette.Ink, TextAlign.Left);
 
-        var cover = Ui.Image(world, "BlackScreen", null, 640, 360, 1280, 720, new Color(0, 0, 0, 1));
-        cover.Owner.SetActive(false);
+        var cover = StartMenuScene.Cover(world, T(TextId.Loading));
         var leave = world.CreateObject("OnDesktop").AddComponent<OnDesktop>();
         leave.picture = picture;
         leave.controlPanel = panel.Owner;
-        leave.blackScreen = cover.Owner;
+        leave.blackScreen = cover;
         leave.levelName = GalleryScene.Name;
         back.Pressed.Bind(leave, nameof(OnDesktop.Output));
 

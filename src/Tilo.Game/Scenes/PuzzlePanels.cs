@@ -14,7 +14,7 @@ internal static class PuzzlePanels
     private const float VictoryCardX = 330;
     private static readonly (float X, float Width, float Height) FinishedPicture = (-300, 570, 380);
 
-    public static SceneObject Pause(World world, TiloGameController controller, Func<TextId, string> T)
+    public static SceneObject Pause(World world, TiloGameController controller, Func<TextId, string> T, SceneObject cover)
     {
         var (panel, card) = Overlay(world, "PausePanel", 0, 520, 560, Palette.Calm);
         Ui.Label(world, "Title", card, 0, 215, 480, 70, T(TextId.Pause), 52, Palette.DarkInk, bold: true);
@@ -31,7 +31,7 @@ internal static class PuzzlePanels
         controller.tileNumbersCheck = Setting(world, card, "NumbersToggle", -110, T(TextId.TileNumbers), controller, nameof(TiloGameController.ToggleTileNumbers));
         controller.checkOn = UiArt.CheckBox(40, true);
         controller.checkOff = UiArt.CheckBox(40, false);
-        PuzzleScene.MenuLink(Ui.Button(world, "MenuButton", card, 0, -210, 360, 64, T(TextId.Menu), Palette.Calm), StartMenuScene.Name);
+        PuzzleScene.MenuLink(Ui.Button(world, "MenuButton", card, 0, -210, 360, 64, T(TextId.Menu), Palette.Calm), StartMenuScene.Name, cover);
         panel.AddComponent<TiloSelectButton>().selectedButton = resume.Owner;
         return panel;
     }
@@ -46,7 +46,7 @@ internal static class PuzzlePanels
         return button.Owner.FindChild("Icon")!.GetComponent<ImageWidget>()!;
     }
 
-    public static SceneObject End(World world, string name, string title, Color accent, Func<TextId, string> T, LevelPlan level, TiloGameController? victory)
+    public static SceneObject End(World world, string name, string title, Color accent, Func<TextId, string> T, LevelPlan level, TiloGameController? victory, SceneObject cover)
     {
         var height = victory is null ? 470 : 600;
         var (panel, card) = Overlay(world, name, victory is null ? 0 : VictoryCardX, 560, height, accent);
@@ -89,7 +89,7 @@ internal static class PuzzlePanels
         {
             var next = Ui.Button(world, "NextLevelButton", card, 135, buttonsY, 250, 70, T(TextId.NextLevel), Palette.Accent, textSize: 20);
             next.Interactable = false;
-            PuzzleScene.MenuLink(next, level.NextScene);
+            PuzzleScene.MenuLink(next, level.NextScene, cover);
             var glow = Ui.Image(world, "ButtonColor", next.Owner, 108, 26, 38, 38, Palette.Gold, UiArt.Star(38));
             glow.RaycastTarget = false;
             glow.Owner.SetActive(false);
@@ -98,7 +98,7 @@ internal static class PuzzlePanels
             panel.AddComponent<TiloSelectButton>().selectedButton = next.Owner;
         }
         else panel.AddComponent<TiloSelectButton>().selectedButton = replay.Owner;
-        PuzzleScene.MenuLink(Ui.Button(world, "MenuButton", card, 0, buttonsY - 86, 360, 64, T(TextId.Menu), Palette.Calm), StartMenuScene.Name);
+        PuzzleScene.MenuLink(Ui.Button(world, "MenuButton", card, 0, buttonsY - 86, 360, 64, T(TextId.Menu), Palette.Calm), StartMenuScene.Name, cover);
         Ui.Label(world, "Keys", card, 0, -top + 30, 520, 34, T(TextId.KeysHint), 19, new Color(0.3f, 0.3f, 0.4f));
         return panel;
     }

@@ -8,6 +8,7 @@ using Tilo.Engine.UI;
 using Tilo.Game.Content;
 using Tilo.Game.Progress;
 using Tilo.Game.Puzzle;
+using Tilo.Game.SceneFlow;
 using Tilo.Game.State;
 
 namespace Tilo.Game.Scenes;
@@ -93,7 +94,9 @@ public static class PuzzleScene
         cursor.RaycastTarget = false;
 
         BuildTopBar(world, controller, T);
-        BuildColumn(world, controller, T);
+        // built now for the links below, raised over everything once the scene stands
+        var cover = StartMenuScene.Cover(world, T(TextId.Loading));
+        BuildColumn(world, controller, T, cover);
 
         var sound = world.CreateObject("Sound");
         sound.Tag = Tags.Sound;
@@ -105,9 +108,10 @@ public static class PuzzleScene
 
         controller.highScoreColor = Palette.SoftDarkInk;
         controller.newHighScoreColor = Palette.AccentDark;
-        controller.pauseCanvas = PuzzlePanels.Pause(world, controller, T).Transform;
-        controller.gameOverCanvas = PuzzlePanels.End(world, "GameOverPanel", T(TextId.GameOver), Palette.Calm, T, level, null).Transform;
-        controller.victoryCanvas = PuzzlePanels.End(world, "VictoryPanel", T(TextId.Victory), Palette.Accent, T, level, controller).Transform;
+        controller.pauseCanvas = PuzzlePanels.Pause(world, controller, T, cover).Transform;
+        controller.gameOverCanvas = PuzzlePanels.End(world, "GameOverPanel", T(TextId.GameOver), Palette.Calm, T, level, null, cover).Transform;
+        controller.victoryCanvas = PuzzlePanels.End(world, "VictoryPanel", T(TextId.Victory), Palette.Accent, T, level, controller, cover).Transform;
+        cover.Transform.SetAsLastSibling();
     }
 
     /// <summary>The grid a stored game mode asks for; 3 x 2 when there is none or it is unknown.</summary>
@@ -198,7 +202,7 @@ public static class PuzzleScene
         controller.coinsRef = coins;
     }
 
-    private static void BuildColumn(World world, TiloGameController controller, Func<TextId, string> T)
+    private static void BuildColumn(World world, TiloGameController controller, Func<TextId, string> T, SceneObject cover)
     {
         var timer = Ui.Node(world, "TimerIcon", null, ColumnX, 560, 220, 120);
         Ui.Panel(world, "Back", timer, 0, 0, 220, 120, Palette.Glass, 20).RaycastTarget = false;
@@ -236,7 +240,7 @@ public static class PuzzleScene
         ClickSound(toggle);
 
         var menu = Ui.Button(world, "MenuButton", null, ColumnX, ColumnButtonY(4), 200, ColumnButtonHeight, T(TextId.Menu), Palette.Calm, textSize: 24);
-        MenuLink(menu, StartMenuScene.Name);
+        MenuLink(menu, StartMenuScene.Name, cover);
     }
 
     private const float ColumnButtonHeight = 58;
@@ -247,14 +251,13 @@ public static class PuzzleScene
     /// <summary>A tick when the button is pressed.</summary>
     public static void ClickSound(Button button) => button.Owner.AddComponent<TiloPlaySound>().sound = Sounds.Click;
 
-    /// <summary>Makes the button leave for <paramref name="scene"/> after a short click.</summary>
-    public static TiloLoadLevel MenuLink(Button button, string scene)
+    /// <summary>Makes the button leave for <paramref name="scene"/> with a click, behind <paramref name="cover"/>.</summary>
+    public static LoadLevel MenuLink(Button button, string scene, SceneObject cover)
     {
-        var link = button.Owner.AddComponent<TiloLoadLevel>();
-        link.levelName = scene;
-        link.loadDelay = 0.25f;
-        link.soundLoad = Sounds.Click;
-        button.Pressed.Bind(link, nameof(TiloLoadLevel.LoadLevel));
+        ClickSound(button);
+        var link = button.Owner.AddComponent<LoadLevel>();
+        (link.LevelName, link.BlackScreen) = (scene, cover);
+        button.Pressed.Bind(link, nameof(LoadLevel.PressButton));
         return link;
     }
 }

@@ -108,14 +108,20 @@ public static class StartMenuScene
     }
 
     /// <summary>The black cover, hidden until a control leaves, with the spinner turning on it.</summary>
-    internal static SceneObject Cover(World world, Tilo.Game.Language.LanguageManager language)
+    internal static SceneObject Cover(World world, Tilo.Game.Language.LanguageManager language) =>
+        Cover(world, text => StartUp.AddLanguageTexts(world, language, text, TextId.Loading, 28, Palette.SoftInk, 300, 50));
+
+    /// <summary>The same cover for a scene built in one language: <paramref name="loading"/> is its word.</summary>
+    internal static SceneObject Cover(World world, string loading) =>
+        Cover(world, text => Ui.Label(world, "Text", text, 0, 0, 300, 50, loading, 28, Palette.SoftInk).RaycastTarget = false);
+
+    private static SceneObject Cover(World world, Action<SceneObject> label)
     {
         var cover = Ui.Image(world, "BlackScreen", null, 640, 360, 1280, 720, Color.Black);
         var spinner = Ui.Image(world, "Spinner", cover.Owner, 540, -280, 80, 80, Palette.Gold, UiArt.Star(80));
         spinner.RaycastTarget = false;
         spinner.Owner.AddComponent<Loading>();
-        var text = Ui.Node(world, "LoadingLabel", cover.Owner, 340, -280, 300, 50);
-        StartUp.AddLanguageTexts(world, language, text, TextId.Loading, 28, Palette.SoftInk, 300, 50);
+        label(Ui.Node(world, "LoadingLabel", cover.Owner, 340, -280, 300, 50));
         cover.Owner.SetActive(false);
         return cover.Owner;
     }

@@ -31,7 +31,7 @@ public sealed class LevelScenesTests
             c.cursor, c.soundSource, c.pauseCanvas, c.gameOverCanvas, c.victoryCanvas, c.nextLevelButton, c.ButtonColor, c.coinsRef,
             c.grid32, c.grid43, c.grid64, c.wholePicture, c.SoundSource];
         Assert.All(widgets, Assert.NotNull);
-        Assert.Equal(plan.NextScene, c.nextLevelButton!.Owner.GetComponent<TiloLoadLevel>()!.levelName);
+        Assert.Equal(plan.NextScene, c.nextLevelButton!.Owner.GetComponent<Tilo.Game.SceneFlow.LoadLevel>()!.LevelName);
         Assert.True(host.World.Scenes.Catalogue.Contains(plan.NextScene));
         Assert.StartsWith("Level " + number + " ", c.levelText!.Text);
     }
