@@ -59,6 +59,9 @@ public sealed partial class TiloGameController
         if (box is not null) box.Sprite = on ? checkOn : checkOff;
     }
 
+    /// <summary>The picture on the board, or once play has ended the last one played.</summary>
+    public Texture? CurrentPicture => currentLevel >= 0 && currentLevel < images.Count ? images[currentLevel] : null;
+
     private void ShowFinishedPicture(SceneObject? holder)
     {
         if (holder?.FindChild(FinishedPictureName)?.GetComponent<TextureView>() is { } view && currentLevel < images.Count)

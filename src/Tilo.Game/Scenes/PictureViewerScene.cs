@@ -74,7 +74,7 @@ public static class PictureViewerScene
         leave.picture = picture;
         leave.controlPanel = panel.Owner;
         leave.blackScreen = cover;
-        leave.levelName = GalleryScene.Name;
+        leave.levelName = world.LocalPrefs.GetInt(PrefKeys.ViewerFromLevel) == 1 ? StartMenuScene.Name : GalleryScene.Name;
         back.Pressed.Bind(leave, nameof(OnDesktop.Output));
 
         var keys = world.CreateObject("ViewerKeys").AddComponent<ViewerKeys>();

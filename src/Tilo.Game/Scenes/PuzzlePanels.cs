@@ -98,9 +98,24 @@ internal static class PuzzlePanels
             panel.AddComponent<TiloSelectButton>().selectedButton = next.Owner;
         }
         else panel.AddComponent<TiloSelectButton>().selectedButton = replay.Owner;
-        PuzzleScene.MenuLink(Ui.Button(world, "MenuButton", card, 0, buttonsY - 86, 360, 64, T(TextId.Menu), Palette.Calm), StartMenuScene.Name, cover);
+        // a level's victory also offers the solved picture in the viewer, beside the way to the menu
+        var offersView = victory is not null && level.Number > 0;
+        PuzzleScene.MenuLink(Ui.Button(world, "MenuButton", card, offersView ? -135 : 0, buttonsY - 86, offersView ? 250 : 360, 64, T(TextId.Menu), Palette.Calm),
+            StartMenuScene.Name, cover);
+        if (offersView) ViewButton(world, card, buttonsY - 86, T(TextId.View), victory!, cover);
         Ui.Label(world, "Keys", card, 0, -top + 30, 520, 34, T(TextId.KeysHint), 19, new Color(0.3f, 0.3f, 0.4f));
         return panel;
+    }
+
+    private static void ViewButton(World world, SceneObject card, float y, string caption, TiloGameController controller, SceneObject cover)
+    {
+        var view = Ui.Button(world, "ViewButton", card, 135, y, 250, 64, caption, Palette.Calm);
+        PuzzleScene.ClickSound(view);
+        var link = view.Owner.AddComponent<ViewSolvedPicture>();
+        link.controller = controller;
+        link.leave = view.Owner.AddComponent<SceneFlow.LoadLevel>();
+        (link.leave.LevelName, link.leave.BlackScreen) = (PictureViewerScene.Name, cover);
+        view.Pressed.Bind(link, nameof(ViewSolvedPicture.PressButton));
     }
 
     /// <summary>A gold star at the left of a victory line, for a best this play has just set.</summary>

@@ -78,6 +78,9 @@ public static class PrefKeys
     /// <summary>The picture chosen for free play, 1 to 76 (local, integer).</summary>
     public const string ChosenImage = "GetImg";
 
+    /// <summary>1 when the viewer was opened from a level's victory panel, so its way back leads to the menu (local, integer).</summary>
+    public const string ViewerFromLevel = "ViewerFromLevel";
+
     /// <summary>Home numbers shown on the tiles when 1 (local, integer).</summary>
     public const string TileNumbers = "TileNumbers";
 

@@ -29,6 +29,7 @@ public sealed class PrefKeysTests
         { "FewestSwaps(Level1)", PrefKeys.FewestSwaps("Level1"), "Level1FewestSwaps" },
         { "TileNumbers", PrefKeys.TileNumbers, "TileNumbers" },
         { "RelaxedPlay", PrefKeys.RelaxedPlay, "RelaxedPlay" },
+        { "ViewerFromLevel", PrefKeys.ViewerFromLevel, "ViewerFromLevel" },
     };
 
     [Theory]
