@@ -72,7 +72,7 @@ public static class SettingsDemoScene
         toggle.ValueChanged.Bind(toggle.Owner.AddComponent<FullScreen>(), nameof(FullScreen.Fullscreen));
         Ui.Label(world, "FullScreenLabel", null, 720, 180, 260, 44, "Full screen", 26, Palette.Ink, TextAlign.Left);
 
-        var cover = Cover(world);
+        var cover = StartMenuScene.Cover(world, T(TextId.Loading));
         var again = ClickingButton(world, "AgainButton", 480, 80, "Again", sound);
         var load = again.Owner.AddComponent<LoadLevel>();
         (load.LevelName, load.BlackScreen) = (Name, cover);
@@ -106,17 +106,5 @@ public static class SettingsDemoScene
         var fx = button.Owner.AddComponent<ButtonFX>();
         (fx.SoundSource, fx.ClickFX) = (sound, Sounds.Click);
         button.Pressed.Bind(fx, nameof(ButtonFX.click));
-    }
-
-    /// <summary>The black cover, hidden until a control leaves, with the spinner turning on it.</summary>
-    private static SceneObject Cover(World world)
-    {
-        var cover = Ui.Image(world, "BlackScreen", null, 640, 360, 1280, 720, Color.Black);
-        var spinner = Ui.Image(world, "Spinner", cover.Owner, 540, -280, 80, 80, Palette.Gold, UiArt.Star(80));
-        spinner.RaycastTarget = false;
-        spinner.Owner.AddComponent<Loading>();
-        Ui.Label(world, "LoadingLabel", cover.Owner, 340, -280, 260, 50, T(TextId.Loading), 28, Palette.SoftInk, TextAlign.Right);
-        cover.Owner.SetActive(false);
-        return cover.Owner;
     }
 }
