@@ -129,6 +129,7 @@ public sealed class DesktopHost : IDisposable
         var last = 0.0;
         var due = 0.0;
         var lastPresent = 0.0;
+        var tidiedAfterLoad = -1;
         while (true)
         {
             var now = clock.Elapsed.TotalSeconds;
@@ -140,7 +141,18 @@ public sealed class DesktopHost : IDisposable
             world.RunFrame((float)seconds);
             if (_renderer.PresentedLastFrame) lastPresent = now;
             // a frame left on the screen was not presented, and presenting is what reads the window's events
-            else Raylib.PollInputEvents();
+            else
+            {
+                Raylib.PollInputEvents();
+                // a scene come to rest (its first frame with nothing to draw) has made its pictures, texts and
+                // sounds and sent them to the card: collect what that left behind and give its memory back, so
+                // that a game at rest holds only what it shows
+                if (world.Scenes.LoadCount != tidiedAfterLoad && !world.Scenes.IsLoadPending)
+                {
+                    tidiedAfterLoad = world.Scenes.LoadCount;
+                    GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                }
+            }
             frames++;
             FramesRun++;
             if (frames == 1) Log.Info($"The first frame is drawn: scene '{world.Scenes.ActiveName}', {SinceProcessStart()} after the process started.");

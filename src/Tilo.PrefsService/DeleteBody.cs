@@ -14,7 +14,7 @@ internal static class DeleteBody
         DeleteRequest? request;
         try
         {
-            request = body.Length == 0 ? null : JsonSerializer.Deserialize<DeleteRequest>(body, PrefsProtocol.Json);
+            request = body.Length == 0 ? null : JsonSerializer.Deserialize(body, PrefsProtocol.Bodies.DeleteRequest);
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {

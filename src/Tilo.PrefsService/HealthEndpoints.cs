@@ -25,9 +25,9 @@ internal sealed class HealthEndpoints(IPrefsStore store)
             ready = false;
         }
         context.Response.StatusCode = ready ? StatusCodes.Status200OK : StatusCodes.Status503ServiceUnavailable;
-        await context.Response.WriteAsJsonAsync(new HealthAnswer(true, ready, store.Kind), PrefsProtocol.Json);
+        await context.Response.WriteAsJsonAsync(new HealthAnswer(true, ready, store.Kind), PrefsProtocol.Bodies.HealthAnswer);
     }
 
     /// <summary>200 while the process runs, whatever its database does; readiness is not asked.</summary>
-    public Task Live(HttpContext context) => context.Response.WriteAsJsonAsync(new HealthAnswer(true, null, store.Kind), PrefsProtocol.Json);
+    public Task Live(HttpContext context) => context.Response.WriteAsJsonAsync(new HealthAnswer(true, null, store.Kind), PrefsProtocol.Bodies.HealthAnswer);
 }

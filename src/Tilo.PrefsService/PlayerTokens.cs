@@ -2,6 +2,7 @@ using System.Buffers.Text;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Tilo.PrefsService;
 
@@ -9,7 +10,7 @@ namespace Tilo.PrefsService;
 /// Bearer tokens: compact JWTs signed with HMAC-SHA256, naming one user id and an expiry. Only our own header is
 /// accepted, so no other algorithm (and no "none") can slip in.
 /// </summary>
-internal sealed class PlayerTokens
+internal sealed partial class PlayerTokens
 {
     private static readonly string Header = Base64Url.EncodeToString("""{"alg":"HS256","typ":"JWT"}"""u8);
     private const int MaxTokenLength = 2048;
@@ -30,7 +31,7 @@ internal sealed class PlayerTokens
     public string Issue(string userId)
     {
         var now = _clock.GetUtcNow().ToUnixTimeSeconds();
-        var payload = JsonSerializer.SerializeToUtf8Bytes(new TokenPayload(userId, now, now + (long)Lifetime.TotalSeconds));
+        var payload = JsonSerializer.SerializeToUtf8Bytes(new TokenPayload(userId, now, now + (long)Lifetime.TotalSeconds), TokenJson.Default.TokenPayload);
         var signed = Header + "." + Base64Url.EncodeToString(payload);
         return signed + "." + Base64Url.EncodeToString(Sign(signed));
     }
@@ -53,7 +54,7 @@ internal sealed class PlayerTokens
         TokenPayload? payload;
         try
         {
-            payload = JsonSerializer.Deserialize<TokenPayload>(Base64Url.DecodeFromChars(token.AsSpan(firstDot + 1, lastDot - firstDot - 1)));
+            payload = JsonSerializer.Deserialize(Base64Url.DecodeFromChars(token.AsSpan(firstDot + 1, lastDot - firstDot - 1)), TokenJson.Default.TokenPayload);
         }
         catch (Exception e) when (e is JsonException or FormatException)
         {
@@ -71,6 +72,10 @@ internal sealed class PlayerTokens
     }
 
 #pragma warning disable IDE1006 // the claim names are the standard ones
-    private sealed record TokenPayload(string sub, long iat, long exp);
+    internal sealed record TokenPayload(string sub, long iat, long exp);
 #pragma warning restore IDE1006
+
+    /// <summary>The payload's shape, worked out when compiling, with the serializer's default settings.</summary>
+    [JsonSerializable(typeof(TokenPayload))]
+    internal sealed partial class TokenJson : JsonSerializerContext;
 }

@@ -42,7 +42,10 @@ internal sealed class PrefsEndpoints(IPrefsStore store, PlayerTokens tokens, Rat
         {
             if (route == PrefsRoute.Metrics)
             {
-                if (metrics) app.MapPrometheusScrapingEndpoint(route.Template).WithMetadata(route);
+                if (ServerFeatures.IsSupported)
+                {
+                    if (metrics) app.MapPrometheusScrapingEndpoint(route.Template).WithMetadata(route);
+                }
                 continue;
             }
             if (!handlers.TryGetValue(route, out var handler)) throw new InvalidOperationException($"The service has no handler for {route}.");

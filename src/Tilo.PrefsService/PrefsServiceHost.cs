@@ -45,8 +45,16 @@ public sealed class PrefsServiceHost : IAsyncDisposable
             throw new PrefsSettingsException("With PostgreSQL, set the signing key (TILO_PREFS_SIGNINGKEY), the same for every service on the database.");
         var listen = options.Address.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(ParseAddress).ToList();
         if (listen.Count == 0) throw new PrefsSettingsException("The service needs an address to listen on.");
-        var certificate = listen.Any(l => l.Scheme == "https") ? LoadCertificate(options) : null;
+        var https = listen.Any(l => l.Scheme == "https");
         var proxies = TrustedProxies(options.TrustedProxies);
+        if (!ServerFeatures.IsSupported && (postgres || options.Metrics || https || proxies is not null))
+            throw new PrefsSettingsException("This build of the service keeps its records in SQLite on this machine only: no PostgreSQL, metrics, https or proxies.");
+        X509Certificate2? certificate = null;
+        // each of the server's parts behind an if of its own: the native compiler drops only such plain branches
+        if (ServerFeatures.IsSupported)
+        {
+            if (https) certificate = LoadCertificate(options);
+        }
 
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
         {
@@ -54,7 +62,10 @@ public sealed class PrefsServiceHost : IAsyncDisposable
             ContentRootPath = AppContext.BaseDirectory,
         });
         builder.WebHost.UseKestrelCore();
-        if (certificate is not null) builder.WebHost.UseKestrelHttpsConfiguration();
+        if (ServerFeatures.IsSupported)
+        {
+            if (certificate is not null) builder.WebHost.UseKestrelHttpsConfiguration();
+        }
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
@@ -64,30 +75,39 @@ public sealed class PrefsServiceHost : IAsyncDisposable
             foreach (var (scheme, address, port) in listen)
                 kestrel.Listen(address, port, l =>
                 {
-                    if (scheme == "https") l.UseHttps(certificate!);
+                    if (ServerFeatures.IsSupported)
+                    {
+                        if (scheme == "https") l.UseHttps(certificate!);
+                    }
                 });
         });
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = options.ShutdownTimeout);
         builder.Services.AddRouting();
         builder.Services.AddMetrics();
         builder.Services.AddSingleton<PrefsMetrics>();
-        if (options.Metrics)
+        if (ServerFeatures.IsSupported)
         {
-            builder.Services.AddOpenTelemetry().WithMetrics(metrics => metrics
-                .AddAspNetCoreInstrumentation()
-                .AddMeter(PrefsMetrics.MeterName)
-                .AddPrometheusExporter());
-        }
-        if (proxies is not null)
-        {
-            builder.Services.Configure<ForwardedHeadersOptions>(forwarded =>
+            if (options.Metrics)
             {
-                forwarded.ForwardedHeaders = ForwardedHeaders.XForwardedFor;
-                forwarded.KnownProxies.Clear();
-                forwarded.KnownIPNetworks.Clear();
-                foreach (var network in proxies) forwarded.KnownIPNetworks.Add(network);
-                forwarded.ForwardLimit = 1;
-            });
+                builder.Services.AddOpenTelemetry().WithMetrics(metrics => metrics
+                    .AddAspNetCoreInstrumentation()
+                    .AddMeter(PrefsMetrics.MeterName)
+                    .AddPrometheusExporter());
+            }
+        }
+        if (ServerFeatures.IsSupported)
+        {
+            if (proxies is not null)
+            {
+                builder.Services.Configure<ForwardedHeadersOptions>(forwarded =>
+                {
+                    forwarded.ForwardedHeaders = ForwardedHeaders.XForwardedFor;
+                    forwarded.KnownProxies.Clear();
+                    forwarded.KnownIPNetworks.Clear();
+                    foreach (var network in proxies) forwarded.KnownIPNetworks.Add(network);
+                    forwarded.ForwardLimit = 1;
+                });
+            }
         }
         if (options.LogSink is { } sink)
         {
@@ -106,11 +126,12 @@ public sealed class PrefsServiceHost : IAsyncDisposable
             var key = SigningKey(options, log);
             var tokens = new PlayerTokens(key, options.TokenLifetime, options.TimeProvider);
             var limits = new RateLimits(options);
-            store = postgres
-                ? await PostgresStore.OpenAsync(options.Postgres!, Math.Max(1, options.PostgresWriters), metrics, cancellation).ConfigureAwait(false)
-                : await SqliteStore.OpenAsync(options.DatabasePath, metrics, cancellation).ConfigureAwait(false);
+            store = await OpenStore(options, postgres, metrics, cancellation).ConfigureAwait(false);
 
-            if (proxies is not null) app.UseForwardedHeaders();
+            if (ServerFeatures.IsSupported)
+            {
+                if (proxies is not null) app.UseForwardedHeaders();
+            }
             app.UseMiddleware<ClientFaults>();
             options.ConfigurePipeline?.Invoke(app);
             new PrefsEndpoints(store, tokens, limits, log).Map(app, options.Metrics);
@@ -142,6 +163,23 @@ public sealed class PrefsServiceHost : IAsyncDisposable
         await _app.DisposeAsync().ConfigureAwait(false);
         await _store.DisposeAsync().ConfigureAwait(false);
     }
+
+    // a method of its own, so that a build without the server's parts (ServerFeatures) drops the PostgreSQL
+    // branch, and Npgsql with it
+    private static Task<IPrefsStore> OpenStore(PrefsServiceOptions options, bool postgres, PrefsMetrics metrics, CancellationToken cancellation)
+    {
+        if (ServerFeatures.IsSupported)
+        {
+            if (postgres) return OpenPostgres(options, metrics, cancellation);
+        }
+        return OpenSqlite(options, metrics, cancellation);
+    }
+
+    private static async Task<IPrefsStore> OpenPostgres(PrefsServiceOptions options, PrefsMetrics metrics, CancellationToken cancellation) =>
+        await PostgresStore.OpenAsync(options.Postgres!, Math.Max(1, options.PostgresWriters), metrics, cancellation).ConfigureAwait(false);
+
+    private static async Task<IPrefsStore> OpenSqlite(PrefsServiceOptions options, PrefsMetrics metrics, CancellationToken cancellation) =>
+        await SqliteStore.OpenAsync(options.DatabasePath, metrics, cancellation).ConfigureAwait(false);
 
     private static byte[] SigningKey(PrefsServiceOptions options, ILogger log)
     {

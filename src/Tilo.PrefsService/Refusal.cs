@@ -28,7 +28,7 @@ internal sealed class Refusal(int status, string message, Action<IHeaderDictiona
         context.RequestServices.GetService<PrefsMetrics>()?.Refused(route, cause ?? Cause(status));
         context.Response.StatusCode = status;
         headers?.Invoke(context.Response.Headers);
-        return context.Response.WriteAsJsonAsync(new RefusalAnswer(message), PrefsProtocol.Json, context.RequestAborted);
+        return context.Response.WriteAsJsonAsync(new RefusalAnswer(message), PrefsProtocol.Bodies.RefusalAnswer, cancellationToken: context.RequestAborted);
     }
 
     private static string Cause(int status) => status switch

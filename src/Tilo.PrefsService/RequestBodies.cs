@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Microsoft.AspNetCore.Http;
 using Tilo.Protocol;
 
@@ -33,7 +34,7 @@ internal static class RequestBodies
     }
 
     /// <summary>A small JSON request body; null when it was refused (the answer is sent).</summary>
-    public static async Task<T?> ReadJsonAsync<T>(HttpContext context) where T : class
+    public static async Task<T?> ReadJsonAsync<T>(HttpContext context, JsonTypeInfo<T> shape) where T : class
     {
         var body = await ReadAsync(context, MaxJsonBytes);
         if (body is null)
@@ -43,7 +44,7 @@ internal static class RequestBodies
         }
         try
         {
-            if (body.Length > 0 && JsonSerializer.Deserialize<T>(body, PrefsProtocol.Json) is { } request) return request;
+            if (body.Length > 0 && JsonSerializer.Deserialize(body, shape) is { } request) return request;
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {

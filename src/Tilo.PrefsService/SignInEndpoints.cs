@@ -18,7 +18,7 @@ internal sealed class SignInEndpoints(IPrefsStore store, PlayerTokens tokens, Ra
             return;
         }
 
-        var request = await RequestBodies.ReadJsonAsync<SignupRequest>(context);
+        var request = await RequestBodies.ReadJsonAsync(context, PrefsProtocol.Bodies.SignupRequest);
         if (request is null) return;
         string userId;
         if (request.UserId is { } chosen)
@@ -42,12 +42,12 @@ internal sealed class SignInEndpoints(IPrefsStore store, PlayerTokens tokens, Ra
             await RequestBodies.Refuse(context, StatusCodes.Status409Conflict, "This user id is taken.");
             return;
         }
-        await context.Response.WriteAsJsonAsync(new TokenAnswer(userId, secret, tokens.Issue(userId), (long)tokens.Lifetime.TotalSeconds), PrefsProtocol.Json);
+        await context.Response.WriteAsJsonAsync(new TokenAnswer(userId, secret, tokens.Issue(userId), (long)tokens.Lifetime.TotalSeconds), PrefsProtocol.Bodies.TokenAnswer);
     }
 
     public async Task Token(HttpContext context)
     {
-        var request = await RequestBodies.ReadJsonAsync<TokenRequest>(context);
+        var request = await RequestBodies.ReadJsonAsync(context, PrefsProtocol.Bodies.TokenRequest);
         if (request is null) return;
         if (string.IsNullOrEmpty(request.UserId) || string.IsNullOrEmpty(request.Secret) || !UserIds.IsAcceptable(request.UserId))
         {
@@ -68,7 +68,7 @@ internal sealed class SignInEndpoints(IPrefsStore store, PlayerTokens tokens, Ra
             await RequestBodies.Refuse(context, StatusCodes.Status401Unauthorized, "Unknown user id or wrong secret.");
             return;
         }
-        await context.Response.WriteAsJsonAsync(new TokenAnswer(null, null, tokens.Issue(request.UserId), (long)tokens.Lifetime.TotalSeconds), PrefsProtocol.Json);
+        await context.Response.WriteAsJsonAsync(new TokenAnswer(null, null, tokens.Issue(request.UserId), (long)tokens.Lifetime.TotalSeconds), PrefsProtocol.Bodies.TokenAnswer);
     }
 
     private static byte[] HashSecret(string secret) => SHA256.HashData(Encoding.UTF8.GetBytes(secret));

@@ -26,11 +26,8 @@ public static class PrefsProtocol
     public static JsonWriterOptions RecordWriter { get; } = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, Indented = false };
 
     /// <summary>How the sign-up, token and refusal bodies are written and read: camel-case names, read without regard to case.</summary>
-    public static JsonSerializerOptions Json { get; } = ReadOnly(new JsonSerializerOptions(JsonSerializerDefaults.Web));
+    public static JsonSerializerOptions Json => Bodies.Options;
 
-    private static JsonSerializerOptions ReadOnly(JsonSerializerOptions options)
-    {
-        options.MakeReadOnly(populateMissingResolver: true);
-        return options;
-    }
+    /// <summary>The body types with <see cref="Json"/>'s settings, for the serializer's calls that take a type's shape.</summary>
+    public static PrefsJson Bodies => PrefsJson.Default;
 }

@@ -223,11 +223,39 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var height = (int)MathF.Round(Letterbox.CanvasHeight * scale);
         if (_canvas.Id != 0 && _canvas.Texture.Width == width && _canvas.Texture.Height == height) return false;
         if (_canvas.Id != 0) Raylib.UnloadRenderTexture(_canvas);
-        _canvas = Raylib.LoadRenderTexture(width, height);
+        _canvas = LoadCanvas(width, height);
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
         _canvasFilter = TextureFilter.Bilinear;
         _canvasScale = (float)width / Letterbox.CanvasWidth;
         return true;
+    }
+
+    /// <summary>
+    /// A render texture of colour alone: the 2D drawing never tests depth, and raylib's own render texture adds a
+    /// depth buffer as large as the canvas, which the software renderer clears with every frame drawn.
+    /// </summary>
+    private static RenderTexture2D LoadCanvas(int width, int height)
+    {
+        var canvas = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (canvas.Id == 0) throw new InvalidOperationException("The canvas's framebuffer could not be made.");
+        Rlgl.EnableFramebuffer(canvas.Id);
+        canvas.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(canvas.Id, canvas.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(canvas.Id);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Raylib.UnloadRenderTexture(canvas);
+            throw new InvalidOperationException($"The canvas's framebuffer ({width} x {height}) is not complete.");
+        }
+        return canvas;
     }
 
     /// <summary>The command's quad in canvas pixels: centre, size; y turned down.</summary>

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Http.Json;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Tilo.Engine.Diagnostics;
 using Tilo.Protocol;
 
@@ -76,13 +77,13 @@ public sealed class PortalSdk : IDisposable
             TokenAnswer? answer = null;
             if (userId is not null && secret is not null)
             {
-                answer = await Post(PrefsRoute.Token, new TokenRequest(userId, secret), cancellation).ConfigureAwait(false);
+                answer = await Post(PrefsRoute.Token, new TokenRequest(userId, secret), PrefsProtocol.Bodies.TokenRequest, cancellation).ConfigureAwait(false);
                 if (answer is null)
                     _log.Warning($"The service no longer knows player {userId}; signing up again.");
             }
             if (answer is null)
             {
-                answer = await Post(PrefsRoute.Signup, new SignupRequest(_options.UserId), cancellation).ConfigureAwait(false)
+                answer = await Post(PrefsRoute.Signup, new SignupRequest(_options.UserId), PrefsProtocol.Bodies.SignupRequest, cancellation).ConfigureAwait(false)
                          ?? throw new PortalSignInException(_options.UserId is { } taken
                                ? $"The user id {taken} belongs to another player."
                                : "The service refused the sign-up.");
@@ -126,11 +127,11 @@ public sealed class PortalSdk : IDisposable
     }
 
     /// <summary>The answer, or null when the service refused who we said we were (401, 409).</summary>
-    private async Task<TokenAnswer?> Post<TBody>(PrefsRoute route, TBody body, CancellationToken cancellation)
+    private async Task<TokenAnswer?> Post<TBody>(PrefsRoute route, TBody body, JsonTypeInfo<TBody> shape, CancellationToken cancellation)
     {
         using var limit = new CancellationTokenSource(_options.RequestTimeout, _clock);
         using var bounded = CancellationTokenSource.CreateLinkedTokenSource(cancellation, limit.Token);
-        using var answer = await _http.PostAsJsonAsync(route.Address(_http.BaseAddress!), body, PrefsProtocol.Json, bounded.Token).ConfigureAwait(false);
+        using var answer = await _http.PostAsJsonAsync(route.Address(_http.BaseAddress!), body, shape, bounded.Token).ConfigureAwait(false);
         if (answer.StatusCode is HttpStatusCode.Unauthorized or HttpStatusCode.Conflict) return null;
         if (answer.StatusCode is HttpStatusCode.BadRequest or HttpStatusCode.Forbidden)
             throw new PortalSignInException($"The service refused to sign in this player ({(int)answer.StatusCode}).");
@@ -138,7 +139,7 @@ public sealed class PortalSdk : IDisposable
             throw new HttpRequestException($"The service answered {(int)answer.StatusCode} to {route.Path}.", null, answer.StatusCode);
         try
         {
-            return await answer.Content.ReadFromJsonAsync<TokenAnswer>(PrefsProtocol.Json, bounded.Token).ConfigureAwait(false)
+            return await answer.Content.ReadFromJsonAsync(PrefsProtocol.Bodies.TokenAnswer, bounded.Token).ConfigureAwait(false)
                    ?? throw new PortalSignInException("The service's answer is empty.");
         }
         catch (JsonException e)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tilo.Engine.Time;
 
 namespace Tilo.Engine.Scenes;
@@ -15,7 +16,12 @@ namespace Tilo.Engine.Scenes;
 /// timed sequences end, unless <see cref="HoldSequencesWhileHidden"/> asks to keep them for when it is shown.
 /// An exception in any of these calls is logged and ends that call only.
 /// </para>
+/// <para>
+/// Every component type keeps its methods and fields in a program trimmed or compiled ahead of time: operations are
+/// called by name, and a copied object's fields are found by reflection.
+/// </para>
 /// </summary>
+[DynamicallyAccessedMembers(Operations.Members | ObjectCopier.Members)]
 public abstract class Component
 {
     private SceneObject? _owner;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Tilo.Engine.Scenes;
@@ -11,6 +12,9 @@ namespace Tilo.Engine.Scenes;
 /// </summary>
 internal static class ObjectCopier
 {
+    /// <summary>What reflection must find on a component type: its fields, whatever their access.</summary>
+    public const DynamicallyAccessedMemberTypes Members = DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
+
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> ReferenceFields = new();
 
     public static SceneObject Copy(World world, SceneObject original, SceneObject? parent)
@@ -80,6 +84,11 @@ internal static class ObjectCopier
         }
     }
 
+    // a list or dictionary is copied as one of its own type, made by its constructor: keep those constructors in a
+    // program compiled ahead of time, for whichever item types the components hold
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(Dictionary<,>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The types made are List<T> and Dictionary<K,V>, whose constructors are kept above.")]
     internal static object? Remap(object? value, Dictionary<object, object> map)
     {
         switch (value)
@@ -115,6 +124,8 @@ internal static class ObjectCopier
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The types looked in are components: Component's annotation keeps the fields of each type derived from it.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The base types walked are components too, up to Component.")]
     private static FieldInfo[] FindReferenceFields(Type type)
     {
         var fields = new List<FieldInfo>();

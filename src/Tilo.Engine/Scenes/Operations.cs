@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Tilo.Engine.Time;
 
@@ -7,11 +7,15 @@ namespace Tilo.Engine.Scenes;
 
 /// <summary>
 /// Operations called by name (timed sequences started by name, delayed calls, messages, bound controls).
-/// Each name is looked up once per component type and turned into a compiled call, so no reflection runs
-/// in the steady frame.
+/// Each name is looked up once per component type; the method found is called through reflection's invoker,
+/// which the runtime makes fast after the first calls and which works the same in a program compiled ahead of
+/// time, where no code can be generated at run time.
 /// </summary>
 internal static class Operations
 {
+    /// <summary>What reflection must find on a component type: its methods, whatever their access.</summary>
+    public const DynamicallyAccessedMemberTypes Members = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private static readonly ConcurrentDictionary<(Type Type, string Name), Operation?> Cache = new();
 
     public static IEnumerator<Wait> StartSequence(Component target, string name, object? argument)
@@ -39,7 +43,7 @@ internal static class Operations
         }
     }
 
-    public static bool Has(Type type, string name) => Find(type, name) is not null;
+    public static bool Has([DynamicallyAccessedMembers(Members)] Type type, string name) => Find(type, name) is not null;
 
     private static void Run(Component target, Operation op, object? argument)
     {
@@ -51,44 +55,41 @@ internal static class Operations
     private static MissingMethodException Missing(Component target, string name) =>
         new($"{target.GetType().Name} has no operation '{name}'.");
 
-    private static Operation? Find(Type type, string name) => Cache.GetOrAdd((type, name), static key => Build(key.Type, key.Name));
+    private static Operation? Find([DynamicallyAccessedMembers(Members)] Type type, string name) =>
+        Cache.GetOrAdd((type, name), static key => Build(key.Type, key.Name));
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The types looked in are components: Component's annotation keeps the methods of each type derived from it.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The base types walked are components too, or object, whose methods are not operations.")]
     private static Operation? Build(Type type, string name)
     {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         MethodInfo? method = null;
         for (var t = type; t is not null && method is null; t = t.BaseType)
         {
-            method = t.GetMethods(flags | BindingFlags.DeclaredOnly)
+            method = t.GetMethods(flags)
                 .Where(m => m.Name == name && m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition)
                 .OrderBy(m => m.GetParameters().Length)
                 .FirstOrDefault();
         }
         if (method is null) return null;
-
-        var target = Expression.Parameter(typeof(Component), "target");
-        var argument = Expression.Parameter(typeof(object), "argument");
         var parameters = method.GetParameters();
-        Expression call = parameters.Length == 0
-            ? Expression.Call(Expression.Convert(target, method.DeclaringType!), method)
-            : Expression.Call(Expression.Convert(target, method.DeclaringType!), method, Expression.Convert(argument, parameters[0].ParameterType));
-        var body = method.ReturnType == typeof(void)
-            ? (Expression)Expression.Block(call, Expression.Constant(null, typeof(object)))
-            : Expression.Convert(call, typeof(object));
-        var compiled = Expression.Lambda<Func<Component, object?, object?>>(body, target, argument).Compile();
-        return new Operation(name, compiled, parameters.Length == 0 ? null : parameters[0].ParameterType,
+        return new Operation(name, method, parameters.Length == 0 ? null : parameters[0].ParameterType,
             typeof(IEnumerator<Wait>).IsAssignableFrom(method.ReturnType));
     }
 
-    private sealed record Operation(string Name, Func<Component, object?, object?> Body, Type? ParameterType, bool ReturnsSequence)
+    private sealed record Operation(string Name, MethodInfo Method, Type? ParameterType, bool ReturnsSequence)
     {
         public object? Invoke(Component target, object? argument)
         {
-            if (ParameterType is null) return Body(target, null);
+            if (ParameterType is null) return Call(target, null);
             if (argument is not null && !ParameterType.IsInstanceOfType(argument) && argument is IConvertible)
                 argument = Convert.ChangeType(argument, ParameterType, System.Globalization.CultureInfo.InvariantCulture);
-            if (argument is null && ParameterType.IsValueType) argument = Activator.CreateInstance(ParameterType);
-            return Body(target, argument);
+            // no argument for a value parameter: reflection passes its default
+            return Call(target, [argument]);
         }
+
+        // an exception of the operation's own comes out as it was thrown, not wrapped by reflection
+        private object? Call(Component target, object?[]? arguments) =>
+            Method.Invoke(target, BindingFlags.DoNotWrapExceptions, binder: null, arguments, culture: null);
     }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
@@ -26,7 +27,9 @@ public static class JsonFile
     {
         ArgumentNullException.ThrowIfNull(root);
         // serialised before the file is touched, so a value that cannot be written leaves the old file as it was
-        WriteAtomically(path, JsonSerializer.SerializeToUtf8Bytes(root), ownerOnly);
+        var text = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(text)) root.WriteTo(writer);
+        WriteAtomically(path, text.WrittenSpan, ownerOnly);
     }
 
     /// <summary>

@@ -18,9 +18,9 @@ internal static class PendingSavesFile
         var list = new JsonArray();
         foreach (var change in saves)
         {
-            list.Add(change.DeletedKeys is { } keys
+            list.Add((JsonNode)(change.DeletedKeys is { } keys
                 ? new JsonObject { ["delete"] = new JsonArray([.. keys.Select(k => JsonValue.Create(k))]), ["sequence"] = change.Sequence }
-                : new JsonObject { ["key"] = change.Key, ["value"] = change.Value, ["sequence"] = change.Sequence });
+                : new JsonObject { ["key"] = change.Key, ["value"] = change.Value, ["sequence"] = change.Sequence }));
         }
         var root = new JsonObject { ["version"] = 1, ["userId"] = userId, ["lastSequence"] = lastSequence, ["saves"] = list };
         JsonFile.Write(folder.File(FileName), root);

@@ -22,7 +22,7 @@ internal static class PrefsExchange
 
     /// <summary>A delete of the keys, numbered like a save so that it takes its place among them.</summary>
     public static HttpRequestMessage Delete(Uri service, string userId, string credential, IReadOnlyList<string> keys, long sequence) =>
-        Change(PrefsRoute.Delete, service, userId, credential, JsonSerializer.SerializeToUtf8Bytes(new DeleteRequest([.. keys]), PrefsProtocol.Json), sequence);
+        Change(PrefsRoute.Delete, service, userId, credential, JsonSerializer.SerializeToUtf8Bytes(new DeleteRequest([.. keys]), PrefsProtocol.Bodies.DeleteRequest), sequence);
 
     private static HttpRequestMessage Change(PrefsRoute route, Uri service, string userId, string credential, byte[] body, long sequence)
     {

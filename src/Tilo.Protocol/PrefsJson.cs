@@ -1,0 +1,18 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Tilo.Protocol;
+
+/// <summary>
+/// The shapes of the sign-up, token, delete, health and refusal bodies, worked out when the code is compiled: the
+/// program published ahead of time has no reflection to find them at run time. Camel-case names, read without
+/// regard to case (<see cref="JsonSerializerDefaults.Web"/>).
+/// </summary>
+[JsonSourceGenerationOptions(JsonSerializerDefaults.Web)]
+[JsonSerializable(typeof(SignupRequest))]
+[JsonSerializable(typeof(TokenRequest))]
+[JsonSerializable(typeof(TokenAnswer))]
+[JsonSerializable(typeof(DeleteRequest))]
+[JsonSerializable(typeof(HealthAnswer))]
+[JsonSerializable(typeof(RefusalAnswer))]
+public sealed partial class PrefsJson : JsonSerializerContext;
