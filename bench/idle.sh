@@ -4,6 +4,7 @@
 # window's first frame and to the first frame a player can use (a new data folder and the embedded service
 # each run). GNOME Taquin and sgt-sixteen are measured beside it in the same run when they are installed.
 # Prints a Markdown table. Needs Xvfb, xdotool and python3; run from anywhere:  bench/idle.sh [seconds]
+# The program is built as a player gets it (scripts/publish.sh); TILO_PROGRAM=path/to/Tilo measures another build.
 set -uo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")/.."
 
@@ -26,9 +27,13 @@ for tool in Xvfb xdotool xdpyinfo python3; do
   command -v "$tool" >/dev/null 2>&1 || { echo "idle.sh needs $tool" >&2; exit 1; }
 done
 
-echo "Building the program (Release, ReadyToRun)…" >&2
-dotnet publish src/Tilo -c Release -r linux-x64 --self-contained false -o "$work/tilo" -v quiet -nologo >"$work/build.log" 2>&1 || { cat "$work/build.log" >&2; exit 1; }
-tilo=("$work/tilo/Tilo")
+if [[ -n ${TILO_PROGRAM:-} ]]; then
+  tilo=("$(realpath "$TILO_PROGRAM")")
+else
+  echo "Building the program as players get it (scripts/publish.sh, compiled ahead of time)…" >&2
+  scripts/publish.sh "$work/tilo" >"$work/build.log" 2>&1 || { cat "$work/build.log" >&2; exit 1; }
+  tilo=("$work/tilo/Tilo")
+fi
 
 # a display number nobody uses, on this machine or in its network namespace, where X clients look first:
 # a server of another user on the same number would take some of our connections
@@ -38,7 +43,9 @@ for _ in $(seq 50); do
   grep -q "@/tmp/.X11-unix/X$n\b" /proc/net/unix 2>/dev/null && continue
   break
 done
-Xvfb ":$n" -screen 0 1600x900x24 -nolisten tcp 2>"$work/xvfb.log" &
+# -noreset: a server whose last client has gone resets itself, and refuses connections while it does (the game
+# looks at the display with a connection of its own just before opening the window)
+Xvfb ":$n" -screen 0 1600x900x24 -nolisten tcp -noreset 2>"$work/xvfb.log" &
 started+=($!)
 export DISPLAY=":$n"
 for _ in $(seq 100); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.1; done
@@ -75,7 +82,7 @@ median() { printf '%s\n' "$@" | sort -g | awk '{ a[NR] = $1 } END { print (NR % 
 start_tilo() { # data folder, extra arguments...
   local data=$1; shift
   log="$data.log"
-  # raylib's window library now and then cannot open the display it was just shown to work: try again
+  # should the window still not open: try again
   for attempt in 1 2 3; do
     "${tilo[@]}" --data-dir "$data" "$@" 2>"$log" &
     pid=$!
@@ -131,6 +138,7 @@ for run in $(seq "$runs"); do
   start_tilo "$data" --scene Level1
   sleep 3
   level_cpu+=("$(cpu_percent "$pid")"); level_rss+=("$(rss_mb "$pid")")
+  [[ $run == 1 ]] && cp "/proc/$pid/smaps" "$work/level.smaps"
   click_ui 1118 320
   sleep 2
   pause_cpu+=("$(cpu_percent "$pid")"); pause_rss+=("$(rss_mb "$pid")")
@@ -140,12 +148,16 @@ done
 # menu to level and back, by the play button and the level's menu button, as a player goes
 echo "Twenty round trips from the menu to a level…" >&2
 data="$work/trips"
+start_tilo "$data" --frames 3
+wait "$pid"
+seed_six_by_four "$data"
 start_tilo "$data"
-trips_rss=()
+trips_rss=() trips_level_rss=()
 for trip in $(seq 20); do
   sleep 1
   click_ui 640 310
   sleep 2
+  [[ $trip == 1 || $trip == 20 ]] && trips_level_rss+=("$(rss_mb "$pid")")
   click_ui 1118 152
   sleep 1
   [[ $trip == 1 || $trip == 20 ]] && trips_rss+=("$(rss_mb "$pid")")
@@ -181,6 +193,12 @@ row "---" "---" "---" "---" "---"
 row "Tilo, start menu" "$(median "${menu_cpu[@]}") %" "$(median "${menu_rss[@]}") MB" "$(median "${window_s[@]}") s" "$(median "${usable_s[@]}") s"
 row "Tilo, 6 × 4 level, clock running" "$(median "${level_cpu[@]}") %" "$(median "${level_rss[@]}") MB" "" ""
 row "Tilo, pause panel" "$(median "${pause_cpu[@]}") %" "$(median "${pause_rss[@]}") MB" "" ""
-row "Tilo, menu after 1 and 20 round trips to a level" "" "${trips_rss[0]} MB → ${trips_rss[1]} MB" "" ""
+row "Tilo, 6 × 4 level in the 1st and the 20th round trip from the menu" "" "${trips_level_rss[0]} MB → ${trips_level_rss[1]} MB" "" ""
+row "Tilo, menu after 1 and 20 round trips" "" "${trips_rss[0]} MB → ${trips_rss[1]} MB" "" ""
 if command -v gnome-taquin >/dev/null 2>&1; then measure_other gnome-taquin gnome-taquin; fi
 if command -v sgt-sixteen >/dev/null 2>&1; then measure_other sgt-sixteen sgt-sixteen; fi
+
+echo
+echo "Where the 6 × 4 level's resident memory goes (run 1, from /proc/PID/smaps):"
+echo
+python3 bench/smaps.py "$work/level.smaps"

@@ -27,7 +27,6 @@ if ((${#missing[@]})); then
 fi
 
 dotnet publish src/Tilo -c Release -r linux-x64 -p:TiloNative=true -o "$out" -nologo -v quiet >&2
-# the service's project is a program of its own too, and leaves its launcher and settings beside ours; symbols
-# and API docs are for developers
-rm -f "$out"/Tilo.PrefsService "$out"/*.deps.json "$out"/*.runtimeconfig.json "$out"/*.pdb "$out"/*.xml
+# the libraries' symbols and API docs are for developers
+rm -f "$out"/*.pdb "$out"/*.xml
 echo "$out"
