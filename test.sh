@@ -116,6 +116,28 @@ passed=$(grep -E "$summary" "$work/test.log" | sed -E 's/.*Passed:[[:space:]]+([
 failed=$(grep -E "$summary" "$work/test.log" | sed -E 's/.*Failed:[[:space:]]+([0-9]+),.*/\1/' | awk '{s += $1} END {print s + 0}')
 projects=$(grep -cE "$summary" "$work/test.log")
 
+# the player's build (scripts/publish.sh, compiled ahead of time), with the whole suite: it starts on a new data
+# folder and signs up on its own service, then plays a level; counted as one more test
+native_game() {
+  local data="$work/native-data"
+  scripts/publish.sh "$work/native" >"$work/native.log" 2>&1 || { echo "scripts/publish.sh failed"; return 1; }
+  "$work/native/Tilo" --data-dir "$data" --frames 30 >>"$work/native.log" 2>&1 || { echo "the start menu ended with status $?"; return 1; }
+  grep -q "Signed up as guest" "$data/tilo.log" || { echo "it did not sign up on its own service"; return 1; }
+  "$work/native/Tilo" --data-dir "$data" --scene Level1 --frames 120 --screenshot "$work/native-level.png" >>"$work/native.log" 2>&1 ||
+    { echo "the level ended with status $?"; return 1; }
+  [[ -s $work/native-level.png ]] || { echo "the level's screenshot is missing"; return 1; }
+}
+if (($# == 1)) && [[ $1 == Tilo.slnx ]]; then
+  echo "The player's build: published ahead of time, it starts, signs up and plays a level…"
+  if problem=$(native_game); then
+    echo "Passed: the player's build"
+    passed=$((passed + 1))
+  else
+    echo "Failed: the player's build: $problem"; tail -n 20 "$work/native.log"
+    failed=$((failed + 1))
+  fi
+fi
+
 if ((code != 0 && failed == 0)); then
   echo "dotnet test ended with exit code $code before every test project reported ($projects did); see above."
 fi

@@ -139,27 +139,33 @@ for run in $(seq "$runs"); do
   sleep 3
   level_cpu+=("$(cpu_percent "$pid")"); level_rss+=("$(rss_mb "$pid")")
   [[ $run == 1 ]] && cp "/proc/$pid/smaps" "$work/level.smaps"
-  click_ui 1118 320
+  click_ui 1118 203
   sleep 2
   pause_cpu+=("$(cpu_percent "$pid")"); pause_rss+=("$(rss_mb "$pid")")
   stop "$pid"
 done
 
-# menu to level and back, by the play button and the level's menu button, as a player goes
+# menu to level and back as a player goes: the play button to the chapters, the first chapter, its first
+# level, and the level's menu button back to the chapters
 echo "Twenty round trips from the menu to a level…" >&2
 data="$work/trips"
 start_tilo "$data" --frames 3
 wait "$pid"
 seed_six_by_four "$data"
 start_tilo "$data"
+sleep 1
+click_ui 640 310
 trips_rss=() trips_level_rss=()
 for trip in $(seq 20); do
   sleep 1
-  click_ui 640 310
-  sleep 2
-  [[ $trip == 1 || $trip == 20 ]] && trips_level_rss+=("$(rss_mb "$pid")")
-  click_ui 1118 152
+  click_ui 140 540
   sleep 1
+  click_ui 300 480
+  # measured at rest: the game unloads what a scene has not drawn two seconds after its start, then collects
+  sleep 3.5
+  [[ $trip == 1 || $trip == 20 ]] && trips_level_rss+=("$(rss_mb "$pid")")
+  click_ui 1118 63
+  sleep 3
   [[ $trip == 1 || $trip == 20 ]] && trips_rss+=("$(rss_mb "$pid")")
 done
 stop "$pid"

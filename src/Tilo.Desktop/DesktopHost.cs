@@ -130,6 +130,8 @@ public sealed class DesktopHost : IDisposable
         var due = 0.0;
         var lastPresent = 0.0;
         var tidiedAfterLoad = -1;
+        var seenLoads = -1;
+        var loadSeen = 0.0;
         while (true)
         {
             var now = clock.Elapsed.TotalSeconds;
@@ -139,18 +141,20 @@ public sealed class DesktopHost : IDisposable
             world.DrawList.PixelsPerUnit = RaylibRenderer.WindowScale;
             if (_refreshSeconds > 0 && now - lastPresent >= _refreshSeconds) _renderer.RequestPresent();
             world.RunFrame((float)seconds);
+            if (world.Scenes.LoadCount != seenLoads) (seenLoads, loadSeen) = (world.Scenes.LoadCount, now);
             if (_renderer.PresentedLastFrame) lastPresent = now;
             // a frame left on the screen was not presented, and presenting is what reads the window's events
             else
             {
                 Raylib.PollInputEvents();
-                // a scene come to rest (its first frame with nothing to draw) has made its pictures, texts and
-                // sounds and sent them to the card: collect what that left behind and give its memory back, so
-                // that a game at rest holds only what it shows
-                if (world.Scenes.LoadCount != tidiedAfterLoad && !world.Scenes.IsLoadPending)
+                // a scene settled (its pictures, texts and sounds made and sent to the card, what it did not keep
+                // of the scene before unloaded) and at rest: collect what that left behind and give its memory
+                // back, so that a game at rest holds only what it shows
+                if (world.Scenes.LoadCount != tidiedAfterLoad && !world.Scenes.IsLoadPending && now - loadSeen > TextureUploads.SceneSettleSeconds)
                 {
                     tidiedAfterLoad = world.Scenes.LoadCount;
                     GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                    NativeHeap.GiveBackFreePages();
                 }
             }
             frames++;
