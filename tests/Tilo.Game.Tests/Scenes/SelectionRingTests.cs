@@ -1,9 +1,8 @@
-using Tilo.Engine.Hosting;
+using Tilo.Game.Tests.State;
 using Tilo.Engine.Input;
 using Tilo.Engine.Scenes;
 using Tilo.Game.Puzzle;
 using Tilo.Game.Scenes;
-using Tilo.Game.Tests.State;
 
 namespace Tilo.Game.Tests.Scenes;
 
@@ -11,22 +10,9 @@ namespace Tilo.Game.Tests.Scenes;
 [Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class SelectionRingTests : IDisposable
 {
-    private readonly InMemoryStore _store = new();
-    private readonly NewRun _run = new();
-    private readonly HeadlessHost _host = new(GameScenes.Create());
+    private readonly SceneRig _rig = new();
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        _run.Dispose();
-        _store.Dispose();
-    }
-
-    private void Tap(Key key)
-    {
-        _host.Input.Tap(key);
-        _host.Step(2);
-    }
+    public void Dispose() => _rig.Dispose();
 
     [Theory]
     [InlineData("Level1", new[] { Key.P, Key.Down })]
@@ -36,11 +22,11 @@ public sealed class SelectionRingTests : IDisposable
     [InlineData(StartMenuScene.Name, new[] { Key.Down })]
     public void The_ring_stands_around_the_selected_control(string scene, Key[] keys)
     {
-        _host.Load(scene);
-        _host.Step(5);
-        foreach (var key in keys) Tap(key);
+        _rig.Host.Load(scene);
+        _rig.Host.Step(5);
+        foreach (var key in keys) _rig.Tap(key);
 
-        var selected = _host.World.EventSystem!.Selected;
+        var selected = _rig.Host.World.EventSystem!.Selected;
         Assert.NotNull(selected);
         var ring = Ring();
         Assert.True(ring.ActiveInHierarchy, $"no ring around {selected.Path}");
@@ -52,17 +38,17 @@ public sealed class SelectionRingTests : IDisposable
     [Fact]
     public void A_selected_tile_shows_its_cursor_and_no_ring()
     {
-        _host.Load("Level1");
+        _rig.Host.Load("Level1");
         // the tiles take the keys once they have opened
-        var play = _host.World.FindComponent<TiloGameController>()!;
-        Assert.True(_host.StepUntil(() => play.timeRunning), "the tiles never opened");
-        var tile = _host.World.Find("GridObject")!.Children.First(t => t.ActiveInHierarchy);
-        _host.World.EventSystem!.SetSelected(tile);
-        _host.Step(2);
+        var play = _rig.Host.World.FindComponent<TiloGameController>()!;
+        Assert.True(_rig.Host.StepUntil(() => play.timeRunning), "the tiles never opened");
+        var tile = _rig.Host.World.Find("GridObject")!.Children.First(t => t.ActiveInHierarchy);
+        _rig.Host.World.EventSystem!.SetSelected(tile);
+        _rig.Host.Step(2);
 
-        Assert.StartsWith("GameController/GridObject/", _host.World.EventSystem.Selected?.Path);
+        Assert.StartsWith("GameController/GridObject/", _rig.Host.World.EventSystem.Selected?.Path);
         Assert.False(Ring().ActiveInHierarchy);
     }
 
-    private SceneObject Ring() => _host.World.RootObjects.Single(o => o.Name == "Ring");
+    private SceneObject Ring() => _rig.Host.World.RootObjects.Single(o => o.Name == "Ring");
 }
