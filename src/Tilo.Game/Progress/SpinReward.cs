@@ -61,6 +61,7 @@ public sealed class SpinReward : Component
     private void Refresh()
     {
         if (spinButton is not null) spinButton.Interactable = HasSpin;
+        if (backButton?.GetComponent<Button>() is { } back) back.Interactable = roulette is not { inRotate: not 0 };
         readyText?.SetActive(HasSpin);
         noSpinText?.SetActive(!HasSpin);
     }

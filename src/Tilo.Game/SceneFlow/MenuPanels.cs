@@ -55,6 +55,7 @@ public sealed class MenuPanels : Component
 
     public void Back()
     {
+        if (Top?.GetComponent<PanelFocus>()?.staysOpen?.Invoke() == true) return;
         if (_open.Count > 0)
         {
             var (panel, hidden, selected) = _open[^1];

@@ -49,7 +49,10 @@ internal static class MenuWheel
         (roulette.coinsRef, roulette.roulettePanel, roulette.winPanel, roulette.getCoinsText) = (coins, spinning, win, paid);
         (roulette.rouletteSpin, roulette.rouletteSpinSound) = (kit.Sound, Sounds.Swap);
         (reward.roulette, reward.spinButton, reward.readyText, reward.noSpinText, reward.backButton) = (roulette, spin, ready, none, back.Owner);
-        page.GetComponent<PanelFocus>()!.first = spin.Owner;
+        var focus = page.GetComponent<PanelFocus>()!;
+        focus.first = spin.Owner;
+        // leaving the page would stop the wheel before it pays: the spin is already counted
+        focus.staysOpen = () => roulette.inRotate != 0;
         return page;
     }
 }

@@ -101,7 +101,7 @@ public sealed class MenuTests : IDisposable
     }
 
     [Fact]
-    public void Each_spin_is_collected_with_enter_and_the_last_leaves_the_selection_on_back()
+    public void Each_spin_is_collected_with_enter_the_turning_wheel_keeps_its_page_and_the_last_spin_leaves_the_selection_on_back()
     {
         RemotePlayerPrefs.SetInt(PrefKeys.SpinsEarned, 2);
         _host.Load(StartMenuScene.Name);
@@ -114,6 +114,10 @@ public sealed class MenuTests : IDisposable
         {
             Assert.Equal("WheelPanel/Roulette/SpinButton", Selected);
             Tap(Key.Enter);
+            // a turning wheel keeps its page: leaving would stop it before it pays
+            Tap(Key.Escape);
+            Assert.True(Shown("WheelPanel/Roulette"));
+            Assert.False(MenuPlaythroughTests.Node(_host, "WheelPanel/Roulette/BackButton").GetComponent<Button>()!.Interactable);
             Assert.True(_host.StepUntil(() => roulette.winPanel!.ActiveSelf, 3000), "the wheel never paid");
             _host.Step(2);
             Assert.Equal("WheelPanel/WinPanel/CollectButton", Selected);
@@ -124,5 +128,7 @@ public sealed class MenuTests : IDisposable
             _host.Step(60);
         }
         Assert.Equal(2, RemotePlayerPrefs.GetInt(PrefKeys.SpinsUsed));
+        Tap(Key.Escape);
+        Assert.True(Shown("ChaptersPanel"));
     }
 }
