@@ -147,6 +147,20 @@ public sealed class EventSystemTests
         Assert.Equal([expected, expected], pressed);
     }
 
+    [Theory]
+    [InlineData(new[] { Key.Right, Key.Right, Key.Down }, "BR")]
+    [InlineData(new[] { Key.Right, Key.Down, Key.Right, Key.Up, Key.Left, Key.W }, "TL")]
+    public void Arrow_keys_tapped_between_two_polls_move_the_selection_too(Key[] keys, string expected)
+    {
+        using var host = Board(new List<string>());
+        foreach (var key in keys)
+        {
+            host.Input.Flick(key);
+            host.Step(2);
+        }
+        Assert.Equal(expected, host.World.EventSystem!.Selected?.Name);
+    }
+
     [Fact]
     public void An_event_system_can_take_another_button_to_submit()
     {
