@@ -111,6 +111,9 @@ public static class PuzzleScene
         controller.pauseCanvas = PuzzlePanels.Pause(world, controller, T, cover).Transform;
         controller.gameOverCanvas = PuzzlePanels.End(world, "GameOverPanel", T(TextId.GameOver), Palette.Calm, T, level, null, cover).Transform;
         controller.victoryCanvas = PuzzlePanels.End(world, "VictoryPanel", T(TextId.Victory), Palette.Accent, T, level, controller, cover).Transform;
+        // R and Esc at the end of play leave behind the cover too, from objects of their own that no panel hides
+        controller.restartLink = WayOut(world, "RestartKey", world.Scenes.ActiveName, cover);
+        controller.menuLink = WayOut(world, "MenuKey", controller.mainMenuLevelName, cover);
         cover.Transform.SetAsLastSibling();
     }
 
@@ -255,9 +258,17 @@ public static class PuzzleScene
     public static LoadLevel MenuLink(Button button, string scene, SceneObject cover)
     {
         ClickSound(button);
-        var link = button.Owner.AddComponent<LoadLevel>();
-        (link.LevelName, link.BlackScreen) = (scene, cover);
+        var link = Link(button.Owner, scene, cover);
         button.Pressed.Bind(link, nameof(LoadLevel.PressButton));
+        return link;
+    }
+
+    private static LoadLevel WayOut(World world, string name, string scene, SceneObject cover) => Link(world.CreateObject(name), scene, cover);
+
+    private static LoadLevel Link(SceneObject holder, string scene, SceneObject cover)
+    {
+        var link = holder.AddComponent<LoadLevel>();
+        (link.LevelName, link.BlackScreen) = (scene, cover);
         return link;
     }
 }
