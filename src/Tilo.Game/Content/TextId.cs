@@ -113,4 +113,8 @@ public enum TextId
     ScorePrefix,
     /// <summary>The words before the best score on the end panels.</summary>
     HighScorePrefix,
+    /// <summary>The question before this device's own settings are cleared.</summary>
+    ResetDeviceQuestion,
+    /// <summary>What clearing this device's settings takes, and what it leaves.</summary>
+    ResetDeviceWarning,
 }
