@@ -114,6 +114,8 @@ public static class PuzzleScene
         // R and Esc at the end of play leave behind the cover too, from objects of their own that no panel hides
         controller.restartLink = WayOut(world, "RestartKey", world.Scenes.ActiveName, cover);
         controller.menuLink = WayOut(world, "MenuKey", controller.mainMenuLevelName, cover);
+        // the tiles have the cursor; the ring is for the buttons and the panels
+        Ui.SelectionRing(world).except = grid;
         cover.Transform.SetAsLastSibling();
     }
 
