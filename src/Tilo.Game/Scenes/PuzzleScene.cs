@@ -24,7 +24,8 @@ public static class PuzzleScene
     public static readonly Vector2 BoardSize = new(840, 560);
     private const float ColumnX = 1118;
 
-    public static void Build(World world, LevelPlan level)
+    /// <summary>Builds the level; returns its controller and its black cover, for a scene that adds to it and must keep the cover on top.</summary>
+    public static (TiloGameController Controller, SceneObject Cover) Build(World world, LevelPlan level)
     {
         // built over the player's record: the language, the grid; and a solved level writes to it
         StartUp.RequireSavedState(world);
@@ -117,6 +118,7 @@ public static class PuzzleScene
         // the tiles have the cursor; the ring is for the buttons and the panels
         Ui.SelectionRing(world).except = grid;
         cover.Transform.SetAsLastSibling();
+        return (controller, cover);
     }
 
     /// <summary>The grid a stored game mode asks for; 3 x 2 when there is none or it is unknown.</summary>
