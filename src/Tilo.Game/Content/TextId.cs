@@ -101,6 +101,7 @@ public enum TextId
     ResetWarning,
     /// <summary>The question before a chapter is bought: "{0}" is its number.</summary>
     BuyQuestion,
+    /// <summary>Said when the coins do not reach a chapter's price: "{0}" is how many are missing.</summary>
     NotEnoughCoins,
     Yes,
     No,

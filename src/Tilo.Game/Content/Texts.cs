@@ -109,8 +109,8 @@ public static class Texts
             "金币、章节和关卡将全部清空。", "コイン、チャプター、レベルが消えます。"],
         ["Open chapter {0}?", "¿Abrir el capítulo {0}?", "Kapitel {0} öffnen?", "Ouvrir le chapitre {0}\u00A0?", "Открыть главу {0}?", "Otworzyć rozdział {0}?",
             "开启第{0}章？", "チャプター{0}を開きますか？"],
-        ["Not enough coins yet", "Aún no tienes monedas suficientes", "Noch nicht genug Münzen", "Pas encore assez de pièces", "Пока не хватает монет",
-            "Za mało monet", "金币还不够", "コインが足りません"],
+        ["Not enough coins: {0:N0} more to go", "Faltan monedas: {0:N0} más", "Nicht genug Münzen: noch {0:N0}", "Pas assez de pièces\u00A0: encore {0:N0}",
+            "Не хватает монет: ещё {0:N0}", "Za mało monet: brakuje {0:N0}", "金币不足：还差 {0:N0}", "コインが足りません：あと{0:N0}枚"],
         ["Yes", "Sí", "Ja", "Oui", "Да", "Tak", "是", "はい"],
         ["No", "No", "Nein", "Non", "Нет", "Nie", "否", "いいえ"],
         ["Reset this device", "Restablecer este equipo", "Gerät zurücksetzen", "Réinitialiser l'appareil", "Сбросить устройство", "Resetuj urządzenie",
@@ -159,13 +159,14 @@ public static class Texts
     }
 
     /// <summary>The text <paramref name="id"/> with its "{0}" filled, the number written as the language writes numbers.</summary>
-    public static string Format(TextId id, int language, int number) => string.Format(Culture(language), Get(id, language), number);
+    public static string Format(TextId id, int language, int number) => Printable(string.Format(Culture(language), Get(id, language), number));
 
     /// <summary>A whole number with its thousands grouped as the language groups them: 1,500, 1.500, 1 500.</summary>
-    public static string Number(int number, int language) =>
-        // some cultures group with the narrow no-break space, which not every font has; the plain no-break space keeps
-        // the number on one line just as well
-        number.ToString("N0", Culture(language)).Replace('\u202F', '\u00A0');
+    public static string Number(int number, int language) => Printable(number.ToString("N0", Culture(language)));
+
+    // some cultures group digits with the narrow no-break space, which not every font has; the plain no-break space
+    // keeps the number on one line just as well
+    private static string Printable(string text) => text.Replace('\u202F', '\u00A0');
 
     /// <summary>How language number <paramref name="language"/> writes numbers.</summary>
     public static CultureInfo Culture(int language)

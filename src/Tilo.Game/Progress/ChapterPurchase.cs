@@ -22,6 +22,8 @@ public sealed class ChapterPurchase : Component
     public TextLabel?[] priceTexts = [];
     /// <summary>Shown when the coins do not reach the price.</summary>
     public SceneObject? notEnough;
+    /// <summary>What is missing in each language, in the language numbering; its "{0}" is the number of coins.</summary>
+    public TextLabel?[] notEnoughTexts = [];
 
     public int chapter;
 
@@ -33,7 +35,10 @@ public sealed class ChapterPurchase : Component
             if (questionTexts[language] is { } label) label.Text = Texts.Format(TextId.BuyQuestion, language, chapter);
         for (var language = 0; language < priceTexts.Length; language++)
             if (priceTexts[language] is { } label) label.Text = Texts.Number(price, language);
-        notEnough?.SetActive(chapters?.coinsRef is not { } coins || coins.coins < price);
+        var missing = price - (chapters?.coinsRef?.coins ?? 0);
+        notEnough?.SetActive(missing > 0);
+        for (var language = 0; language < notEnoughTexts.Length && missing > 0; language++)
+            if (notEnoughTexts[language] is { } label) label.Text = Texts.Format(TextId.NotEnoughCoins, language, missing);
         if (dialog is not null) panels?.OpenDialog(dialog);
     }
 

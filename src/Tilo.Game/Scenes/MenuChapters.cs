@@ -145,7 +145,7 @@ internal static class MenuChapters
         Ui.Image(world, "Coin", card, -60, 30, 44, 44, Color.White, UiArt.Coin(44)).RaycastTarget = false;
         purchase.priceTexts = kit.InEveryLanguage(l => Ui.Label(world, "Price" + l, card, 38, 30, 140, 50, "", 38, Palette.AccentDark, TextAlign.Left, bold: true));
         var note = Ui.Node(world, "NotEnough", card, 0, -30, 600, 40);
-        kit.Caption(note, TextId.NotEnoughCoins, 24, 600, 40, Palette.AccentDark);
+        purchase.notEnoughTexts = kit.InEveryLanguage(l => Ui.Label(world, "Text" + l, note, 0, 0, 600, 40, "", 24, Palette.AccentDark, bold: true));
         var yes = kit.Button(card, "Yes", TextId.Yes, -130, -100, 220, 68, Palette.Accent);
         yes.Pressed.Bind(purchase, nameof(ChapterPurchase.Confirm));
         var no = kit.Back(kit.Button(card, "No", TextId.No, 130, -100, 220, 68, Palette.Calm));

@@ -97,6 +97,7 @@ public sealed class MenuTests : IDisposable
         _host.Click(MenuPlaythroughTests.Node(_host, "ChaptersPanel/Chapter2/Lock"));
         Assert.True(Shown("BuyDialog/Card/NotEnough"));
         Assert.Equal("Open chapter 2?", MenuPlaythroughTests.Node(_host, "BuyDialog/Card/Text0").GetComponent<TextLabel>()!.Text);
+        Assert.Equal("Not enough coins: 1 more to go", MenuPlaythroughTests.Node(_host, "BuyDialog/Card/NotEnough/Text0").GetComponent<TextLabel>()!.Text);
 
         // the yes is no dead end: the chapter panel hears it and refuses with its lock sound
         _host.Click(MenuPlaythroughTests.Node(_host, "BuyDialog/Card/Yes"));
