@@ -239,6 +239,35 @@ public sealed class EventSystemTests
     }
 
     [Fact]
+    public void A_navigation_root_keeps_the_arrows_among_its_own_controls()
+    {
+        var pressed = new List<string>();
+        using var host = WithEventSystem(world =>
+        {
+            // the page's button stands nearer than the dialog's other one
+            ButtonAt(world, "Page", 380, 300, pressed);
+            var dialog = world.CreateUiObject("Dialog");
+            ButtonAt(world, "Yes", 200, 200, pressed, dialog);
+            ButtonAt(world, "No", 500, 200, pressed, dialog);
+        });
+        var events = host.World.EventSystem!;
+        events.NavigationRoot = host.World.Find("Dialog");
+        events.SetSelected(host.World.Find("Dialog/No"));
+
+        host.Input.Tap(Key.Left);
+        host.Step(2);
+        Assert.Equal("Yes", events.Selected?.Name);
+        host.Input.Tap(Key.Up);
+        host.Step(2);
+        Assert.Equal("Yes", events.Selected?.Name);
+
+        events.NavigationRoot = null;
+        host.Input.Tap(Key.Up);
+        host.Step(2);
+        Assert.Equal("Page", events.Selected?.Name);
+    }
+
+    [Fact]
     public void Toggle_and_slider_answer_pointer_and_keys()
     {
         var values = new List<string>();

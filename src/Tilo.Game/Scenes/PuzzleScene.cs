@@ -24,7 +24,8 @@ public static class PuzzleScene
     public static readonly Vector2 BoardSize = new(840, 560);
     private const float ColumnX = 1118;
 
-    public static void Build(World world, LevelPlan level)
+    /// <summary>Builds the level; returns its controller and its black cover, for a scene that adds to it and must keep the cover on top.</summary>
+    public static (TiloGameController Controller, SceneObject Cover) Build(World world, LevelPlan level)
     {
         // built over the player's record: the language, the grid; and a solved level writes to it
         StartUp.RequireSavedState(world);
@@ -111,9 +112,13 @@ public static class PuzzleScene
         controller.pauseCanvas = PuzzlePanels.Pause(world, controller, T, cover).Transform;
         controller.gameOverCanvas = PuzzlePanels.End(world, "GameOverPanel", T(TextId.GameOver), Palette.Calm, T, level, null, cover).Transform;
         controller.victoryCanvas = PuzzlePanels.End(world, "VictoryPanel", T(TextId.Victory), Palette.Accent, T, level, controller, cover).Transform;
+        // R and Esc at the end of play leave behind the cover too, from objects of their own that no panel hides
+        controller.restartLink = WayOut(world, "RestartKey", world.Scenes.ActiveName, cover);
+        controller.menuLink = WayOut(world, "MenuKey", controller.mainMenuLevelName, cover);
         // the tiles have the cursor; the ring is for the buttons and the panels
         Ui.SelectionRing(world).except = grid;
         cover.Transform.SetAsLastSibling();
+        return (controller, cover);
     }
 
     /// <summary>The grid a stored game mode asks for; 3 x 2 when there is none or it is unknown.</summary>
@@ -257,9 +262,17 @@ public static class PuzzleScene
     public static LoadLevel MenuLink(Button button, string scene, SceneObject cover)
     {
         ClickSound(button);
-        var link = button.Owner.AddComponent<LoadLevel>();
-        (link.LevelName, link.BlackScreen) = (scene, cover);
+        var link = Link(button.Owner, scene, cover);
         button.Pressed.Bind(link, nameof(LoadLevel.PressButton));
+        return link;
+    }
+
+    private static LoadLevel WayOut(World world, string name, string scene, SceneObject cover) => Link(world.CreateObject(name), scene, cover);
+
+    private static LoadLevel Link(SceneObject holder, string scene, SceneObject cover)
+    {
+        var link = holder.AddComponent<LoadLevel>();
+        (link.LevelName, link.BlackScreen) = (scene, cover);
         return link;
     }
 }

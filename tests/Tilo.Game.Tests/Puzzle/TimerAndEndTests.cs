@@ -99,7 +99,8 @@ public sealed class TimerAndEndTests
     [InlineData(Key.Escape, "CS_StartMenu")]
     public void After_the_end_of_play_the_replay_key_reloads_and_cancel_leaves(Key key, string scene)
     {
-        using var puzzle = new PuzzleWorld();
+        // the controller's own keys, without the level scene's ways behind the cover
+        using var puzzle = new PuzzleWorld(configure: c => (c.restartLink, c.menuLink) = (null, null));
         puzzle.LoadAndOpen();
         var c = puzzle.Controller;
         c.StartSequence(c.GameOver(0.5f), "GameOver");

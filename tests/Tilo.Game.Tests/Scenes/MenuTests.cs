@@ -1,6 +1,7 @@
 using Tilo.Engine.Hosting;
 using Tilo.Engine.Input;
 using Tilo.Engine.UI;
+using Tilo.Game.Content;
 using Tilo.Game.Progress;
 using Tilo.Game.Scenes;
 using Tilo.Game.State;
@@ -95,9 +96,78 @@ public sealed class MenuTests : IDisposable
         Tap(Key.Enter);
         _host.Click(MenuPlaythroughTests.Node(_host, "ChaptersPanel/Chapter2/Lock"));
         Assert.True(Shown("BuyDialog/Card/NotEnough"));
-        Assert.False(MenuPlaythroughTests.Node(_host, "BuyDialog/Card/Yes").GetComponent<Button>()!.Interactable);
         Assert.Equal("Open chapter 2?", MenuPlaythroughTests.Node(_host, "BuyDialog/Card/Text0").GetComponent<TextLabel>()!.Text);
+        Assert.Equal("Not enough coins: 1 more to go", MenuPlaythroughTests.Node(_host, "BuyDialog/Card/NotEnough/Text0").GetComponent<TextLabel>()!.Text);
+
+        // the yes is no dead end: the chapter panel hears it and refuses with its lock sound
+        _host.Click(MenuPlaythroughTests.Node(_host, "BuyDialog/Card/Yes"));
+        Assert.Equal(1, _host.Audio.CountOf(Sounds.TimeUp));
+        Assert.False(Shown("BuyDialog"));
         Assert.False(RemotePlayerPrefs.HasKey(PrefKeys.ChapterOpen(2)));
+        Assert.Equal(99, RemotePlayerPrefs.GetInt(PrefKeys.Coins));
+    }
+
+    [Theory]
+    [InlineData(15, "1,800", "1.800", "1\u00A0800", "1,800")]
+    [InlineData(2, "100", "100", "100", "100")]
+    public void Chapter_prices_are_written_as_the_chosen_language_writes_numbers(int chapter, string english, string german, string russian, string japanese)
+    {
+        RemotePlayerPrefs.SetInt(PrefKeys.Coins, 5000);
+        Open();
+        Tap(Key.Enter);
+        _host.Click(MenuPlaythroughTests.Node(_host, $"ChaptersPanel/Chapter{chapter}/Lock"));
+        int[] languages = [Texts.English, Texts.German, Texts.Russian, Texts.Japanese];
+        string[] expected = [english, german, russian, japanese];
+        foreach (var place in new[] { $"ChaptersPanel/Chapter{chapter}/Lock/Price", "BuyDialog/Card/Price" })
+            Assert.Equal(expected, languages.Select(l => MenuPlaythroughTests.Node(_host, place + l).GetComponent<TextLabel>()!.Text));
+    }
+
+    public static TheoryData<int[], int, string> Solved => new()
+    {
+        // levels whose flag holds 1 (level N's flag is that of N + 1), a chapter, what its tile says
+        { [], 1, "0/6" },
+        { [2, 3, 4], 1, "3/6" },
+        { [2, 3, 4, 5, 6, 7], 1, "6/6" },
+        { [8, 14], 2, "1/6" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Solved))]
+    public void An_open_chapter_s_tile_counts_its_solved_levels(int[] flags, int chapter, string text)
+    {
+        foreach (var key in flags) RemotePlayerPrefs.SetInt(PrefKeys.UnlockLevel(key), 1);
+        RemotePlayerPrefs.SetInt(PrefKeys.ChapterOpen(2), 1);
+        Open();
+        Tap(Key.Enter);
+        Assert.Equal(text, MenuPlaythroughTests.Node(_host, $"ChaptersPanel/Chapter{chapter}/Open/Solved/Text").GetComponent<TextLabel>()!.Text);
+    }
+
+    public static TheoryData<Key[], bool> DeviceAnswers => new()
+    {
+        // the question opens on No
+        { [Key.Enter], false },
+        { [Key.Escape], false },
+        { [Key.Left, Key.Enter], true },
+    };
+
+    [Theory]
+    [MemberData(nameof(DeviceAnswers))]
+    public void Clearing_this_device_s_settings_asks_first_and_only_yes_clears_them(Key[] keys, bool cleared)
+    {
+        var best = PrefKeys.HighScore(LevelPlan.SceneNameOf(1));
+        Open();
+        _host.World.LocalPrefs.SetFloat(best, 120);
+        _host.Click(MenuPlaythroughTests.Node(_host, "StartScreen/SettingsButton"));
+        _host.Click(MenuPlaythroughTests.Node(_host, "SettingsPanel/ResetDeviceButton"));
+        Assert.True(Shown("ResetDeviceDialog"));
+        Assert.Equal("ResetDeviceDialog/Card/No", Selected);
+        Assert.True(_host.World.LocalPrefs.HasKey(best));
+
+        foreach (var key in keys) Tap(key);
+        Assert.Equal(!cleared, _host.World.LocalPrefs.HasKey(best));
+        Assert.False(Shown("ResetDeviceDialog"));
+        Assert.True(Shown("SettingsPanel"));
+        Assert.Equal("SettingsPanel/ResetDeviceButton", Selected);
     }
 
     [Fact]
