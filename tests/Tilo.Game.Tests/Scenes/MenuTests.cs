@@ -13,28 +13,20 @@ namespace Tilo.Game.Tests.Scenes;
 [Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class MenuTests : IDisposable
 {
-    private readonly InMemoryStore _store = new();
-    private readonly NewRun _run = new();
-    private readonly HeadlessHost _host = new(GameScenes.Create());
+    private readonly SceneRig _rig = new();
+    private readonly HeadlessHost _host;
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        _run.Dispose();
-        _store.Dispose();
-    }
+    public MenuTests() => _host = _rig.Host;
+
+    public void Dispose() => _rig.Dispose();
 
     private void Open() => _host.Load(StartMenuScene.Name);
 
-    private string? Selected => _host.World.EventSystem!.Selected?.Path;
+    private string? Selected => _rig.Selected;
 
     private bool Shown(string path) => MenuPlaythroughTests.Node(_host, path).ActiveInHierarchy;
 
-    private void Tap(Key key)
-    {
-        _host.Input.Tap(key);
-        _host.Step(2);
-    }
+    private void Tap(Key key) => _rig.Tap(key);
 
     [Fact]
     public void Escape_goes_back_one_step_at_a_time_and_on_the_start_screen_asks_before_quitting()
