@@ -76,6 +76,7 @@ public static class DanceStageScene
         var load = back.Owner.AddComponent<SceneFlow.LoadLevel>();
         (load.LevelName, load.BlackScreen) = (StartMenuScene.Name, cover);
         back.Pressed.Bind(load, nameof(SceneFlow.LoadLevel.PressButton));
+        Ui.SelectionRing(world);
         cover.Transform.SetAsLastSibling();
     }
 

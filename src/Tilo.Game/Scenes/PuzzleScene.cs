@@ -111,6 +111,8 @@ public static class PuzzleScene
         controller.pauseCanvas = PuzzlePanels.Pause(world, controller, T, cover).Transform;
         controller.gameOverCanvas = PuzzlePanels.End(world, "GameOverPanel", T(TextId.GameOver), Palette.Calm, T, level, null, cover).Transform;
         controller.victoryCanvas = PuzzlePanels.End(world, "VictoryPanel", T(TextId.Victory), Palette.Accent, T, level, controller, cover).Transform;
+        // the tiles have the cursor; the ring is for the buttons and the panels
+        Ui.SelectionRing(world).except = grid;
         cover.Transform.SetAsLastSibling();
     }
 

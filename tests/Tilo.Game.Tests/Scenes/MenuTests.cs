@@ -1,13 +1,14 @@
 using Tilo.Engine.Hosting;
 using Tilo.Engine.Input;
 using Tilo.Engine.UI;
+using Tilo.Game.Progress;
 using Tilo.Game.Scenes;
 using Tilo.Game.State;
 using Tilo.Game.Tests.State;
 
 namespace Tilo.Game.Tests.Scenes;
 
-/// <summary>The menu scene, pressed with the keys: the way through its panels and back, and where play goes on.</summary>
+/// <summary>The menu scene, pressed with the keys: the way through its panels and back, where play goes on, and the wheel.</summary>
 [Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class MenuTests : IDisposable
 {
@@ -97,5 +98,31 @@ public sealed class MenuTests : IDisposable
         Assert.False(MenuPlaythroughTests.Node(_host, "BuyDialog/Card/Yes").GetComponent<Button>()!.Interactable);
         Assert.Equal("Open chapter 2?", MenuPlaythroughTests.Node(_host, "BuyDialog/Card/Text0").GetComponent<TextLabel>()!.Text);
         Assert.False(RemotePlayerPrefs.HasKey(PrefKeys.ChapterOpen(2)));
+    }
+
+    [Fact]
+    public void Each_spin_is_collected_with_enter_and_the_last_leaves_the_selection_on_back()
+    {
+        RemotePlayerPrefs.SetInt(PrefKeys.SpinsEarned, 2);
+        _host.Load(StartMenuScene.Name);
+        Tap(Key.Enter);
+        _host.Click(MenuPlaythroughTests.Node(_host, "ChaptersPanel/WheelButton"));
+        _host.Step(2);
+        var roulette = _host.World.FindComponent<Roulette>()!;
+
+        foreach (var after in new[] { "WheelPanel/Roulette/SpinButton", "WheelPanel/Roulette/BackButton" })
+        {
+            Assert.Equal("WheelPanel/Roulette/SpinButton", Selected);
+            Tap(Key.Enter);
+            Assert.True(_host.StepUntil(() => roulette.winPanel!.ActiveSelf, 3000), "the wheel never paid");
+            _host.Step(2);
+            Assert.Equal("WheelPanel/WinPanel/CollectButton", Selected);
+            Tap(Key.Enter);
+            Assert.False(roulette.winPanel!.ActiveSelf);
+            Assert.Equal(after, Selected);
+            if (after.EndsWith("BackButton", StringComparison.Ordinal)) break;
+            _host.Step(60);
+        }
+        Assert.Equal(2, RemotePlayerPrefs.GetInt(PrefKeys.SpinsUsed));
     }
 }
