@@ -13,7 +13,7 @@ namespace Tilo.Desktop.Tests;
 
 /// <summary>
 /// A new player's way from the start screen to a solved level and back to the map in the real window, on the keys
-/// alone: the arrows and Enter through the menu, the arrows and Enter over the tiles, Esc out of the victory panel.
+/// alone: the arrows and Enter through the menu, over the tiles and on the victory panel.
 /// The order the tiles were dealt in is read from the level's resume file, as the game keeps it after every swap;
 /// each step's screenshot shows where the selection stands, and is kept under window-shots/ beside the tests.
 /// </summary>
@@ -29,7 +29,8 @@ public sealed class KeyboardPathWindowTests(ITestOutputHelper output)
     {
         var menu = Layout(StartMenuScene.Name, "StartScreen/PlayButton", "ChaptersPanel/Chapter1", "Chapter1Map/Level1", "Chapter1Map/Level2",
             "Chapter1Map/Level2/Star");
-        var card = Layout("Level1", "VictoryPanel/Card")["VictoryPanel/Card"];
+        var victory = Layout("Level1", "VictoryPanel/Card", "VictoryPanel/Card/NextLevelButton", "VictoryPanel/Card/MenuButton");
+        var card = victory["VictoryPanel/Card"];
         using var temp = new TempFolder();
         var data = temp.File("data");
         var run = new Run(output, temp.File("shot.png"));
@@ -57,10 +58,15 @@ public sealed class KeyboardPathWindowTests(ITestOutputHelper output)
             if (board.Level == board.Pictures.Length - 1) break;
         }
         var cardSpot = new Vector2(card.XMax - 24, card.Y + card.Height / 2);
-        run.ShotUntil("keys-victory", s => IsCard(s, cardSpot), "the picture was put together but no victory panel showed").Dispose();
+        run.ShotUntil("keys-victory", s => IsCard(s, cardSpot) && Ringed(s, victory["VictoryPanel/Card/NextLevelButton"]),
+            "the picture was put together but no victory panel showed with the next level selected").Dispose();
 
-        // the victory panel's Esc goes to the menu, which opens on the chapter panel; the chapter's map shows level 2 open
-        run.Press("Escape");
+        // no control of the victory panel leads to the map itself: its menu opens on the chapter panel, one Enter from it
+        run.Press("Left");
+        run.Press("Down");
+        run.ShotUntil("keys-victory-menu", s => Ringed(s, victory["VictoryPanel/Card/MenuButton"]), "the arrows do not reach the victory panel's menu button")
+            .Dispose();
+        run.Press("Return");
         run.ShotUntil("keys-chapters-again", s => Ringed(s, menu["ChaptersPanel/Chapter1"]), "the menu did not come back on the chapter panel with chapter 1 selected")
             .Dispose();
         run.Press("Return");
