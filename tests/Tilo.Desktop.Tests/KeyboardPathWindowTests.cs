@@ -61,16 +61,13 @@ public sealed class KeyboardPathWindowTests(ITestOutputHelper output)
         run.ShotUntil("keys-victory", s => IsCard(s, cardSpot) && Ringed(s, victory["VictoryPanel/Card/NextLevelButton"]),
             "the picture was put together but no victory panel showed with the next level selected").Dispose();
 
-        // no control of the victory panel leads to the map itself: its menu opens on the chapter panel, one Enter from it
+        // the victory panel's menu leads back to the chapter's map, where level 2 now waits
         run.Press("Left");
         run.Press("Down");
         run.ShotUntil("keys-victory-menu", s => Ringed(s, victory["VictoryPanel/Card/MenuButton"]), "the arrows do not reach the victory panel's menu button")
             .Dispose();
         run.Press("Return");
-        run.ShotUntil("keys-chapters-again", s => Ringed(s, menu["ChaptersPanel/Chapter1"]), "the menu did not come back on the chapter panel with chapter 1 selected")
-            .Dispose();
-        run.Press("Return");
-        using var after = run.ShotUntil("keys-map-again", s => Ringed(s, menu["Chapter1Map/Level2"]), "the map does not select level 2, where play goes on");
+        using var after = run.ShotUntil("keys-map-again", s => Ringed(s, menu["Chapter1Map/Level2"]), "the menu did not come back on the map with level 2, where play goes on, selected");
         var picture2 = menu["Chapter1Map/Level2"];
         // the lock's shade has gone from level 2's picture: its lower part, clear of the padlock, is far brighter than before
         var lower = new Rect(picture2.X + 30, picture2.Y + 20, picture2.Width - 60, 50);

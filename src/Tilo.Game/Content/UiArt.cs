@@ -153,6 +153,37 @@ public static class UiArt
             canvas.DrawPath(tick, paint);
         });
 
+    /// <summary>A white tick on a clear ground: done.</summary>
+    public static Texture Tick(int size) =>
+        Get($"tick:{size}", size, size, canvas =>
+        {
+            using var paint = new SKPaint
+            {
+                IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Stroke, StrokeWidth = size * 0.14f,
+                StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round,
+            };
+            var s = size / 100f;
+            using var tick = new SKPath();
+            tick.MoveTo(24 * s, 52 * s);
+            tick.LineTo(42 * s, 70 * s);
+            tick.LineTo(76 * s, 32 * s);
+            canvas.DrawPath(tick, paint);
+        });
+
+    /// <summary>A white triangle pointing right: play.</summary>
+    public static Texture PlaySign(int size) =>
+        Get($"play:{size}", size, size, canvas =>
+        {
+            using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
+            var s = size / 100f;
+            using var triangle = new SKPath();
+            triangle.MoveTo(30 * s, 20 * s);
+            triangle.LineTo(82 * s, 50 * s);
+            triangle.LineTo(30 * s, 80 * s);
+            triangle.Close();
+            canvas.DrawPath(triangle, paint);
+        });
+
     /// <summary>An arrow curling back to the left: undo.</summary>
     public static Texture UndoArrow(int size) =>
         Get($"undo:{size}", size, size, canvas =>

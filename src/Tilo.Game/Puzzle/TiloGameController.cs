@@ -229,6 +229,8 @@ public sealed partial class TiloGameController : Component
     public void Unpause()
     {
         isPaused = false;
+        // the key that played on (P, Start) is still down this frame: it must not pause again
+        keysRestAFrame = true;
         World.Time.TimeScale = 1;
         pauseCanvas?.Owner.SetActive(false);
         Owner.SetActive(true);

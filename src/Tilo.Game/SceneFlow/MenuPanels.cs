@@ -19,6 +19,8 @@ public sealed class MenuPanels : Component
     public SceneObject? quitDialog;
     /// <summary>While shown (a scene change is under way) nothing is opened or closed.</summary>
     public SceneObject? cover;
+    /// <summary>A panel to open over the chapter panel as the menu comes up (the map of the level the player comes back to).</summary>
+    public SceneObject? openFirst;
 
     // each opened panel or dialog with the one it hid (none for a dialog) and the selection to give back
     private readonly List<(SceneObject Panel, SceneObject? Hidden, SceneObject? Selected, bool Dialog)> _open = new();
@@ -33,7 +35,9 @@ public sealed class MenuPanels : Component
         if (_base is null)
         {
             _base = startScreen is { ActiveSelf: true } ? startScreen : chaptersPanel;
-            Focus(_base);
+            if (openFirst is { } first && _base == chaptersPanel) Open(first);
+            else Focus(_base);
+            openFirst = null;
         }
         if (cover is { ActiveSelf: true }) return;
         if (World.Input.GetButtonDown(cancelButton)) Back();

@@ -37,7 +37,7 @@ internal static class MenuChapters
         (stars.starOn, stars.starOff) = (StarOn, StarOff);
         var parts = new ChapterParts(panel, chapters, stars, [], []);
         var playOn = holder.AddComponent<PlayOn>();
-        playOn.chaptersFocus = panel.GetComponent<PanelFocus>();
+        (playOn.chaptersFocus, playOn.panels) = (panel.GetComponent<PanelFocus>(), kit.Panels);
         for (var chapter = 1; chapter <= LevelTable.Chapters; chapter++)
         {
             var map = LevelMap(kit, parts, chapter);
@@ -119,9 +119,15 @@ internal static class MenuChapters
         var badge = Ui.Panel(world, "Badge", button.Owner, -118, 68, 64, 48, Palette.Shade, 14);
         badge.RaycastTarget = false;
         Ui.Label(world, "Number", badge.Owner, 0, 0, 64, 48, Number(n), 30, Palette.Ink, bold: true);
-        // where play goes on, shown by PlayOn
-        var here = Ui.Image(world, "Here", button.Owner, 0, 0, 326, 236, Palette.Gold, UiArt.Frame(326, 236, 24, 7));
+        // a solved level wears a tick; where play goes on (shown by PlayOn) a play tag, apart from the gold selection ring
+        var solved = Ui.Panel(world, "Solved", button.Owner, 124, -80, 44, 44, Palette.Mint, 22);
+        solved.RaycastTarget = false;
+        Ui.Image(world, "Tick", solved.Owner, 0, 0, 40, 40, Color.White, UiArt.Tick(40)).RaycastTarget = false;
+        solved.Owner.SetActive(false);
+        var here = Ui.Panel(world, "Here", button.Owner, 0, -84, 170, 46, Palette.Accent, 23);
         here.RaycastTarget = false;
+        Ui.Image(world, "PlaySign", here.Owner, -62, 0, 30, 30, Color.White, UiArt.PlaySign(30)).RaycastTarget = false;
+        kit.Caption(here.Owner, TextId.Play, 22, 120, 40, x: 14);
         here.Owner.SetActive(false);
         if (LevelTable.IsFirstOfChapter(n)) return button;
 

@@ -30,6 +30,7 @@ internal static class PuzzlePanels
         controller.checkOff = UiArt.CheckBox(40, false);
         PuzzleScene.MenuLink(Ui.Button(world, "MenuButton", card, 0, -210, 360, 64, T(TextId.Menu), Palette.Calm), StartMenuScene.Name, cover);
         panel.AddComponent<TiloSelectButton>().selectedButton = resume.Owner;
+        panel.AddComponent<PauseKeys>().controller = controller;
         return panel;
     }
 

@@ -29,6 +29,8 @@ public static class PuzzleScene
     {
         // built over the player's record: the language, the grid; and a solved level writes to it
         StartUp.RequireSavedState(world);
+        // a level of the game (free play has no number): the menu comes back on its map
+        if (level.Number > 0) StartMenu.fromLevel = true;
         var language = RemotePlayerPrefs.GetInt(PrefKeys.Language);
         string T(TextId id) => Texts.Get(id, language is >= 0 and < Texts.LanguageCount ? language : 0);
         var (columns, rows) = GridFor(RemotePlayerPrefs.HasKey(PrefKeys.GameMode) ? RemotePlayerPrefs.GetInt(PrefKeys.GameMode) : 32);
@@ -93,6 +95,8 @@ public static class PuzzleScene
         var cursor = Ui.Image(world, "Cursor", null, BoardCenter.X, BoardCenter.Y, cellW + 12, cellH + 12, Palette.Gold,
             UiArt.Frame((int)cellW + 12, (int)cellH + 12, 10, 6));
         cursor.RaycastTarget = false;
+        var cursorLook = cursor.Owner.AddComponent<BoardCursorLook>();
+        (cursorLook.board, cursorLook.controller) = (grid, controller);
 
         BuildTopBar(world, controller, T);
         // built now for the links below, raised over everything once the scene stands

@@ -193,4 +193,28 @@ public sealed class MenuTests : IDisposable
         Tap(Key.Escape);
         Assert.True(Shown("ChaptersPanel"));
     }
+
+    [Theory]
+    // level 1 solved: the map of chapter 1 with level 2 waiting; chapter 1 finished and chapter 2 shut: the chapters, to buy it
+    [InlineData(new[] { 2 }, "Chapter1Map/Level2")]
+    [InlineData(new[] { 2, 3, 4, 5, 6, 7 }, "ChaptersPanel/Chapter1")]
+    public void Back_from_a_level_the_menu_opens_where_play_goes_on(int[] flags, string selected)
+    {
+        foreach (var level in flags) RemotePlayerPrefs.SetInt(PrefKeys.UnlockLevel(level), 1);
+        StartMenu.isShown = true;
+        _host.Load("Level1");
+        _host.Step(2);
+        Open();
+        _host.Step(2);
+        Assert.Equal(selected, Selected);
+
+        // and Esc from there goes back one step as ever; a visit to the menu from elsewhere opens on the chapters
+        Tap(Key.Escape);
+        Assert.Equal(selected.StartsWith("Chapter1Map", StringComparison.Ordinal) ? "ChaptersPanel/Chapter1" : "StartScreen/PlayButton", Selected);
+        _host.Load(GalleryScene.Name);
+        _host.Step(2);
+        Open();
+        _host.Step(2);
+        Assert.True(Shown("ChaptersPanel"));
+    }
 }

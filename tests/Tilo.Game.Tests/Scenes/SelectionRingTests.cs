@@ -1,6 +1,7 @@
 using Tilo.Game.Tests.State;
 using Tilo.Engine.Input;
 using Tilo.Engine.Scenes;
+using Tilo.Engine.UI;
 using Tilo.Game.Puzzle;
 using Tilo.Game.Scenes;
 
@@ -36,18 +37,33 @@ public sealed class SelectionRingTests : IDisposable
     }
 
     [Fact]
-    public void A_selected_tile_shows_its_cursor_and_no_ring()
+    public void A_tile_shows_the_board_cursor_a_button_the_ring_and_behind_the_pause_panel_only_the_ring_shows()
     {
         _rig.Host.Load("Level1");
-        // the tiles take the keys once they have opened
         var play = _rig.Host.World.FindComponent<TiloGameController>()!;
         Assert.True(_rig.Host.StepUntil(() => play.timeRunning), "the tiles never opened");
-        var tile = _rig.Host.World.Find("GridObject")!.Children.First(t => t.ActiveInHierarchy);
-        _rig.Host.World.EventSystem!.SetSelected(tile);
-        _rig.Host.Step(2);
+        var events = _rig.Host.World.EventSystem!;
+        var cursor = play.cursor!.Owner.GetComponent<ImageWidget>()!;
+        void Select(SceneObject target)
+        {
+            events.SetSelected(target);
+            _rig.Tap(Key.Right);
+            events.SetSelected(target);
+            _rig.Host.Step(2);
+        }
 
-        Assert.StartsWith("GameController/GridObject/", _rig.Host.World.EventSystem.Selected?.Path);
+        Select(_rig.Host.World.Find("GridObject")!.Children.First(t => t.ActiveInHierarchy));
+        Assert.True(cursor.Enabled && cursor.Owner.ActiveInHierarchy);
         Assert.False(Ring().ActiveInHierarchy);
+
+        Select(play.undoButton!.Owner);
+        Assert.False(cursor.Enabled);
+        Assert.True(Ring().ActiveInHierarchy);
+
+        _rig.Tap(Key.P);
+        Assert.False(cursor.Enabled);
+        Assert.Equal("PausePanel/Card/ResumeButton", events.Selected?.Path);
+        Assert.True(Ring().ActiveInHierarchy);
     }
 
     private SceneObject Ring() => _rig.Host.World.RootObjects.Single(o => o.Name == "Ring");
