@@ -1,6 +1,6 @@
 using System.Numerics;
 using Xunit.Abstractions;
-using Tilo.Game.Scenes;
+using Tilo.TestScenes;
 
 namespace Tilo.Desktop.Tests;
 

@@ -2,8 +2,8 @@ using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
 using Tilo.Engine.Diagnostics;
 using Tilo.Engine.Storage;
-using Tilo.Game.Scenes;
 using Tilo.Game.State;
+using Tilo.TestScenes;
 
 namespace Tilo.Desktop.Tests;
 

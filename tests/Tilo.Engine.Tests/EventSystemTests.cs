@@ -147,6 +147,20 @@ public sealed class EventSystemTests
         Assert.Equal([expected, expected], pressed);
     }
 
+    [Theory]
+    [InlineData(new[] { Key.Right, Key.Right, Key.Down }, "BR")]
+    [InlineData(new[] { Key.Right, Key.Down, Key.Right, Key.Up, Key.Left, Key.W }, "TL")]
+    public void Arrow_keys_tapped_between_two_polls_move_the_selection_too(Key[] keys, string expected)
+    {
+        using var host = Board(new List<string>());
+        foreach (var key in keys)
+        {
+            host.Input.Flick(key);
+            host.Step(2);
+        }
+        Assert.Equal(expected, host.World.EventSystem!.Selected?.Name);
+    }
+
     [Fact]
     public void An_event_system_can_take_another_button_to_submit()
     {
@@ -222,6 +236,35 @@ public sealed class EventSystemTests
         host.Step(2);
 
         Assert.Equal("C", host.World.EventSystem!.Selected?.Name);
+    }
+
+    [Fact]
+    public void A_navigation_root_keeps_the_arrows_among_its_own_controls()
+    {
+        var pressed = new List<string>();
+        using var host = WithEventSystem(world =>
+        {
+            // the page's button stands nearer than the dialog's other one
+            ButtonAt(world, "Page", 380, 300, pressed);
+            var dialog = world.CreateUiObject("Dialog");
+            ButtonAt(world, "Yes", 200, 200, pressed, dialog);
+            ButtonAt(world, "No", 500, 200, pressed, dialog);
+        });
+        var events = host.World.EventSystem!;
+        events.NavigationRoot = host.World.Find("Dialog");
+        events.SetSelected(host.World.Find("Dialog/No"));
+
+        host.Input.Tap(Key.Left);
+        host.Step(2);
+        Assert.Equal("Yes", events.Selected?.Name);
+        host.Input.Tap(Key.Up);
+        host.Step(2);
+        Assert.Equal("Yes", events.Selected?.Name);
+
+        events.NavigationRoot = null;
+        host.Input.Tap(Key.Up);
+        host.Step(2);
+        Assert.Equal("Page", events.Selected?.Name);
     }
 
     [Fact]

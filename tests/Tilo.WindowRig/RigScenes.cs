@@ -1,5 +1,6 @@
 using Tilo.Engine.Scenes;
 using Tilo.Game.Scenes;
+using Tilo.TestScenes;
 
 namespace Tilo.WindowRig;
 

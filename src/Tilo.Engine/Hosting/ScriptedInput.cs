@@ -6,6 +6,7 @@ namespace Tilo.Engine.Hosting;
 /// <summary>Input that a test sets: keys and pointer buttons held, tapped for one frame, pointer moves, typing.</summary>
 public sealed class ScriptedInput : IInputSource
 {
+    private readonly List<Key> _flicked = new();
     private readonly bool[] _keys = new bool[(int)Key.Count];
     private readonly bool[] _pointer = new bool[3];
     private readonly bool[] _pad = new bool[(int)PadButton.Count];
@@ -40,6 +41,9 @@ public sealed class ScriptedInput : IInputSource
         Hold(key);
         _afterRead.Add(() => Release(key));
     }
+
+    /// <summary>Down and up again between two polls, as a quick tap can be: pressed and released in the next frame, never held.</summary>
+    public void Flick(Key key) => _flicked.Add(key);
 
     /// <summary>Holds the button down from the next frame until <see cref="Release(PadButton)"/>.</summary>
     public void Hold(PadButton button) => _pad[(int)button] = true;
@@ -78,6 +82,9 @@ public sealed class ScriptedInput : IInputSource
         foreach (var a in _nextFrame) a();
         _nextFrame.Clear();
         for (var k = 0; k < _keys.Length; k++) frame.Keys[k] = Next(frame.Keys[k], _keys[k]);
+        foreach (var key in _flicked)
+            if ((frame.Keys[(int)key] & ButtonState.Held) == 0) frame.Keys[(int)key] = ButtonState.Pressed | ButtonState.Released;
+        _flicked.Clear();
         for (var b = 0; b < _pointer.Length; b++) frame.PointerButtons[b] = Next(frame.PointerButtons[b], _pointer[b]);
         for (var b = 0; b < _pad.Length; b++) frame.PadButtons[b] = Next(frame.PadButtons[b], _pad[b]);
         frame.PointerDelta = _position is { } p && _lastPosition is { } last ? p - last : Vector2.Zero;

@@ -100,8 +100,10 @@ public sealed class InputState
 
     private float RawAxis(bool horizontal)
     {
-        bool Held(Key k) => (_frame.KeyState(k) & ButtonState.Held) != 0;
-        bool PadHeld(PadButton b) => _frame.PadConnected && (_frame.PadButtons[(int)b] & ButtonState.Held) != 0;
+        // a key that went down this frame counts even if it is already up again: a quick tap between two polls
+        const ButtonState down = ButtonState.Held | ButtonState.Pressed;
+        bool Held(Key k) => (_frame.KeyState(k) & down) != 0;
+        bool PadHeld(PadButton b) => _frame.PadConnected && (_frame.PadButtons[(int)b] & down) != 0;
         float keys = horizontal
             ? (Held(Key.Right) || Held(Key.D) || PadHeld(PadButton.DpadRight) ? 1 : 0) - (Held(Key.Left) || Held(Key.A) || PadHeld(PadButton.DpadLeft) ? 1 : 0)
             : (Held(Key.Up) || Held(Key.W) || PadHeld(PadButton.DpadUp) ? 1 : 0) - (Held(Key.Down) || Held(Key.S) || PadHeld(PadButton.DpadDown) ? 1 : 0);

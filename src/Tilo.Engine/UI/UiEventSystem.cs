@@ -29,6 +29,12 @@ public sealed class UiEventSystem : Component
     /// <summary>Selected when a direction is pressed while nothing is.</summary>
     public SceneObject? FirstSelected { get; set; }
 
+    /// <summary>
+    /// While set, the arrow keys and the stick move only among the controls under this object: a dialog shown over a
+    /// page keeps the selection to its own buttons. Null lets them reach every control.
+    /// </summary>
+    public SceneObject? NavigationRoot { get; set; }
+
     /// <summary>Selects the control on <paramref name="obj"/> (none with null) and updates both controls' looks.</summary>
     public void SetSelected(SceneObject? obj)
     {
@@ -163,7 +169,15 @@ public sealed class UiEventSystem : Component
         return best;
     }
 
-    private static bool CanNavigateTo(Selectable c) => c.IsActiveAndEnabled && c.Interactable && c.Navigable && c.Layout is not null;
+    private bool CanNavigateTo(Selectable c) => c.IsActiveAndEnabled && c.Interactable && c.Navigable && c.Layout is not null && IsUnderRoot(c.Owner);
+
+    private bool IsUnderRoot(SceneObject obj)
+    {
+        if (NavigationRoot is null) return true;
+        for (var o = obj; o is not null; o = o.Parent)
+            if (o == NavigationRoot) return true;
+        return false;
+    }
 
     /// <summary>The control under the topmost widget that takes pointer presses at <paramref name="point"/>.</summary>
     public Selectable? ControlAt(Vector2 point)

@@ -101,6 +101,7 @@ public enum TextId
     ResetWarning,
     /// <summary>The question before a chapter is bought: "{0}" is its number.</summary>
     BuyQuestion,
+    /// <summary>Said when the coins do not reach a chapter's price: "{0}" is how many are missing.</summary>
     NotEnoughCoins,
     Yes,
     No,
@@ -113,4 +114,8 @@ public enum TextId
     ScorePrefix,
     /// <summary>The words before the best score on the end panels.</summary>
     HighScorePrefix,
+    /// <summary>The question before this device's own settings are cleared.</summary>
+    ResetDeviceQuestion,
+    /// <summary>What clearing this device's settings takes, and what it leaves.</summary>
+    ResetDeviceWarning,
 }

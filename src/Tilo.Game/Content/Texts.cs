@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tilo.Game.Content;
 
 /// <summary>
@@ -107,8 +109,8 @@ public static class Texts
             "金币、章节和关卡将全部清空。", "コイン、チャプター、レベルが消えます。"],
         ["Open chapter {0}?", "¿Abrir el capítulo {0}?", "Kapitel {0} öffnen?", "Ouvrir le chapitre {0}\u00A0?", "Открыть главу {0}?", "Otworzyć rozdział {0}?",
             "开启第{0}章？", "チャプター{0}を開きますか？"],
-        ["Not enough coins yet", "Aún no tienes monedas suficientes", "Noch nicht genug Münzen", "Pas encore assez de pièces", "Пока не хватает монет",
-            "Za mało monet", "金币还不够", "コインが足りません"],
+        ["Not enough coins: {0:N0} more to go", "Faltan monedas: {0:N0} más", "Nicht genug Münzen: noch {0:N0}", "Pas assez de pièces\u00A0: encore {0:N0}",
+            "Не хватает монет: ещё {0:N0}", "Za mało monet: brakuje {0:N0}", "金币不足：还差 {0:N0}", "コインが足りません：あと{0:N0}枚"],
         ["Yes", "Sí", "Ja", "Oui", "Да", "Tak", "是", "はい"],
         ["No", "No", "Nein", "Non", "Нет", "Nie", "否", "いいえ"],
         ["Reset this device", "Restablecer este equipo", "Gerät zurücksetzen", "Réinitialiser l'appareil", "Сбросить устройство", "Resetuj urządzenie",
@@ -119,6 +121,12 @@ public static class Texts
             "Strzałki: ruch · Enter: wybierz · Esc: wstecz", "方向键：移动 · Enter：选择 · Esc：返回", "矢印：移動 · Enter：決定 · Esc：戻る"],
         ["SCORE", "PUNTUACIÓN", "PUNKTE", "SCORE", "СЧЁТ", "WYNIK", "得分", "スコア"],
         ["HIGH SCORE", "RÉCORD", "HIGHSCORE", "MEILLEUR SCORE", "РЕКОРД", "REKORD", "最高分", "ハイスコア"],
+        ["Reset this device?", "¿Restablecer este equipo?", "Gerät zurücksetzen?", "Réinitialiser l'appareil\u00A0?", "Сбросить устройство?",
+            "Zresetować urządzenie?", "重置本机设置？", "この端末をリセットしますか？"],
+        ["Best scores and puzzle options go; progress stays.", "Se borran récords y opciones; el progreso sigue.",
+            "Rekorde und Spieloptionen weg, Fortschritt bleibt.", "Records et options effacés, progression gardée.",
+            "Рекорды и настройки сбросятся, прогресс — нет.", "Rekordy i opcje znikną, postęp zostanie.",
+            "本机的最高分和选项将清除，进度保留。", "ハイスコアと設定が消えます。進行状況は残ります。"],
     ];
 
     /// <summary>
@@ -150,7 +158,24 @@ public static class Texts
         return Table[row][language];
     }
 
-    /// <summary>The text <paramref name="id"/> with its "{0}" filled, numbers written as the player's culture writes them.</summary>
-    public static string Format(TextId id, int language, int number) =>
-        string.Format(System.Globalization.CultureInfo.CurrentCulture, Get(id, language), number);
+    /// <summary>The text <paramref name="id"/> with its "{0}" filled, the number written as the language writes numbers.</summary>
+    public static string Format(TextId id, int language, int number) => Printable(string.Format(Culture(language), Get(id, language), number));
+
+    /// <summary>A whole number with its thousands grouped as the language groups them: 1,500, 1.500, 1 500.</summary>
+    public static string Number(int number, int language) => Printable(number.ToString("N0", Culture(language)));
+
+    // some cultures group digits with the narrow no-break space, which not every font has; the plain no-break space
+    // keeps the number on one line just as well
+    private static string Printable(string text) => text.Replace('\u202F', '\u00A0');
+
+    /// <summary>How language number <paramref name="language"/> writes numbers.</summary>
+    public static CultureInfo Culture(int language)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(language);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(language, LanguageCount);
+        return Cultures[language];
+    }
+
+    private static readonly CultureInfo[] Cultures =
+        [.. new[] { "en", "es", "de", "fr", "ru", "pl", "zh-CN", "ja" }.Select(CultureInfo.GetCultureInfo)];
 }

@@ -96,15 +96,7 @@ public static class UiArt
         {
             using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
             var s = size / 100f;
-            using var path = new SKPath();
-            path.MoveTo(18 * s, 38 * s);
-            path.LineTo(36 * s, 38 * s);
-            path.LineTo(56 * s, 20 * s);
-            path.LineTo(56 * s, 80 * s);
-            path.LineTo(36 * s, 62 * s);
-            path.LineTo(18 * s, 62 * s);
-            path.Close();
-            canvas.DrawPath(path, paint);
+            FillPolygon(canvas, paint, s, (18, 38), (36, 38), (56, 20), (56, 80), (36, 62), (18, 62));
             paint.Style = SKPaintStyle.Stroke;
             paint.StrokeCap = SKStrokeCap.Round;
             if (!waves)
@@ -142,16 +134,44 @@ public static class UiArt
             using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Stroke, StrokeWidth = size * 0.09f };
             var s = size / 100f;
             canvas.DrawRoundRect(new SKRect(14 * s, 14 * s, 86 * s, 86 * s), 12 * s, 12 * s, paint);
-            if (!on) return;
-            paint.StrokeWidth = size * 0.13f;
-            paint.StrokeCap = SKStrokeCap.Round;
-            paint.StrokeJoin = SKStrokeJoin.Round;
-            using var tick = new SKPath();
-            tick.MoveTo(30 * s, 52 * s);
-            tick.LineTo(45 * s, 68 * s);
-            tick.LineTo(72 * s, 34 * s);
-            canvas.DrawPath(tick, paint);
+            if (on) DrawTick(canvas, size, 0.13f);
         });
+
+    /// <summary>A white tick on a clear ground: done.</summary>
+    public static Texture Tick(int size) => Get($"tick:{size}", size, size, canvas => DrawTick(canvas, size, 0.14f));
+
+    private static void DrawTick(SKCanvas canvas, int size, float strokeShare)
+    {
+        using var paint = new SKPaint
+        {
+            IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Stroke, StrokeWidth = size * strokeShare,
+            StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round,
+        };
+        var s = size / 100f;
+        using var tick = new SKPath();
+        tick.MoveTo(30 * s, 52 * s);
+        tick.LineTo(45 * s, 68 * s);
+        tick.LineTo(72 * s, 34 * s);
+        canvas.DrawPath(tick, paint);
+    }
+
+    /// <summary>A white triangle pointing right: play.</summary>
+    public static Texture PlaySign(int size) =>
+        Get($"play:{size}", size, size, canvas =>
+        {
+            using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
+            FillPolygon(canvas, paint, size / 100f, (30, 20), (82, 50), (30, 80));
+        });
+
+    // corners given on a 100 by 100 grid, scaled by s
+    private static void FillPolygon(SKCanvas canvas, SKPaint paint, float s, params (float X, float Y)[] corners)
+    {
+        using var path = new SKPath();
+        path.MoveTo(corners[0].X * s, corners[0].Y * s);
+        foreach (var (x, y) in corners.Skip(1)) path.LineTo(x * s, y * s);
+        path.Close();
+        canvas.DrawPath(path, paint);
+    }
 
     /// <summary>An arrow curling back to the left: undo.</summary>
     public static Texture UndoArrow(int size) =>

@@ -9,7 +9,7 @@ namespace Tilo.Game.Progress;
 /// <summary>
 /// The question before a chapter is bought: a press on a chapter's lock names the chapter and its price, and only
 /// the player's yes buys it, through the chapter panel's own operation for that chapter. Without the coins for it
-/// the question says so and the yes stays shut.
+/// the question says so, and a yes still goes through to the chapter panel, which refuses with its lock sound.
 /// </summary>
 public sealed class ChapterPurchase : Component
 {
@@ -18,11 +18,12 @@ public sealed class ChapterPurchase : Component
     public SceneObject? dialog;
     /// <summary>The question in each language, in the language numbering; its "{0}" is the chapter's number.</summary>
     public TextLabel?[] questionTexts = [];
-    /// <summary>Shows the price asked.</summary>
-    public TextLabel? priceText;
-    public Button? yesButton;
+    /// <summary>The price asked in each language, in the language numbering.</summary>
+    public TextLabel?[] priceTexts = [];
     /// <summary>Shown when the coins do not reach the price.</summary>
     public SceneObject? notEnough;
+    /// <summary>What is missing in each language, in the language numbering; its "{0}" is the number of coins.</summary>
+    public TextLabel?[] notEnoughTexts = [];
 
     public int chapter;
 
@@ -32,10 +33,12 @@ public sealed class ChapterPurchase : Component
         var price = ChaptersUnlocking.Price(chapter);
         for (var language = 0; language < questionTexts.Length; language++)
             if (questionTexts[language] is { } label) label.Text = Texts.Format(TextId.BuyQuestion, language, chapter);
-        if (priceText is not null) priceText.Text = price.ToString("N0", CultureInfo.CurrentCulture);
-        var affordable = chapters?.coinsRef is { } coins && coins.coins >= price;
-        if (yesButton is not null) yesButton.Interactable = affordable;
-        notEnough?.SetActive(!affordable);
+        for (var language = 0; language < priceTexts.Length; language++)
+            if (priceTexts[language] is { } label) label.Text = Texts.Number(price, language);
+        var missing = price - (chapters?.coinsRef?.coins ?? 0);
+        notEnough?.SetActive(missing > 0);
+        for (var language = 0; language < notEnoughTexts.Length && missing > 0; language++)
+            if (notEnoughTexts[language] is { } label) label.Text = Texts.Format(TextId.NotEnoughCoins, language, missing);
         if (dialog is not null) panels?.OpenDialog(dialog);
     }
 

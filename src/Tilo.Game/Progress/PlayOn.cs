@@ -16,13 +16,21 @@ public sealed class PlayOn : Component
     /// <summary>The level maps, chapter 1 first; each holds its level buttons by the level scene's name.</summary>
     public List<SceneObject> maps = new();
     public PanelFocus? chaptersFocus;
-    /// <summary>The name of the mark on a level button.</summary>
+    /// <summary>Opens the map where play goes on when the player comes back from a level.</summary>
+    public MenuPanels? panels;
+    /// <summary>The name of the mark on the level button where play goes on.</summary>
     public string markName = "Here";
+
+    /// <summary>The name of the tick on a solved level's button.</summary>
+    public string solvedName = "Solved";
 
     public int level;
 
     protected override void OnStart()
     {
+        for (var n = 1; n <= LevelTable.Count && LevelTable.ChapterOf(n) <= maps.Count; n++)
+            maps[LevelTable.ChapterOf(n) - 1].FindChild(LevelPlan.SceneNameOf(n))?.FindChild(solvedName)?.SetActive(PlayerProgress.IsSolved(n));
+
         level = PlayerProgress.WhereToPlay();
         var chapter = LevelTable.ChapterOf(level);
         if (chaptersFocus is not null && chapter <= chapterButtons.Count) chaptersFocus.first = chapterButtons[chapter - 1];
@@ -31,5 +39,10 @@ public sealed class PlayOn : Component
         if (button is null) return;
         if (maps[chapter - 1].GetComponent<PanelFocus>() is { } focus) focus.first = button;
         button.FindChild(markName)?.SetActive(true);
+
+        // back from a level, the next one waits on its map; with nothing left to play there, the chapters (to buy one) come first
+        var fromLevel = StartMenu.fromLevel;
+        StartMenu.fromLevel = false;
+        if (fromLevel && StartMenu.isShown && panels is not null && !PlayerProgress.IsSolved(level)) panels.openFirst = maps[chapter - 1];
     }
 }

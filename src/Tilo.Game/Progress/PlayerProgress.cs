@@ -18,12 +18,16 @@ public static class PlayerProgress
 
     public static bool IsSolved(int level) => RemotePlayerPrefs.GetInt(LevelTable.Level(level).LevelId) == 1;
 
-    public static bool IsChapterComplete(int chapter)
+    public static bool IsChapterComplete(int chapter) => SolvedIn(chapter) == LevelTable.LevelsPerChapter;
+
+    /// <summary>How many of the chapter's six levels are solved.</summary>
+    public static int SolvedIn(int chapter)
     {
         var first = LevelTable.FirstLevelOf(chapter);
+        var solved = 0;
         for (var level = first; level < first + LevelTable.LevelsPerChapter; level++)
-            if (!IsSolved(level)) return false;
-        return true;
+            if (IsSolved(level)) solved++;
+        return solved;
     }
 
     public static int CompletedChapters()

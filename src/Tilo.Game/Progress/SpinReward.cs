@@ -17,6 +17,8 @@ public sealed class SpinReward : Component
     public SceneObject? readyText;
     /// <summary>Shown while none is.</summary>
     public SceneObject? noSpinText;
+    /// <summary>Where the keys go once the last spin is collected.</summary>
+    public SceneObject? backButton;
 
     public int earned;
     public int used;
@@ -52,11 +54,14 @@ public sealed class SpinReward : Component
         roulette?.winPanel?.SetActive(false);
         roulette?.roulettePanel?.SetActive(true);
         Refresh();
+        // the collect button just went away with its panel: keys go on from a control that is still there
+        World.EventSystem?.SetSelected(HasSpin ? spinButton?.Owner : backButton);
     }
 
     private void Refresh()
     {
         if (spinButton is not null) spinButton.Interactable = HasSpin;
+        if (backButton?.GetComponent<Button>() is { } back) back.Interactable = roulette is not { inRotate: not 0 };
         readyText?.SetActive(HasSpin);
         noSpinText?.SetActive(!HasSpin);
     }

@@ -21,6 +21,13 @@ public sealed class StartMenu : Component
         set => _state.IsShown = value;
     }
 
+    /// <summary>True once a level has been played since the menu was last built: the menu then opens on the map where play goes on.</summary>
+    public static bool fromLevel
+    {
+        get => _state.FromLevel;
+        set => _state.FromLevel = value;
+    }
+
     /// <summary>Puts a run's state in place and returns the one it replaces.</summary>
     public static StartMenuState Install(StartMenuState state)
     {

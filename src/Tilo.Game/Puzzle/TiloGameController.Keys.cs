@@ -11,6 +11,7 @@ public sealed partial class TiloGameController
     public TextureView? previewImage;
     /// <summary>"PreviewButton": the on-screen control that shows the preview while the pointer holds it down.</summary>
     public LayoutRect? previewButton;
+    private bool keysRestAFrame;
 
     // the window had the focus last frame: only losing it pauses, so a window that never had it does not
     private bool hadFocus;
@@ -30,7 +31,13 @@ public sealed partial class TiloGameController
         }
         hadFocus = focused;
 
-        if (input.GetKeyDown(Key.P) || Pad(PadButton.Start, ButtonState.Pressed))
+        // Esc (pad B) steps back out of play as P does: the pause panel, from which Esc again leaves for the menu
+        if (keysRestAFrame)
+        {
+            keysRestAFrame = false;
+            return;
+        }
+        if (input.GetKeyDown(Key.P) || input.GetButtonDown(pauseButton) || Pad(PadButton.Start, ButtonState.Pressed))
         {
             Pause(true);
             return;
@@ -40,7 +47,9 @@ public sealed partial class TiloGameController
 
         var held = input.GetKey(Key.Space) || input.GetPointerButton(1) || Pad(PadButton.Y, ButtonState.Held)
             || (previewButton is not null && input.GetPointerButton(0) && input.PointerPosition is { } p && previewButton.Owner.ActiveInHierarchy
-                && previewButton.WorldRect.Contains(p.X, p.Y));
+                && previewButton.WorldRect.Contains(p.X, p.Y))
+            // the peek button with the keys: Enter held on it
+            || (previewButton is not null && World.EventSystem is { } events && events.Selected == previewButton.Owner && input.GetButton(events.SubmitButton));
         ShowPreview(held && timeRunning);
     }
 

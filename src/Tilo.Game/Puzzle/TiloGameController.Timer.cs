@@ -108,9 +108,17 @@ public sealed partial class TiloGameController
         return true;
     }
 
-    public void Restart() => World.Scenes.Load(World.Scenes.ActiveName);
+    public void Restart()
+    {
+        if (restartLink is not null) restartLink.PressButton();
+        else World.Scenes.Load(World.Scenes.ActiveName);
+    }
 
-    public void MainMenu() => World.Scenes.Load(mainMenuLevelName);
+    public void MainMenu()
+    {
+        if (menuLink is not null) menuLink.PressButton();
+        else World.Scenes.Load(mainMenuLevelName);
+    }
 
     private bool RecordBest()
     {

@@ -49,6 +49,9 @@ public sealed partial class TiloGameController : Component
     public Transform? victoryCanvas;
     public bool isGameOver;
     public string mainMenuLevelName = "CS_StartMenu";
+    /// <summary>The scene's ways to play again and to the menu behind the black cover; without them the keys at the end of play load at once.</summary>
+    public SceneFlow.LoadLevel? restartLink;
+    public SceneFlow.LoadLevel? menuLink;
     public SoundClip? soundSelect;
     public SoundClip? soundCorrect;
     public SoundClip? soundSwap;
@@ -226,6 +229,8 @@ public sealed partial class TiloGameController : Component
     public void Unpause()
     {
         isPaused = false;
+        // the key that played on (P, Start) is still down this frame: it must not pause again
+        keysRestAFrame = true;
         World.Time.TimeScale = 1;
         pauseCanvas?.Owner.SetActive(false);
         Owner.SetActive(true);

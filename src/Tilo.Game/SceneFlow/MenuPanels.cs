@@ -19,9 +19,11 @@ public sealed class MenuPanels : Component
     public SceneObject? quitDialog;
     /// <summary>While shown (a scene change is under way) nothing is opened or closed.</summary>
     public SceneObject? cover;
+    /// <summary>A panel to open over the chapter panel as the menu comes up (the map of the level the player comes back to).</summary>
+    public SceneObject? openFirst;
 
     // each opened panel or dialog with the one it hid (none for a dialog) and the selection to give back
-    private readonly List<(SceneObject Panel, SceneObject? Hidden, SceneObject? Selected)> _open = new();
+    private readonly List<(SceneObject Panel, SceneObject? Hidden, SceneObject? Selected, bool Dialog)> _open = new();
     private SceneObject? _base;
 
     /// <summary>The panel or dialog on top.</summary>
@@ -33,7 +35,9 @@ public sealed class MenuPanels : Component
         if (_base is null)
         {
             _base = startScreen is { ActiveSelf: true } ? startScreen : chaptersPanel;
-            Focus(_base);
+            if (openFirst is { } first && _base == chaptersPanel) Open(first);
+            else Focus(_base);
+            openFirst = null;
         }
         if (cover is { ActiveSelf: true }) return;
         if (World.Input.GetButtonDown(cancelButton)) Back();
@@ -49,18 +53,21 @@ public sealed class MenuPanels : Component
     public void Begin()
     {
         _open.Clear();
+        KeepKeysInDialog();
         _base = chaptersPanel;
         Focus(chaptersPanel);
     }
 
     public void Back()
     {
+        if (Top?.GetComponent<PanelFocus>()?.staysOpen?.Invoke() == true) return;
         if (_open.Count > 0)
         {
-            var (panel, hidden, selected) = _open[^1];
+            var (panel, hidden, selected, _) = _open[^1];
             _open.RemoveAt(_open.Count - 1);
             panel.SetActive(false);
             hidden?.SetActive(true);
+            KeepKeysInDialog();
             World.EventSystem?.SetSelected(selected is { ActiveInHierarchy: true } ? selected : FirstOf(Top));
         }
         else if (_base == chaptersPanel && startScreen is not null)
@@ -78,10 +85,18 @@ public sealed class MenuPanels : Component
     {
         if (panel.ActiveSelf) return;
         var below = hide ? Top : null;
-        _open.Add((panel, below, World.EventSystem?.Selected));
+        _open.Add((panel, below, World.EventSystem?.Selected, !hide));
         below?.SetActive(false);
         panel.SetActive(true);
+        KeepKeysInDialog();
         Focus(panel);
+    }
+
+    // the page under a dialog still shows, but the arrows must not wander onto it
+    private void KeepKeysInDialog()
+    {
+        if (World.EventSystem is not { } events) return;
+        events.NavigationRoot = _open.Count > 0 && _open[^1].Dialog ? _open[^1].Panel : null;
     }
 
     private void Focus(SceneObject? panel) => World.EventSystem?.SetSelected(FirstOf(panel));

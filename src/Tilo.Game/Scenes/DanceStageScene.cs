@@ -76,6 +76,9 @@ public static class DanceStageScene
         var load = back.Owner.AddComponent<SceneFlow.LoadLevel>();
         (load.LevelName, load.BlackScreen) = (StartMenuScene.Name, cover);
         back.Pressed.Bind(load, nameof(SceneFlow.LoadLevel.PressButton));
+        var keys = world.CreateObject("StageKeys").AddComponent<StageKeys>();
+        (keys.menu, keys.leave) = (menu, back);
+        Ui.SelectionRing(world);
         cover.Transform.SetAsLastSibling();
     }
 

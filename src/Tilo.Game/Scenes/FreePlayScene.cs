@@ -21,10 +21,9 @@ public static class FreePlayScene
 
     public static void Build(World world)
     {
-        PuzzleScene.Build(world, new LevelPlan(0, "", [0], PictureViewerScene.Name));
+        var (controller, cover) = PuzzleScene.Build(world, new LevelPlan(0, "", [0], PictureViewerScene.Name));
         var T = PlayerTexts.Get();
 
-        var controller = world.FindComponent<TiloGameController>()!;
         controller.levelNamePrefix = $"{T(TextId.FreePlay)} ·";
         controller.coinsRef = null;
         world.FindComponent<Coins>()?.Owner.SetActive(false);
@@ -55,6 +54,6 @@ public static class FreePlayScene
         // picture 1 until the player chooses one
         preview.Sprite = shadow.Sprite = PictureLibrary.Get(0);
         // the cover stays over the corner preview added here
-        world.RootObjects.First(o => o.Name == "BlackScreen").Transform.SetAsLastSibling();
+        cover.Transform.SetAsLastSibling();
     }
 }

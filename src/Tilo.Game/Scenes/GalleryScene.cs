@@ -81,6 +81,7 @@ public static class GalleryScene
         var sound = world.CreateObject("Sound");
         sound.Tag = Tags.Sound;
         sound.AddComponent<AudioSource>();
+        Ui.SelectionRing(world);
         cover.Transform.SetAsLastSibling();
     }
 }

@@ -37,7 +37,7 @@ internal static class MenuChapters
         (stars.starOn, stars.starOff) = (StarOn, StarOff);
         var parts = new ChapterParts(panel, chapters, stars, [], []);
         var playOn = holder.AddComponent<PlayOn>();
-        playOn.chaptersFocus = panel.GetComponent<PanelFocus>();
+        (playOn.chaptersFocus, playOn.panels) = (panel.GetComponent<PanelFocus>(), kit.Panels);
         for (var chapter = 1; chapter <= LevelTable.Chapters; chapter++)
         {
             var map = LevelMap(kit, parts, chapter);
@@ -64,6 +64,7 @@ internal static class MenuChapters
         // the open look: the chapter's name under its number
         var open = Ui.Node(world, "Open", tile.Owner, 0, -32, 176, 32);
         kit.NumberedCaption(open, TextId.ChapterNumber, chapter, 19, 176, 32);
+        Solved(world, open, chapter);
         if (chapter < ChaptersUnlocking.FirstLocked) return tile;
 
         open.SetActive(false);
@@ -73,13 +74,24 @@ internal static class MenuChapters
         Ui.Label(world, "Number", lockButton.Owner, -64, 30, 44, 30, Number(chapter), 22, Palette.SoftInk, bold: true);
         Ui.Image(world, "Padlock", lockButton.Owner, 0, 14, 40, 40, Palette.SoftInk, UiArt.Lock(40)).RaycastTarget = false;
         Ui.Image(world, "Coin", lockButton.Owner, -34, -30, 26, 26, Color.White, UiArt.Coin(26)).RaycastTarget = false;
-        Ui.Label(world, "Price", lockButton.Owner, 26, -30, 84, 32, ChaptersUnlocking.Price(chapter).ToString("N0", CultureInfo.CurrentCulture),
-            22, Palette.Gold, TextAlign.Left, bold: true);
+        var price = ChaptersUnlocking.Price(chapter);
+        kit.InEveryLanguage(l => Ui.Label(world, "Price" + l, lockButton.Owner, 26, -30, 84, 32, Texts.Number(price, l), 22, Palette.Gold, TextAlign.Left, bold: true));
         lockButton.Pressed.Bind(purchase, nameof(ChapterPurchase.Ask), chapter);
         parts.Chapters.LockButton(chapter) = lockButton.Owner;
         parts.Locks.Add(lockButton.Owner);
         tile.Owner.AddComponent<OpenWhenUnlocked>().lockObject = lockButton.Owner;
         return tile;
+    }
+
+    /// <summary>The open chapter's solved levels in its top corner, beside a small star; placed from the open look <paramref name="open"/>.</summary>
+    private static void Solved(World world, SceneObject open, int chapter)
+    {
+        var corner = Ui.Node(world, "Solved", open, 58, 66, 64, 26);
+        Ui.Image(world, "Star", corner, -20, 0, 20, 20, Palette.Gold, UiArt.Star(20)).RaycastTarget = false;
+        var progress = corner.AddComponent<ChapterProgress>();
+        progress.chapter = chapter;
+        progress.solvedText = Ui.Label(world, "Text", corner, 14, 0, 44, 26, "", 18, Palette.Ink, TextAlign.Left, bold: true);
+        progress.doneColor = Palette.Gold;
     }
 
     private static SceneObject LevelMap(MenuKit kit, ChapterParts parts, int chapter)
@@ -107,9 +119,15 @@ internal static class MenuChapters
         var badge = Ui.Panel(world, "Badge", button.Owner, -118, 68, 64, 48, Palette.Shade, 14);
         badge.RaycastTarget = false;
         Ui.Label(world, "Number", badge.Owner, 0, 0, 64, 48, Number(n), 30, Palette.Ink, bold: true);
-        // where play goes on, shown by PlayOn
-        var here = Ui.Image(world, "Here", button.Owner, 0, 0, 326, 236, Palette.Gold, UiArt.Frame(326, 236, 24, 7));
+        // a solved level wears a tick; where play goes on (shown by PlayOn) a play tag, apart from the gold selection ring
+        var solved = Ui.Panel(world, "Solved", button.Owner, 124, -80, 44, 44, Palette.Mint, 22);
+        solved.RaycastTarget = false;
+        Ui.Image(world, "Tick", solved.Owner, 0, 0, 40, 40, Color.White, UiArt.Tick(40)).RaycastTarget = false;
+        solved.Owner.SetActive(false);
+        var here = Ui.Panel(world, "Here", button.Owner, 0, -84, 170, 46, Palette.Accent, 23);
         here.RaycastTarget = false;
+        Ui.Image(world, "PlaySign", here.Owner, -62, 0, 30, 30, Color.White, UiArt.PlaySign(30)).RaycastTarget = false;
+        kit.Caption(here.Owner, TextId.Play, 22, 120, 40, x: 14);
         here.Owner.SetActive(false);
         if (LevelTable.IsFirstOfChapter(n)) return button;
 
@@ -129,24 +147,17 @@ internal static class MenuChapters
         var world = kit.World;
         var shade = Ui.Image(world, "BuyDialog", null, 640, 360, 1280, 720, Palette.Shade);
         var card = Ui.Panel(world, "Card", shade.Owner, 0, 0, 640, 320, Palette.Card, 28).Owner;
-        var questions = new TextLabel?[Texts.LanguageCount];
-        for (var l = 0; l < Texts.LanguageCount; l++)
-        {
-            var label = Ui.Label(world, "Text" + l, card, 0, 100, 600, 60, "", 38, Palette.DarkInk, bold: true);
-            label.Owner.SetActive(l == 0);
-            StartUp.AddToLanguage(kit.Language, l, label.Owner);
-            questions[l] = label;
-        }
+        purchase.questionTexts = kit.InEveryLanguage(l => Ui.Label(world, "Text" + l, card, 0, 100, 600, 60, "", 38, Palette.DarkInk, bold: true));
         Ui.Image(world, "Coin", card, -60, 30, 44, 44, Color.White, UiArt.Coin(44)).RaycastTarget = false;
-        purchase.priceText = Ui.Label(world, "Price", card, 30, 30, 140, 50, "", 38, Palette.AccentDark, TextAlign.Left, bold: true);
+        purchase.priceTexts = kit.InEveryLanguage(l => Ui.Label(world, "Price" + l, card, 38, 30, 140, 50, "", 38, Palette.AccentDark, TextAlign.Left, bold: true));
         var note = Ui.Node(world, "NotEnough", card, 0, -30, 600, 40);
-        kit.Caption(note, TextId.NotEnoughCoins, 24, 600, 40, Palette.AccentDark);
+        purchase.notEnoughTexts = kit.InEveryLanguage(l => Ui.Label(world, "Text" + l, note, 0, 0, 600, 40, "", 24, Palette.AccentDark, bold: true));
         var yes = kit.Button(card, "Yes", TextId.Yes, -130, -100, 220, 68, Palette.Accent);
         yes.Pressed.Bind(purchase, nameof(ChapterPurchase.Confirm));
         var no = kit.Back(kit.Button(card, "No", TextId.No, 130, -100, 220, 68, Palette.Calm));
         shade.Owner.AddComponent<PanelFocus>().first = no.Owner;
         shade.Owner.SetActive(false);
-        (purchase.dialog, purchase.questionTexts, purchase.yesButton, purchase.notEnough) = (shade.Owner, questions, yes, note);
+        (purchase.dialog, purchase.notEnough) = (shade.Owner, note);
     }
 
     private static string Number(int n) => n.ToString(CultureInfo.CurrentCulture);

@@ -79,14 +79,20 @@ internal sealed class MenuKit(World world, LanguageManager language, MenuPanels 
     }
 
     /// <summary>A text that says a number ("Chapter 3") in every language.</summary>
-    public void NumberedCaption(SceneObject parent, TextId id, int number, float size, float width, float height, float x = 0, float y = 0)
+    public void NumberedCaption(SceneObject parent, TextId id, int number, float size, float width, float height, float x = 0, float y = 0) =>
+        InEveryLanguage(l => Ui.Label(world, "Text" + l, parent, x, y, width, height, Texts.Format(id, l, number), size, Palette.Ink, bold: true));
+
+    /// <summary>A label a language, each made for its language number; the manager shows the chosen one. Returns them in that order.</summary>
+    public TextLabel[] InEveryLanguage(Func<int, TextLabel> make)
     {
-        for (var l = 0; l < Texts.LanguageCount; l++)
+        var labels = new TextLabel[Texts.LanguageCount];
+        for (var l = 0; l < labels.Length; l++)
         {
-            var label = Ui.Label(world, "Text" + l, parent, x, y, width, height, Texts.Format(id, l, number), size, Palette.Ink, bold: true);
-            label.Owner.SetActive(l == 0);
-            StartUp.AddToLanguage(language, l, label.Owner);
+            labels[l] = make(l);
+            labels[l].Owner.SetActive(l == 0);
+            StartUp.AddToLanguage(language, l, labels[l].Owner);
         }
+        return labels;
     }
 
     /// <summary>A page with a title that says a number ("Chapter 3"), in every language.</summary>

@@ -56,8 +56,7 @@ internal static class MenuSettings
 
         var reset = kit.Button(page, "ResetProgressButton", TextId.ResetProgress, -250, -200, 420, 60, Palette.AccentDark, 24);
         kit.OpensDialog(reset, ResetDialog(kit, chapters));
-        var device = kit.Button(page, "ResetDeviceButton", TextId.ResetDevice, 250, -200, 420, 60, Palette.Calm, 24);
-        device.Pressed.Bind(device.Owner.AddComponent<ResetButton>(), nameof(ResetButton.PressButton));
+        kit.OpensDialog(kit.Button(page, "ResetDeviceButton", TextId.ResetDevice, 250, -200, 420, 60, Palette.Calm, 24), DeviceDialog(kit));
         kit.Back(kit.Button(page, "BackButton", TextId.Back, 0, -284, 300, 56, Palette.Calm, 24));
         page.GetComponent<PanelFocus>()!.first = musicButton.Owner;
         return page;
@@ -101,10 +100,25 @@ internal static class MenuSettings
         (marks.mark32, marks.mark43, marks.mark64) = (made[0], made[1], made[2]);
     }
 
+    /// <summary>The question before this device's own settings go (best scores, the puzzles' options); a yes clears them and closes it.</summary>
+    private static SceneObject DeviceDialog(MenuKit kit)
+    {
+        var (dialog, yes) = Question(kit, "ResetDeviceDialog", TextId.ResetDeviceQuestion, TextId.ResetDeviceWarning);
+        yes.Pressed.Bind(yes.Owner.AddComponent<ResetButton>(), nameof(ResetButton.PressButton));
+        kit.Back(yes);
+        return dialog;
+    }
+
+    private static (SceneObject Dialog, Button Yes) Question(MenuKit kit, string name, TextId question, TextId warning)
+    {
+        var (dialog, card, yes, _) = kit.Dialog(name, question, 320);
+        kit.Caption(card, warning, 26, 680, 44, Palette.DarkInk, y: 20);
+        return (dialog, yes);
+    }
+
     private static SceneObject ResetDialog(MenuKit kit, ChapterParts chapters)
     {
-        var (dialog, card, yes, _) = kit.Dialog("ResetDialog", TextId.ResetQuestion, 320);
-        kit.Caption(card, TextId.ResetWarning, 26, 680, 44, Palette.DarkInk, y: 20);
+        var (dialog, yes) = Question(kit, "ResetDialog", TextId.ResetQuestion, TextId.ResetWarning);
         var reset = yes.Owner.AddComponent<ResetProgress>();
         reset.lockButtons = chapters.Locks;
         reset.stars = chapters.StarImages;

@@ -4,6 +4,7 @@ using Tilo.Engine.Scenes;
 using Tilo.Engine.UI;
 using Tilo.Game.Content;
 using Tilo.Game.Progress;
+using Tilo.Game.Puzzle;
 using Tilo.Game.SceneFlow;
 
 namespace Tilo.Game.Scenes;
@@ -33,7 +34,7 @@ internal static class MenuWheel
         kit.Caption(ready, TextId.SpinReady, 28, 560, 50, Palette.Gold);
         var none = Ui.Node(world, "NoSpin", spinning, 300, 110, 560, 50);
         kit.Caption(none, TextId.NoSpin, 24, 560, 50, Palette.SoftInk);
-        kit.Back(kit.Button(spinning, "BackButton", TextId.Back, 300, -120, 300, 60, Palette.Calm, 24));
+        var back = kit.Back(kit.Button(spinning, "BackButton", TextId.Back, 300, -120, 300, 60, Palette.Calm, 24));
 
         var win = Ui.Panel(world, "WinPanel", page, 0, -10, 640, 380, Palette.Card, 28).Owner;
         kit.Caption(win, TextId.CoinsMultiplied, 32, 600, 50, Palette.DarkInk, y: 120);
@@ -41,12 +42,17 @@ internal static class MenuWheel
         var paid = Ui.Label(world, "GetCoins", win, 40, 20, 120, 110, "", 96, Palette.AccentDark, bold: true);
         var collect = kit.Button(win, "CollectButton", TextId.Collect, 0, -120, 300, 70, Palette.Accent, 30);
         collect.Pressed.Bind(reward, nameof(SpinReward.Collect));
+        // the result comes up in place of the wheel: the keys follow it
+        win.AddComponent<TiloSelectButton>().selectedButton = collect.Owner;
         win.SetActive(false);
 
         (roulette.coinsRef, roulette.roulettePanel, roulette.winPanel, roulette.getCoinsText) = (coins, spinning, win, paid);
         (roulette.rouletteSpin, roulette.rouletteSpinSound) = (kit.Sound, Sounds.Swap);
-        (reward.roulette, reward.spinButton, reward.readyText, reward.noSpinText) = (roulette, spin, ready, none);
-        page.GetComponent<PanelFocus>()!.first = spin.Owner;
+        (reward.roulette, reward.spinButton, reward.readyText, reward.noSpinText, reward.backButton) = (roulette, spin, ready, none, back.Owner);
+        var focus = page.GetComponent<PanelFocus>()!;
+        focus.first = spin.Owner;
+        // leaving the page would stop the wheel before it pays: the spin is already counted
+        focus.staysOpen = () => roulette.inRotate != 0;
         return page;
     }
 }

@@ -69,6 +69,7 @@ public static class PictureViewerScene
         zoom.pictureTop = toggle;
         Ui.Label(world, "KeepOnTopLabel", panel.Owner, 345, 0, 220, 56, T(TextId.KeepOnTop), 22, Palette.Ink, TextAlign.Left);
 
+        Ui.SelectionRing(world);
         var cover = StartMenuScene.Cover(world, T(TextId.Loading));
         var leave = world.CreateObject("OnDesktop").AddComponent<OnDesktop>();
         leave.picture = picture;

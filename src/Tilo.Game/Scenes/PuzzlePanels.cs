@@ -22,10 +22,7 @@ internal static class PuzzlePanels
         resume.Pressed.Bind(controller, nameof(TiloGameController.Unpause));
         PuzzleScene.ClickSound(resume);
         var restart = Ui.Button(world, "RestartButton", card, 0, 40, 360, 64, T(TextId.Restart), Palette.Calm);
-        var again = restart.Owner.AddComponent<TiloLoadLevel>();
-        again.loadDelay = 0.25f;
-        again.soundLoad = Sounds.Click;
-        restart.Pressed.Bind(again, nameof(TiloLoadLevel.RestartLevel));
+        PuzzleScene.MenuLink(restart, world.Scenes.ActiveName, cover);
         restart.Pressed.Bind(controller, nameof(TiloGameController.StartAfresh));
         controller.relaxedPlayCheck = Setting(world, card, "RelaxedToggle", -40, T(TextId.Relaxed), controller, nameof(TiloGameController.ToggleRelaxedPlay));
         controller.tileNumbersCheck = Setting(world, card, "NumbersToggle", -110, T(TextId.TileNumbers), controller, nameof(TiloGameController.ToggleTileNumbers));
@@ -33,6 +30,7 @@ internal static class PuzzlePanels
         controller.checkOff = UiArt.CheckBox(40, false);
         PuzzleScene.MenuLink(Ui.Button(world, "MenuButton", card, 0, -210, 360, 64, T(TextId.Menu), Palette.Calm), StartMenuScene.Name, cover);
         panel.AddComponent<TiloSelectButton>().selectedButton = resume.Owner;
+        panel.AddComponent<PauseKeys>().controller = controller;
         return panel;
     }
 
@@ -81,10 +79,7 @@ internal static class PuzzlePanels
 
         var replay = Ui.Button(world, "ReplayButton", card, victory is null ? 0 : -135, buttonsY, victory is null ? 360 : 250, 70, T(TextId.Restart), Palette.Calm,
             textSize: victory is null ? 28 : 24);
-        var again = replay.Owner.AddComponent<TiloLoadLevel>();
-        again.loadDelay = 0.25f;
-        again.soundLoad = Sounds.Click;
-        replay.Pressed.Bind(again, nameof(TiloLoadLevel.RestartLevel));
+        PuzzleScene.MenuLink(replay, world.Scenes.ActiveName, cover);
         if (victory is not null)
         {
             var next = Ui.Button(world, "NextLevelButton", card, 135, buttonsY, 250, 70, T(TextId.NextLevel), Palette.Accent, textSize: 20);

@@ -24,10 +24,13 @@ public static class PuzzleScene
     public static readonly Vector2 BoardSize = new(840, 560);
     private const float ColumnX = 1118;
 
-    public static void Build(World world, LevelPlan level)
+    /// <summary>Builds the level; returns its controller and its black cover, for a scene that adds to it and must keep the cover on top.</summary>
+    public static (TiloGameController Controller, SceneObject Cover) Build(World world, LevelPlan level)
     {
         // built over the player's record: the language, the grid; and a solved level writes to it
         StartUp.RequireSavedState(world);
+        // a level of the game (free play has no number): the menu comes back on its map
+        if (level.Number > 0) StartMenu.fromLevel = true;
         var language = RemotePlayerPrefs.GetInt(PrefKeys.Language);
         string T(TextId id) => Texts.Get(id, language is >= 0 and < Texts.LanguageCount ? language : 0);
         var (columns, rows) = GridFor(RemotePlayerPrefs.HasKey(PrefKeys.GameMode) ? RemotePlayerPrefs.GetInt(PrefKeys.GameMode) : 32);
@@ -92,6 +95,8 @@ public static class PuzzleScene
         var cursor = Ui.Image(world, "Cursor", null, BoardCenter.X, BoardCenter.Y, cellW + 12, cellH + 12, Palette.Gold,
             UiArt.Frame((int)cellW + 12, (int)cellH + 12, 10, 6));
         cursor.RaycastTarget = false;
+        var cursorLook = cursor.Owner.AddComponent<BoardCursorLook>();
+        (cursorLook.board, cursorLook.controller) = (grid, controller);
 
         BuildTopBar(world, controller, T);
         // built now for the links below, raised over everything once the scene stands
@@ -111,7 +116,13 @@ public static class PuzzleScene
         controller.pauseCanvas = PuzzlePanels.Pause(world, controller, T, cover).Transform;
         controller.gameOverCanvas = PuzzlePanels.End(world, "GameOverPanel", T(TextId.GameOver), Palette.Calm, T, level, null, cover).Transform;
         controller.victoryCanvas = PuzzlePanels.End(world, "VictoryPanel", T(TextId.Victory), Palette.Accent, T, level, controller, cover).Transform;
+        // R and Esc at the end of play leave behind the cover too, from objects of their own that no panel hides
+        controller.restartLink = WayOut(world, "RestartKey", world.Scenes.ActiveName, cover);
+        controller.menuLink = WayOut(world, "MenuKey", controller.mainMenuLevelName, cover);
+        // the tiles have the cursor; the ring is for the buttons and the panels
+        Ui.SelectionRing(world).except = grid;
         cover.Transform.SetAsLastSibling();
+        return (controller, cover);
     }
 
     /// <summary>The grid a stored game mode asks for; 3 x 2 when there is none or it is unknown.</summary>
@@ -255,9 +266,17 @@ public static class PuzzleScene
     public static LoadLevel MenuLink(Button button, string scene, SceneObject cover)
     {
         ClickSound(button);
-        var link = button.Owner.AddComponent<LoadLevel>();
-        (link.LevelName, link.BlackScreen) = (scene, cover);
+        var link = Link(button.Owner, scene, cover);
         button.Pressed.Bind(link, nameof(LoadLevel.PressButton));
+        return link;
+    }
+
+    private static LoadLevel WayOut(World world, string name, string scene, SceneObject cover) => Link(world.CreateObject(name), scene, cover);
+
+    private static LoadLevel Link(SceneObject holder, string scene, SceneObject cover)
+    {
+        var link = holder.AddComponent<LoadLevel>();
+        (link.LevelName, link.BlackScreen) = (scene, cover);
         return link;
     }
 }

@@ -51,7 +51,7 @@ public static class StartMenuScene
 
         var hint = Ui.Node(world, "MenuKeys", null, 640, 20, 1200, 30);
         kit.Caption(hint, TextId.MenuKeysHint, 18, 1200, 30, Palette.SoftInk);
-        Ring(world);
+        Ui.SelectionRing(world);
         // last, so the cover lies over everything and takes every press while it shows
         cover.Transform.SetAsLastSibling();
     }
@@ -124,20 +124,5 @@ public static class StartMenuScene
         label(Ui.Node(world, "LoadingLabel", cover.Owner, 340, -280, 300, 50));
         cover.Owner.SetActive(false);
         return cover.Owner;
-    }
-
-    private static void Ring(World world)
-    {
-        var holder = world.CreateObject("SelectionRing").AddComponent<SelectionRing>();
-        var ring = Ui.Node(world, "Ring", null, 640, 360, 10, 10);
-        ring.SetActive(false);
-        holder.ring = ring;
-        LayoutRect Bar(string name)
-        {
-            var bar = Ui.Image(world, name, ring, 0, 0, 10, 10, Palette.Gold);
-            bar.RaycastTarget = false;
-            return (LayoutRect)bar.Owner.Transform;
-        }
-        (holder.top, holder.bottom, holder.left, holder.right) = (Bar("Top"), Bar("Bottom"), Bar("Left"), Bar("Right"));
     }
 }

@@ -4,6 +4,7 @@ using Tilo.Engine.Rendering;
 using Tilo.Engine.Scenes;
 using Tilo.Engine.UI;
 using Tilo.Game.Content;
+using Tilo.Game.SceneFlow;
 
 namespace Tilo.Game.Scenes;
 
@@ -93,5 +94,22 @@ internal static class Ui
     {
         set(component);
         return component;
+    }
+
+    /// <summary>The gold ring that shows the keys and the pad where they are; build it after what it rings.</summary>
+    public static SelectionRing SelectionRing(World world)
+    {
+        var holder = world.CreateObject("SelectionRing").AddComponent<SelectionRing>();
+        var ring = Node(world, "Ring", null, 640, 360, 10, 10);
+        ring.SetActive(false);
+        holder.ring = ring;
+        LayoutRect Bar(string name)
+        {
+            var bar = Image(world, name, ring, 0, 0, 10, 10, Palette.Gold);
+            bar.RaycastTarget = false;
+            return (LayoutRect)bar.Owner.Transform;
+        }
+        (holder.top, holder.bottom, holder.left, holder.right) = (Bar("Top"), Bar("Bottom"), Bar("Left"), Bar("Right"));
+        return holder;
     }
 }

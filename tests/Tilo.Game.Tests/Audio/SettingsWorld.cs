@@ -4,9 +4,9 @@ using Tilo.Engine.Hosting;
 using Tilo.Engine.Scenes;
 using Tilo.Engine.UI;
 using Tilo.Game.Audio;
-using Tilo.Game.Scenes;
 using Tilo.Game.State;
 using Tilo.Game.Tests.State;
+using Tilo.TestScenes;
 
 namespace Tilo.Game.Tests.Audio;
 

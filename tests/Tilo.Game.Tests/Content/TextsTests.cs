@@ -41,6 +41,18 @@ public sealed class TextsTests
     public void English_texts_are_the_game_s_own_words(TextId id, string text) => Assert.Equal(text, Texts.Get(id, Texts.English));
 
     [Theory]
+    [InlineData(Texts.English, "1,500")]
+    [InlineData(Texts.Spanish, "1.500")]
+    [InlineData(Texts.German, "1.500")]
+    // French groups with a narrow no-break space, which not every font has: the plain one stands in
+    [InlineData(Texts.French, "1\u00A0500")]
+    [InlineData(Texts.Russian, "1\u00A0500")]
+    [InlineData(Texts.Polish, "1\u00A0500")]
+    [InlineData(Texts.Chinese, "1,500")]
+    [InlineData(Texts.Japanese, "1,500")]
+    public void Numbers_are_grouped_as_each_language_groups_them(int language, string text) => Assert.Equal(text, Texts.Number(1500, language));
+
+    [Theory]
     [InlineData(-1)]
     [InlineData(8)]
     public void An_unknown_language_is_refused(int language) =>

@@ -1,4 +1,5 @@
 using Tilo.Engine.Hosting;
+using Tilo.Engine.Input;
 using Tilo.Engine.Scenes;
 using Tilo.Game.Pictures;
 using Tilo.Game.Scenes;
@@ -34,10 +35,24 @@ public sealed class StageSceneTests : IDisposable
         Assert.Equal(["dance1_red"], Shown());
     }
 
-    [Fact]
-    public void The_menu_button_leads_back_to_the_menu_behind_the_cover()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_menu_button_and_esc_lead_back_to_the_menu_behind_the_cover(bool esc)
     {
-        _host.Click(_host.World.Find("MenuButton")!);
+        if (esc)
+        {
+            // from an inner panel Esc first goes back to the stage menu's first panel
+            _host.Click(Control("MainMenu/Settings"));
+            Assert.True(Menu.SettingsMenu!.ActiveSelf);
+            _host.Input.Tap(Key.Escape);
+            _host.Step(2);
+            Assert.True(Menu.MainMenu!.ActiveSelf && !Menu.SettingsMenu.ActiveSelf);
+            Assert.Equal(DanceStageScene.Name, _host.World.Scenes.ActiveName);
+            _host.Input.Tap(Key.Escape);
+            _host.Step();
+        }
+        else _host.Click(_host.World.Find("MenuButton")!);
         Assert.True(_host.World.Find("BlackScreen")!.ActiveSelf);
         Assert.True(_host.StepUntil(() => _host.World.Scenes.ActiveName == StartMenuScene.Name, 120), "the menu did not come");
     }

@@ -99,7 +99,8 @@ public sealed class TimerAndEndTests
     [InlineData(Key.Escape, "CS_StartMenu")]
     public void After_the_end_of_play_the_replay_key_reloads_and_cancel_leaves(Key key, string scene)
     {
-        using var puzzle = new PuzzleWorld();
+        // the controller's own keys, without the level scene's ways behind the cover
+        using var puzzle = new PuzzleWorld(configure: c => (c.restartLink, c.menuLink) = (null, null));
         puzzle.LoadAndOpen();
         var c = puzzle.Controller;
         c.StartSequence(c.GameOver(0.5f), "GameOver");
@@ -111,15 +112,28 @@ public sealed class TimerAndEndTests
     }
 
     [Fact]
-    public void During_play_cancel_does_nothing()
+    public void During_play_cancel_pauses_and_on_the_pause_panel_cancel_leaves_for_the_menu_and_p_plays_on()
     {
         using var puzzle = new PuzzleWorld();
         puzzle.LoadAndOpen();
+        // the controller's object sleeps while the panel is up
+        var play = puzzle.Controller;
         var loads = puzzle.World.Scenes.LoadCount;
         puzzle.Host.Input.Tap(Key.Escape);
         puzzle.Host.Step(3);
         Assert.Equal(loads, puzzle.World.Scenes.LoadCount);
-        Assert.False(puzzle.Controller.isPaused);
+        Assert.True(play.isPaused);
+
+        // P on the panel plays on, and does not pause again in the same press
+        puzzle.Host.Input.Tap(Key.P);
+        puzzle.Host.Step(3);
+        Assert.False(play.isPaused);
+
+        puzzle.Host.Input.Tap(Key.Escape);
+        puzzle.Host.Step(3);
+        Assert.True(play.isPaused);
+        puzzle.Host.Input.Tap(Key.Escape);
+        Assert.True(puzzle.Host.StepUntil(() => puzzle.World.Scenes.LoadCount > loads, 120), "Esc on the pause panel did not leave");
     }
 
     [Fact]

@@ -138,6 +138,7 @@ public sealed class UndoAndPreviewTests
     [InlineData("Right button")]
     [InlineData("Pad Y")]
     [InlineData("On-screen button")]
+    [InlineData("Enter on the button")]
     public void The_preview_shows_the_picture_while_held_and_the_clock_runs_on(string control)
     {
         using var puzzle = new PuzzleWorld();
@@ -151,6 +152,11 @@ public sealed class UndoAndPreviewTests
             case "Space": input.Hold(Key.Space); release = () => input.Release(Key.Space); break;
             case "Right button": input.MovePointer(new Vector2(500, 300)); input.PointerDown(1); release = () => input.PointerUp(1); break;
             case "Pad Y": input.PadConnected = true; input.Hold(PadButton.Y); release = () => input.Release(PadButton.Y); break;
+            case "Enter on the button":
+                puzzle.World.EventSystem!.SetSelected(c.previewButton!.Owner);
+                input.Hold(Key.Enter);
+                release = () => input.Release(Key.Enter);
+                break;
             default:
                 input.MovePointer(new Vector2(c.previewButton!.Position.X, c.previewButton.Position.Y));
                 input.PointerDown(0);

@@ -30,6 +30,9 @@ public sealed class MenuPlaythroughTests
         Assert.Equal(10, RemotePlayerPrefs.GetInt(PrefKeys.Coins));
         Click(host, Descendant(host.World.FindComponent<TiloGameController>()!.victoryCanvas!.Owner, "MenuButton"));
         Assert.True(host.StepUntil(() => host.World.Scenes.ActiveName == StartMenuScene.Name, 120), "the menu did not come back");
+        // back on the chapter's map, with the next level selected
+        host.Step(2);
+        Assert.Equal("Chapter1Map/Level2", host.World.EventSystem!.Selected?.Path);
         AssertLevelOpen(host, 2, open: true);
 
         // a restart keeps both; then coins seeded through the service buy chapter 2, whose first level can be played
@@ -112,12 +115,12 @@ public sealed class MenuPlaythroughTests
         Assert.False(host.World.FindComponent<Tilo.Game.Audio.MusicManager>()!.Music!.ActiveSelf);
     }
 
-    /// <summary>What the map shows of a level, opened from the chapters: its lock gone and its star lit, or the lock in place and the star dark.</summary>
+    /// <summary>What the map shows of a level, opened from the chapters unless it is open already: its lock gone and its star lit, or the lock in place and the star dark.</summary>
     private static void AssertLevelOpen(HeadlessHost host, int level, bool open)
     {
         var chapter = LevelTable.ChapterOf(level);
         if (Node(host, "StartScreen").ActiveSelf) Click(host, "StartScreen/PlayButton");
-        Click(host, $"ChaptersPanel/Chapter{chapter}");
+        if (!Node(host, $"Chapter{chapter}Map").ActiveSelf) Click(host, $"ChaptersPanel/Chapter{chapter}");
         var button = Node(host, $"Chapter{chapter}Map/Level{level}");
         Assert.Equal(!open, button.FindChild("Lock")!.ActiveSelf);
         var stars = host.World.FindComponent<LevelsStars>()!;

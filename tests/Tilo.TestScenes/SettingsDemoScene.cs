@@ -8,7 +8,9 @@ using Tilo.Game.Content;
 using Tilo.Game.Language;
 using Tilo.Game.SceneFlow;
 
-namespace Tilo.Game.Scenes;
+using Tilo.Game.Scenes;
+
+namespace Tilo.TestScenes;
 
 /// <summary>
 /// The music and sound settings on their own: the language, both switches, both volume sliders, a button that clicks, full
