@@ -145,8 +145,8 @@ for run in $(seq "$runs"); do
   stop "$pid"
 done
 
-# menu to level and back as a player goes: the play button to the chapters, the first chapter, its first
-# level, and the level's menu button back to the chapters
+# menu to level and back as a player goes: the play button to the chapters and the first chapter's map once,
+# then its first level, and the level's menu button back to the map
 echo "Twenty round trips from the menu to a level…" >&2
 data="$work/trips"
 start_tilo "$data" --frames 3
@@ -155,10 +155,10 @@ seed_six_by_four "$data"
 start_tilo "$data"
 sleep 1
 click_ui 640 310
+sleep 1
+click_ui 140 540
 trips_rss=() trips_level_rss=()
 for trip in $(seq 20); do
-  sleep 1
-  click_ui 140 540
   sleep 1
   click_ui 300 480
   # measured at rest: the game unloads what a scene has not drawn two seconds after its start, then collects
