@@ -114,7 +114,7 @@ internal static class MenuChapters
         var n = plan.Number;
         var button = kit.Loads(kit.Clicks(Ui.Button(world, "Level" + n, map, x, y, 312, 222, null, Palette.Card)), plan.SceneName);
         var picture = Ui.Node(world, "Picture", button.Owner, 0, 0, 294, 196).AddComponent<TextureView>();
-        picture.Texture = PictureLibrary.Get(plan.Pictures[0]);
+        picture.Texture = PictureLibrary.Thumbnail(plan.Pictures[0]);
         picture.RaycastTarget = false;
         var badge = Ui.Panel(world, "Badge", button.Owner, -118, 68, 64, 48, Palette.Shade, 14);
         badge.RaycastTarget = false;
