@@ -118,4 +118,6 @@ public enum TextId
     ResetDeviceQuestion,
     /// <summary>What clearing this device's settings takes, and what it leaves.</summary>
     ResetDeviceWarning,
+    /// <summary>The keys that work when a free-play puzzle ends, which leads back to the gallery.</summary>
+    FreePlayKeysHint,
 }

@@ -127,6 +127,9 @@ public static class Texts
             "Rekorde und Spieloptionen weg, Fortschritt bleibt.", "Records et options effacés, progression gardée.",
             "Рекорды и настройки сбросятся, прогресс — нет.", "Rekordy i opcje znikną, postęp zostanie.",
             "本机的最高分和选项将清除，进度保留。", "ハイスコアと設定が消えます。進行状況は残ります。"],
+        ["Enter: select · R: restart · Esc: gallery", "Intro: elegir · R: reiniciar · Esc: galería", "Enter: auswählen · R: neu starten · Esc: Galerie",
+            "Entrée\u00A0: choisir · R\u00A0: recommencer · Échap\u00A0: galerie", "Enter — выбрать · R — заново · Esc — галерея",
+            "Enter: wybierz · R: od nowa · Esc: galeria", "Enter：选择 · R：重新开始 · Esc：画廊", "Enter：決定 · R：リスタート · Esc：ギャラリー"],
     ];
 
     /// <summary>

@@ -21,7 +21,7 @@ public static class FreePlayScene
 
     public static void Build(World world)
     {
-        var (controller, cover) = PuzzleScene.Build(world, new LevelPlan(0, "", [0], PictureViewerScene.Name));
+        var (controller, cover) = PuzzleScene.Build(world, new LevelPlan(0, "", [0], PictureViewerScene.Name, GalleryScene.Name));
         var T = PlayerTexts.Get();
 
         controller.levelNamePrefix = $"{T(TextId.FreePlay)} ·";

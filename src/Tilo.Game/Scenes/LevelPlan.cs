@@ -2,10 +2,14 @@ namespace Tilo.Game.Scenes;
 
 /// <summary>
 /// What one level scene is built from: its number (the scene is named "Level" and the number), the key of its
-/// level flag, the pictures it plays (numbers in the picture library), and the scene its next-level button leads to.
+/// level flag, the pictures it plays (numbers in the picture library), the scene its next-level button leads to, and
+/// the one its menu buttons and Esc go back to (free play goes back to the gallery it was chosen in).
 /// </summary>
-public sealed record LevelPlan(int Number, string LevelId, int[] Pictures, string NextScene)
+public sealed record LevelPlan(int Number, string LevelId, int[] Pictures, string NextScene, string WayBack = StartMenuScene.Name)
 {
+    /// <summary>What the buttons back to <see cref="WayBack"/> say.</summary>
+    public Content.TextId WayBackCaption => WayBack == GalleryScene.Name ? Content.TextId.Gallery : Content.TextId.Menu;
+
     public const string ScenePrefix = "Level";
 
     public string SceneName => SceneNameOf(Number);

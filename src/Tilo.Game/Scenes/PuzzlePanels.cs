@@ -14,7 +14,7 @@ internal static class PuzzlePanels
     private const float VictoryCardX = 330;
     private static readonly (float X, float Width, float Height) FinishedPicture = (-300, 570, 380);
 
-    public static SceneObject Pause(World world, TiloGameController controller, Func<TextId, string> T, SceneObject cover)
+    public static SceneObject Pause(World world, TiloGameController controller, Func<TextId, string> T, LevelPlan level, SceneObject cover)
     {
         var (panel, card) = Overlay(world, "PausePanel", 0, 520, 560, Palette.Calm);
         Ui.Label(world, "Title", card, 0, 215, 480, 70, T(TextId.Pause), 52, Palette.DarkInk, bold: true);
@@ -28,7 +28,7 @@ internal static class PuzzlePanels
         controller.tileNumbersCheck = Setting(world, card, "NumbersToggle", -110, T(TextId.TileNumbers), controller, nameof(TiloGameController.ToggleTileNumbers));
         controller.checkOn = UiArt.CheckBox(40, true);
         controller.checkOff = UiArt.CheckBox(40, false);
-        PuzzleScene.MenuLink(Ui.Button(world, "MenuButton", card, 0, -210, 360, 64, T(TextId.Menu), Palette.Calm), StartMenuScene.Name, cover);
+        PuzzleScene.MenuLink(Ui.Button(world, "MenuButton", card, 0, -210, 360, 64, T(level.WayBackCaption), Palette.Calm), level.WayBack, cover);
         panel.AddComponent<TiloSelectButton>().selectedButton = resume.Owner;
         panel.AddComponent<PauseKeys>().controller = controller;
         return panel;
@@ -95,10 +95,10 @@ internal static class PuzzlePanels
         else panel.AddComponent<TiloSelectButton>().selectedButton = replay.Owner;
         // a level's victory also offers the solved picture in the viewer, beside the way to the menu
         var offersView = victory is not null && level.Number > 0;
-        PuzzleScene.MenuLink(Ui.Button(world, "MenuButton", card, offersView ? -135 : 0, buttonsY - 86, offersView ? 250 : 360, 64, T(TextId.Menu), Palette.Calm),
-            StartMenuScene.Name, cover);
+        PuzzleScene.MenuLink(Ui.Button(world, "MenuButton", card, offersView ? -135 : 0, buttonsY - 86, offersView ? 250 : 360, 64, T(level.WayBackCaption), Palette.Calm),
+            level.WayBack, cover);
         if (offersView) ViewButton(world, card, buttonsY - 86, T(TextId.View), victory!, cover);
-        Ui.Label(world, "Keys", card, 0, -top + 30, 520, 34, T(TextId.KeysHint), 19, new Color(0.3f, 0.3f, 0.4f));
+        Ui.Label(world, "Keys", card, 0, -top + 30, 520, 34, T(level.WayBack == StartMenuScene.Name ? TextId.KeysHint : TextId.FreePlayKeysHint), 19, new Color(0.3f, 0.3f, 0.4f));
         return panel;
     }
 

@@ -101,7 +101,7 @@ public static class PuzzleScene
         BuildTopBar(world, controller, T);
         // built now for the links below, raised over everything once the scene stands
         var cover = StartMenuScene.Cover(world, T(TextId.Loading));
-        BuildColumn(world, controller, T, cover);
+        BuildColumn(world, controller, T, level, cover);
 
         var sound = world.CreateObject("Sound");
         sound.Tag = Tags.Sound;
@@ -113,11 +113,12 @@ public static class PuzzleScene
 
         controller.highScoreColor = Palette.SoftDarkInk;
         controller.newHighScoreColor = Palette.AccentDark;
-        controller.pauseCanvas = PuzzlePanels.Pause(world, controller, T, cover).Transform;
+        controller.pauseCanvas = PuzzlePanels.Pause(world, controller, T, level, cover).Transform;
         controller.gameOverCanvas = PuzzlePanels.End(world, "GameOverPanel", T(TextId.GameOver), Palette.Calm, T, level, null, cover).Transform;
         controller.victoryCanvas = PuzzlePanels.End(world, "VictoryPanel", T(TextId.Victory), Palette.Accent, T, level, controller, cover).Transform;
         // R and Esc at the end of play leave behind the cover too, from objects of their own that no panel hides
         controller.restartLink = WayOut(world, "RestartKey", world.Scenes.ActiveName, cover);
+        controller.mainMenuLevelName = level.WayBack;
         controller.menuLink = WayOut(world, "MenuKey", controller.mainMenuLevelName, cover);
         // the tiles have the cursor; the ring is for the buttons and the panels
         Ui.SelectionRing(world).except = grid;
@@ -213,7 +214,7 @@ public static class PuzzleScene
         controller.coinsRef = coins;
     }
 
-    private static void BuildColumn(World world, TiloGameController controller, Func<TextId, string> T, SceneObject cover)
+    private static void BuildColumn(World world, TiloGameController controller, Func<TextId, string> T, LevelPlan level, SceneObject cover)
     {
         var timer = Ui.Node(world, "TimerIcon", null, ColumnX, 560, 220, 120);
         Ui.Panel(world, "Back", timer, 0, 0, 220, 120, Palette.Glass, 20).RaycastTarget = false;
@@ -250,8 +251,8 @@ public static class PuzzleScene
         toggle.Pressed.Bind(switcher, nameof(TiloToggleSound.ToggleSound));
         ClickSound(toggle);
 
-        var menu = Ui.Button(world, "MenuButton", null, ColumnX, ColumnButtonY(4), 200, ColumnButtonHeight, T(TextId.Menu), Palette.Calm, textSize: 24);
-        MenuLink(menu, StartMenuScene.Name, cover);
+        var menu = Ui.Button(world, "MenuButton", null, ColumnX, ColumnButtonY(4), 200, ColumnButtonHeight, T(level.WayBackCaption), Palette.Calm, textSize: 24);
+        MenuLink(menu, level.WayBack, cover);
     }
 
     private const float ColumnButtonHeight = 58;

@@ -9,6 +9,7 @@ using Tilo.Game.Puzzle;
 using Tilo.Game.Scenes;
 using Tilo.Game.State;
 using Tilo.Game.Tests.Puzzle;
+using Tilo.Game.Tests.Scenes;
 using Tilo.Game.Tests.State;
 
 namespace Tilo.Game.Tests.Pictures;
@@ -110,6 +111,22 @@ public sealed class PictureScenesTests : IDisposable
         _host.Click(next.Owner);
         WaitFor(PictureViewerScene.Name);
         Assert.Same(PictureLibrary.Get(2), _host.World.Find("Picture/Image")!.GetComponent<TextureView>()!.Texture);
+    }
+
+    [Fact]
+    public void Free_play_leads_back_to_the_gallery_it_was_chosen_in_with_its_buttons_saying_so_and_with_esc()
+    {
+        Open(FreePlayScene.Name, chosen: 3);
+        var gallery = Texts.Get(TextId.Gallery, Texts.English);
+        foreach (var button in new[] { "MenuButton", "PausePanel/Card/MenuButton", "VictoryPanel/Card/MenuButton", "GameOverPanel/Card/MenuButton" })
+            Assert.Equal(gallery, MenuPlaythroughTests.Node(_host, button).FindChild("Label")!.GetComponent<TextLabel>()!.Text);
+        var controller = _host.World.FindComponent<TiloGameController>()!;
+        Assert.True(_host.StepUntil(() => controller.timeRunning, 240));
+
+        _host.Input.Tap(Key.Escape);
+        _host.Step(3);
+        _host.Input.Tap(Key.Escape);
+        WaitFor(GalleryScene.Name);
     }
 
     [Fact]
