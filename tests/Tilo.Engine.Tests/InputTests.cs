@@ -16,6 +16,7 @@ public sealed class InputTests
     [InlineData(Key.Backspace, "Cancel")]
     [InlineData(Key.Enter, "Select")]
     [InlineData(Key.KeypadEnter, "Select")]
+    [InlineData(Key.P, "Pause")]
     public void Keys_press_named_buttons_for_one_frame(Key key, string button)
     {
         using var host = Host();

@@ -63,7 +63,7 @@ public sealed class InputState
         _ => GetAxis(name),
     };
 
-    /// <summary>True while the named button ("Submit", "Cancel", "Restart", "Select") is held.</summary>
+    /// <summary>True while the named button ("Submit", "Cancel", "Restart", "Select", "Pause") is held.</summary>
     public bool GetButton(string name) => (Button(name) & ButtonState.Held) != 0;
 
     /// <summary>True when the named button went down this frame.</summary>
@@ -93,6 +93,7 @@ public sealed class InputState
         "Cancel" => _frame.KeyState(Key.Escape) | _frame.KeyState(Key.Backspace) | Pad(PadButton.B),
         "Restart" => _frame.KeyState(Key.R) | Pad(PadButton.Y),
         "Select" => _frame.KeyState(Key.Enter) | _frame.KeyState(Key.KeypadEnter) | Pad(PadButton.A),
+        "Pause" => _frame.KeyState(Key.P) | Pad(PadButton.Start),
         _ => throw new ArgumentException($"There is no input button named '{name}'.", nameof(name)),
     };
 

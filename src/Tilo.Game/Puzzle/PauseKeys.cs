@@ -1,4 +1,3 @@
-using Tilo.Engine.Input;
 using Tilo.Engine.Scenes;
 
 namespace Tilo.Game.Puzzle;
@@ -26,9 +25,7 @@ public sealed class PauseKeys : Component
         }
         if (controller is null) return;
         var input = World.Input;
-        var raw = input.Raw;
-        var start = raw.PadConnected && (raw.PadButtons[(int)PadButton.Start] & ButtonState.Pressed) != 0;
-        if (input.GetKeyDown(Key.P) || start) controller.Unpause();
+        if (input.GetButtonDown("Pause")) controller.Unpause();
         else if (input.GetButtonDown(cancelButton)) controller.MainMenu();
     }
 }

@@ -37,7 +37,7 @@ public sealed partial class TiloGameController
             keysRestAFrame = false;
             return;
         }
-        if (input.GetKeyDown(Key.P) || input.GetButtonDown(pauseButton) || Pad(PadButton.Start, ButtonState.Pressed))
+        if (input.GetButtonDown("Pause") || input.GetButtonDown(pauseButton))
         {
             Pause(true);
             return;
