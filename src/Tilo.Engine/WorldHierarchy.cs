@@ -23,8 +23,7 @@ public sealed partial class World
     internal void Reparent(SceneObject obj, SceneObject? parent)
     {
         if (obj.Parent == parent && parent is not null) return;
-        for (var p = parent; p is not null; p = p.Parent)
-            if (p == obj) throw new InvalidOperationException($"{obj} cannot become a child of its own child.");
+        if (parent?.IsUnder(obj) == true) throw new InvalidOperationException($"{obj} cannot become a child of its own child.");
         var wasActive = obj.ActiveInHierarchy;
         // moved to the roots, an object stays in the part of the world it was in: kept or the scene's
         var kept = obj.IsKept;

@@ -58,6 +58,14 @@ public sealed class SceneObject
     /// <summary>The object's own active flag; it is active in the scene only when its parents are too (<see cref="ActiveInHierarchy"/>).</summary>
     public bool ActiveSelf => _activeSelf;
 
+    /// <summary>True when <paramref name="ancestor"/> is this object or one of its parents.</summary>
+    public bool IsUnder(SceneObject? ancestor)
+    {
+        for (var o = this; ancestor is not null && o is not null; o = o.Parent)
+            if (o == ancestor) return true;
+        return false;
+    }
+
     /// <summary>True when this object and all its parents are active.</summary>
     public bool ActiveInHierarchy
     {

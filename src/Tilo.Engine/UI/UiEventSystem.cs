@@ -169,15 +169,8 @@ public sealed class UiEventSystem : Component
         return best;
     }
 
-    private bool CanNavigateTo(Selectable c) => c.IsActiveAndEnabled && c.Interactable && c.Navigable && c.Layout is not null && IsUnderRoot(c.Owner);
-
-    private bool IsUnderRoot(SceneObject obj)
-    {
-        if (NavigationRoot is null) return true;
-        for (var o = obj; o is not null; o = o.Parent)
-            if (o == NavigationRoot) return true;
-        return false;
-    }
+    private bool CanNavigateTo(Selectable c) =>
+        c.IsActiveAndEnabled && c.Interactable && c.Navigable && c.Layout is not null && (NavigationRoot is null || c.Owner.IsUnder(NavigationRoot));
 
     /// <summary>The control under the topmost widget that takes pointer presses at <paramref name="point"/>.</summary>
     public Selectable? ControlAt(Vector2 point)

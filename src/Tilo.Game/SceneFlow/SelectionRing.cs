@@ -20,7 +20,7 @@ public sealed class SelectionRing : Component
     {
         if (ring is null) return;
         var selected = World.EventSystem?.Selected;
-        var shown = selected is { ActiveInHierarchy: true } && selected.Transform is LayoutRect && !Under(selected, except);
+        var shown = selected is { ActiveInHierarchy: true } && selected.Transform is LayoutRect && !selected.IsUnder(except);
         ring.SetActive(shown);
         if (!shown) return;
         var rect = ((LayoutRect)selected!.Transform).WorldRect;
@@ -30,13 +30,6 @@ public sealed class SelectionRing : Component
         Place(bottom, 0, -(h - thickness) / 2, w, thickness);
         Place(left, -(w - thickness) / 2, 0, thickness, h);
         Place(right, (w - thickness) / 2, 0, thickness, h);
-    }
-
-    private static bool Under(SceneObject selected, SceneObject? root)
-    {
-        for (var o = selected; root is not null && o is not null; o = o.Parent)
-            if (o == root) return true;
-        return false;
     }
 
     private static void Place(LayoutRect? bar, float x, float y, float width, float height)
