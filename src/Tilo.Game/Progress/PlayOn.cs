@@ -43,6 +43,6 @@ public sealed class PlayOn : Component
         // back from a level, the next one waits on its map; with nothing left to play there, the chapters (to buy one) come first
         var fromLevel = StartMenu.fromLevel;
         StartMenu.fromLevel = false;
-        if (fromLevel && StartMenu.isShown && panels is not null && !PlayerProgress.IsSolved(level)) panels.openFirst = maps[chapter - 1];
+        if (fromLevel && panels is not null && !PlayerProgress.IsSolved(level)) panels.openFirst = maps[chapter - 1];
     }
 }

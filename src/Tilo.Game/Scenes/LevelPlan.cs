@@ -7,8 +7,13 @@ namespace Tilo.Game.Scenes;
 /// </summary>
 public sealed record LevelPlan(int Number, string LevelId, int[] Pictures, string NextScene, string WayBack = StartMenuScene.Name)
 {
+    private bool BackToGallery => WayBack == GalleryScene.Name;
+
     /// <summary>What the buttons back to <see cref="WayBack"/> say.</summary>
-    public Content.TextId WayBackCaption => WayBack == GalleryScene.Name ? Content.TextId.Gallery : Content.TextId.Menu;
+    public Content.TextId WayBackCaption => BackToGallery ? Content.TextId.Gallery : Content.TextId.Menu;
+
+    /// <summary>The keys an end panel names, Esc among them going back to <see cref="WayBack"/>.</summary>
+    public Content.TextId EndKeysHint => BackToGallery ? Content.TextId.FreePlayKeysHint : Content.TextId.KeysHint;
 
     public const string ScenePrefix = "Level";
 

@@ -98,7 +98,7 @@ internal static class PuzzlePanels
         PuzzleScene.MenuLink(Ui.Button(world, "MenuButton", card, offersView ? -135 : 0, buttonsY - 86, offersView ? 250 : 360, 64, T(level.WayBackCaption), Palette.Calm),
             level.WayBack, cover);
         if (offersView) ViewButton(world, card, buttonsY - 86, T(TextId.View), victory!, cover);
-        Ui.Label(world, "Keys", card, 0, -top + 30, 520, 34, T(level.WayBack == StartMenuScene.Name ? TextId.KeysHint : TextId.FreePlayKeysHint), 19, new Color(0.3f, 0.3f, 0.4f));
+        Ui.Label(world, "Keys", card, 0, -top + 30, 520, 34, T(level.EndKeysHint), 19, new Color(0.3f, 0.3f, 0.4f));
         return panel;
     }
 
