@@ -13,7 +13,7 @@ namespace Tilo.Game.Scenes;
 internal sealed record ChapterParts(SceneObject Panel, ChaptersUnlocking Chapters, LevelsStars Stars, List<SceneObject> Locks, List<ImageWidget> StarImages);
 
 /// <summary>
-/// The chapter panel (24 chapters, the shut ones with their lock and price) and, for each chapter, a map of its six
+/// The chapter panel (every chapter, the shut ones with their lock and price) and, for each chapter, a map of its six
 /// levels: a picture, the number, the star of a level that is open, the lock of one that is not.
 /// </summary>
 internal static class MenuChapters

@@ -10,6 +10,7 @@ using Tilo.Game.Progress;
 using Tilo.Game.Puzzle;
 using Tilo.Game.SceneFlow;
 using Tilo.Game.State;
+using Tilo.Game.Catalogues;
 
 namespace Tilo.Game.Scenes;
 
@@ -33,7 +34,7 @@ public static class PuzzleScene
         if (level.Number > 0) StartMenu.fromLevel = true;
         var language = RemotePlayerPrefs.GetInt(PrefKeys.Language);
         string T(TextId id) => Texts.Get(id, language is >= 0 and < Texts.LanguageCount ? language : 0);
-        var (columns, rows) = GridFor(RemotePlayerPrefs.HasKey(PrefKeys.GameMode) ? RemotePlayerPrefs.GetInt(PrefKeys.GameMode) : 32);
+        var (columns, rows) = GridFor(RemotePlayerPrefs.HasKey(PrefKeys.GameMode) ? RemotePlayerPrefs.GetInt(PrefKeys.GameMode) : GridModes.First.Code);
 
         // Space is held to peek at the picture here, so it does not press the focused tile
         world.CreateObject("EventSystem").AddComponent<UiEventSystem>().SubmitButton = "Select";
@@ -82,9 +83,9 @@ public static class PuzzleScene
         controller.soundVictory = Sounds.Victory;
         controller.winSound = Sounds.Win;
 
-        controller.grid32 = GridBadge(world, "Grid32", "3 × 2", 3, 2, active: true);
-        controller.grid43 = GridBadge(world, "Grid43", "4 × 3", 4, 3, active: false);
-        controller.grid64 = GridBadge(world, "Grid64", "6 × 4", 6, 4, active: false);
+        // the smallest grid's badge shows at load: the controller swaps in a bigger one
+        var badges = GridModes.All.Select(m => GridBadge(world, "Grid" + m.Code, m.Text, m.Columns, m.Rows, active: m == GridModes.First)).ToArray();
+        (controller.grid32, controller.grid43, controller.grid64) = (badges[0], badges[1], badges[2]);
 
         var preview = Ui.Node(world, "Preview", null, BoardCenter.X, BoardCenter.Y, BoardSize.X, BoardSize.Y).AddComponent<TextureView>();
         // faded enough to see both the picture and the board under it
@@ -127,12 +128,7 @@ public static class PuzzleScene
     }
 
     /// <summary>The grid a stored game mode asks for; 3 x 2 when there is none or it is unknown.</summary>
-    public static (int Columns, int Rows) GridFor(int mode) => mode switch
-    {
-        43 => (4, 3),
-        64 => (6, 4),
-        _ => (3, 2),
-    };
+    public static (int Columns, int Rows) GridFor(int mode) => GridModes.Find(mode) is { } m ? (m.Columns, m.Rows) : (GridModes.First.Columns, GridModes.First.Rows);
 
     private static void BuildTileTemplate(World world, SceneObject controllerObject, TiloGameController controller, Vector2 cell)
     {
