@@ -90,7 +90,7 @@ internal static class MenuSettings
         for (var i = 0; i < modes.Count; i++)
         {
             var mode = modes[i];
-            var button = kit.Clicks(Ui.Button(world, "Grid" + mode.Code, page, RightX + (i - 1) * 136, 140, 124, 64, mode.Text, Palette.Calm, textSize: 26));
+            var button = kit.Clicks(Ui.Button(world, "Grid" + mode.Code, page, Layout.Row(i, modes.Count, 136, RightX), 140, 124, 64, mode.Text, Palette.Calm, textSize: 26));
             var choice = button.Owner.AddComponent<SetDifficulty>();
             choice.GameMode = mode.Code;
             button.Pressed.Bind(choice, nameof(SetDifficulty.SetGameMode));

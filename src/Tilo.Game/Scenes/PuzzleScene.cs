@@ -237,11 +237,11 @@ public static class PuzzleScene
         pause.Pressed.Bind(controller, nameof(TiloGameController.Pause), true);
         ClickSound(pause);
 
-        var toggle = Ui.Button(world, "SoundToggle", null, ColumnX, ColumnButtonY(3), 200, ColumnButtonHeight, T(TextId.Sound), Palette.Calm, UiArt.Speaker(64, true), 24);
+        var (toggle, speaker) = Ui.ButtonWithIcon(world, "SoundToggle", null, ColumnX, ColumnButtonY(3), 200, ColumnButtonHeight, T(TextId.Sound), Palette.Calm, UiArt.Speaker(64, true), 24);
         // the toggle dims its own image: on is the button's colour at full strength, off at half; the icon says it too
         toggle.Owner.GetComponent<ImageWidget>()!.MaterialColor = Palette.Calm;
         var switcher = toggle.Owner.AddComponent<TiloToggleSound>();
-        switcher.stateIcon = toggle.Owner.FindChild("Icon")!.GetComponent<ImageWidget>();
+        switcher.stateIcon = speaker;
         switcher.iconOn = UiArt.Speaker(64, true);
         switcher.iconOff = UiArt.Speaker(64, false);
         toggle.Pressed.Bind(switcher, nameof(TiloToggleSound.ToggleSound));

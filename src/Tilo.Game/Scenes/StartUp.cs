@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tilo.Engine;
 using Tilo.Engine.Scenes;
 using Tilo.Engine.UI;
@@ -70,12 +71,12 @@ internal static class StartUp
     {
         var choices = Languages.All;
         const float gap = 10, height = 52, rowGap = 22;
-        var rows = (choices.Count + columns - 1) / columns;
-        var left = x - (columns - 1) * (width + gap) / 2;
-        var top = y + (rows - 1) * (height + rowGap) / 2;
+        var step = new Vector2(width + gap, height + rowGap);
+        var first = Layout.FirstOfCentred(choices.Count, columns, step, new Vector2(x, y));
         for (var i = 0; i < choices.Count; i++)
         {
-            var button = Ui.Button(world, "Language" + choices[i].Code, parent, left + i % columns * (width + gap), top - i / columns * (height + rowGap),
+            var at = Layout.Grid(i, columns, first, step);
+            var button = Ui.Button(world, "Language" + choices[i].Code, parent, at.X, at.Y,
                 width, height, Texts.Get(TextId.LanguageName, i), Palette.Glass, textSize: 21);
             button.Pressed.Bind(manager, choices[i].Code);
             PuzzleScene.ClickSound(button);
