@@ -7,9 +7,9 @@ namespace Tilo.Game.Puzzle;
 // Swaps counted against par, and taken back one by one.
 public sealed partial class TiloGameController
 {
-    /// <summary>Swaps made on the picture in play, undos included.</summary>
+    /// <summary>Swaps made on the picture in play, undos included: the board's count, as the counter shows it.</summary>
     public int swapCount;
-    /// <summary>The fewest swaps that could have put the picture in play together from its starting order.</summary>
+    /// <summary>The fewest swaps that could have put the picture in play together from its starting order: the board's par.</summary>
     public int par;
     /// <summary>Swaps and par over the pictures of the level so far.</summary>
     public int levelSwaps;
