@@ -25,8 +25,11 @@ public static class PuzzleScene
     public static readonly Vector2 BoardSize = new(840, 560);
     private const float ColumnX = 1118;
 
-    /// <summary>Builds the level; returns its controller and its black cover, for a scene that adds to it and must keep the cover on top.</summary>
-    public static (TiloGameController Controller, SceneObject Cover) Build(World world, LevelPlan level)
+    /// <summary>What a level scene is made of, for a scene that builds on one: it must keep the cover on top.</summary>
+    public sealed record Parts(TiloGameController Controller, SceneObject Cover, TextureView Template, ImageWidget Background);
+
+    /// <summary>Builds the level; returns its controller, its black cover, the tile template and the background.</summary>
+    public static Parts Build(World world, LevelPlan level)
     {
         // built over the player's record: the language, the grid; and a solved level writes to it
         StartUp.RequireSavedState(world);
@@ -38,7 +41,7 @@ public static class PuzzleScene
 
         // Space is held to peek at the picture here, so it does not press the focused tile
         world.CreateObject("EventSystem").AddComponent<UiEventSystem>().SubmitButton = "Select";
-        Ui.Image(world, "Background", null, 640, 360, 1280, 720, Color.White, UiArt.Backdrop(1280, 720, Palette.SkyTop, Palette.SkyBottom, level.Number));
+        var background = Ui.Image(world, "Background", null, 640, 360, 1280, 720, Color.White, UiArt.Backdrop(1280, 720, Palette.SkyTop, Palette.SkyBottom, level.Number));
 
         // the board: a soft card behind the picture, which the tiles also take their scale from
         var boardBack = Ui.Node(world, "Board", null, BoardCenter.X, BoardCenter.Y, BoardSize.X + 24, BoardSize.Y + 24).AddComponent<TextureView>();
@@ -61,7 +64,7 @@ public static class PuzzleScene
         controller.wholePicture = frame.Owner;
         var cellW = BoardSize.X / columns;
         var cellH = BoardSize.Y / rows;
-        BuildTileTemplate(world, controllerObject, controller, new Vector2(cellW, cellH));
+        var template = BuildTileTemplate(world, controllerObject, controller, new Vector2(cellW, cellH));
         var grid = Ui.Node(world, "GridObject", controllerObject, BoardCenter.X, BoardCenter.Y, BoardSize.X, BoardSize.Y);
         grid.AddComponent<GridLayout>();
 
@@ -124,16 +127,16 @@ public static class PuzzleScene
         // the tiles have the cursor; the ring is for the buttons and the panels
         Ui.SelectionRing(world).except = grid;
         cover.Transform.SetAsLastSibling();
-        return (controller, cover);
+        return new Parts(controller, cover, template, background);
     }
 
     /// <summary>The grid a stored game mode asks for; 3 x 2 when there is none or it is unknown.</summary>
     public static (int Columns, int Rows) GridFor(int mode) => GridModes.Find(mode) is { } m ? (m.Columns, m.Rows) : (GridModes.First.Columns, GridModes.First.Rows);
 
-    private static void BuildTileTemplate(World world, SceneObject controllerObject, TiloGameController controller, Vector2 cell)
+    private static TextureView BuildTileTemplate(World world, SceneObject controllerObject, TiloGameController controller, Vector2 cell)
     {
         var tile = Ui.Node(world, "ImageObject", controllerObject, BoardCenter.X, BoardCenter.Y, BoardSize.X, BoardSize.Y);
-        tile.AddComponent<TextureView>();
+        var view = tile.AddComponent<TextureView>();
         var button = tile.AddComponent<Button>();
         // a tile opens for presses once its spawn has played
         button.Enabled = false;
@@ -141,6 +144,7 @@ public static class PuzzleScene
         var animation = tile.AddComponent<AnimationPlayer>();
         animation.AddClip(PuzzleClips.TileSpawn).AddClip(PuzzleClips.TileSelect).AddClip(PuzzleClips.TileIdle).AddClip(PuzzleClips.ImageCorrect);
         DressTile(world, tile, cell);
+        return view;
     }
 
     /// <summary>
