@@ -17,8 +17,8 @@ public sealed partial class LevelsStars : Component
     /// <summary>The levels with a star, in rising order: those with a flag of their own, 2–6, 8–12 and so on.</summary>
     public static IReadOnlyList<int> StarLevels { get; } = [.. Levels.Flagged];
 
-    /// <summary>Whether <paramref name="level"/> has a star: a level after the first, and not the first of its chapter.</summary>
-    public static bool IsStarLevel(int level) => level >= 2 && Levels.IsLevel(level) && !Levels.IsFirstOfChapter(level);
+    /// <summary>Whether <paramref name="level"/> has a star: a level that is not the first of its chapter.</summary>
+    public static bool IsStarLevel(int level) => Levels.IsLevel(level) && !Levels.IsFirstOfChapter(level);
 
     protected override void OnStart()
     {
