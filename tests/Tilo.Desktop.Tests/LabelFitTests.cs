@@ -2,6 +2,7 @@ using Tilo.Desktop.Text;
 using Tilo.Engine.Hosting;
 using Tilo.Engine.Scenes;
 using Tilo.Engine.UI;
+using Tilo.Game.Catalogues;
 using Tilo.Game.Content;
 using Tilo.Game.Language;
 using Tilo.Game.Scenes;
@@ -88,6 +89,5 @@ public sealed class LabelFitTests
         }
     }
 
-    private static List<List<SceneObject>> Lists(LanguageManager m) =>
-        [[.. m.enTexts], [.. m.esTexts], [.. m.deTexts], [.. m.frTexts], [.. m.ruTexts], [.. m.plTexts], [.. m.chTexts], [.. m.jpTexts]];
+    private static List<List<SceneObject>> Lists(LanguageManager m) => [.. Languages.All.Select(l => m.TextsOf(l.Number).ToList())];
 }

@@ -27,6 +27,8 @@ public sealed class MessageTests
         }
 
         public void Fail() => throw new InvalidOperationException("fails on purpose");
+
+        public void Pair(int a, int b) => Heard.Add($"{a} {b}");
     }
 
     private sealed class LoudListener : Listener;
@@ -139,5 +141,31 @@ public sealed class MessageTests
         host.Run(0.3f);
 
         Assert.Equal(["blink 1/2", "blink 2/2"], listener.Heard);
+    }
+
+    [Theory]
+    [InlineData(nameof(Listener.Ring), true)]
+    [InlineData("Reset", true)]
+    [InlineData(nameof(Listener.Blink), true)]
+    // a typo, another case, an operation that takes two arguments
+    [InlineData("Rnig", false)]
+    [InlineData("ring", false)]
+    [InlineData(nameof(Listener.Pair), false)]
+    public void A_control_is_bound_only_to_an_operation_its_target_has(string operation, bool accepted)
+    {
+        using var host = TestHost.Start(_ => { });
+        var obj = host.World.CreateUiObject("Obj");
+        var listener = (Listener)obj.AddComponent(new LoudListener());
+        var button = obj.AddComponent<Button>();
+        if (accepted)
+        {
+            button.Pressed.Bind(listener, operation);
+            Assert.Single(button.Pressed.BoundCalls);
+            return;
+        }
+        var refused = Assert.Throws<MissingMethodException>(() => button.Pressed.Bind(listener, operation));
+        Assert.Contains($"'{operation}'", refused.Message, StringComparison.Ordinal);
+        Assert.Contains(nameof(LoudListener), refused.Message, StringComparison.Ordinal);
+        Assert.Empty(button.Pressed.BoundCalls);
     }
 }

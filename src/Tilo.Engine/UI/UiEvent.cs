@@ -15,8 +15,18 @@ public class UiEvent : ICopyWithReferences
     /// <summary>The calls bound by scenes, in binding order; they are copied with the object.</summary>
     public IReadOnlyList<BoundCall> BoundCalls => _bound;
 
-    /// <summary>Binds <paramref name="operation"/> of <paramref name="target"/>, passing <paramref name="argument"/> if given.</summary>
-    public void Bind(Component target, string operation, object? argument = null) => _bound.Add(new BoundCall(target, operation, argument));
+    /// <summary>
+    /// Binds <paramref name="operation"/> of <paramref name="target"/>, passing <paramref name="argument"/> if given. A name
+    /// the target's type has no operation of (none, or only with more than one argument) is refused here, while the
+    /// scene is built, rather than failing the first time the control is used.
+    /// </summary>
+    public void Bind(Component target, string operation, object? argument = null)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (!Operations.Has(target.GetType(), operation))
+            throw new MissingMethodException($"{target.GetType().Name} has no operation '{operation}' for a control to call.");
+        _bound.Add(new BoundCall(target, operation, argument));
+    }
 
     /// <summary>Adds code to run on each invoke, after the bound calls; listeners are not copied with the object.</summary>
     public void AddListener(Action listener) => _listeners.Add(listener);

@@ -1,22 +1,22 @@
 using System.Globalization;
+using Tilo.Game.Catalogues;
 
 namespace Tilo.Game.Content;
 
 /// <summary>
-/// The interface texts in the game's eight languages, numbered 0 English, 1 Spanish, 2 German, 3 French,
-/// 4 Russian, 5 Polish, 6 Chinese (simplified), 7 Japanese.
+/// The interface texts in the game's languages, in the numbering of <see cref="Languages"/>.
 /// </summary>
 public static class Texts
 {
-    public const int English = 0;
-    public const int Spanish = 1;
-    public const int German = 2;
-    public const int French = 3;
-    public const int Russian = 4;
-    public const int Polish = 5;
-    public const int Chinese = 6;
-    public const int Japanese = 7;
-    public const int LanguageCount = 8;
+    public const int English = Languages.English;
+    public const int Spanish = Languages.Spanish;
+    public const int German = Languages.German;
+    public const int French = Languages.French;
+    public const int Russian = Languages.Russian;
+    public const int Polish = Languages.Polish;
+    public const int Chinese = Languages.Chinese;
+    public const int Japanese = Languages.Japanese;
+    public const int LanguageCount = Languages.Count;
 
     // One row per TextId, in the enum's order; columns in the language numbering above.
     // French puts a no-break space before "!" and ":" so the mark never wraps onto a line of its own.
@@ -176,9 +176,6 @@ public static class Texts
     {
         ArgumentOutOfRangeException.ThrowIfNegative(language);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(language, LanguageCount);
-        return Cultures[language];
+        return Languages.All[language].Culture;
     }
-
-    private static readonly CultureInfo[] Cultures =
-        [.. new[] { "en", "es", "de", "fr", "ru", "pl", "zh-CN", "ja" }.Select(CultureInfo.GetCultureInfo)];
 }

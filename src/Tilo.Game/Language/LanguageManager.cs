@@ -1,4 +1,5 @@
 using Tilo.Engine.Scenes;
+using Tilo.Game.Catalogues;
 using Tilo.Game.State;
 using static Tilo.Game.Language.LanguageLists;
 
@@ -36,26 +37,26 @@ public sealed class LanguageManager : Component
         SavedStateStart.Start(World);
         languageValue = RemotePlayerPrefs.GetInt(PrefKeys.Language);
         // a number we do not know leaves the scene as it was built
-        if (languageValue is >= 0 and <= 7) Show(languageValue);
+        if (Languages.IsLanguage(languageValue)) Show(languageValue);
     }
 
-    public void EN() => Choose(0);
-    public void ES() => Choose(1);
-    public void DE() => Choose(2);
-    public void FR() => Choose(3);
-    public void RU() => Choose(4);
-    public void PL() => Choose(5);
-    public void CH() => Choose(6);
-    public void JP() => Choose(7);
+    public void EN() => Choose(Languages.English);
+    public void ES() => Choose(Languages.Spanish);
+    public void DE() => Choose(Languages.German);
+    public void FR() => Choose(Languages.French);
+    public void RU() => Choose(Languages.Russian);
+    public void PL() => Choose(Languages.Polish);
+    public void CH() => Choose(Languages.Chinese);
+    public void JP() => Choose(Languages.Japanese);
 
-    public void EnglishLanguage() => Show(0);
-    public void SpanishLanguage() => Show(1);
-    public void DeuchLanguage() => Show(2);
-    public void FranciasLanguage() => Show(3);
-    public void RussianLanguage() => Show(4);
-    public void PolishLanguage() => Show(5);
-    public void ChinaseLanguage() => Show(6);
-    public void JapaniseLanguage() => Show(7);
+    public void EnglishLanguage() => Show(Languages.English);
+    public void SpanishLanguage() => Show(Languages.Spanish);
+    public void DeuchLanguage() => Show(Languages.German);
+    public void FranciasLanguage() => Show(Languages.French);
+    public void RussianLanguage() => Show(Languages.Russian);
+    public void PolishLanguage() => Show(Languages.Polish);
+    public void ChinaseLanguage() => Show(Languages.Chinese);
+    public void JapaniseLanguage() => Show(Languages.Japanese);
 
     private void Choose(int language)
     {
@@ -67,21 +68,48 @@ public sealed class LanguageManager : Component
     /// <summary>The language's list on and the others off, then its check mark on and the others off.</summary>
     private void Show(int language)
     {
-        Switch(enTexts, language == 0, nameof(enTexts));
-        Switch(esTexts, language == 1, nameof(esTexts));
-        Switch(deTexts, language == 2, nameof(deTexts));
-        Switch(frTexts, language == 3, nameof(frTexts));
-        Switch(ruTexts, language == 4, nameof(ruTexts));
-        Switch(plTexts, language == 5, nameof(plTexts));
-        Switch(chTexts, language == 6, nameof(chTexts));
-        Switch(jpTexts, language == 7, nameof(jpTexts));
-        Mark(checkEN, language == 0, nameof(checkEN));
-        Mark(checkES, language == 1, nameof(checkES));
-        Mark(checkDE, language == 2, nameof(checkDE));
-        Mark(checkFR, language == 3, nameof(checkFR));
-        Mark(checkRU, language == 4, nameof(checkRU));
-        Mark(checkPL, language == 5, nameof(checkPL));
-        Mark(checkCH, language == 6, nameof(checkCH));
-        Mark(checkJP, language == 7, nameof(checkJP));
+        foreach (var l in Languages.All) Switch(TextsOf(l.Number), l.Number == language, TextsName(l));
+        foreach (var l in Languages.All) Mark(CheckOf(l.Number), l.Number == language, CheckName(l));
     }
+
+    /// <summary>The field <c>xxTexts</c> of language number <paramref name="language"/>, for the scene to fill.</summary>
+    public ref SceneObject[] TextsOf(int language)
+    {
+        switch (language)
+        {
+            case Languages.English: return ref enTexts;
+            case Languages.Spanish: return ref esTexts;
+            case Languages.German: return ref deTexts;
+            case Languages.French: return ref frTexts;
+            case Languages.Russian: return ref ruTexts;
+            case Languages.Polish: return ref plTexts;
+            case Languages.Chinese: return ref chTexts;
+            case Languages.Japanese: return ref jpTexts;
+            default: throw NotALanguage(language);
+        }
+    }
+
+    /// <summary>The field <c>checkXX</c> of language number <paramref name="language"/>, for the scene to set.</summary>
+    public ref SceneObject? CheckOf(int language)
+    {
+        switch (language)
+        {
+            case Languages.English: return ref checkEN;
+            case Languages.Spanish: return ref checkES;
+            case Languages.German: return ref checkDE;
+            case Languages.French: return ref checkFR;
+            case Languages.Russian: return ref checkRU;
+            case Languages.Polish: return ref checkPL;
+            case Languages.Chinese: return ref checkCH;
+            case Languages.Japanese: return ref checkJP;
+            default: throw NotALanguage(language);
+        }
+    }
+
+    // the fields are named by the languages' codes: enTexts and checkEN
+    private static string TextsName(LanguageInfo l) => l.Code.ToLowerInvariant() + "Texts";
+
+    private static string CheckName(LanguageInfo l) => "check" + l.Code;
+
+    private static ArgumentOutOfRangeException NotALanguage(int language) => new(nameof(language), language, "No such language.");
 }

@@ -1,18 +1,19 @@
 using Tilo.Engine.Audio;
 using Tilo.Engine.Scenes;
 using Tilo.Game.State;
+using Tilo.Game.Catalogues;
 
 namespace Tilo.Game.Progress;
 
 /// <summary>
 /// The chapter panel: shows which chapters are open and sells the closed ones for coins. Chapter 1 has no lock;
-/// chapters 2 to 24 open once each, at the price of <see cref="Price"/>. It only ever hides lock controls and shows
+/// every later chapter opens once, at the price of <see cref="Price"/>. It only ever hides lock controls and shows
 /// star groups, so the scene starts with every lock shown and every star group hidden.
 /// </summary>
 public sealed partial class ChaptersUnlocking : Component
 {
-    public const int FirstLocked = 2;
-    public const int LastChapter = 24;
+    public const int FirstLocked = Chapters.FirstLocked;
+    public const int LastChapter = Chapters.Count;
 
     public Coins? coinsRef;
     public AudioSource? SoundSource;

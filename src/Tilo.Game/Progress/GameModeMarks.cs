@@ -1,5 +1,6 @@
 using Tilo.Engine.Scenes;
 using Tilo.Game.State;
+using Tilo.Game.Catalogues;
 
 namespace Tilo.Game.Progress;
 
@@ -13,9 +14,8 @@ public sealed class GameModeMarks : Component
     protected override void OnFrame()
     {
         // the in-memory record: no exchange
-        var mode = RemotePlayerPrefs.HasKey(PrefKeys.GameMode) ? RemotePlayerPrefs.GetInt(PrefKeys.GameMode) : 32;
-        mark32?.SetActive(mode == 32);
-        mark43?.SetActive(mode == 43);
-        mark64?.SetActive(mode == 64);
+        var mode = RemotePlayerPrefs.HasKey(PrefKeys.GameMode) ? RemotePlayerPrefs.GetInt(PrefKeys.GameMode) : GridModes.First.Code;
+        SceneObject?[] marks = [mark32, mark43, mark64];
+        for (var i = 0; i < marks.Length; i++) marks[i]?.SetActive(GridModes.All[i].Code == mode);
     }
 }

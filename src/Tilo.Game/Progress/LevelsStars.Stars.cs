@@ -123,5 +123,5 @@ public sealed partial class LevelsStars
     }
 
     private static ArgumentOutOfRangeException NotAStarLevel(int level) =>
-        new(nameof(level), level, "Only levels 2 to 144 that do not begin a chapter have a star.");
+        new(nameof(level), level, $"Only levels 2 to {Catalogues.Levels.Count} that do not begin a chapter have a star.");
 }

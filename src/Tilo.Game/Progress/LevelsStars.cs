@@ -1,6 +1,7 @@
 using Tilo.Engine.Rendering;
 using Tilo.Engine.Scenes;
 using Tilo.Game.State;
+using Tilo.Game.Catalogues;
 
 namespace Tilo.Game.Progress;
 
@@ -13,11 +14,11 @@ public sealed partial class LevelsStars : Component
     public Texture? starOn;
     public Texture? starOff;
 
-    /// <summary>The 120 levels with a star, in rising order: 2–6, 8–12, …, 140–144.</summary>
-    public static IReadOnlyList<int> StarLevels { get; } = [.. Enumerable.Range(2, 143).Where(IsStarLevel)];
+    /// <summary>The levels with a star, in rising order: those with a flag of their own, 2–6, 8–12 and so on.</summary>
+    public static IReadOnlyList<int> StarLevels { get; } = [.. Levels.Flagged];
 
-    /// <summary>Whether <paramref name="level"/> has a star: 2 to 144, and not the first of its chapter of six.</summary>
-    public static bool IsStarLevel(int level) => level is >= 2 and <= 144 && level % 6 != 1;
+    /// <summary>Whether <paramref name="level"/> has a star: a level that is not the first of its chapter.</summary>
+    public static bool IsStarLevel(int level) => Levels.IsLevel(level) && !Levels.IsFirstOfChapter(level);
 
     protected override void OnStart()
     {

@@ -3,7 +3,7 @@ using Tilo.Game.State;
 
 namespace Tilo.Game.Progress;
 
-/// <summary>A game mode control: stores its grid (32, 43 or 64) for every puzzle started afterwards.</summary>
+/// <summary>A game mode control: stores its grid's code (one of <see cref="Catalogues.GridModes"/>) for every puzzle started afterwards.</summary>
 public sealed class SetDifficulty : Component
 {
     public int GameMode;

@@ -2,6 +2,7 @@ using Tilo.Engine.Rendering;
 using Tilo.Engine.Scenes;
 using Tilo.Engine.UI;
 using Tilo.Game.State;
+using Tilo.Game.Catalogues;
 
 namespace Tilo.Game.Progress;
 
@@ -27,14 +28,8 @@ public sealed class UnlockImage : Component
     {
         GameMode = RemotePlayerPrefs.GetInt(PrefKeys.GameMode);
         // a player who never chose plays 3 × 2, as the puzzle does; a mode it does not know picks no grid
-        if (!RemotePlayerPrefs.HasKey(PrefKeys.GameMode)) Grid = grid32;
-        else Grid = GameMode switch
-        {
-            32 => grid32,
-            43 => grid43,
-            64 => grid64,
-            _ => null,
-        };
+        SceneObject?[] shapes = [grid32, grid43, grid64];
+        Grid = GridModes.Stored(RemotePlayerPrefs.HasKey(PrefKeys.GameMode), GameMode) is { } mode ? shapes[GridModes.IndexOf(mode.Code)] : null;
     }
 
     public void UnlockArt()

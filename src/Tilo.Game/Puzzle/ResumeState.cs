@@ -41,23 +41,12 @@ public sealed record ResumeState(
             Int(root, "swaps"), Int(root, "par"), Int(root, "levelSwaps"), Int(root, "levelPar"));
         if (state.Pictures.Distinct().Count() != state.Pictures.Length || state.Level < 0 || state.Level >= state.Pictures.Length)
             throw new JsonException("its pictures do not make a level");
-        if (state.Columns < 1 || state.Rows < 1 || state.Tiles.Length != state.Columns * state.Rows || !IsOrder(state.Tiles))
+        if (state.Columns < 1 || state.Rows < 1 || state.Tiles.Length != state.Columns * state.Rows || !Board.IsOrder(state.Tiles))
             throw new JsonException("its tiles do not make a board");
-        if (!float.IsFinite(state.TimeLeft) || !float.IsFinite(state.Score) || state.Swaps < 0 || state.LevelSwaps < state.Swaps)
+        if (!float.IsFinite(state.TimeLeft) || !float.IsFinite(state.Score) || state.Swaps < 0 || state.LevelSwaps < state.Swaps
+            || state.Par < 0 || state.LevelPar < state.Par)
             throw new JsonException("its figures are out of range");
         return state;
-    }
-
-    /// <summary>Every number from 0 to the length less one, once each.</summary>
-    private static bool IsOrder(int[] values)
-    {
-        var seen = new bool[values.Length];
-        foreach (var v in values)
-        {
-            if (v < 0 || v >= values.Length || seen[v]) return false;
-            seen[v] = true;
-        }
-        return true;
     }
 
     private static JsonArray Array(int[] values) => new(values.Select(v => (JsonNode?)v).ToArray());

@@ -69,7 +69,6 @@ public sealed partial class TiloGameController
         }
         else ShuffleTileOrder();
         StartCounting();
-        RestoreCounts();
         yield return Wait.EndOfFrame;
 
         timeRunning = true;

@@ -65,6 +65,7 @@ public sealed partial class TiloGameController
         var secondPlace = secondImage.SiblingIndex;
         secondImage.SiblingIndex = firstPlace;
         firstImage.SiblingIndex = secondPlace;
+        FollowGrid();
         imageCurrent = null;
         isSwapping = false;
         StartSequence(CheckImage(), nameof(CheckImage));

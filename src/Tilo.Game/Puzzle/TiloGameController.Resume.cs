@@ -51,25 +51,14 @@ public sealed partial class TiloGameController
             grid.Owner.FindChild(tiles[place].ToString(CultureInfo.InvariantCulture))!.Transform.SiblingIndex = place;
     }
 
-    private void RestoreCounts()
-    {
-        if (resumed is not { } state) return;
-        swapCount = state.Swaps;
-        par = state.Par;
-        levelSwaps = state.LevelSwaps;
-        levelPar = state.LevelPar;
-        resumed = null;
-        ShowSwaps();
-    }
-
     /// <summary>Keeps the board as it stands, while its tiles are in play.</summary>
     private void SaveResume()
     {
         if (ResumePath is not { } path || !keepBoard || !timeRunning || isGameOver || gridObject is null) return;
         var pictures = new string[images.Count];
         for (var i = 0; i < pictures.Length; i++) pictures[i] = images[i].Name;
-        var state = new ResumeState((int)gridSize.X, (int)gridSize.Y, pictures, currentLevel, CurrentOrder(), timeLeft, score,
-            swapCount, par, levelSwaps, levelPar);
+        var state = new ResumeState((int)gridSize.X, (int)gridSize.Y, pictures, currentLevel, [.. Board.Order], timeLeft, score,
+            Board.Swaps, Board.Par, levelSwaps, levelPar);
         try
         {
             JsonFile.Write(path, state.ToJson());

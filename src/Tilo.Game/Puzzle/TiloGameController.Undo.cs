@@ -7,9 +7,9 @@ namespace Tilo.Game.Puzzle;
 // Swaps counted against par, and taken back one by one.
 public sealed partial class TiloGameController
 {
-    /// <summary>Swaps made on the picture in play, undos included.</summary>
+    /// <summary>Swaps made on the picture in play, undos included: the board's count, as the counter shows it.</summary>
     public int swapCount;
-    /// <summary>The fewest swaps that could have put the picture in play together from its starting order.</summary>
+    /// <summary>The fewest swaps that could have put the picture in play together from its starting order: the board's par.</summary>
     public int par;
     /// <summary>Swaps and par over the pictures of the level so far.</summary>
     public int levelSwaps;
@@ -22,69 +22,82 @@ public sealed partial class TiloGameController
     /// <summary>The undo control; open only while there is a swap to take back.</summary>
     public Button? undoButton;
 
-    // the swaps of the picture in play, the last on top
-    private readonly List<(Transform First, Transform Second)> undoHistory = new();
+    /// <summary>The picture in play as numbers: where each tile stands, its par, the swaps made and the moves to take back.</summary>
+    public Board Board { get; private set; } = new([]);
 
-    /// <summary>
-    /// The fewest swaps that sort a starting order (place p holds the tile whose home is order[p]): each cycle
-    /// of k tiles takes k − 1 swaps, so the tiles less the cycles.
-    /// </summary>
-    public static int Par(IReadOnlyList<int> order)
-    {
-        var seen = new bool[order.Count];
-        var cycles = 0;
-        for (var start = 0; start < order.Count; start++)
-        {
-            if (seen[start]) continue;
-            cycles++;
-            for (var p = start; !seen[p]; p = order[p]) seen[p] = true;
-        }
-        return order.Count - cycles;
-    }
+    /// <summary>The fewest swaps that sort a starting order (place p holds the tile whose home is order[p]).</summary>
+    public static int Par(IReadOnlyList<int> order) => Board.FewestSwaps(order);
 
     /// <summary>Takes the last swap of this picture back, with the same glide; it costs no time but counts as a swap.</summary>
     public void Undo()
     {
-        if (isSwapping || isGameOver || !timeRunning || undoHistory.Count == 0) return;
+        if (isSwapping || isGameOver || !timeRunning || !Board.CanUndo) return;
         if (imageCurrent is not null)
         {
             PlayClip(imageCurrent, Scenes.ClipNames.TileIdle);
             ShowOutline(imageCurrent, false);
             imageCurrent = null;
         }
-        var (first, second) = undoHistory[^1];
-        undoHistory.RemoveAt(undoHistory.Count - 1);
-        isSwapping = true;
-        StartSequence(SwapImages(first, second.Position, second, first.Position), nameof(SwapImages));
+        PlayOut(Board.Undo()!.Value);
         CountSwap();
         PlaySound(soundSwap);
     }
 
+    /// <summary>Glides the tiles standing at the move's two places into each other's places.</summary>
+    private void PlayOut(Move move)
+    {
+        var grid = gridObject!;
+        var first = grid.GetChild(move.First);
+        var second = grid.GetChild(move.Second);
+        isSwapping = true;
+        StartSequence(SwapImages(first, second.Position, second, first.Position), nameof(SwapImages));
+    }
+
     private void RecordSwap(Transform first, Transform second)
     {
-        undoHistory.Add((first, second));
+        Board.Swap(first.SiblingIndex, second.SiblingIndex);
         CountSwap();
     }
 
     private void CountSwap()
     {
-        swapCount++;
         levelSwaps++;
         ShowSwaps();
     }
 
-    /// <summary>A new picture: nothing to take back, no swaps yet, and its par from the order it starts in.</summary>
+    /// <summary>
+    /// A new picture: the board read from the grid as it was dealt, with nothing to take back, no swaps yet and its
+    /// par; or, for a picture taken up again, with the swaps and the par it was left with.
+    /// </summary>
     private void StartCounting()
     {
-        undoHistory.Clear();
-        swapCount = 0;
-        par = Par(CurrentOrder());
-        levelPar += par;
+        var dealt = GridOrder();
+        if (resumed is { } state)
+        {
+            Board = Board.Resumed(dealt, state.Swaps, state.Par);
+            levelSwaps = state.LevelSwaps;
+            levelPar = state.LevelPar;
+            resumed = null;
+        }
+        else
+        {
+            Board = new Board(dealt);
+            levelPar += Board.Par;
+        }
         ShowSwaps();
     }
 
-    /// <summary>The home of the tile at each place, as the grid stands now.</summary>
-    private int[] CurrentOrder()
+    /// <summary>A swap has played out on the grid: the board takes the order it left.</summary>
+    private void FollowGrid()
+    {
+        if (gridObject is not null && gridObject.ChildCount == Board.Count) Board.Follow(GridOrder());
+    }
+
+    /// <summary>
+    /// The home of the tile at each place, as the grid stands now: read when a picture is dealt and after each swap
+    /// has played out, and nowhere else.
+    /// </summary>
+    private int[] GridOrder()
     {
         var grid = gridObject!;
         var order = new int[grid.ChildCount];
@@ -100,7 +113,9 @@ public sealed partial class TiloGameController
 
     private void ShowSwaps()
     {
+        swapCount = Board.Swaps;
+        par = Board.Par;
         if (swapText is not null) swapText.Text = string.Format(CultureInfo.CurrentCulture, swapCounterFormat, swapCount, par);
-        if (undoButton is not null) undoButton.Interactable = undoHistory.Count > 0;
+        if (undoButton is not null) undoButton.Interactable = Board.CanUndo;
     }
 }

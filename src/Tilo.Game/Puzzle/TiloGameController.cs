@@ -6,6 +6,7 @@ using Tilo.Engine.UI;
 using Tilo.Game.Progress;
 using Tilo.Game.State;
 using Tilo.Game.Scenes;
+using Tilo.Game.Catalogues;
 
 namespace Tilo.Game.Puzzle;
 
@@ -95,9 +96,7 @@ public sealed partial class TiloGameController : Component
         GameMode = RemotePlayerPrefs.GetInt(PrefKeys.GameMode);
         if (RemotePlayerPrefs.HasKey(PrefKeys.GameMode))
         {
-            if (GameMode == 32) ChooseGrid(3, 2, grid32, hideSmallest: false);
-            else if (GameMode == 43) ChooseGrid(4, 3, grid43, hideSmallest: true);
-            else if (GameMode == 64) ChooseGrid(6, 4, grid64, hideSmallest: true);
+            if (GridModes.Find(GameMode) is { } mode) ChooseGrid(mode);
 
             if (!string.IsNullOrEmpty(LevelID))
             {
@@ -106,15 +105,17 @@ public sealed partial class TiloGameController : Component
             }
             pauseCanvas?.Owner.SetActive(true);
         }
-        else ChooseGrid(3, 2, grid32, hideSmallest: false);
+        else ChooseGrid(GridModes.First);
     }
 
-    private void ChooseGrid(int columns, int rows, SceneObject? shape, bool hideSmallest)
+    /// <summary>The mode's grid and its shape object; a bigger grid's shape stands in for the smallest's, which the scene shows at load.</summary>
+    private void ChooseGrid(GridMode mode)
     {
-        gridSize = new Vector2(columns, rows);
-        Grid = shape;
+        gridSize = new Vector2(mode.Columns, mode.Rows);
+        SceneObject?[] shapes = [grid32, grid43, grid64];
+        Grid = shapes[GridModes.IndexOf(mode.Code)];
         Grid?.SetActive(true);
-        if (hideSmallest) grid32?.SetActive(false);
+        if (mode != GridModes.First) grid32?.SetActive(false);
     }
 
     private void OpenNextLevel()

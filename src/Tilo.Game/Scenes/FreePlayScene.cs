@@ -2,7 +2,6 @@ using Tilo.Engine;
 using Tilo.Engine.UI;
 using Tilo.Game.Content;
 using Tilo.Game.Pictures;
-using Tilo.Game.Progress;
 using Tilo.Game.Puzzle;
 using Tilo.Game.State;
 
@@ -21,12 +20,12 @@ public static class FreePlayScene
 
     public static void Build(World world)
     {
-        var (controller, cover) = PuzzleScene.Build(world, new LevelPlan(0, "", [0], PictureViewerScene.Name, GalleryScene.Name));
+        var (controller, cover, template, background) = PuzzleScene.Build(world, new LevelPlan(0, "", [0], PictureViewerScene.Name, GalleryScene.Name));
         var T = PlayerTexts.Get();
 
         controller.levelNamePrefix = $"{T(TextId.FreePlay)} ·";
+        controller.coinsRef?.Owner.SetActive(false);
         controller.coinsRef = null;
-        world.FindComponent<Coins>()?.Owner.SetActive(false);
         // with no level to open, the victory panel's next button leads to the solved picture in the viewer
         if (controller.nextLevelButton is { } next)
         {
@@ -45,8 +44,7 @@ public static class FreePlayScene
         catalogue.wholePicture = preview;
         catalogue.shadow = shadow;
         catalogue.pictureInGame = controller.GetComponent<TiloImages>();
-        catalogue.imageObj = world.Find("GameController/ImageObject")?.GetComponent<TextureView>();
-        catalogue.bgCurrent = world.Find("Background")?.GetComponent<ImageWidget>();
+        (catalogue.imageObj, catalogue.bgCurrent) = (template, background);
         for (var n = 1; n <= ImageSwitch.PictureCount; n++)
             catalogue.Sprite(n) = catalogue.TextureOf(n) = PictureLibrary.Get(n - 1);
         for (var n = 1; n <= PictureLibrary.BackgroundCount; n++)

@@ -19,7 +19,7 @@ public sealed record LevelPlan(int Number, string LevelId, int[] Pictures, strin
 
     public string SceneName => SceneNameOf(Number);
 
-    /// <summary>The chapter the level belongs to, 1 to 24.</summary>
+    /// <summary>The chapter the level belongs to, from 1 to <see cref="Catalogues.Chapters.Count"/>.</summary>
     public int Chapter => LevelTable.ChapterOf(Number);
 
     public static string SceneNameOf(int level) => ScenePrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -1,22 +1,23 @@
+using Tilo.Game.Catalogues;
 using Tilo.Game.Content;
 using Tilo.Game.State;
 
 namespace Tilo.Game.Scenes;
 
 /// <summary>
-/// The 144 levels, in 24 chapters of six. Pictures are dealt from the library in turn, so every picture has been
+/// Every level of <see cref="Catalogues.Levels"/>, chapter by chapter, with what it plays. Pictures are dealt from the library in turn, so every picture has been
 /// played before any comes again; a level plays one to three of them, more in later chapters, but never so many
 /// that a chapter would show one picture twice.
 /// </summary>
 public static class LevelTable
 {
-    public const int Chapters = 24;
-    public const int LevelsPerChapter = 6;
-    public const int Count = Chapters * LevelsPerChapter;
+    public const int Chapters = Catalogues.Chapters.Count;
+    public const int LevelsPerChapter = Catalogues.Levels.PerChapter;
+    public const int Count = Catalogues.Levels.Count;
 
     public static readonly IReadOnlyList<LevelPlan> Levels = Build(PictureLibrary.Count);
 
-    /// <summary>Level <paramref name="number"/>, 1 to 144.</summary>
+    /// <summary>Level <paramref name="number"/>, from 1 to <see cref="Count"/>.</summary>
     public static LevelPlan Level(int number)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(number, 1);
@@ -24,12 +25,12 @@ public static class LevelTable
         return Levels[number - 1];
     }
 
-    public static int ChapterOf(int level) => (level - 1) / LevelsPerChapter + 1;
+    public static int ChapterOf(int level) => Catalogues.Levels.ChapterOf(level);
 
-    public static int FirstLevelOf(int chapter) => (chapter - 1) * LevelsPerChapter + 1;
+    public static int FirstLevelOf(int chapter) => Catalogues.Levels.FirstOf(chapter);
 
     /// <summary>The first level of a chapter needs no flag of its own: it is open when its chapter is.</summary>
-    public static bool IsFirstOfChapter(int level) => level % LevelsPerChapter == 1;
+    public static bool IsFirstOfChapter(int level) => Catalogues.Levels.IsFirstOfChapter(level);
 
     /// <summary>How many pictures a level of <paramref name="chapter"/> plays when the library holds <paramref name="pictures"/>.</summary>
     public static int PicturesPerLevel(int chapter, int pictures)
@@ -55,7 +56,7 @@ public static class LevelTable
             var shown = new int[perLevel];
             for (var i = 0; i < perLevel; i++) shown[i] = dealt++ % pictures;
             // the last level of a chapter leads back to the chapters, where the next one is bought
-            var next = number % LevelsPerChapter == 0 ? StartMenuScene.Name : LevelPlan.SceneNameOf(number + 1);
+            var next = Catalogues.Levels.IsLastOfChapter(number) ? StartMenuScene.Name : LevelPlan.SceneNameOf(number + 1);
             levels[number - 1] = new LevelPlan(number, PrefKeys.UnlockLevel(number + 1), shown, next);
         }
         return levels;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Tilo.Engine;
 using Tilo.Engine.Rendering;
 using Tilo.Engine.Scenes;
@@ -10,10 +11,15 @@ using Tilo.Game.SceneFlow;
 namespace Tilo.Game.Scenes;
 
 /// <summary>What the chapter panel and the level maps are made of, for the parts of the menu that reset or read them.</summary>
-internal sealed record ChapterParts(SceneObject Panel, ChaptersUnlocking Chapters, LevelsStars Stars, List<SceneObject> Locks, List<ImageWidget> StarImages);
+internal sealed record ChapterParts(SceneObject Panel, ChaptersUnlocking Chapters, LevelsStars Stars, List<SceneObject> Locks, List<ImageWidget> StarImages)
+{
+    /// <summary>The panel's ways to the settings and to the reward wheel, which the menu opens them with.</summary>
+    public Button Settings { get; init; } = null!;
+    public Button Wheel { get; init; } = null!;
+}
 
 /// <summary>
-/// The chapter panel (24 chapters, the shut ones with their lock and price) and, for each chapter, a map of its six
+/// The chapter panel (every chapter, the shut ones with their lock and price) and, for each chapter, a map of its six
 /// levels: a picture, the number, the star of a level that is open, the lock of one that is not.
 /// </summary>
 internal static class MenuChapters
@@ -47,19 +53,19 @@ internal static class MenuChapters
 
         // the ways out of the chapters, along the bottom
         const float w = 236, h = 56, y = -284;
-        kit.Button(panel, "SettingsButton", TextId.Settings, -500, y, w, h, Palette.Calm, 22);
+        var settings = kit.Button(panel, "SettingsButton", TextId.Settings, -500, y, w, h, Palette.Calm, 22);
         kit.Loads(kit.Button(panel, "GalleryButton", TextId.Gallery, -250, y, w, h, Palette.Calm, 22), GalleryScene.Name);
-        kit.Button(panel, "WheelButton", TextId.LuckyWheel, 0, y, w, h, Palette.Calm, 22);
+        var wheel = kit.Button(panel, "WheelButton", TextId.LuckyWheel, 0, y, w, h, Palette.Calm, 22);
         kit.Loads(kit.Button(panel, "StageButton", TextId.DanceStage, 250, y, w, h, Palette.Calm, 22), DanceStageScene.Name);
         kit.Back(kit.Button(panel, "BackButton", TextId.Back, 500, y, w, h, Palette.Calm, 22));
-        return parts;
+        return parts with { Settings = settings, Wheel = wheel };
     }
 
     private static Button ChapterTile(MenuKit kit, ChapterParts parts, ChapterPurchase purchase, int chapter, SceneObject map)
     {
         var world = kit.World;
-        var (x, y) = (-500 + (chapter - 1) % Columns * 200f, 180 - (chapter - 1) / Columns * 118f);
-        var tile = kit.Opens(kit.Clicks(Ui.Button(world, "Chapter" + chapter, parts.Panel, x, y, 184, 106, null, Hue(chapter))), map);
+        var at = Layout.Grid(chapter - 1, Columns, new Vector2(-500, 180), new Vector2(200, 118));
+        var tile = kit.Opens(kit.Clicks(Ui.Button(world, "Chapter" + chapter, parts.Panel, at.X, at.Y, 184, 106, null, Hue(chapter))), map);
         Ui.Label(world, "Number", tile.Owner, 0, 12, 170, 64, Number(chapter), 50, Palette.Ink, bold: true);
         // the open look: the chapter's name under its number
         var open = Ui.Node(world, "Open", tile.Owner, 0, -32, 176, 32);
@@ -101,7 +107,8 @@ internal static class MenuChapters
         for (var i = 0; i < LevelTable.LevelsPerChapter; i++)
         {
             var plan = LevelTable.Level(first + i);
-            var button = LevelButton(kit, parts, map, plan, -340 + i % 3 * 340f, 120 - i / 3 * 250f);
+            var at = Layout.Grid(i, 3, new Vector2(-340, 120), new Vector2(340, 250));
+            var button = LevelButton(kit, parts, map, plan, at.X, at.Y);
             if (i == 0) map.GetComponent<PanelFocus>()!.first = button.Owner;
         }
         kit.Back(kit.Button(map, "BackButton", TextId.Back, 0, -284, 300, 56, Palette.Calm, 24));

@@ -6,6 +6,7 @@ using Tilo.Game.Audio;
 using Tilo.Game.Content;
 using Tilo.Game.Progress;
 using Tilo.Game.SceneFlow;
+using Tilo.Game.Catalogues;
 
 namespace Tilo.Game.Scenes;
 
@@ -84,14 +85,14 @@ internal static class MenuSettings
         var world = kit.World;
         kit.Caption(page, TextId.Grid, 30, 300, 50, x: RightX, y: 220);
         var marks = holder.AddComponent<GameModeMarks>();
-        (int Mode, string Text)[] modes = [(32, "3 × 2"), (43, "4 × 3"), (64, "6 × 4")];
-        var made = new SceneObject[modes.Length];
-        for (var i = 0; i < modes.Length; i++)
+        var modes = GridModes.All;
+        var made = new SceneObject[modes.Count];
+        for (var i = 0; i < modes.Count; i++)
         {
-            var (mode, text) = modes[i];
-            var button = kit.Clicks(Ui.Button(world, "Grid" + mode, page, RightX + (i - 1) * 136, 140, 124, 64, text, Palette.Calm, textSize: 26));
+            var mode = modes[i];
+            var button = kit.Clicks(Ui.Button(world, "Grid" + mode.Code, page, Layout.Row(i, modes.Count, 136, RightX), 140, 124, 64, mode.Text, Palette.Calm, textSize: 26));
             var choice = button.Owner.AddComponent<SetDifficulty>();
-            choice.GameMode = mode;
+            choice.GameMode = mode.Code;
             button.Pressed.Bind(choice, nameof(SetDifficulty.SetGameMode));
             var mark = Ui.Image(world, "Chosen", button.Owner, 0, 0, 136, 76, Palette.Mint, UiArt.Frame(136, 76, 22, 5));
             mark.RaycastTarget = false;

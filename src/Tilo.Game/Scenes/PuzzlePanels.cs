@@ -37,11 +37,11 @@ internal static class PuzzlePanels
     /// <summary>A setting's button: its name and a box that the controller ticks.</summary>
     private static ImageWidget Setting(World world, SceneObject card, string name, float y, string caption, TiloGameController controller, string operation)
     {
-        var button = Ui.Button(world, name, card, 0, y, 360, 60, caption, Palette.Glass with { A = 0.0f }, UiArt.CheckBox(40, false), 24);
+        var (button, box) = Ui.ButtonWithIcon(world, name, card, 0, y, 360, 60, caption, Palette.Glass with { A = 0.0f }, UiArt.CheckBox(40, false), 24);
         button.Owner.GetComponent<ImageWidget>()!.Color = new Color(0.3f, 0.33f, 0.55f);
         button.Pressed.Bind(controller, operation);
         PuzzleScene.ClickSound(button);
-        return button.Owner.FindChild("Icon")!.GetComponent<ImageWidget>()!;
+        return box;
     }
 
     public static SceneObject End(World world, string name, string title, Color accent, Func<TextId, string> T, LevelPlan level, TiloGameController? victory, SceneObject cover)

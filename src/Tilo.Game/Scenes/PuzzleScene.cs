@@ -10,6 +10,7 @@ using Tilo.Game.Progress;
 using Tilo.Game.Puzzle;
 using Tilo.Game.SceneFlow;
 using Tilo.Game.State;
+using Tilo.Game.Catalogues;
 
 namespace Tilo.Game.Scenes;
 
@@ -24,8 +25,11 @@ public static class PuzzleScene
     public static readonly Vector2 BoardSize = new(840, 560);
     private const float ColumnX = 1118;
 
-    /// <summary>Builds the level; returns its controller and its black cover, for a scene that adds to it and must keep the cover on top.</summary>
-    public static (TiloGameController Controller, SceneObject Cover) Build(World world, LevelPlan level)
+    /// <summary>What a level scene is made of, for a scene that builds on one: it must keep the cover on top.</summary>
+    public sealed record Parts(TiloGameController Controller, SceneObject Cover, TextureView Template, ImageWidget Background);
+
+    /// <summary>Builds the level; returns its controller, its black cover, the tile template and the background.</summary>
+    public static Parts Build(World world, LevelPlan level)
     {
         // built over the player's record: the language, the grid; and a solved level writes to it
         StartUp.RequireSavedState(world);
@@ -33,11 +37,11 @@ public static class PuzzleScene
         if (level.Number > 0) StartMenu.fromLevel = true;
         var language = RemotePlayerPrefs.GetInt(PrefKeys.Language);
         string T(TextId id) => Texts.Get(id, language is >= 0 and < Texts.LanguageCount ? language : 0);
-        var (columns, rows) = GridFor(RemotePlayerPrefs.HasKey(PrefKeys.GameMode) ? RemotePlayerPrefs.GetInt(PrefKeys.GameMode) : 32);
+        var (columns, rows) = GridFor(RemotePlayerPrefs.HasKey(PrefKeys.GameMode) ? RemotePlayerPrefs.GetInt(PrefKeys.GameMode) : GridModes.First.Code);
 
         // Space is held to peek at the picture here, so it does not press the focused tile
         world.CreateObject("EventSystem").AddComponent<UiEventSystem>().SubmitButton = "Select";
-        Ui.Image(world, "Background", null, 640, 360, 1280, 720, Color.White, UiArt.Backdrop(1280, 720, Palette.SkyTop, Palette.SkyBottom, level.Number));
+        var background = Ui.Image(world, "Background", null, 640, 360, 1280, 720, Color.White, UiArt.Backdrop(1280, 720, Palette.SkyTop, Palette.SkyBottom, level.Number));
 
         // the board: a soft card behind the picture, which the tiles also take their scale from
         var boardBack = Ui.Node(world, "Board", null, BoardCenter.X, BoardCenter.Y, BoardSize.X + 24, BoardSize.Y + 24).AddComponent<TextureView>();
@@ -60,7 +64,7 @@ public static class PuzzleScene
         controller.wholePicture = frame.Owner;
         var cellW = BoardSize.X / columns;
         var cellH = BoardSize.Y / rows;
-        BuildTileTemplate(world, controllerObject, controller, new Vector2(cellW, cellH));
+        var template = BuildTileTemplate(world, controllerObject, controller, new Vector2(cellW, cellH));
         var grid = Ui.Node(world, "GridObject", controllerObject, BoardCenter.X, BoardCenter.Y, BoardSize.X, BoardSize.Y);
         grid.AddComponent<GridLayout>();
 
@@ -82,9 +86,9 @@ public static class PuzzleScene
         controller.soundVictory = Sounds.Victory;
         controller.winSound = Sounds.Win;
 
-        controller.grid32 = GridBadge(world, "Grid32", "3 × 2", 3, 2, active: true);
-        controller.grid43 = GridBadge(world, "Grid43", "4 × 3", 4, 3, active: false);
-        controller.grid64 = GridBadge(world, "Grid64", "6 × 4", 6, 4, active: false);
+        // the smallest grid's badge shows at load: the controller swaps in a bigger one
+        var badges = GridModes.All.Select(m => GridBadge(world, "Grid" + m.Code, m.Text, m.Columns, m.Rows, active: m == GridModes.First)).ToArray();
+        (controller.grid32, controller.grid43, controller.grid64) = (badges[0], badges[1], badges[2]);
 
         var preview = Ui.Node(world, "Preview", null, BoardCenter.X, BoardCenter.Y, BoardSize.X, BoardSize.Y).AddComponent<TextureView>();
         // faded enough to see both the picture and the board under it
@@ -123,21 +127,16 @@ public static class PuzzleScene
         // the tiles have the cursor; the ring is for the buttons and the panels
         Ui.SelectionRing(world).except = grid;
         cover.Transform.SetAsLastSibling();
-        return (controller, cover);
+        return new Parts(controller, cover, template, background);
     }
 
     /// <summary>The grid a stored game mode asks for; 3 x 2 when there is none or it is unknown.</summary>
-    public static (int Columns, int Rows) GridFor(int mode) => mode switch
-    {
-        43 => (4, 3),
-        64 => (6, 4),
-        _ => (3, 2),
-    };
+    public static (int Columns, int Rows) GridFor(int mode) => GridModes.Find(mode) is { } m ? (m.Columns, m.Rows) : (GridModes.First.Columns, GridModes.First.Rows);
 
-    private static void BuildTileTemplate(World world, SceneObject controllerObject, TiloGameController controller, Vector2 cell)
+    private static TextureView BuildTileTemplate(World world, SceneObject controllerObject, TiloGameController controller, Vector2 cell)
     {
         var tile = Ui.Node(world, "ImageObject", controllerObject, BoardCenter.X, BoardCenter.Y, BoardSize.X, BoardSize.Y);
-        tile.AddComponent<TextureView>();
+        var view = tile.AddComponent<TextureView>();
         var button = tile.AddComponent<Button>();
         // a tile opens for presses once its spawn has played
         button.Enabled = false;
@@ -145,6 +144,7 @@ public static class PuzzleScene
         var animation = tile.AddComponent<AnimationPlayer>();
         animation.AddClip(PuzzleClips.TileSpawn).AddClip(PuzzleClips.TileSelect).AddClip(PuzzleClips.TileIdle).AddClip(PuzzleClips.ImageCorrect);
         DressTile(world, tile, cell);
+        return view;
     }
 
     /// <summary>
@@ -241,11 +241,11 @@ public static class PuzzleScene
         pause.Pressed.Bind(controller, nameof(TiloGameController.Pause), true);
         ClickSound(pause);
 
-        var toggle = Ui.Button(world, "SoundToggle", null, ColumnX, ColumnButtonY(3), 200, ColumnButtonHeight, T(TextId.Sound), Palette.Calm, UiArt.Speaker(64, true), 24);
+        var (toggle, speaker) = Ui.ButtonWithIcon(world, "SoundToggle", null, ColumnX, ColumnButtonY(3), 200, ColumnButtonHeight, T(TextId.Sound), Palette.Calm, UiArt.Speaker(64, true), 24);
         // the toggle dims its own image: on is the button's colour at full strength, off at half; the icon says it too
         toggle.Owner.GetComponent<ImageWidget>()!.MaterialColor = Palette.Calm;
         var switcher = toggle.Owner.AddComponent<TiloToggleSound>();
-        switcher.stateIcon = toggle.Owner.FindChild("Icon")!.GetComponent<ImageWidget>();
+        switcher.stateIcon = speaker;
         switcher.iconOn = UiArt.Speaker(64, true);
         switcher.iconOff = UiArt.Speaker(64, false);
         toggle.Pressed.Bind(switcher, nameof(TiloToggleSound.ToggleSound));

@@ -36,15 +36,15 @@ public static class StartMenuScene
         var start = StartScreen(kit);
         var chapters = MenuChapters.Build(kit, coins);
         var settings = MenuSettings.Build(kit, chapters, music);
-        kit.Opens(start.FindChild("SettingsButton")!.GetComponent<Button>()!, settings);
-        kit.Opens(chapters.Panel.FindChild("SettingsButton")!.GetComponent<Button>()!, settings);
-        kit.Opens(chapters.Panel.FindChild("WheelButton")!.GetComponent<Button>()!, MenuWheel.Build(kit, coins));
+        kit.Opens(start.Settings, settings);
+        kit.Opens(chapters.Settings, settings);
+        kit.Opens(chapters.Wheel, MenuWheel.Build(kit, coins));
 
-        var startMenu = start.AddComponent<StartMenu>();
+        var startMenu = start.Screen.AddComponent<StartMenu>();
         (startMenu.chaptersPanel, startMenu.gemsCounter) = (chapters.Panel, coins.Owner);
-        (panels.startScreen, panels.chaptersPanel, panels.gemsCounter, panels.cover) = (start, chapters.Panel, coins.Owner, cover);
-        panels.quitDialog = QuitDialog(kit);
-        var play = start.FindChild("PlayButton")!.GetComponent<Button>()!;
+        (panels.startScreen, panels.chaptersPanel, panels.gemsCounter, panels.cover) = (start.Screen, chapters.Panel, coins.Owner, cover);
+        panels.quitDialog = QuitDialog(kit, start.Quit);
+        var play = start.Play;
         play.Pressed.Bind(startMenu, nameof(StartMenu.StartGame));
         play.Pressed.Bind(panels, nameof(MenuPanels.Begin));
         events.FirstSelected = play.Owner;
@@ -56,7 +56,10 @@ public static class StartMenuScene
         cover.Transform.SetAsLastSibling();
     }
 
-    private static SceneObject StartScreen(MenuKit kit)
+    /// <summary>The start screen and its controls, for the menu to wire.</summary>
+    private sealed record StartScreenParts(SceneObject Screen, Button Play, Button Settings, Button Quit);
+
+    private static StartScreenParts StartScreen(MenuKit kit)
     {
         var world = kit.World;
         var start = Ui.Node(world, "StartScreen", null, 640, 360, 1280, 720);
@@ -67,10 +70,10 @@ public static class StartMenuScene
         Ui.Image(world, "TitleStar", start, 168, 220, 60, 60, Palette.Gold, UiArt.Star(60)).RaycastTarget = false;
 
         var play = kit.Button(start, "PlayButton", TextId.Play, 0, -60, 400, 110, Palette.Accent, 50);
-        kit.Button(start, "SettingsButton", TextId.Settings, -200, -190, 360, 68, Palette.Calm, 28);
-        kit.Button(start, "QuitButton", TextId.Quit, 200, -190, 360, 68, Palette.Calm, 28);
+        var settings = kit.Button(start, "SettingsButton", TextId.Settings, -200, -190, 360, 68, Palette.Calm, 28);
+        var quit = kit.Button(start, "QuitButton", TextId.Quit, 200, -190, 360, 68, Palette.Calm, 28);
         start.AddComponent<PanelFocus>().first = play.Owner;
-        return start;
+        return new StartScreenParts(start, play, settings, quit);
     }
 
     private static void PictureCard(World world, SceneObject parent, string name, float x, float y, float angle, int picture)
@@ -96,14 +99,14 @@ public static class StartMenuScene
         return coins;
     }
 
-    private static SceneObject QuitDialog(MenuKit kit)
+    private static SceneObject QuitDialog(MenuKit kit, Button startScreenQuit)
     {
         var (dialog, _, yes, _) = kit.Dialog("QuitDialog", TextId.QuitQuestion, 240);
         var quit = yes.Owner.AddComponent<QuitApp>();
         quit.BlackScreen = kit.Cover;
         yes.Pressed.Bind(quit, nameof(QuitApp.QuitApplication));
         // the start screen's own quit asks the same question
-        kit.OpensDialog(kit.World.Find("StartScreen/QuitButton")!.GetComponent<Button>()!, dialog);
+        kit.OpensDialog(startScreenQuit, dialog);
         return dialog;
     }
 

@@ -46,20 +46,37 @@ internal static class Ui
 
     /// <summary>A rounded button with a caption (child "Label") and, optionally, an icon on its left (child "Icon").</summary>
     public static Button Button(World world, string name, SceneObject? parent, float x, float y, float width, float height,
-        string? caption, Color color, Texture? icon = null, float textSize = 28)
+        string? caption, Color color, Texture? icon = null, float textSize = 28) =>
+        Build(world, name, parent, x, y, width, height, caption, color, icon, textSize).Button;
+
+    /// <summary>A button and its icon, for a control whose icon shows its state.</summary>
+    public readonly record struct IconButton(Button Button, ImageWidget Icon);
+
+    /// <summary>As <see cref="Button"/>, with the icon handed back.</summary>
+    public static IconButton ButtonWithIcon(World world, string name, SceneObject? parent, float x, float y, float width, float height,
+        string? caption, Color color, Texture icon, float textSize = 28)
+    {
+        var (button, image) = Build(world, name, parent, x, y, width, height, caption, color, icon, textSize);
+        return new IconButton(button, image!);
+    }
+
+    private static (Button Button, ImageWidget? Icon) Build(World world, string name, SceneObject? parent, float x, float y, float width, float height,
+        string? caption, Color color, Texture? icon, float textSize)
     {
         var panel = Panel(world, name, parent, x, y, width, height, color, Math.Min(height / 2, 22));
         var button = panel.Owner.AddComponent<Button>();
         var textX = 0f;
+        ImageWidget? image = null;
         if (icon is not null)
         {
             var iconSize = height * 0.62f;
             var iconX = caption is null ? 0 : -width / 2 + height * 0.55f;
-            Image(world, "Icon", panel.Owner, iconX, 0, iconSize, iconSize, Palette.Ink, icon).RaycastTarget = false;
+            image = Image(world, "Icon", panel.Owner, iconX, 0, iconSize, iconSize, Palette.Ink, icon);
+            image.RaycastTarget = false;
             textX = caption is null ? 0 : height * 0.3f;
         }
         if (caption is not null) Label(world, "Label", panel.Owner, textX, 0, width - 24, height, caption, textSize, Palette.Ink, bold: true);
-        return button;
+        return (button, image);
     }
 
     /// <summary>A horizontal slider from 0 to 1: a rounded track with a filled part (child "Fill") and a round handle (child "Handle").</summary>

@@ -54,8 +54,8 @@ public static class PrefKeys
     public static IReadOnlyList<string> Progress { get; } =
     [
         Coins,
-        .. Enumerable.Range(2, 23).Select(ChapterOpen),
-        .. Enumerable.Range(2, 143).Select(UnlockLevel),
+        .. Catalogues.Chapters.From(Catalogues.Chapters.FirstLocked).Select(ChapterOpen),
+        .. Catalogues.Levels.From(2).Select(UnlockLevel),
         RedImage,
         SpinsEarned,
         SpinsUsed,

@@ -116,6 +116,7 @@ public sealed class ResumeTests : IDisposable
     [InlineData("{ not json")]
     [InlineData("""{"version":1,"columns":3,"rows":2,"pictures":["a"],"level":0,"tiles":[0,0,1,2,3,4],"timeLeft":5,"score":0,"swaps":0,"par":0,"levelSwaps":0,"levelPar":0}""")]
     [InlineData("""{"version":7}""")]
+    [InlineData("""{"version":1,"columns":3,"rows":2,"pictures":["a"],"level":0,"tiles":[1,0,2,3,4,5],"timeLeft":5,"score":0,"swaps":0,"par":-1,"levelSwaps":0,"levelPar":0}""")]
     [InlineData("""{"version":1,"columns":3,"rows":2,"pictures":[0],"level":0,"tiles":[0,1,2,3,4,5],"timeLeft":5,"score":0,"swaps":0,"par":0,"levelSwaps":0,"levelPar":0}""")]
     public void A_damaged_resume_file_is_kept_aside_and_the_level_starts_afresh(string contents)
     {
