@@ -44,7 +44,8 @@ internal static class PuzzlePanels
         return button.Owner.FindChild("Icon")!.GetComponent<ImageWidget>()!;
     }
 
-    public static SceneObject End(World world, string name, string title, Color accent, Func<TextId, string> T, LevelPlan level, TiloGameController? victory, SceneObject cover)
+    public static SceneObject End(World world, string name, string title, Color accent, Func<TextId, string> T, LevelPlan level, TiloGameController? victory, SceneObject cover,
+        int language = Texts.English)
     {
         var height = victory is null ? 470 : 600;
         var (panel, card) = Overlay(world, name, victory is null ? 0 : VictoryCardX, 560, height, accent);
@@ -69,6 +70,7 @@ internal static class PuzzlePanels
             var seconds = T(TextId.Seconds);
             victory.timeLineFormat = $"{T(TextId.TimeLeft)} {{0:0.0}} {seconds} · {T(TextId.Best)} {{1:0.0}} {seconds}";
             victory.swapsLineFormat = T(TextId.Swaps) + " {0} · " + T(TextId.Par) + " {1} · " + T(TextId.Best) + " {2}";
+            victory.linesCulture = Texts.Culture(language);
 
             var picture = PuzzleScene.Picture(world, panel, FinishedPicture.X, 0, FinishedPicture.Width, FinishedPicture.Height);
             var frame = Ui.Image(world, "PictureFrame", panel, FinishedPicture.X, 0, FinishedPicture.Width + 24, FinishedPicture.Height + 24, Palette.Gold,

@@ -31,8 +31,9 @@ public static class PuzzleScene
         StartUp.RequireSavedState(world);
         // a level of the game (free play has no number): the menu comes back on its map
         if (level.Number > 0) StartMenu.fromLevel = true;
-        var language = RemotePlayerPrefs.GetInt(PrefKeys.Language);
-        string T(TextId id) => Texts.Get(id, language is >= 0 and < Texts.LanguageCount ? language : 0);
+        var stored = RemotePlayerPrefs.GetInt(PrefKeys.Language);
+        var language = stored is >= 0 and < Texts.LanguageCount ? stored : Texts.English;
+        string T(TextId id) => Texts.Get(id, language);
         var (columns, rows) = GridFor(RemotePlayerPrefs.HasKey(PrefKeys.GameMode) ? RemotePlayerPrefs.GetInt(PrefKeys.GameMode) : 32);
 
         // Space is held to peek at the picture here, so it does not press the focused tile
@@ -115,7 +116,7 @@ public static class PuzzleScene
         controller.newHighScoreColor = Palette.AccentDark;
         controller.pauseCanvas = PuzzlePanels.Pause(world, controller, T, level, cover).Transform;
         controller.gameOverCanvas = PuzzlePanels.End(world, "GameOverPanel", T(TextId.GameOver), Palette.Calm, T, level, null, cover).Transform;
-        controller.victoryCanvas = PuzzlePanels.End(world, "VictoryPanel", T(TextId.Victory), Palette.Accent, T, level, controller, cover).Transform;
+        controller.victoryCanvas = PuzzlePanels.End(world, "VictoryPanel", T(TextId.Victory), Palette.Accent, T, level, controller, cover, language).Transform;
         // R and Esc at the end of play leave behind the cover too, from objects of their own that no panel hides
         controller.restartLink = WayOut(world, "RestartKey", world.Scenes.ActiveName, cover);
         controller.mainMenuLevelName = level.WayBack;
