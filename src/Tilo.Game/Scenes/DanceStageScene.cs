@@ -22,6 +22,11 @@ public static class DanceStageScene
     /// <summary>Where the blue, white and red dancers stand.</summary>
     public static readonly float[] Slots = [200, 450, 700];
 
+    /// <summary>Where more dancers stand: the front row between and beside the three, then a row further back.</summary>
+    private static readonly float[] FrontExtras = [75, 325, 575, 825];
+    private static readonly float[] BackRow = [100, 207, 314, 421, 528, 635, 742, 849];
+    private const float BackRowRise = 44;
+
     public static void Build(World world)
     {
         var events = world.CreateObject("EventSystem").AddComponent<UiEventSystem>();
@@ -57,6 +62,10 @@ public static class DanceStageScene
                 made.Add(dancer);
             }
         SetDancers(menu, made);
+        var spots = dancers.AddComponent<DancerSpots>();
+        spots.spots = [.. Slots.Concat(FrontExtras).Select(x => new Vector2(x, StageArt.FloorY)),
+            .. BackRow.Select(x => new Vector2(x, StageArt.FloorY + BackRowRise))];
+        spots.backRowFrom = StageArt.FloorY + BackRowRise;
         menu.Music = music;
 
         var hint = Ui.Node(world, "Hint", null, 450, 26, 700, 30);

@@ -57,6 +57,36 @@ public sealed class StageSceneTests : IDisposable
         Assert.True(_host.StepUntil(() => _host.World.Scenes.ActiveName == StartMenuScene.Name, 120), "the menu did not come");
     }
 
+    private (float X, float Y) Spot(string dancer)
+    {
+        var at = _host.World.Find("Dancers/" + dancer)!.Transform.LocalPosition;
+        return (at.X, at.Y);
+    }
+
+    [Fact]
+    public void Every_dancer_on_the_stage_stands_on_a_spot_of_her_own_and_goes_home_when_it_is_free()
+    {
+        _host.Click(Control("MainMenu/Dance3"));
+        _host.Click(Control("MainMenu/RedMorvel"));
+        _host.Click(Control("MainMenu/Add"));
+        _host.Click(Control("MainMenu/WhiteMorvel"));
+        _host.Click(Control("MainMenu/Add"));
+        _host.Step();
+        Assert.Equal(["dance3_blue", "dance1_white", "dance3_white", "dance1_red", "dance3_red"], Shown());
+        Assert.Equal(Shown().Length, Shown().Select(Spot).Distinct().Count());
+        Assert.Equal((DanceStageScene.Slots[2], Tilo.Game.Content.StageArt.FloorY), Spot("dance3_red"));
+
+        // a new dance sends the troupe off and its own three come on, each on her colour's spot
+        _host.Click(Control("MainMenu/Dance1"));
+        _host.Step();
+        Assert.Equal(["dance1_blue", "dance1_white", "dance1_red"], Shown());
+        Assert.Equal(DanceStageScene.Slots.Select(x => (x, Tilo.Game.Content.StageArt.FloorY)), Shown().Select(Spot));
+
+        foreach (var dancer in Menu.Dancers()) dancer!.SetActive(true);
+        _host.Step();
+        Assert.Equal(15, Menu.Dancers().Select(d => Spot(d!.Name)).Distinct().Count());
+    }
+
     [Fact]
     public void A_press_on_a_dancer_s_chest_sends_her_off()
     {
