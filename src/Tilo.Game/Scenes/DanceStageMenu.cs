@@ -53,6 +53,30 @@ internal sealed class DanceStageMenu
         ColorPanel(_menu.ColorMenu);
     }
 
+    /// <summary>
+    /// "Quit the game?" over a dimmed stage, opened by the menu's Quit: Yes is the menu's quit, No (or Esc) closes it.
+    /// Built over every other control of the stage, so the shade takes every press while it is open.
+    /// </summary>
+    public static void QuitQuestion(World world, LanguageManager language, MenuController menu, StageKeys keys)
+    {
+        const float height = 240;
+        var shade = Ui.Image(world, "QuitQuestion", null, 640, 360, 1280, 720, Palette.Shade);
+        var card = Ui.Panel(world, "Card", shade.Owner, 0, 0, 720, height, Palette.Card, 28).Owner;
+        StartUp.AddLanguageTexts(world, language, card, TextId.QuitQuestion, 38, Palette.DarkInk, 680, 60, 0, height / 2 - 60);
+        var yes = Ui.Button(world, "Yes", card, -130, -height / 2 + 60, 220, 68, null, Palette.Accent);
+        StartUp.AddLanguageTexts(world, language, yes.Owner, TextId.Yes, 28, Palette.Ink, 196, 68);
+        yes.Pressed.Bind(menu, nameof(MenuController.Quit));
+        var no = Ui.Button(world, "No", card, 130, -height / 2 + 60, 220, 68, null, Palette.Calm);
+        StartUp.AddLanguageTexts(world, language, no.Owner, TextId.No, 28, Palette.Ink, 196, 68);
+        no.Pressed.Bind(keys, nameof(StageKeys.CloseQuestion));
+        PuzzleScene.ClickSound(yes);
+        PuzzleScene.ClickSound(no);
+        shade.Owner.SetActive(false);
+        (keys.quitQuestion, keys.questionFirst) = (shade.Owner, no.Owner);
+        var quit = world.Find("Menu/MainMenu/Quit")!.GetComponent<Button>()!;
+        quit.Pressed.Bind(keys, nameof(StageKeys.AskQuit));
+    }
+
     private SceneObject Panel(SceneObject root, string name, TextId? heading)
     {
         var panel = Ui.Node(_world, name, root, 0, 0, Width, Height);
@@ -99,7 +123,8 @@ internal sealed class DanceStageMenu
         Button(panel, "Language", TextId.Language, 0, -98, ButtonWidth, ButtonHeight, nameof(MenuController.ChangeLanguage));
         Button(panel, "Settings", TextId.Settings, 0, -152, ButtonWidth, ButtonHeight, nameof(MenuController.ChangeSetting));
         Button(panel, "Music", TextId.Music, 0, -206, ButtonWidth, ButtonHeight, nameof(MenuController.ChangeMusic));
-        var quit = Button(panel, "Quit", TextId.Quit, 0, BackY, ButtonWidth, ButtonHeight, nameof(MenuController.Quit));
+        // it asks first: the question's Yes quits (see QuitQuestion)
+        var quit = Button(panel, "Quit", TextId.Quit, 0, BackY, ButtonWidth, ButtonHeight, null);
         quit.Owner.GetComponent<ImageWidget>()!.Color = Palette.AccentDark;
         _buttons.Remove(quit.Owner.GetComponent<ImageWidget>()!);
         return add;

@@ -77,7 +77,7 @@ public static class DanceStageScene
         sound.Tag = "Sound";
         sound.AddComponent<AudioSource>();
 
-        // the way back to the menu, behind the black cover: the stage's own Quit ends the game
+        // the way back to the menu, behind the black cover: the stage's own Quit asks, then ends the game
         var cover = StartMenuScene.Cover(world, language);
         var back = Ui.Button(world, "MenuButton", null, 100, 684, 168, 52, null, Palette.Calm);
         StartUp.AddLanguageTexts(world, language, back.Owner, TextId.Menu, 24, Palette.Ink, 150, 52);
@@ -87,6 +87,7 @@ public static class DanceStageScene
         back.Pressed.Bind(load, nameof(SceneFlow.LoadLevel.PressButton));
         var keys = world.CreateObject("StageKeys").AddComponent<StageKeys>();
         (keys.menu, keys.leave) = (menu, back);
+        DanceStageMenu.QuitQuestion(world, language, menu, keys);
         Ui.SelectionRing(world);
         cover.Transform.SetAsLastSibling();
     }

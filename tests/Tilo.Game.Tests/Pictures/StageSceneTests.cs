@@ -57,6 +57,38 @@ public sealed class StageSceneTests : IDisposable
         Assert.True(_host.StepUntil(() => _host.World.Scenes.ActiveName == StartMenuScene.Name, 120), "the menu did not come");
     }
 
+    [Theory]
+    [InlineData("No")]
+    [InlineData("Esc")]
+    public void The_stage_s_quit_asks_first_and_only_its_yes_ends_the_game(string refusal)
+    {
+        var quit = Control("MainMenu/Quit");
+        var question = _host.World.FindComponent<StageKeys>()!.quitQuestion!;
+        _host.Click(quit);
+        _host.Step();
+        Assert.False(_host.World.QuitRequested);
+        Assert.True(question.ActiveSelf);
+        // the keys stay in the question: No first, an arrow reaches Yes and nothing behind it
+        Assert.Equal("No", _host.World.EventSystem!.Selected?.Name);
+        _host.Input.Tap(Key.Left);
+        _host.Step(2);
+        Assert.Equal("QuitQuestion/Card/Yes", _host.World.EventSystem.Selected?.Path);
+        _host.Input.Tap(Key.Up);
+        _host.Step(2);
+        Assert.True(_host.World.EventSystem.Selected!.IsUnder(question));
+
+        if (refusal == "No") _host.Click(_host.World.Find("QuitQuestion/Card/No")!);
+        else _host.Input.Tap(Key.Escape);
+        _host.Step(2);
+        Assert.False(question.ActiveSelf);
+        Assert.False(_host.World.QuitRequested);
+        Assert.Equal(DanceStageScene.Name, _host.World.Scenes.ActiveName);
+
+        _host.Click(quit);
+        _host.Click(_host.World.Find("QuitQuestion/Card/Yes")!);
+        Assert.True(_host.World.QuitRequested);
+    }
+
     private (float X, float Y) Spot(string dancer)
     {
         var at = _host.World.Find("Dancers/" + dancer)!.Transform.LocalPosition;
