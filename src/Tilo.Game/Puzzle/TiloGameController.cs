@@ -207,7 +207,9 @@ public sealed partial class TiloGameController : Component
             if (input.GetAxisRaw("Mouse X") != 0 || input.GetAxisRaw("Mouse Y") != 0 || input.GetPointerButtonDown(0) || input.TouchCount > 0)
                 cursorWanted = false;
             FollowCursorWish();
-            if ((eventSystem ?? World.EventSystem)?.Selected is { } selected) cursor.Position = selected.Transform.Position;
+            // while two tiles glide the cursor holds its cell, which the swap hands the selection back in
+            if ((eventSystem ?? World.EventSystem)?.Selected is { } selected && !(isSwapping && selected.Parent == gridObject?.Owner))
+                cursor.Position = selected.Transform.Position;
         }
 
         ReadPlayKeys(input);
