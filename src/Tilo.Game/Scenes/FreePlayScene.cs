@@ -40,6 +40,10 @@ public static class FreePlayScene
         shadow.RaycastTarget = false;
         var preview = Ui.Image(world, "Preview", null, 1118, 670, PreviewW, PreviewH, Color.White);
         preview.RaycastTarget = false;
+        // part of the board's top bar: under the pause, defeat and victory panels
+        var panels = controller.pauseCanvas!.SiblingIndex;
+        shadow.Owner.Transform.SiblingIndex = panels;
+        preview.Owner.Transform.SiblingIndex = panels + 1;
 
         var catalogue = world.CreateObject("ImageSwitch").AddComponent<ImageSwitch>();
         catalogue.wholePicture = preview;

@@ -106,6 +106,12 @@ public sealed class PictureScenesTests : IDisposable
         }
         var next = controller.nextLevelButton!;
         Assert.True(_host.StepUntil(() => next.Interactable && next.Owner.ActiveInHierarchy, 600), "the victory panel never offered the next step");
+        // the corner preview stays under the victory panel: drawn before its shade
+        var drawn = _host.Renderer.LastFrame;
+        var preview = _host.World.Find("Preview")!.GetComponent<ImageWidget>()!;
+        var previewAt = Array.FindIndex(drawn, c => c.Texture == preview.Sprite && c.Size == new Vector2(132, 88));
+        var shadeAt = Array.FindIndex(drawn, c => c.Size == new Vector2(1280, 720) && c.Color == Palette.Shade);
+        Assert.True(previewAt >= 0 && previewAt < shadeAt, $"the preview is drawn at {previewAt}, the panel's shade at {shadeAt}");
         Assert.Equal(30, _store.Store.GetInt(PrefKeys.Coins));
         Assert.DoesNotContain(_store.Store.Data.Keys, k => k.StartsWith("UnlockLevel", StringComparison.Ordinal));
         _host.Click(next.Owner);
