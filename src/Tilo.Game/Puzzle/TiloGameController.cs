@@ -39,6 +39,8 @@ public sealed partial class TiloGameController : Component
     public int currentLevel;
     public TextLabel? levelText;
     public string levelNamePrefix = "Level";
+    /// <summary>What "LevelText" says instead when the level has one picture, whose number would mean nothing; none keeps the numbered form.</summary>
+    public string levelTitle = "";
     public float score;
     public float scoreCount;
     public TextLabel? scoreText;

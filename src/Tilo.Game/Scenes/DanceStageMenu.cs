@@ -15,6 +15,7 @@ namespace Tilo.Game.Scenes;
 internal sealed class DanceStageMenu
 {
     private const float Width = 340, Height = 690, ButtonWidth = 300, ButtonHeight = 48, BackY = -284;
+    private const float HideArrowX = 140, HideArrowSize = 44, TitleWidth = 270;
 
     private static readonly (string Code, uint Rgb)[] Swatches =
         [("#FF7A2F", 0xFF7A2F), ("#4C6FFF", 0x4C6FFF), ("#1FA888", 0x1FA888), ("#F0487A", 0xF0487A), ("#8A4CFF", 0x8A4CFF), ("#3A9E3A", 0x3A9E3A)];
@@ -202,17 +203,18 @@ internal sealed class DanceStageMenu
     /// <summary>The title, which starts above the screen and settles at the top of the menu a moment after the stage opens.</summary>
     private void Title(SceneObject root)
     {
-        var title = Ui.Node(_world, "TitleBadge", null, 0, 0, 310, 50);
+        // its box ends short of the arrow that hides the menu, so no language's title runs under it
+        var title = Ui.Node(_world, "TitleBadge", null, 0, 0, TitleWidth, 50);
         Headings(title, TextId.DanceStage, 32);
         var dock = Ui.Node(_world, "TitleDock", null, 1100, 790, 10, 10);
-        var point = Ui.Node(_world, "TitlePoint", root, -16, 308, 10, 10);
+        var point = Ui.Node(_world, "TitlePoint", root, HideArrowX - HideArrowSize / 2 - 12 - TitleWidth / 2, 308, 10, 10);
         var mover = _world.CreateObject("TitleMover").AddComponent<LoadSettings>();
         (mover.Child, mover.Parent, mover.Options, mover.PointPos) = (title, dock, root, point.Transform);
     }
 
     private void HideAndShow(SceneObject root)
     {
-        var hide = Ui.Button(_world, "HideMenu", root, 140, 308, 44, 44, null, Palette.Glass, StageArt.Chevron(64, true));
+        var hide = Ui.Button(_world, "HideMenu", root, HideArrowX, 308, HideArrowSize, HideArrowSize, null, Palette.Glass, StageArt.Chevron(64, true));
         var show = Ui.Button(_world, "ShowMenu", null, 1240, 680, 52, 52, null, Palette.Shade, StageArt.Chevron(64, false));
         show.Owner.SetActive(false);
         Switch(hide, show.Owner, root);

@@ -25,6 +25,7 @@ public static class FreePlayScene
         var T = PlayerTexts.Get();
 
         controller.levelNamePrefix = $"{T(TextId.FreePlay)} ·";
+        controller.levelTitle = T(TextId.FreePlay);
         controller.coinsRef = null;
         world.FindComponent<Coins>()?.Owner.SetActive(false);
         // with no level to open, the victory panel's next button leads to the solved picture in the viewer

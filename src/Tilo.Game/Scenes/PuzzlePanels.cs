@@ -84,7 +84,7 @@ internal static class PuzzlePanels
         PuzzleScene.MenuLink(replay, world.Scenes.ActiveName, cover);
         if (victory is not null)
         {
-            var next = Ui.Button(world, "NextLevelButton", card, 135, buttonsY, 250, 70, T(TextId.NextLevel), Palette.Accent, textSize: 20);
+            var next = Ui.Button(world, "NextLevelButton", card, 135, buttonsY, 250, 70, T(TextId.NextLevel), Palette.Accent, textSize: 24);
             next.Interactable = false;
             PuzzleScene.MenuLink(next, level.NextScene, cover);
             var glow = Ui.Image(world, "ButtonColor", next.Owner, 108, 26, 38, 38, Palette.Gold, UiArt.Star(38));

@@ -70,8 +70,9 @@ public static class PuzzleScene
         // Enter presses the focused panel button (next level, retry); R replays and Esc leaves, as the panels say
         controller.confirmButton = "Restart";
         controller.LevelID = level.LevelId;
-        // the label counts the pictures of this level: "Level 2 · 1", then "Level 2 · 2"
+        // the label counts the pictures of this level: "Level 2 · 1", then "Level 2 · 2"; a level of one picture is just "Level 2"
         controller.levelNamePrefix = $"{T(TextId.Level)} {level.Number} ·";
+        controller.levelTitle = $"{T(TextId.Level)} {level.Number}";
         controller.scorePrefix = T(TextId.ScorePrefix) + " ";
         controller.highScorePrefix = T(TextId.HighScorePrefix) + " ";
         controller.soundSelect = Sounds.Select;
@@ -226,6 +227,13 @@ public static class PuzzleScene
         bar.Filled = true;
         bar.RaycastTarget = false;
         timer.AddComponent<AnimationPlayer>().With(p => p.PlayOnEnable = false).AddClip(PuzzleClips.TimerShake);
+        // relaxed play puts its own name where the clock stood
+        var relaxed = Ui.Panel(world, "RelaxedBadge", null, ColumnX, 560, 220, 120, Palette.Glass, 20);
+        relaxed.RaycastTarget = false;
+        Ui.Image(world, "Clock", relaxed.Owner, 0, 22, 48, 48, Palette.SoftInk, UiArt.Clock(48)).RaycastTarget = false;
+        Ui.Label(world, "Text", relaxed.Owner, 0, -30, 200, 40, T(TextId.Relaxed), 24, Palette.Ink, bold: true);
+        relaxed.Owner.SetActive(false);
+        controller.relaxedBadge = relaxed.Owner;
 
         var bonus = Ui.Label(world, "TimeBonusText", null, ColumnX + 70, 640, 120, 50, "", 40, Palette.Mint, bold: true);
         bonus.Owner.AddComponent<AnimationPlayer>().AddClip(PuzzleClips.BonusFloat(640));

@@ -104,6 +104,9 @@ public sealed class BestsAndRelaxedTests
         var c = puzzle.Controller;
         Assert.True(c.relaxedPlay);
         Assert.False(c.timerIcon!.ActiveSelf);
+        // its own badge stands in the clock's place
+        Assert.True(c.relaxedBadge!.ActiveSelf);
+        Assert.Equal(c.timerIcon.Transform.Position, c.relaxedBadge.Transform.Position);
 
         puzzle.Host.Run(5);
         Assert.False(c.isGameOver);
@@ -137,6 +140,7 @@ public sealed class BestsAndRelaxedTests
 
         c.ToggleRelaxedPlay();
         Assert.True(c.timerIcon!.ActiveSelf);
+        Assert.False(c.relaxedBadge!.ActiveSelf);
         puzzle.Host.Run(1);
         Assert.InRange(left - c.timeLeft, 0.9f, 1.1f);
     }

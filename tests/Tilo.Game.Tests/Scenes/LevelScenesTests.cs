@@ -33,6 +33,7 @@ public sealed class LevelScenesTests
         Assert.All(widgets, Assert.NotNull);
         Assert.Equal(plan.NextScene, c.nextLevelButton!.Owner.GetComponent<Tilo.Game.SceneFlow.LoadLevel>()!.LevelName);
         Assert.True(host.World.Scenes.Catalogue.Contains(plan.NextScene));
-        Assert.StartsWith("Level " + number + " ", c.levelText!.Text);
+        // the picture's number only where there is more than one
+        Assert.Equal(plan.Pictures.Length == 1 ? $"Level {number}" : $"Level {number} · 1", c.levelText!.Text);
     }
 }
