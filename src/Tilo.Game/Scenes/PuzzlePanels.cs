@@ -97,8 +97,9 @@ internal static class PuzzlePanels
         else panel.AddComponent<TiloSelectButton>().selectedButton = replay.Owner;
         // a level's victory also offers the solved picture in the viewer, beside the way to the menu
         var offersView = victory is not null && level.Number > 0;
-        PuzzleScene.MenuLink(Ui.Button(world, "MenuButton", card, offersView ? -135 : 0, buttonsY - 86, offersView ? 250 : 360, 64, T(level.WayBackCaption), Palette.Calm),
-            level.WayBack, cover);
+        // the victory card's four buttons share one caption size, the one it leads with among them
+        PuzzleScene.MenuLink(Ui.Button(world, "MenuButton", card, offersView ? -135 : 0, buttonsY - 86, offersView ? 250 : 360, 64, T(level.WayBackCaption), Palette.Calm,
+            textSize: victory is null ? 28 : 24), level.WayBack, cover);
         if (offersView) ViewButton(world, card, buttonsY - 86, T(TextId.View), victory!, cover);
         Ui.Label(world, "Keys", card, 0, -top + 30, 520, 34, T(level.EndKeysHint), 19, new Color(0.3f, 0.3f, 0.4f));
         return panel;
@@ -106,7 +107,7 @@ internal static class PuzzlePanels
 
     private static void ViewButton(World world, SceneObject card, float y, string caption, TiloGameController controller, SceneObject cover)
     {
-        var view = Ui.Button(world, "ViewButton", card, 135, y, 250, 64, caption, Palette.Calm);
+        var view = Ui.Button(world, "ViewButton", card, 135, y, 250, 64, caption, Palette.Calm, textSize: 24);
         PuzzleScene.ClickSound(view);
         var link = view.Owner.AddComponent<ViewSolvedPicture>();
         link.controller = controller;
