@@ -101,11 +101,12 @@ internal sealed class DanceStageMenu
         for (var i = 0; i < 3; i++)
         {
             var look = DancerLook.All[i];
-            var x = (i - 1) * 104f;
-            var button = Ui.Button(_world, operations[i], panel, x, 128, 96, 54, null, Color.FromRgb(look.Main));
-            StartUp.AddLanguageTexts(_world, _language, button.Owner, names[i], 17, look.Costume == Costume.Ballerina ? Palette.DarkInk : Palette.Ink, 92, 50);
+            // as wide as the row allows, so the longest colour names keep clear of the rounded ends
+            var x = (i - 1) * 106f;
+            var button = Ui.Button(_world, operations[i], panel, x, 128, 100, 54, null, Color.FromRgb(look.Main));
+            StartUp.AddLanguageTexts(_world, _language, button.Owner, names[i], 17, look.Costume == Costume.Ballerina ? Palette.DarkInk : Palette.Ink, 84, 50);
             Bind(button, operations[i]);
-            var mark = Ui.Image(_world, look.Name + "Morvel", button.Owner, 0, 0, 106, 64, Palette.Gold, UiArt.Frame(106, 64, 24, 4));
+            var mark = Ui.Image(_world, look.Name + "Morvel", button.Owner, 0, 0, 110, 64, Palette.Gold, UiArt.Frame(110, 64, 24, 4));
             mark.RaycastTarget = false;
             mark.Owner.SetActive(i == 0);
             marks[i] = mark.Owner;
