@@ -238,19 +238,19 @@ public static class PuzzleScene
         var bonus = Ui.Label(world, "TimeBonusText", null, ColumnX + 70, 640, 120, 50, "", 40, Palette.Mint, bold: true);
         bonus.Owner.AddComponent<AnimationPlayer>().AddClip(PuzzleClips.BonusFloat(640));
 
-        var undo = Ui.Button(world, "UndoButton", null, ColumnX, ColumnButtonY(0), 200, ColumnButtonHeight, T(TextId.Undo), Palette.Calm, UiArt.UndoArrow(64), 24);
+        var undo = Ui.Button(world, "UndoButton", null, ColumnX, ColumnButtonY(0), 200, ColumnButtonHeight, T(TextId.Undo), Palette.Calm, UiArt.UndoArrow(64), ColumnTextSize);
         undo.Pressed.Bind(controller, nameof(TiloGameController.Undo));
         undo.Interactable = false;
         controller.undoButton = undo;
         ClickSound(undo);
         // held, not pressed: the controller watches the pointer on it
-        Ui.Button(world, "PreviewButton", null, ColumnX, ColumnButtonY(1), 200, ColumnButtonHeight, T(TextId.Preview), Palette.Calm, UiArt.Eye(64), 24);
+        Ui.Button(world, "PreviewButton", null, ColumnX, ColumnButtonY(1), 200, ColumnButtonHeight, T(TextId.Preview), Palette.Calm, UiArt.Eye(64), ColumnTextSize);
 
-        var pause = Ui.Button(world, "PauseButton", null, ColumnX, ColumnButtonY(2), 200, ColumnButtonHeight, T(TextId.PauseAction), Palette.Calm, UiArt.PauseSign(64), 24);
+        var pause = Ui.Button(world, "PauseButton", null, ColumnX, ColumnButtonY(2), 200, ColumnButtonHeight, T(TextId.PauseAction), Palette.Calm, UiArt.PauseSign(64), ColumnTextSize);
         pause.Pressed.Bind(controller, nameof(TiloGameController.Pause), true);
         ClickSound(pause);
 
-        var toggle = Ui.Button(world, "SoundToggle", null, ColumnX, ColumnButtonY(3), 200, ColumnButtonHeight, T(TextId.Sound), Palette.Calm, UiArt.Speaker(64, true), 24);
+        var toggle = Ui.Button(world, "SoundToggle", null, ColumnX, ColumnButtonY(3), 200, ColumnButtonHeight, T(TextId.Sound), Palette.Calm, UiArt.Speaker(64, true), ColumnTextSize);
         // the toggle dims its own image: on is the button's colour at full strength, off at half; the icon says it too
         toggle.Owner.GetComponent<ImageWidget>()!.MaterialColor = Palette.Calm;
         var switcher = toggle.Owner.AddComponent<TiloToggleSound>();
@@ -260,11 +260,13 @@ public static class PuzzleScene
         toggle.Pressed.Bind(switcher, nameof(TiloToggleSound.ToggleSound));
         ClickSound(toggle);
 
-        var menu = Ui.Button(world, "MenuButton", null, ColumnX, ColumnButtonY(4), 200, ColumnButtonHeight, T(level.WayBackCaption), Palette.Calm, textSize: 24);
+        var menu = Ui.Button(world, "MenuButton", null, ColumnX, ColumnButtonY(4), 200, ColumnButtonHeight, T(level.WayBackCaption), Palette.Calm, textSize: ColumnTextSize);
         MenuLink(menu, level.WayBack, cover);
     }
 
     private const float ColumnButtonHeight = 58;
+    // the column's captions share one size, small enough for the longest of them beside its icon
+    private const float ColumnTextSize = 22;
 
     /// <summary>The column's buttons from the top, under the clock and the grid badge.</summary>
     private static float ColumnButtonY(int row) => 344 - row * 70;
