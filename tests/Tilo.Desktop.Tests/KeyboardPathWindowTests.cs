@@ -114,8 +114,8 @@ public sealed class KeyboardPathWindowTests(ITestOutputHelper output)
             var solved = swapped.Select((t, i) => t == i).All(home => home);
             Assert.True(Wait(() => ReadBoard(resume) is { } b ? b.Level == board.Level && b.Tiles.SequenceEqual(swapped) : solved),
                 $"The swap of places {place} and {from} did not happen: {(File.Exists(resume) ? File.ReadAllText(resume) : "no resume file")}\n{run.Tilo!.Errors}");
-            // the tile pressed last stays selected, and it now stands where the first one stood
-            at = place;
+            // the cursor stays in the cell it was moved to, where the tile pressed first now stands
+            at = from;
         }
     }
 

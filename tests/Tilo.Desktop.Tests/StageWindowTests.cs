@@ -61,7 +61,7 @@ public sealed class StageWindowTests
     }
 
     [WindowFact]
-    public void Quit_on_the_stage_ends_the_game_at_once_and_the_language_chosen_there_is_kept()
+    public void Quit_on_the_stage_asks_and_its_yes_ends_the_game_with_the_language_chosen_there_kept()
     {
         using var temp = new TempFolder();
         var png = temp.File("shot.png");
@@ -75,6 +75,10 @@ public sealed class StageWindowTests
             english = Screenshot(window, png, tilo);
             foreach (var path in new[] { "Menu/MainMenu/Language", "Menu/LanguageMenu/LanguageDE", "Menu/LanguageMenu/Back", "Menu/MainMenu/Quit" })
                 Press(window, path);
+            // Quit asks first; the game is still there until the question's Yes
+            Thread.Sleep(500);
+            Assert.False(tilo.HasExited, "Quit ended the game without asking.");
+            Press(window, "QuitQuestion/Card/Yes");
             // long before its last frame: the button ended it
             Assert.Equal(0, tilo.WaitForExit(TimeSpan.FromSeconds(10)));
         }

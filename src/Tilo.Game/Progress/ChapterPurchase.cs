@@ -24,6 +24,8 @@ public sealed class ChapterPurchase : Component
     public SceneObject? notEnough;
     /// <summary>What is missing in each language, in the language numbering; its "{0}" is the number of coins.</summary>
     public TextLabel?[] notEnoughTexts = [];
+    /// <summary>Told when a chapter is bought, so play goes on in it.</summary>
+    public PlayOn? playOn;
 
     public int chapter;
 
@@ -46,6 +48,12 @@ public sealed class ChapterPurchase : Component
     {
         panels?.Back();
         if (chapters is null || chapter < ChaptersUnlocking.FirstLocked) return;
+        var lockButton = chapters.LockButton(chapter);
         chapters.Owner.SendMessage("UnlockChapter" + chapter.ToString(CultureInfo.InvariantCulture));
+        if (lockButton is null || lockButton.ActiveSelf) return;
+        playOn?.Place();
+        // the lock the selection came back to is gone with the purchase: the chapter it covered takes the selection
+        if (World.EventSystem is { } events && (events.Selected is null || events.Selected == lockButton) && lockButton.Parent is { } tile)
+            events.SetSelected(tile);
     }
 }

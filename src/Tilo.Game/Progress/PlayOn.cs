@@ -31,18 +31,33 @@ public sealed class PlayOn : Component
         for (var n = 1; n <= LevelTable.Count && LevelTable.ChapterOf(n) <= maps.Count; n++)
             maps[LevelTable.ChapterOf(n) - 1].FindChild(LevelPlan.SceneNameOf(n))?.FindChild(solvedName)?.SetActive(PlayerProgress.IsSolved(n));
 
-        level = PlayerProgress.WhereToPlay();
+        if (!Place()) return;
         var chapter = LevelTable.ChapterOf(level);
-        if (chaptersFocus is not null && chapter <= chapterButtons.Count) chaptersFocus.first = chapterButtons[chapter - 1];
-        if (chapter > maps.Count) return;
-        var button = maps[chapter - 1].FindChild(LevelPlan.SceneNameOf(level));
-        if (button is null) return;
-        if (maps[chapter - 1].GetComponent<PanelFocus>() is { } focus) focus.first = button;
-        button.FindChild(markName)?.SetActive(true);
 
         // back from a level, the next one waits on its map; with nothing left to play there, the chapters (to buy one) come first
         var fromLevel = StartMenu.fromLevel;
         StartMenu.fromLevel = false;
         if (fromLevel && panels is not null && !PlayerProgress.IsSolved(level)) panels.openFirst = maps[chapter - 1];
     }
+
+    /// <summary>
+    /// Moves the selection's starting points and the mark to where play goes on now: a chapter just bought opens its
+    /// first level there. False when that level has no button here.
+    /// </summary>
+    public bool Place()
+    {
+        MarkOf(level)?.SetActive(false);
+        level = PlayerProgress.WhereToPlay();
+        var chapter = LevelTable.ChapterOf(level);
+        if (chaptersFocus is not null && chapter <= chapterButtons.Count) chaptersFocus.first = chapterButtons[chapter - 1];
+        if (chapter > maps.Count) return false;
+        var button = maps[chapter - 1].FindChild(LevelPlan.SceneNameOf(level));
+        if (button is null) return false;
+        if (maps[chapter - 1].GetComponent<PanelFocus>() is { } focus) focus.first = button;
+        button.FindChild(markName)?.SetActive(true);
+        return true;
+    }
+
+    private SceneObject? MarkOf(int n) =>
+        n >= 1 && LevelTable.ChapterOf(n) <= maps.Count ? maps[LevelTable.ChapterOf(n) - 1].FindChild(LevelPlan.SceneNameOf(n))?.FindChild(markName) : null;
 }

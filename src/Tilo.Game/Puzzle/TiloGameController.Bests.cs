@@ -11,6 +11,8 @@ public sealed partial class TiloGameController
     /// <summary>The victory panel's lines: time left and its best; swaps, par and the fewest swaps.</summary>
     public string timeLineFormat = "Time left {0:0.0} s · best {1:0.0} s";
     public string swapsLineFormat = "Swaps {0} · par {1} · best {2}";
+    /// <summary>How these two lines write their numbers: the decimal separator of the player's language.</summary>
+    public CultureInfo linesCulture = CultureInfo.InvariantCulture;
 
     /// <summary>Labels and marks below the victory panel, each optional.</summary>
     public const string TimeLinePath = "ScoreTexts/TextTime";
@@ -35,7 +37,7 @@ public sealed partial class TiloGameController
         var fewest = RemotePlayerPrefs.HasKey(fewestKey) ? RemotePlayerPrefs.GetInt(fewestKey) : int.MaxValue;
         newFewestSwaps = levelSwaps < fewest;
         if (newFewestSwaps) RemotePlayerPrefs.SetInt(fewestKey, fewest = levelSwaps);
-        SetLine(owner, SwapsLinePath, string.Format(CultureInfo.CurrentCulture, swapsLineFormat, levelSwaps, levelPar, fewest));
+        SetLine(owner, SwapsLinePath, string.Format(linesCulture, swapsLineFormat, levelSwaps, levelPar, fewest));
         owner.FindChild(SwapsBestMarkPath)?.SetActive(newFewestSwaps);
 
         // without the clock there is no time to compare
@@ -48,7 +50,7 @@ public sealed partial class TiloGameController
         var best = RemotePlayerPrefs.HasKey(timeKey) ? RemotePlayerPrefs.GetFloat(timeKey) : -1;
         newBestTime = left > best;
         if (newBestTime) RemotePlayerPrefs.SetFloat(timeKey, best = left);
-        SetLine(owner, TimeLinePath, string.Format(CultureInfo.CurrentCulture, timeLineFormat, left, best));
+        SetLine(owner, TimeLinePath, string.Format(linesCulture, timeLineFormat, left, best));
         owner.FindChild(TimeBestMarkPath)?.SetActive(newBestTime);
     }
 

@@ -30,7 +30,8 @@ public sealed partial class TiloGameController
         // a new picture starts as the first did: no solved frame, the grid badge back
         wholePicture?.SetActive(false);
         Grid?.SetActive(true);
-        if (levelText is not null) levelText.Text = $"{levelNamePrefix} {(currentLevel + 1).ToString(CultureInfo.CurrentCulture)}";
+        if (levelText is not null)
+            levelText.Text = images.Count == 1 && levelTitle.Length > 0 ? levelTitle : $"{levelNamePrefix} {(currentLevel + 1).ToString(CultureInfo.CurrentCulture)}";
         var template = imageObject!;
         template.Texture = images[currentLevel];
         var pictureRect = template.Layout!;

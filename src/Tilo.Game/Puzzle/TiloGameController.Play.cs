@@ -66,6 +66,8 @@ public sealed partial class TiloGameController
         secondImage.SiblingIndex = firstPlace;
         firstImage.SiblingIndex = secondPlace;
         FollowGrid();
+        // the keys stay in the cell the player moved to: the tile standing there now takes the selection
+        if ((eventSystem ?? World.EventSystem) is { } events && events.Selected == secondImage.Owner) events.SetSelected(firstImage.Owner);
         imageCurrent = null;
         isSwapping = false;
         StartSequence(CheckImage(), nameof(CheckImage));

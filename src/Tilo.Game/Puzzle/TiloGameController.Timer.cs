@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tilo.Engine.Animation;
+using Tilo.Engine.Scenes;
 using Tilo.Engine.Time;
 using Tilo.Engine.UI;
 
@@ -18,6 +19,8 @@ public sealed partial class TiloGameController
     public bool relaxedPlay;
     /// <summary>The box on the relaxed-play setting's button.</summary>
     public ImageWidget? relaxedPlayCheck;
+    /// <summary>Stands where the clock was while play is relaxed, so the column has no hole.</summary>
+    public SceneObject? relaxedBadge;
 
     /// <summary>Turns the clock off or on for this play and the next, and remembers the choice on the device.</summary>
     public void SetRelaxedPlay(bool on)
@@ -31,6 +34,7 @@ public sealed partial class TiloGameController
         relaxedPlay = on;
         ShowCheck(relaxedPlayCheck, on);
         timerIcon?.SetActive(!on);
+        relaxedBadge?.SetActive(on);
     }
 
     /// <summary>Switches relaxed play over.</summary>

@@ -40,6 +40,8 @@ public sealed partial class TiloGameController : Component
     public int currentLevel;
     public TextLabel? levelText;
     public string levelNamePrefix = "Level";
+    /// <summary>What "LevelText" says instead when the level has one picture, whose number would mean nothing; none keeps the numbered form.</summary>
+    public string levelTitle = "";
     public float score;
     public float scoreCount;
     public TextLabel? scoreText;
@@ -208,7 +210,9 @@ public sealed partial class TiloGameController : Component
             if (input.GetAxisRaw("Mouse X") != 0 || input.GetAxisRaw("Mouse Y") != 0 || input.GetPointerButtonDown(0) || input.TouchCount > 0)
                 cursorWanted = false;
             FollowCursorWish();
-            if ((eventSystem ?? World.EventSystem)?.Selected is { } selected) cursor.Position = selected.Transform.Position;
+            // while two tiles glide the cursor holds its cell, which the swap hands the selection back in
+            if ((eventSystem ?? World.EventSystem)?.Selected is { } selected && !(isSwapping && selected.Parent == gridObject?.Owner))
+                cursor.Position = selected.Transform.Position;
         }
 
         ReadPlayKeys(input);

@@ -15,6 +15,7 @@ namespace Tilo.Game.Scenes;
 internal sealed class DanceStageMenu
 {
     private const float Width = 340, Height = 690, ButtonWidth = 300, ButtonHeight = 48, BackY = -284;
+    private const float HideArrowX = 140, HideArrowSize = 44, TitleWidth = 270;
 
     private static readonly (string Code, uint Rgb)[] Swatches =
         [("#FF7A2F", 0xFF7A2F), ("#4C6FFF", 0x4C6FFF), ("#1FA888", 0x1FA888), ("#F0487A", 0xF0487A), ("#8A4CFF", 0x8A4CFF), ("#3A9E3A", 0x3A9E3A)];
@@ -53,6 +54,30 @@ internal sealed class DanceStageMenu
         ColorPanel(_menu.ColorMenu);
     }
 
+    /// <summary>
+    /// "Quit the game?" over a dimmed stage, opened by the menu's Quit: Yes is the menu's quit, No (or Esc) closes it.
+    /// Built over every other control of the stage, so the shade takes every press while it is open.
+    /// </summary>
+    public static void QuitQuestion(World world, LanguageManager language, MenuController menu, StageKeys keys)
+    {
+        const float height = 240;
+        var shade = Ui.Image(world, "QuitQuestion", null, 640, 360, 1280, 720, Palette.Shade);
+        var card = Ui.Panel(world, "Card", shade.Owner, 0, 0, 720, height, Palette.Card, 28).Owner;
+        StartUp.AddLanguageTexts(world, language, card, TextId.QuitQuestion, 38, Palette.DarkInk, 680, 60, 0, height / 2 - 60);
+        var yes = Ui.Button(world, "Yes", card, -130, -height / 2 + 60, 220, 68, null, Palette.Accent);
+        StartUp.AddLanguageTexts(world, language, yes.Owner, TextId.Yes, 28, Palette.Ink, 196, 68);
+        yes.Pressed.Bind(menu, nameof(MenuController.Quit));
+        var no = Ui.Button(world, "No", card, 130, -height / 2 + 60, 220, 68, null, Palette.Calm);
+        StartUp.AddLanguageTexts(world, language, no.Owner, TextId.No, 28, Palette.Ink, 196, 68);
+        no.Pressed.Bind(keys, nameof(StageKeys.CloseQuestion));
+        PuzzleScene.ClickSound(yes);
+        PuzzleScene.ClickSound(no);
+        shade.Owner.SetActive(false);
+        (keys.quitQuestion, keys.questionFirst) = (shade.Owner, no.Owner);
+        var quit = world.Find("Menu/MainMenu/Quit")!.GetComponent<Button>()!;
+        quit.Pressed.Bind(keys, nameof(StageKeys.AskQuit));
+    }
+
     private SceneObject Panel(SceneObject root, string name, TextId? heading)
     {
         var panel = Ui.Node(_world, name, root, 0, 0, Width, Height);
@@ -76,11 +101,12 @@ internal sealed class DanceStageMenu
         for (var i = 0; i < 3; i++)
         {
             var look = DancerLook.All[i];
-            var x = (i - 1) * 104f;
-            var button = Ui.Button(_world, operations[i], panel, x, 128, 96, 54, null, Color.FromRgb(look.Main));
-            StartUp.AddLanguageTexts(_world, _language, button.Owner, names[i], 17, look.Costume == Costume.Ballerina ? Palette.DarkInk : Palette.Ink, 92, 50);
+            // as wide as the row allows, so the longest colour names keep clear of the rounded ends
+            var x = (i - 1) * 106f;
+            var button = Ui.Button(_world, operations[i], panel, x, 128, 100, 54, null, Color.FromRgb(look.Main));
+            StartUp.AddLanguageTexts(_world, _language, button.Owner, names[i], 17, look.Costume == Costume.Ballerina ? Palette.DarkInk : Palette.Ink, 84, 50);
             Bind(button, operations[i]);
-            var mark = Ui.Image(_world, look.Name + "Morvel", button.Owner, 0, 0, 106, 64, Palette.Gold, UiArt.Frame(106, 64, 24, 4));
+            var mark = Ui.Image(_world, look.Name + "Morvel", button.Owner, 0, 0, 110, 64, Palette.Gold, UiArt.Frame(110, 64, 24, 4));
             mark.RaycastTarget = false;
             mark.Owner.SetActive(i == 0);
             marks[i] = mark.Owner;
@@ -99,7 +125,8 @@ internal sealed class DanceStageMenu
         Button(panel, "Language", TextId.Language, 0, -98, ButtonWidth, ButtonHeight, nameof(MenuController.ChangeLanguage));
         Button(panel, "Settings", TextId.Settings, 0, -152, ButtonWidth, ButtonHeight, nameof(MenuController.ChangeSetting));
         Button(panel, "Music", TextId.Music, 0, -206, ButtonWidth, ButtonHeight, nameof(MenuController.ChangeMusic));
-        var quit = Button(panel, "Quit", TextId.Quit, 0, BackY, ButtonWidth, ButtonHeight, nameof(MenuController.Quit));
+        // it asks first: the question's Yes quits (see QuitQuestion)
+        var quit = Button(panel, "Quit", TextId.Quit, 0, BackY, ButtonWidth, ButtonHeight, null);
         quit.Owner.GetComponent<ImageWidget>()!.Color = Palette.AccentDark;
         _buttons.Remove(quit.Owner.GetComponent<ImageWidget>()!);
         return add;
@@ -177,17 +204,18 @@ internal sealed class DanceStageMenu
     /// <summary>The title, which starts above the screen and settles at the top of the menu a moment after the stage opens.</summary>
     private void Title(SceneObject root)
     {
-        var title = Ui.Node(_world, "TitleBadge", null, 0, 0, 310, 50);
+        // its box ends short of the arrow that hides the menu, so no language's title runs under it
+        var title = Ui.Node(_world, "TitleBadge", null, 0, 0, TitleWidth, 50);
         Headings(title, TextId.DanceStage, 32);
         var dock = Ui.Node(_world, "TitleDock", null, 1100, 790, 10, 10);
-        var point = Ui.Node(_world, "TitlePoint", root, -16, 308, 10, 10);
+        var point = Ui.Node(_world, "TitlePoint", root, HideArrowX - HideArrowSize / 2 - 12 - TitleWidth / 2, 308, 10, 10);
         var mover = _world.CreateObject("TitleMover").AddComponent<LoadSettings>();
         (mover.Child, mover.Parent, mover.Options, mover.PointPos) = (title, dock, root, point.Transform);
     }
 
     private void HideAndShow(SceneObject root)
     {
-        var hide = Ui.Button(_world, "HideMenu", root, 140, 308, 44, 44, null, Palette.Glass, StageArt.Chevron(64, true));
+        var hide = Ui.Button(_world, "HideMenu", root, HideArrowX, 308, HideArrowSize, HideArrowSize, null, Palette.Glass, StageArt.Chevron(64, true));
         var show = Ui.Button(_world, "ShowMenu", null, 1240, 680, 52, 52, null, Palette.Shade, StageArt.Chevron(64, false));
         show.Owner.SetActive(false);
         Switch(hide, show.Owner, root);

@@ -22,6 +22,11 @@ public static class DanceStageScene
     /// <summary>Where the blue, white and red dancers stand.</summary>
     public static readonly float[] Slots = [200, 450, 700];
 
+    /// <summary>Where more dancers stand: the front row between and beside the three, then a row further back.</summary>
+    private static readonly float[] FrontExtras = [75, 325, 575, 825];
+    private static readonly float[] BackRow = [100, 207, 314, 421, 528, 635, 742, 849];
+    private const float BackRowRise = 44;
+
     public static void Build(World world)
     {
         var events = world.CreateObject("EventSystem").AddComponent<UiEventSystem>();
@@ -57,6 +62,10 @@ public static class DanceStageScene
                 made.Add(dancer);
             }
         SetDancers(menu, made);
+        var spots = dancers.AddComponent<DancerSpots>();
+        spots.spots = [.. Slots.Concat(FrontExtras).Select(x => new Vector2(x, StageArt.FloorY)),
+            .. BackRow.Select(x => new Vector2(x, StageArt.FloorY + BackRowRise))];
+        spots.backRowFrom = StageArt.FloorY + BackRowRise;
         menu.Music = music;
 
         var hint = Ui.Node(world, "Hint", null, 450, 26, 700, 30);
@@ -68,7 +77,7 @@ public static class DanceStageScene
         sound.Tag = "Sound";
         sound.AddComponent<AudioSource>();
 
-        // the way back to the menu, behind the black cover: the stage's own Quit ends the game
+        // the way back to the menu, behind the black cover: the stage's own Quit asks, then ends the game
         var cover = StartMenuScene.Cover(world, language);
         var back = Ui.Button(world, "MenuButton", null, 100, 684, 168, 52, null, Palette.Calm);
         StartUp.AddLanguageTexts(world, language, back.Owner, TextId.Menu, 24, Palette.Ink, 150, 52);
@@ -78,6 +87,7 @@ public static class DanceStageScene
         back.Pressed.Bind(load, nameof(SceneFlow.LoadLevel.PressButton));
         var keys = world.CreateObject("StageKeys").AddComponent<StageKeys>();
         (keys.menu, keys.leave) = (menu, back);
+        DanceStageMenu.QuitQuestion(world, language, menu, keys);
         Ui.SelectionRing(world);
         cover.Transform.SetAsLastSibling();
     }

@@ -24,6 +24,7 @@ public static class FreePlayScene
         var T = PlayerTexts.Get();
 
         controller.levelNamePrefix = $"{T(TextId.FreePlay)} ·";
+        controller.levelTitle = T(TextId.FreePlay);
         controller.coinsRef?.Owner.SetActive(false);
         controller.coinsRef = null;
         // with no level to open, the victory panel's next button leads to the solved picture in the viewer
@@ -39,6 +40,10 @@ public static class FreePlayScene
         shadow.RaycastTarget = false;
         var preview = Ui.Image(world, "Preview", null, 1118, 670, PreviewW, PreviewH, Color.White);
         preview.RaycastTarget = false;
+        // part of the board's top bar: under the pause, defeat and victory panels
+        var panels = controller.pauseCanvas!.SiblingIndex;
+        shadow.Owner.Transform.SiblingIndex = panels;
+        preview.Owner.Transform.SiblingIndex = panels + 1;
 
         var catalogue = world.CreateObject("ImageSwitch").AddComponent<ImageSwitch>();
         catalogue.wholePicture = preview;

@@ -44,6 +44,7 @@ internal static class MenuChapters
         var parts = new ChapterParts(panel, chapters, stars, [], []);
         var playOn = holder.AddComponent<PlayOn>();
         (playOn.chaptersFocus, playOn.panels) = (panel.GetComponent<PanelFocus>(), kit.Panels);
+        purchase.playOn = playOn;
         for (var chapter = 1; chapter <= LevelTable.Chapters; chapter++)
         {
             var map = LevelMap(kit, parts, chapter);

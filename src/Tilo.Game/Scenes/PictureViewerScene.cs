@@ -16,6 +16,7 @@ namespace Tilo.Game.Scenes;
 public static class PictureViewerScene
 {
     public const string Name = "PictureViewer";
+    private const float ToolbarY = 44, ToolbarHeight = 72;
 
     public static void Build(World world)
     {
@@ -42,9 +43,12 @@ public static class PictureViewerScene
 
         var zoom = world.CreateObject("PictureController").AddComponent<PictureController>();
         zoom.picture = picture;
+        zoom.pictureSize = new System.Numerics.Vector2(PictureLibrary.Width + 28, PictureLibrary.Height + 28);
+        // the picture is seen above the toolbar, never under it
+        zoom.viewArea = new Rect(0, ToolbarY + ToolbarHeight / 2, 1280, 720 - ToolbarY - ToolbarHeight / 2);
 
         // dark enough that its words read over a zoomed-in picture
-        var panel = Ui.Panel(world, "ControlPanel", null, 640, 44, 1000, 72, Palette.Shade, 22);
+        var panel = Ui.Panel(world, "ControlPanel", null, 640, ToolbarY, 1000, ToolbarHeight, Palette.Shade, 22);
         panel.RaycastTarget = false;
         var back = Ui.Button(world, "BackButton", panel.Owner, -400, 0, 170, 56, T(TextId.Back), Palette.Calm, textSize: 24);
         var zoomOut = Ui.Button(world, "ZoomOut", panel.Owner, -240, 0, 70, 56, "−", Palette.Accent, textSize: 40);

@@ -44,7 +44,8 @@ internal static class PuzzlePanels
         return box;
     }
 
-    public static SceneObject End(World world, string name, string title, Color accent, Func<TextId, string> T, LevelPlan level, TiloGameController? victory, SceneObject cover)
+    public static SceneObject End(World world, string name, string title, Color accent, Func<TextId, string> T, LevelPlan level, TiloGameController? victory, SceneObject cover,
+        int language = Texts.English)
     {
         var height = victory is null ? 470 : 600;
         var (panel, card) = Overlay(world, name, victory is null ? 0 : VictoryCardX, 560, height, accent);
@@ -69,6 +70,7 @@ internal static class PuzzlePanels
             var seconds = T(TextId.Seconds);
             victory.timeLineFormat = $"{T(TextId.TimeLeft)} {{0:0.0}} {seconds} · {T(TextId.Best)} {{1:0.0}} {seconds}";
             victory.swapsLineFormat = T(TextId.Swaps) + " {0} · " + T(TextId.Par) + " {1} · " + T(TextId.Best) + " {2}";
+            victory.linesCulture = Texts.Culture(language);
 
             var picture = PuzzleScene.Picture(world, panel, FinishedPicture.X, 0, FinishedPicture.Width, FinishedPicture.Height);
             var frame = Ui.Image(world, "PictureFrame", panel, FinishedPicture.X, 0, FinishedPicture.Width + 24, FinishedPicture.Height + 24, Palette.Gold,
@@ -82,7 +84,7 @@ internal static class PuzzlePanels
         PuzzleScene.MenuLink(replay, world.Scenes.ActiveName, cover);
         if (victory is not null)
         {
-            var next = Ui.Button(world, "NextLevelButton", card, 135, buttonsY, 250, 70, T(TextId.NextLevel), Palette.Accent, textSize: 20);
+            var next = Ui.Button(world, "NextLevelButton", card, 135, buttonsY, 250, 70, T(TextId.NextLevel), Palette.Accent, textSize: 24);
             next.Interactable = false;
             PuzzleScene.MenuLink(next, level.NextScene, cover);
             var glow = Ui.Image(world, "ButtonColor", next.Owner, 108, 26, 38, 38, Palette.Gold, UiArt.Star(38));
@@ -95,8 +97,9 @@ internal static class PuzzlePanels
         else panel.AddComponent<TiloSelectButton>().selectedButton = replay.Owner;
         // a level's victory also offers the solved picture in the viewer, beside the way to the menu
         var offersView = victory is not null && level.Number > 0;
-        PuzzleScene.MenuLink(Ui.Button(world, "MenuButton", card, offersView ? -135 : 0, buttonsY - 86, offersView ? 250 : 360, 64, T(level.WayBackCaption), Palette.Calm),
-            level.WayBack, cover);
+        // the victory card's four buttons share one caption size, the one it leads with among them
+        PuzzleScene.MenuLink(Ui.Button(world, "MenuButton", card, offersView ? -135 : 0, buttonsY - 86, offersView ? 250 : 360, 64, T(level.WayBackCaption), Palette.Calm,
+            textSize: victory is null ? 28 : 24), level.WayBack, cover);
         if (offersView) ViewButton(world, card, buttonsY - 86, T(TextId.View), victory!, cover);
         Ui.Label(world, "Keys", card, 0, -top + 30, 520, 34, T(level.EndKeysHint), 19, new Color(0.3f, 0.3f, 0.4f));
         return panel;
@@ -104,7 +107,7 @@ internal static class PuzzlePanels
 
     private static void ViewButton(World world, SceneObject card, float y, string caption, TiloGameController controller, SceneObject cover)
     {
-        var view = Ui.Button(world, "ViewButton", card, 135, y, 250, 64, caption, Palette.Calm);
+        var view = Ui.Button(world, "ViewButton", card, 135, y, 250, 64, caption, Palette.Calm, textSize: 24);
         PuzzleScene.ClickSound(view);
         var link = view.Owner.AddComponent<ViewSolvedPicture>();
         link.controller = controller;

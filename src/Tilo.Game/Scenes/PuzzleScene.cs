@@ -35,8 +35,9 @@ public static class PuzzleScene
         StartUp.RequireSavedState(world);
         // a level of the game (free play has no number): the menu comes back on its map
         if (level.Number > 0) StartMenu.fromLevel = true;
-        var language = RemotePlayerPrefs.GetInt(PrefKeys.Language);
-        string T(TextId id) => Texts.Get(id, language is >= 0 and < Texts.LanguageCount ? language : 0);
+        var stored = RemotePlayerPrefs.GetInt(PrefKeys.Language);
+        var language = stored is >= 0 and < Texts.LanguageCount ? stored : Texts.English;
+        string T(TextId id) => Texts.Get(id, language);
         var (columns, rows) = GridFor(RemotePlayerPrefs.HasKey(PrefKeys.GameMode) ? RemotePlayerPrefs.GetInt(PrefKeys.GameMode) : GridModes.First.Code);
 
         // Space is held to peek at the picture here, so it does not press the focused tile
@@ -73,8 +74,9 @@ public static class PuzzleScene
         // Enter presses the focused panel button (next level, retry); R replays and Esc leaves, as the panels say
         controller.confirmButton = "Restart";
         controller.LevelID = level.LevelId;
-        // the label counts the pictures of this level: "Level 2 · 1", then "Level 2 · 2"
+        // the label counts the pictures of this level: "Level 2 · 1", then "Level 2 · 2"; a level of one picture is just "Level 2"
         controller.levelNamePrefix = $"{T(TextId.Level)} {level.Number} ·";
+        controller.levelTitle = $"{T(TextId.Level)} {level.Number}";
         controller.scorePrefix = T(TextId.ScorePrefix) + " ";
         controller.highScorePrefix = T(TextId.HighScorePrefix) + " ";
         controller.soundSelect = Sounds.Select;
@@ -119,7 +121,7 @@ public static class PuzzleScene
         controller.newHighScoreColor = Palette.AccentDark;
         controller.pauseCanvas = PuzzlePanels.Pause(world, controller, T, level, cover).Transform;
         controller.gameOverCanvas = PuzzlePanels.End(world, "GameOverPanel", T(TextId.GameOver), Palette.Calm, T, level, null, cover).Transform;
-        controller.victoryCanvas = PuzzlePanels.End(world, "VictoryPanel", T(TextId.Victory), Palette.Accent, T, level, controller, cover).Transform;
+        controller.victoryCanvas = PuzzlePanels.End(world, "VictoryPanel", T(TextId.Victory), Palette.Accent, T, level, controller, cover, language).Transform;
         // R and Esc at the end of play leave behind the cover too, from objects of their own that no panel hides
         controller.restartLink = WayOut(world, "RestartKey", world.Scenes.ActiveName, cover);
         controller.mainMenuLevelName = level.WayBack;
@@ -225,23 +227,30 @@ public static class PuzzleScene
         bar.Filled = true;
         bar.RaycastTarget = false;
         timer.AddComponent<AnimationPlayer>().With(p => p.PlayOnEnable = false).AddClip(PuzzleClips.TimerShake);
+        // relaxed play puts its own name where the clock stood
+        var relaxed = Ui.Panel(world, "RelaxedBadge", null, ColumnX, 560, 220, 120, Palette.Glass, 20);
+        relaxed.RaycastTarget = false;
+        Ui.Image(world, "Clock", relaxed.Owner, 0, 22, 48, 48, Palette.SoftInk, UiArt.Clock(48)).RaycastTarget = false;
+        Ui.Label(world, "Text", relaxed.Owner, 0, -30, 200, 40, T(TextId.Relaxed), 24, Palette.Ink, bold: true);
+        relaxed.Owner.SetActive(false);
+        controller.relaxedBadge = relaxed.Owner;
 
         var bonus = Ui.Label(world, "TimeBonusText", null, ColumnX + 70, 640, 120, 50, "", 40, Palette.Mint, bold: true);
         bonus.Owner.AddComponent<AnimationPlayer>().AddClip(PuzzleClips.BonusFloat(640));
 
-        var undo = Ui.Button(world, "UndoButton", null, ColumnX, ColumnButtonY(0), 200, ColumnButtonHeight, T(TextId.Undo), Palette.Calm, UiArt.UndoArrow(64), 24);
+        var undo = Ui.Button(world, "UndoButton", null, ColumnX, ColumnButtonY(0), 200, ColumnButtonHeight, T(TextId.Undo), Palette.Calm, UiArt.UndoArrow(64), ColumnTextSize);
         undo.Pressed.Bind(controller, nameof(TiloGameController.Undo));
         undo.Interactable = false;
         controller.undoButton = undo;
         ClickSound(undo);
         // held, not pressed: the controller watches the pointer on it
-        Ui.Button(world, "PreviewButton", null, ColumnX, ColumnButtonY(1), 200, ColumnButtonHeight, T(TextId.Preview), Palette.Calm, UiArt.Eye(64), 24);
+        Ui.Button(world, "PreviewButton", null, ColumnX, ColumnButtonY(1), 200, ColumnButtonHeight, T(TextId.Preview), Palette.Calm, UiArt.Eye(64), ColumnTextSize);
 
-        var pause = Ui.Button(world, "PauseButton", null, ColumnX, ColumnButtonY(2), 200, ColumnButtonHeight, T(TextId.PauseAction), Palette.Calm, UiArt.PauseSign(64), 24);
+        var pause = Ui.Button(world, "PauseButton", null, ColumnX, ColumnButtonY(2), 200, ColumnButtonHeight, T(TextId.PauseAction), Palette.Calm, UiArt.PauseSign(64), ColumnTextSize);
         pause.Pressed.Bind(controller, nameof(TiloGameController.Pause), true);
         ClickSound(pause);
 
-        var (toggle, speaker) = Ui.ButtonWithIcon(world, "SoundToggle", null, ColumnX, ColumnButtonY(3), 200, ColumnButtonHeight, T(TextId.Sound), Palette.Calm, UiArt.Speaker(64, true), 24);
+        var (toggle, speaker) = Ui.ButtonWithIcon(world, "SoundToggle", null, ColumnX, ColumnButtonY(3), 200, ColumnButtonHeight, T(TextId.Sound), Palette.Calm, UiArt.Speaker(64, true), ColumnTextSize);
         // the toggle dims its own image: on is the button's colour at full strength, off at half; the icon says it too
         toggle.Owner.GetComponent<ImageWidget>()!.MaterialColor = Palette.Calm;
         var switcher = toggle.Owner.AddComponent<TiloToggleSound>();
@@ -251,11 +260,13 @@ public static class PuzzleScene
         toggle.Pressed.Bind(switcher, nameof(TiloToggleSound.ToggleSound));
         ClickSound(toggle);
 
-        var menu = Ui.Button(world, "MenuButton", null, ColumnX, ColumnButtonY(4), 200, ColumnButtonHeight, T(level.WayBackCaption), Palette.Calm, textSize: 24);
+        var menu = Ui.Button(world, "MenuButton", null, ColumnX, ColumnButtonY(4), 200, ColumnButtonHeight, T(level.WayBackCaption), Palette.Calm, textSize: ColumnTextSize);
         MenuLink(menu, level.WayBack, cover);
     }
 
     private const float ColumnButtonHeight = 58;
+    // the column's captions share one size, small enough for the longest of them beside its icon
+    private const float ColumnTextSize = 22;
 
     /// <summary>The column's buttons from the top, under the clock and the grid badge.</summary>
     private static float ColumnButtonY(int row) => 344 - row * 70;

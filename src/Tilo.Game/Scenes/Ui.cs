@@ -65,7 +65,7 @@ internal static class Ui
     {
         var panel = Panel(world, name, parent, x, y, width, height, color, Math.Min(height / 2, 22));
         var button = panel.Owner.AddComponent<Button>();
-        var textX = 0f;
+        var (textLeft, textRight) = icon is null ? (-width / 2 + 12, width / 2 - 12) : (0f, width / 2 - 8);
         ImageWidget? image = null;
         if (icon is not null)
         {
@@ -73,9 +73,11 @@ internal static class Ui
             var iconX = caption is null ? 0 : -width / 2 + height * 0.55f;
             image = Image(world, "Icon", panel.Owner, iconX, 0, iconSize, iconSize, Palette.Ink, icon);
             image.RaycastTarget = false;
-            textX = caption is null ? 0 : height * 0.3f;
+            // the caption's box starts right of the icon, so a long word cannot run over it
+            textLeft = iconX + iconSize / 2 + 4;
         }
-        if (caption is not null) Label(world, "Label", panel.Owner, textX, 0, width - 24, height, caption, textSize, Palette.Ink, bold: true);
+        if (caption is not null)
+            Label(world, "Label", panel.Owner, (textLeft + textRight) / 2, 0, textRight - textLeft, height, caption, textSize, Palette.Ink, bold: true);
         return (button, image);
     }
 

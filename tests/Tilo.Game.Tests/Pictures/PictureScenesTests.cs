@@ -106,6 +106,12 @@ public sealed class PictureScenesTests : IDisposable
         }
         var next = controller.nextLevelButton!;
         Assert.True(_host.StepUntil(() => next.Interactable && next.Owner.ActiveInHierarchy, 600), "the victory panel never offered the next step");
+        // the corner preview stays under the victory panel: drawn before its shade
+        var drawn = _host.Renderer.LastFrame;
+        var preview = _host.World.Find("Preview")!.GetComponent<ImageWidget>()!;
+        var previewAt = Array.FindIndex(drawn, c => c.Texture == preview.Sprite && c.Size == new Vector2(132, 88));
+        var shadeAt = Array.FindIndex(drawn, c => c.Size == new Vector2(1280, 720) && c.Color == Palette.Shade);
+        Assert.True(previewAt >= 0 && previewAt < shadeAt, $"the preview is drawn at {previewAt}, the panel's shade at {shadeAt}");
         Assert.Equal(30, _store.Store.GetInt(PrefKeys.Coins));
         Assert.DoesNotContain(_store.Store.Data.Keys, k => k.StartsWith("UnlockLevel", StringComparison.Ordinal));
         _host.Click(next.Owner);
@@ -127,6 +133,68 @@ public sealed class PictureScenesTests : IDisposable
         _host.Step(3);
         _host.Input.Tap(Key.Escape);
         WaitFor(GalleryScene.Name);
+    }
+
+    /// <summary>The picture's bottom and top edges, its frame included.</summary>
+    private (float Bottom, float Top) Edges()
+    {
+        var picture = _host.World.Find("Picture")!.Transform;
+        var half = (PictureLibrary.Height + 28) * picture.LocalScale.Y / 2;
+        return (picture.Position.Y - half, picture.Position.Y + half);
+    }
+
+    [Fact]
+    public void At_the_largest_zoom_the_arrows_and_a_drag_pan_the_picture_within_the_view_above_the_toolbar()
+    {
+        Open(PictureViewerScene.Name, chosen: 5);
+        var toolbarTop = MenuPlaythroughTests.Node(_host, "ControlPanel").GetComponent<ImageWidget>()!.Layout!.WorldRect.YMax;
+        var (bottom, top) = Edges();
+        Assert.True(bottom >= toolbarTop && top <= 720, $"the picture stands from {bottom} to {top}");
+
+        foreach (var _ in Enumerable.Range(0, 2))
+        {
+            _host.Input.Tap(Key.Plus);
+            _host.Run(0.1f);
+        }
+        var events = _host.World.EventSystem!;
+        events.SetSelected(_host.World.Find("ControlPanel/ZoomIn"));
+        (bottom, top) = Edges();
+        Assert.True(top - bottom > 720 - toolbarTop, "the largest zoom fits the view: nothing to pan");
+
+        // Down looks further down, as far as the bottom edge; Up as far as the top; the selection stays put
+        _host.Input.Hold(Key.Down);
+        _host.Run(2);
+        _host.Input.Release(Key.Down);
+        _host.Step();
+        Assert.Equal(toolbarTop, Edges().Bottom, 0.5f);
+        Assert.Equal("ControlPanel/ZoomIn", events.Selected?.Path);
+        _host.Input.Hold(Key.Up);
+        _host.Run(2);
+        _host.Input.Release(Key.Up);
+        _host.Step();
+        Assert.Equal(720, Edges().Top, 0.5f);
+
+        // a drag takes the picture along, no further than its edge
+        _host.Input.MovePointer(new Vector2(640, 300));
+        _host.Input.PointerDown();
+        _host.Step();
+        _host.Input.MovePointer(new Vector2(640, 340));
+        _host.Step();
+        Assert.Equal(720 + 40, Edges().Top, 0.5f);
+        _host.Input.MovePointer(new Vector2(640, 540));
+        _host.Step();
+        _host.Input.PointerUp();
+        _host.Step();
+        Assert.Equal(toolbarTop, Edges().Bottom, 0.5f);
+
+        // zoomed out again it stands in the view's middle, and the arrows walk the toolbar again
+        _host.Input.Tap(Key.Minus);
+        _host.Run(0.1f);
+        (bottom, top) = Edges();
+        Assert.Equal((720 + toolbarTop) / 2, (bottom + top) / 2, 0.5f);
+        _host.Input.Tap(Key.Right);
+        _host.Step(2);
+        Assert.NotEqual("ControlPanel/ZoomIn", events.Selected?.Path);
     }
 
     [Fact]

@@ -57,6 +57,68 @@ public sealed class StageSceneTests : IDisposable
         Assert.True(_host.StepUntil(() => _host.World.Scenes.ActiveName == StartMenuScene.Name, 120), "the menu did not come");
     }
 
+    [Theory]
+    [InlineData("No")]
+    [InlineData("Esc")]
+    public void The_stage_s_quit_asks_first_and_only_its_yes_ends_the_game(string refusal)
+    {
+        var quit = Control("MainMenu/Quit");
+        var question = _host.World.FindComponent<StageKeys>()!.quitQuestion!;
+        _host.Click(quit);
+        _host.Step();
+        Assert.False(_host.World.QuitRequested);
+        Assert.True(question.ActiveSelf);
+        // the keys stay in the question: No first, an arrow reaches Yes and nothing behind it
+        Assert.Equal("No", _host.World.EventSystem!.Selected?.Name);
+        _host.Input.Tap(Key.Left);
+        _host.Step(2);
+        Assert.Equal("QuitQuestion/Card/Yes", _host.World.EventSystem.Selected?.Path);
+        _host.Input.Tap(Key.Up);
+        _host.Step(2);
+        Assert.True(_host.World.EventSystem.Selected!.IsUnder(question));
+
+        if (refusal == "No") _host.Click(_host.World.Find("QuitQuestion/Card/No")!);
+        else _host.Input.Tap(Key.Escape);
+        _host.Step(2);
+        Assert.False(question.ActiveSelf);
+        Assert.False(_host.World.QuitRequested);
+        Assert.Equal(DanceStageScene.Name, _host.World.Scenes.ActiveName);
+
+        _host.Click(quit);
+        _host.Click(_host.World.Find("QuitQuestion/Card/Yes")!);
+        Assert.True(_host.World.QuitRequested);
+    }
+
+    private (float X, float Y) Spot(string dancer)
+    {
+        var at = _host.World.Find("Dancers/" + dancer)!.Transform.LocalPosition;
+        return (at.X, at.Y);
+    }
+
+    [Fact]
+    public void Every_dancer_on_the_stage_stands_on_a_spot_of_her_own_and_goes_home_when_it_is_free()
+    {
+        _host.Click(Control("MainMenu/Dance3"));
+        _host.Click(Control("MainMenu/RedMorvel"));
+        _host.Click(Control("MainMenu/Add"));
+        _host.Click(Control("MainMenu/WhiteMorvel"));
+        _host.Click(Control("MainMenu/Add"));
+        _host.Step();
+        Assert.Equal(["dance3_blue", "dance1_white", "dance3_white", "dance1_red", "dance3_red"], Shown());
+        Assert.Equal(Shown().Length, Shown().Select(Spot).Distinct().Count());
+        Assert.Equal((DanceStageScene.Slots[2], Tilo.Game.Content.StageArt.FloorY), Spot("dance3_red"));
+
+        // a new dance sends the troupe off and its own three come on, each on her colour's spot
+        _host.Click(Control("MainMenu/Dance1"));
+        _host.Step();
+        Assert.Equal(["dance1_blue", "dance1_white", "dance1_red"], Shown());
+        Assert.Equal(DanceStageScene.Slots.Select(x => (x, Tilo.Game.Content.StageArt.FloorY)), Shown().Select(Spot));
+
+        foreach (var dancer in Menu.Dancers()) dancer!.SetActive(true);
+        _host.Step();
+        Assert.Equal(15, Menu.Dancers().Select(d => Spot(d!.Name)).Distinct().Count());
+    }
+
     [Fact]
     public void A_press_on_a_dancer_s_chest_sends_her_off()
     {

@@ -51,6 +51,31 @@ public sealed class BestsAndRelaxedTests
         Assert.Equal(beatsSwaps, c.victoryCanvas.Owner.FindChild(TiloGameController.SwapsBestMarkPath)!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(Texts.English, "Time left ", ".", " s")]
+    [InlineData(Texts.Spanish, "Tiempo restante ", ",", " s")]
+    [InlineData(Texts.German, "Restzeit ", ",", " s")]
+    [InlineData(Texts.French, "Temps restant ", ",", " s")]
+    [InlineData(Texts.Russian, "Осталось ", ",", " с")]
+    [InlineData(Texts.Polish, "Pozostało ", ",", " s")]
+    [InlineData(Texts.Japanese, "残り時間 ", ".", " 秒")]
+    public void The_time_line_writes_its_fractions_as_the_language_does(int language, string start, string separator, string unit)
+    {
+        using var puzzle = new PuzzleWorld();
+        RemotePlayerPrefs.SetInt(PrefKeys.Language, language);
+        RemotePlayerPrefs.SetFloat(TimeKey, 1234.5f);
+        puzzle.LoadAndOpen();
+        WinInPar(puzzle);
+
+        var line = Line(puzzle.Controller.victoryCanvas!.Owner, TiloGameController.TimeLinePath);
+        Assert.StartsWith(start, line);
+        var figures = System.Text.RegularExpressions.Regex.Matches(line, @"\d[\d.,\u00A0]*").Select(m => m.Value).ToArray();
+        Assert.Equal(2, figures.Length);
+        Assert.All(figures, f => Assert.Matches(@"^\d+" + System.Text.RegularExpressions.Regex.Escape(separator) + @"\d$", f));
+        Assert.Contains(figures[0] + unit + " · ", line);
+        Assert.EndsWith("1234" + separator + "5" + unit, line);
+    }
+
     [Fact]
     public void A_picture_solved_with_swaps_to_spare_is_not_in_par()
     {
@@ -79,6 +104,9 @@ public sealed class BestsAndRelaxedTests
         var c = puzzle.Controller;
         Assert.True(c.relaxedPlay);
         Assert.False(c.timerIcon!.ActiveSelf);
+        // its own badge stands in the clock's place
+        Assert.True(c.relaxedBadge!.ActiveSelf);
+        Assert.Equal(c.timerIcon.Transform.Position, c.relaxedBadge.Transform.Position);
 
         puzzle.Host.Run(5);
         Assert.False(c.isGameOver);
@@ -112,6 +140,7 @@ public sealed class BestsAndRelaxedTests
 
         c.ToggleRelaxedPlay();
         Assert.True(c.timerIcon!.ActiveSelf);
+        Assert.False(c.relaxedBadge!.ActiveSelf);
         puzzle.Host.Run(1);
         Assert.InRange(left - c.timeLeft, 0.9f, 1.1f);
     }

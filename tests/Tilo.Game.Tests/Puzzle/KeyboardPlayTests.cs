@@ -51,6 +51,41 @@ public sealed class KeyboardPlayTests
         Assert.True(host.StepUntil(() => host.World.Scenes.ActiveName == "Level2", 120), "Enter did not lead to the next level");
     }
 
+    [Theory]
+    [InlineData(Key.Right)]
+    [InlineData(Key.Up)]
+    public void After_a_swap_with_the_keys_the_cursor_stays_in_the_cell_the_player_moved_to(Key move)
+    {
+        using var puzzle = new PuzzleWorld();
+        puzzle.LoadAndOpen();
+        var host = puzzle.Host;
+        var c = puzzle.Controller;
+        var events = host.World.EventSystem!;
+        // the first arrow puts the selection on the board; then the bottom-left tile, from where Right and Up both lead on
+        Tap(host, Key.Down);
+        events.SetSelected(Tiles(c)[0]);
+        host.Step(2);
+
+        var picked = events.Selected!;
+        Tap(host, Key.Enter);
+        Tap(host, move);
+        var partner = events.Selected!;
+        Assert.NotEqual(picked, partner);
+        var cell = partner.Transform.Position;
+        Tap(host, Key.Enter);
+        Assert.True(c.isSwapping);
+        Assert.Equal(cell, c.cursor!.Position);
+        puzzle.FinishSwap();
+        host.Step(2);
+
+        Assert.Same(picked, events.Selected);
+        Assert.Equal(cell, picked.Transform.Position);
+        Assert.Equal(cell, c.cursor.Position);
+        // and the next Enter picks the tile under the cursor
+        Tap(host, Key.Enter);
+        Assert.Same(picked.Transform, c.imageCurrent);
+    }
+
     private static IReadOnlyList<SceneObject> Tiles(TiloGameController c) => c.gridObject!.Owner.Children;
 
     /// <summary>Arrow keys toward the tile until it is selected, as a player steering the cursor would.</summary>

@@ -33,6 +33,25 @@ public sealed class LevelScenesTests
         Assert.All(widgets, Assert.NotNull);
         Assert.Equal(plan.NextScene, c.nextLevelButton!.Owner.GetComponent<Tilo.Game.SceneFlow.LoadLevel>()!.LevelName);
         Assert.True(host.World.Scenes.Catalogue.Contains(plan.NextScene));
-        Assert.StartsWith("Level " + number + " ", c.levelText!.Text);
+        // the picture's number only where there is more than one
+        Assert.Equal(plan.Pictures.Length == 1 ? $"Level {number}" : $"Level {number} · 1", c.levelText!.Text);
+    }
+
+    [Theory]
+    [InlineData("Level1", "VictoryPanel", 4)]
+    [InlineData("Level1", "GameOverPanel", 2)]
+    [InlineData(FreePlayScene.Name, "VictoryPanel", 3)]
+    public void The_buttons_of_an_end_panel_share_one_caption_size(string scene, string panel, int buttons)
+    {
+        using var store = new InMemoryStore();
+        using var host = new HeadlessHost(GameScenes.Create());
+        host.Load(scene);
+        host.Step(2);
+
+        var card = MenuPlaythroughTests.Node(host, panel + "/Card");
+        var sizes = card.Children.Where(b => b.GetComponent<Tilo.Engine.UI.Button>() is not null)
+            .Select(b => b.FindChild("Label")!.GetComponent<Tilo.Engine.UI.TextLabel>()!.FontSize).ToArray();
+        Assert.Equal(buttons, sizes.Length);
+        Assert.Single(sizes.Distinct());
     }
 }

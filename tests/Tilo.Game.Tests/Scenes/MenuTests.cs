@@ -80,6 +80,46 @@ public sealed class MenuTests : IDisposable
         Assert.True(Shown($"Chapter{chapter}Map/Level{level}/Here"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_chapter_bought_keeps_the_selection_on_it_and_play_goes_on_at_its_first_level(bool withKeys)
+    {
+        foreach (var key in new[] { 2, 3, 4, 5, 6, 7 }) RemotePlayerPrefs.SetInt(PrefKeys.UnlockLevel(key), 1);
+        RemotePlayerPrefs.SetInt(PrefKeys.Coins, 500);
+        Open();
+        Tap(Key.Enter);
+        Assert.Equal("ChaptersPanel/Chapter1", Selected);
+        if (withKeys)
+        {
+            Tap(Key.Right);
+            Assert.Equal("ChaptersPanel/Chapter2/Lock", Selected);
+            Tap(Key.Enter);
+            Tap(Key.Left);
+            Tap(Key.Enter);
+        }
+        else
+        {
+            _host.Click(MenuPlaythroughTests.Node(_host, "ChaptersPanel/Chapter2/Lock"));
+            _host.Click(MenuPlaythroughTests.Node(_host, "BuyDialog/Card/Yes"));
+        }
+        Assert.Equal(1, RemotePlayerPrefs.GetInt(PrefKeys.ChapterOpen(2)));
+        // the ring stays on the chapter bought, and the next arrow starts from there
+        Assert.Equal("ChaptersPanel/Chapter2", Selected);
+        Assert.True(_host.World.RootObjects.Single(o => o.Name == "Ring").ActiveInHierarchy);
+        Tap(Key.Right);
+        Assert.Equal("ChaptersPanel/Chapter3/Lock", Selected);
+
+        // back to the start screen and Play again: the new chapter and its first level, marked; level 6 no longer is
+        Tap(Key.Escape);
+        Tap(Key.Enter);
+        Assert.Equal("ChaptersPanel/Chapter2", Selected);
+        Tap(Key.Enter);
+        Assert.Equal("Chapter2Map/Level7", Selected);
+        Assert.True(Shown("Chapter2Map/Level7/Here"));
+        Assert.False(MenuPlaythroughTests.Node(_host, "Chapter1Map/Level6/Here").ActiveSelf);
+    }
+
     [Fact]
     public void A_chapter_the_coins_do_not_reach_is_not_bought_and_the_question_says_why()
     {
