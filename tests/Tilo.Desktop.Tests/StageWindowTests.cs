@@ -141,19 +141,11 @@ public sealed class StageWindowTests
     /// <summary>Every control of the stage, shown or not, by its path: read from the scene built headless.</summary>
     private static readonly Lazy<Dictionary<string, Rect>> Controls = new(() =>
     {
-        var previous = RemotePlayerPrefs.Install(new RemotePrefsStore());
-        try
-        {
-            using var host = new HeadlessHost(GameScenes.Create());
-            host.Load(DanceStageScene.Name);
-            var controls = new Dictionary<string, Rect>();
-            foreach (var root in host.World.RootObjects) Collect(root, controls);
-            return controls;
-        }
-        finally
-        {
-            RemotePlayerPrefs.Install(previous).Dispose();
-        }
+        using var host = new HeadlessHost(GameScenes.Create());
+        host.Load(DanceStageScene.Name);
+        var controls = new Dictionary<string, Rect>();
+        foreach (var root in host.World.RootObjects) Collect(root, controls);
+        return controls;
     });
 
     private static void Collect(SceneObject obj, Dictionary<string, Rect> into)

@@ -30,7 +30,7 @@ public static class PuzzleScene
         // built over the player's record: the language, the grid; and a solved level writes to it
         StartUp.RequireSavedState(world);
         // a level of the game (free play has no number): the menu comes back on its map
-        if (level.Number > 0) StartMenu.fromLevel = true;
+        if (level.Number > 0) GameServices.Of(world).StartMenu.FromLevel = true;
         var language = RemotePlayerPrefs.GetInt(PrefKeys.Language);
         string T(TextId id) => Texts.Get(id, language is >= 0 and < Texts.LanguageCount ? language : 0);
         var (columns, rows) = GridFor(RemotePlayerPrefs.HasKey(PrefKeys.GameMode) ? RemotePlayerPrefs.GetInt(PrefKeys.GameMode) : 32);

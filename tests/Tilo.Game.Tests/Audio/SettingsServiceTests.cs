@@ -10,7 +10,6 @@ using Tilo.TestScenes;
 namespace Tilo.Game.Tests.Audio;
 
 /// <summary>The settings against the real preference service: what they send, and that quitting loses no save.</summary>
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class SettingsServiceTests
 {
     private static readonly SceneDefinition Settings = new(SettingsWorld.Scene, world => SettingsDemoScene.BuildSettings(world));

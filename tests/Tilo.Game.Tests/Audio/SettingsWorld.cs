@@ -5,32 +5,29 @@ using Tilo.Engine.Scenes;
 using Tilo.Engine.UI;
 using Tilo.Game.Audio;
 using Tilo.Game.State;
-using Tilo.Game.Tests.State;
 using Tilo.TestScenes;
 
 namespace Tilo.Game.Tests.Audio;
 
 /// <summary>
-/// The settings scene in a headless world over an in-memory record (installed for the test and put back after),
-/// with what the record and the device hold before the scene loads.
+/// The settings scene in a headless world over the world's own in-memory record, with what the record and the
+/// device hold before the scene loads.
 /// </summary>
 public sealed class SettingsWorld : IDisposable
 {
     public const string Scene = "Settings";
 
-    private readonly InMemoryStore _record = new();
-
     public SettingsWorld(Action<RemotePrefsStore>? record = null, Action<Engine.Storage.LocalPrefs>? device = null, params SceneDefinition[] more)
     {
-        record?.Invoke(Store);
         var catalogue = new SceneCatalogue().Add(Scene, world => SettingsDemoScene.BuildSettings(world));
         foreach (var scene in more) catalogue.Add(scene);
         Host = new HeadlessHost(catalogue);
+        record?.Invoke(Store);
         device?.Invoke(Host.World.LocalPrefs);
         Host.Load(Scene);
     }
 
-    public RemotePrefsStore Store => _record.Store;
+    public RemotePrefsStore Store => GameServices.Of(World).Store;
     public HeadlessHost Host { get; }
     public World World => Host.World;
 
@@ -63,9 +60,5 @@ public sealed class SettingsWorld : IDisposable
 
     private static IEnumerable<SceneObject> Flatten(SceneObject obj) => obj.Children.SelectMany(Flatten).Prepend(obj);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        _record.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -10,19 +10,13 @@ using Tilo.Game.Tests.State;
 namespace Tilo.Game.Tests.Progress;
 
 /// <summary>
-/// A headless world for the progress components: scenes of the test's own over an in-memory record that the
-/// test fills first, and a fresh run of the start menu. Puts back the store and the start menu's run on dispose.
+/// A headless world for the progress components: scenes of the test's own over the world's own in-memory record
+/// that the test fills first, and (a new world being a new run) a fresh run of the start menu.
 /// </summary>
 public sealed class ProgressWorld : IDisposable
 {
-    private readonly InMemoryStore _store = new();
-    private readonly StartMenuState _previousMenu;
-
-    public ProgressWorld(SceneCatalogue scenes, int seed = 12345, float frameSeconds = 1f / 60f)
-    {
-        _previousMenu = StartMenu.Install(new StartMenuState());
+    public ProgressWorld(SceneCatalogue scenes, int seed = 12345, float frameSeconds = 1f / 60f) =>
         Host = new HeadlessHost(scenes, seed) { FrameSeconds = frameSeconds };
-    }
 
     public ProgressWorld(Action<World> build, int seed = 12345, float frameSeconds = 1f / 60f)
         : this(new SceneCatalogue().Add(Scene, build), seed, frameSeconds)
@@ -60,10 +54,5 @@ public sealed class ProgressWorld : IDisposable
     /// <summary>A one-pixel sprite, told apart by its name.</summary>
     public static Texture Sprite(string name) => new(name, 1, 1, () => new byte[4]);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        _store.Dispose();
-        StartMenu.Install(_previousMenu);
-    }
+    public void Dispose() => Host.Dispose();
 }

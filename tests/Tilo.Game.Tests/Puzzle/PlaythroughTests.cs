@@ -8,13 +8,11 @@ using Tilo.Engine.UI;
 using Tilo.Game.Puzzle;
 using Tilo.Game.Scenes;
 using Tilo.Game.State;
-using Tilo.Game.Tests.Scenes;
 using Tilo.Game.Tests.State;
 using Tilo.PrefsService;
 
 namespace Tilo.Game.Tests.Puzzle;
 
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class PlaythroughTests
 {
     [Fact]
@@ -37,7 +35,6 @@ public sealed class PlaythroughTests
         var service = await PrefsServiceHost.StartAsync(options);
         try
         {
-            using var run = new NewRun();
             using var host = new HeadlessHost(GameScenes.Create(), dataFolder: new DataFolder(folder.File("game")));
             using var saved = SavedStateSetup.Install(host.World, service.BaseAddress, identityScope: SavedStateSetup.EmbeddedServiceScope);
 

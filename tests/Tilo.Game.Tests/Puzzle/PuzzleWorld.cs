@@ -11,13 +11,12 @@ using Tilo.Game.Tests.State;
 namespace Tilo.Game.Tests.Puzzle;
 
 /// <summary>
-/// A headless world with the game's real puzzle scene, over an in-memory remote store that the test fills
-/// before loading. Puts the previous store back on dispose.
+/// A headless world with the game's real puzzle scene, over the world's own in-memory record that the test
+/// fills before loading.
 /// </summary>
 public sealed class PuzzleWorld : IDisposable
 {
     public const string Scene = "Level1";
-    private readonly InMemoryStore _store = new();
 
     /// <summary>With <paramref name="dataFolder"/> the world keeps its files there, as a device would between runs.</summary>
     public PuzzleWorld(int[]? pictures = null, Action<TiloGameController>? configure = null, bool withLevelId = true, string? dataFolder = null)
@@ -56,9 +55,5 @@ public sealed class PuzzleWorld : IDisposable
     /// <summary>Waits for the swap under way to finish.</summary>
     public void FinishSwap() => Assert.True(Host.StepUntil(() => !Controller.isSwapping, 120), "the swap never ended");
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        _store.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }

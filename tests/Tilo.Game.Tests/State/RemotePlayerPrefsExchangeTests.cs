@@ -4,7 +4,6 @@ using Tilo.Game.State;
 
 namespace Tilo.Game.Tests.State;
 
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class RemotePlayerPrefsExchangeTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Tilo.Protocol;
 
 namespace Tilo.Game.Tests.State;
 
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class SaveDeliveryTests
 {
     [Fact]
