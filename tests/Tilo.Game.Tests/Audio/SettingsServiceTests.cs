@@ -25,7 +25,7 @@ public sealed class SettingsServiceTests
 
         var save = Assert.Single(rig.Received("POST"));
         Assert.Contains(PrefKeys.VolumeSound, save.BodyText);
-        Assert.Equal(0.5f, float.Parse(Field(await rig.ServiceRecordAsync(), PrefKeys.VolumeSound), System.Globalization.CultureInfo.CurrentCulture));
+        Assert.Equal("0.5", Field(await rig.ServiceRecordAsync(), PrefKeys.VolumeSound));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Text;
 using Tilo.Game.State;
@@ -139,30 +140,59 @@ public sealed class RemotePlayerPrefsExchangeTests
     }
 
     [Theory]
-    [InlineData("de-DE", 0.5f, "0,5")]
-    [InlineData("en-US", 0.5f, "0.5")]
-    [InlineData("en-US", 1f / 3f, "0.3333333")]
-    [InlineData("fr-FR", 1234.5f, "1234,5")]
-    public async Task Floats_are_written_and_read_in_the_current_culture(string culture, float value, string text)
+    [InlineData("de-DE", "en-US", 0.5f, "0.5")]
+    [InlineData("en-US", "de-DE", 0.5f, "0.5")]
+    [InlineData("en-US", "en-US", 1f / 3f, "0.3333333")]
+    [InlineData("fr-FR", "en-US", 1234.5f, "1234.5")]
+    [InlineData("sv-SE", "de-DE", -0.25f, "-0.25")]
+    public async Task Floats_are_written_in_one_form_for_every_device_and_read_back_the_same_on_another(string writer, string reader, float value,
+        string text)
     {
         await using var rig = await SavedStateRig.StartAsync();
-        var before = System.Globalization.CultureInfo.CurrentCulture;
+        var before = CultureInfo.CurrentCulture;
         try
         {
-            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(culture);
+            CultureInfo.CurrentCulture = new CultureInfo(writer);
             rig.Boot();
             RemotePlayerPrefs.SetFloat(PrefKeys.VolumeSound, value);
             Assert.True(rig.SavesDelivered());
-
             Assert.Equal($$"""{"{{PrefKeys.VolumeSound}}":"{{text}}"}""", rig.Received("POST").Single().BodyText);
             Assert.Equal(text, rig.Store.Data[PrefKeys.VolumeSound]);
+
+            // the player's other device, in its own culture, on the same record
+            rig.QuitGame();
+            CultureInfo.CurrentCulture = new CultureInfo(reader);
+            rig.StartGame(rig.UserId);
             rig.Boot();
             // seven digits are what is kept: one third comes back as 0.3333333
             Assert.Equal(value, RemotePlayerPrefs.GetFloat(PrefKeys.VolumeSound), 1e-7f);
         }
         finally
         {
-            System.Globalization.CultureInfo.CurrentCulture = before;
+            CultureInfo.CurrentCulture = before;
+        }
+    }
+
+    [Theory]
+    [InlineData("0,5", 0.5f)] // a German device's, before the one form
+    [InlineData("1234,5", 1234.5f)] // a French one's
+    [InlineData("0.25", 0.25f)] // an English one's, which a German device once read as 25
+    [InlineData("\u22120,75", -0.75f)] // a Swedish one's minus sign
+    [InlineData("1E-05", 1e-5f)]
+    public void A_float_stored_in_any_device_s_form_reads_as_the_value_meant_in_every_culture(string stored, float meant)
+    {
+        var before = CultureInfo.CurrentCulture;
+        try
+        {
+            foreach (var culture in new[] { "en-US", "de-DE", "fr-FR", "sv-SE", "ja-JP", "ru-RU" })
+            {
+                CultureInfo.CurrentCulture = new CultureInfo(culture);
+                Assert.Equal(meant, StoredFloat.Parse(stored));
+            }
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
         }
     }
 
