@@ -5,7 +5,7 @@ using Tilo.Game.Audio;
 using Tilo.Game.SceneFlow;
 using Tilo.Game.State;
 using Tilo.Game.Tests.State;
-using Tilo.TestScenes;
+using Tilo.Testing;
 
 namespace Tilo.Game.Tests.Audio;
 

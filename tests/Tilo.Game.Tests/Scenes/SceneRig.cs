@@ -5,10 +5,8 @@ using Tilo.Game.Scenes;
 namespace Tilo.Game.Tests.Scenes;
 
 /// <summary>The game's scenes on a headless host over the world's own in-memory record, in a new run; pressed with the keys.</summary>
-public sealed class SceneRig : IDisposable
+public sealed class SceneRig() : WorldRig(GameScenes.Create())
 {
-    public HeadlessHost Host { get; } = new(GameScenes.Create());
-
     public string? Selected => Host.World.EventSystem!.Selected?.Path;
 
     public void Tap(Key key)
@@ -16,6 +14,4 @@ public sealed class SceneRig : IDisposable
         Host.Input.Tap(key);
         Host.Step(2);
     }
-
-    public void Dispose() => Host.Dispose();
 }
