@@ -10,6 +10,7 @@ using Tilo.Game.Scenes;
 using Tilo.Game.State;
 using Tilo.Game.Tests.State;
 using Tilo.PrefsService;
+using Tilo.Protocol;
 
 namespace Tilo.Game.Tests.Puzzle;
 
@@ -23,7 +24,7 @@ public sealed class PlaythroughTests
         var saves = new System.Collections.Concurrent.ConcurrentQueue<string>();
         options.ConfigurePipeline = app => app.Use(async (context, next) =>
         {
-            if (context.Request.Method == "POST" && context.Request.Path.StartsWithSegments("/save"))
+            if (context.Request.Method == "POST" && context.Request.Path.Value!.StartsWith("/" + PrefsRoute.Save.Path, StringComparison.Ordinal))
             {
                 context.Request.EnableBuffering();
                 using var reader = new StreamReader(context.Request.Body, leaveOpen: true);
@@ -115,7 +116,7 @@ public sealed class PlaythroughTests
     {
         var login = await saved.Portal.GetLoginInfoAsync(CancellationToken.None);
         using var http = new HttpClient();
-        using var request = new HttpRequestMessage(HttpMethod.Get, new Uri(service.BaseAddress, "load/v2/Tavimoro/" + Uri.EscapeDataString(login.UserId)));
+        using var request = new HttpRequestMessage(HttpMethod.Get, PrefsRoute.Load.Address(service.BaseAddress, login.UserId));
         request.Headers.Authorization = new("Bearer", login.Credential);
         using var answer = await http.SendAsync(request);
         answer.EnsureSuccessStatusCode();

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net;
 using System.Text;
 using Tilo.Game.State;
+using Tilo.Protocol;
 
 namespace Tilo.Game.Tests.State;
 
@@ -13,7 +14,7 @@ public sealed class RemotePlayerPrefsExchangeTests
         await using var rig = await SavedStateRig.StartAsync(userId: "ana/ü 1%");
         rig.Boot();
         var load = Assert.Single(rig.Received("GET"));
-        Assert.Equal("/load/v2/Tavimoro/ana%2F%C3%BC%201%25", load.RawTarget);
+        Assert.Equal("/" + PrefsRoute.Load.Path + "ana%2F%C3%BC%201%25", load.RawTarget);
         Assert.Equal("application/json", load.Headers["Accept"]);
         rig.Requests.Clear();
 
@@ -22,7 +23,7 @@ public sealed class RemotePlayerPrefsExchangeTests
 
         var save = Assert.Single(rig.Requests);
         Assert.Equal("POST", save.Method);
-        Assert.Equal("/save/v2/Tavimoro/ana%2F%C3%BC%201%25", save.RawTarget);
+        Assert.Equal("/" + PrefsRoute.Save.Path + "ana%2F%C3%BC%201%25", save.RawTarget);
         Assert.Equal("application/json", save.Headers["Content-Type"]);
         Assert.Equal($$"""{"{{PrefKeys.Coins}}":"150"}""", save.BodyText);
         Assert.StartsWith("Bearer ", save.Headers["Authorization"]);
@@ -201,7 +202,7 @@ public sealed class RemotePlayerPrefsExchangeTests
     {
         var login = await rig.Portal.GetLoginInfoAsync(CancellationToken.None);
         using var http = new HttpClient();
-        using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(rig.ServiceAddress, "save/v2/Tavimoro/" + Uri.EscapeDataString(login.UserId)));
+        using var request = new HttpRequestMessage(HttpMethod.Post, PrefsRoute.Save.Address(rig.ServiceAddress, login.UserId));
         request.Headers.Authorization = new("Bearer", login.Credential);
         request.Content = new StringContent($$"""{"{{key}}":"{{value}}"}""", Encoding.UTF8, "application/json");
         using var answer = await http.SendAsync(request);

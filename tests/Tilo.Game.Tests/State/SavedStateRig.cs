@@ -11,6 +11,7 @@ using Tilo.Engine.Scenes;
 using Tilo.Engine.Storage;
 using Tilo.Game.State;
 using Tilo.PrefsService;
+using Tilo.Protocol;
 
 namespace Tilo.Game.Tests.State;
 
@@ -200,14 +201,18 @@ public sealed class SavedStateRig : IAsyncDisposable
         }
     }
 
-    public ReceivedRequest[] Received(string method) => Requests.Where(r => r.Method == method && !r.RawTarget.StartsWith("/auth/")).ToArray();
+    /// <summary>The requests of that method but the portal's sign-up and sign-in.</summary>
+    public ReceivedRequest[] Received(string method) => Requests.Where(r => r.Method == method && !IsSignIn(r)).ToArray();
+
+    /// <summary>True for the portal's sign-up and sign-in, which come before the record's own exchanges.</summary>
+    public static bool IsSignIn(ReceivedRequest request) => request.RawTarget == "/" + PrefsRoute.Signup.Path || request.RawTarget == "/" + PrefsRoute.Token.Path;
 
     /// <summary>The record as the service holds it, read with the player's own credential.</summary>
     public async Task<string?> ServiceRecordAsync()
     {
         var login = await Portal.GetLoginInfoAsync(CancellationToken.None);
         using var http = new HttpClient();
-        using var request = new HttpRequestMessage(HttpMethod.Get, new Uri(ServiceAddress, "load/v2/Tavimoro/" + Uri.EscapeDataString(login.UserId)));
+        using var request = new HttpRequestMessage(HttpMethod.Get, PrefsRoute.Load.Address(ServiceAddress, login.UserId));
         request.Headers.Authorization = new("Bearer", login.Credential);
         using var answer = await http.SendAsync(request);
         return answer.StatusCode == System.Net.HttpStatusCode.NotFound ? null : await answer.Content.ReadAsStringAsync();
