@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Tilo.Engine;
 
 /// <summary>
@@ -8,17 +10,19 @@ namespace Tilo.Engine;
 public sealed class WorldServices : IDisposable
 {
     private readonly object _gate = new();
-    private readonly Dictionary<Type, object> _services = new();
+    private readonly ConcurrentDictionary<Type, object> _services = new();
     private readonly List<IDisposable> _made = new();
 
     /// <summary>The world's one <typeparamref name="T"/>, made the first time it is asked for.</summary>
     public T Get<T>() where T : class, new()
     {
+        // asked for on every read of the record: found without a lock
+        if (_services.TryGetValue(typeof(T), out var found)) return (T)found;
         lock (_gate)
         {
-            if (_services.TryGetValue(typeof(T), out var found)) return (T)found;
+            if (_services.TryGetValue(typeof(T), out found)) return (T)found;
             var made = new T();
-            _services.Add(typeof(T), made);
+            _services[typeof(T)] = made;
             if (made is IDisposable disposable) _made.Add(disposable);
             return made;
         }
