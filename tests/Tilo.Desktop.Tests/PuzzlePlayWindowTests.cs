@@ -62,7 +62,10 @@ public sealed class PuzzlePlayWindowTests(ITestOutputHelper output)
         }
 
         using var still = Screenshot(window, png, tilo, "before-peek");
-        using var peek = Screenshot(window, png, tilo, "preview-held", holdRightButton: true);
+        // the right button held down, away from the board: the picture comes up over it and stays while held
+        Assert.Equal(0, Devices.Run("xdotool", "mousemove", "--window", window, "1250", "700", "mousedown", "3").Code);
+        using var peek = AtRest(window, png, tilo, "preview-held", BoardArea, "the picture did not come up over the board", changedFrom: still);
+        Assert.Equal(0, Devices.Run("xdotool", "mouseup", "3").Code);
         // held up over the board, faded: the board changes, and the picture it shows is whole
         var picture = Unblend(peek, still, 0.72f);
         var homes = Enumerable.Range(0, Columns * Rows).Select(h => Thumbnail(picture, h)).ToArray();
@@ -283,16 +286,16 @@ public sealed class PuzzlePlayWindowTests(ITestOutputHelper output)
         TiloWindow.Handled(window, tilo);
     }
 
-    private SKBitmap Screenshot(string window, string png, TiloProcess tilo, string name, bool holdRightButton = false) =>
-        Kept(TiloWindow.Screenshot(window, png, tilo, holdRightButton), png, name);
+    private SKBitmap Screenshot(string window, string png, TiloProcess tilo, string name) =>
+        Kept(TiloWindow.Screenshot(window, png, tilo), png, name);
 
     /// <summary>The first screenshot that shows what <paramref name="shows"/> looks for, kept as <paramref name="name"/>.</summary>
     private SKBitmap When(string window, string png, TiloProcess tilo, string name, Func<SKBitmap, bool> shows, string problem) =>
         Kept(TiloWindow.ScreenshotWhen(window, png, tilo, shows, problem), png, name);
 
-    /// <summary>The first screenshot at rest inside <paramref name="area"/>, kept as <paramref name="name"/>.</summary>
-    private SKBitmap AtRest(string window, string png, TiloProcess tilo, string name, SKRectI area, string problem) =>
-        Kept(TiloWindow.ScreenshotAtRest(window, png, tilo, area, problem), png, name);
+    /// <summary>The first screenshot at rest inside <paramref name="area"/> (and changed there from <paramref name="changedFrom"/>), kept as <paramref name="name"/>.</summary>
+    private SKBitmap AtRest(string window, string png, TiloProcess tilo, string name, SKRectI area, string problem, SKBitmap? changedFrom = null) =>
+        Kept(TiloWindow.ScreenshotAtRest(window, png, tilo, area, problem, changedFrom), png, name);
 
     private SKBitmap Kept(SKBitmap shot, string png, string name)
     {

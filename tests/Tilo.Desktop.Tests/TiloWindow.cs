@@ -31,21 +31,18 @@ internal static class TiloWindow
 
     /// <summary>
     /// Has the game save a screenshot (F12, sent to the window itself, wherever the keyboard focus is) with the
-    /// pointer away from the board, and returns it once its log says it is saved; with <paramref name="holdRightButton"/>
-    /// the right button is held down meanwhile.
+    /// pointer away from the board, and returns it once its log says it is saved.
     /// </summary>
-    public static SKBitmap Screenshot(string window, string png, TiloProcess tilo, bool holdRightButton = false)
+    public static SKBitmap Screenshot(string window, string png, TiloProcess tilo)
     {
         var count = tilo.LineCount(F12Handled);
-        string[] hold = holdRightButton ? ["mousedown", "3", "sleep", "0.3"] : [];
-        string[] release = holdRightButton ? ["sleep", "0.3", "mouseup", "3"] : [];
-        Assert.Equal(0, Devices.Run("xdotool", ["mousemove", "--window", window, "1250", "700", .. hold, "key", "--window", window, "F12", .. release]).Code);
+        Assert.Equal(0, Devices.Run("xdotool", "mousemove", "--window", window, "1250", "700", "key", "--window", window, "F12").Code);
         Assert.True(tilo.WaitForLine(F12Handled, TimeSpan.FromSeconds(30), count + 1) && File.Exists(png), $"F12 saved no screenshot.\n{tilo.Errors}");
         return SKBitmap.Decode(png) ?? throw new InvalidDataException("The screenshot is not a PNG.");
     }
 
     /// <summary>
-    /// Screenshots (as <see cref="Screenshot(string, string, TiloProcess, bool)"/>) until one shows what
+    /// Screenshots (as <see cref="Screenshot(string, string, TiloProcess)"/>) until one shows what
     /// <paramref name="shows"/> looks for, and returns that one; fails with <paramref name="problem"/> when none has
     /// within <paramref name="bound"/> (30 s unless told); with <paramref name="pointer"/>, the pointer is put there
     /// (window pixels) for each. Each screenshot waits on the game's own frame, so the loop needs no pause.
