@@ -174,17 +174,8 @@ public sealed class KeyboardPathWindowTests(ITestOutputHelper output)
         }
     }
 
-    /// <summary>Waits for a condition, looked at every 30 ms, for at most <see cref="Step"/>.</summary>
-    private static bool Wait(Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow + Step;
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline) return false;
-            Thread.Sleep(30);
-        }
-        return true;
-    }
+    /// <summary>Waits for a condition for at most <see cref="Step"/>.</summary>
+    private static bool Wait(Func<bool> condition) => Poll.Until(condition, Step);
 
     /// <summary>The rectangles (UI space) of objects of a scene, by path from a root object, as a headless build lays them out.</summary>
     private static Dictionary<string, Rect> Layout(string scene, params string[] paths)
