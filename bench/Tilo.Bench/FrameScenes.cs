@@ -23,7 +23,7 @@ internal static class FrameScenes
     /// <summary>A world on the scene, past its load and warmed up, so what follows are steady frames.</summary>
     public static World Start(string scene) =>
         Start(scene, new SceneCatalogue().Add(Board, BuildBoard).Add(ImageWall, BuildImageWall).Add(PulsingBoard, BuildPulsingBoard)
-            .Add(Settings, world => Tilo.TestScenes.SettingsDemoScene.BuildSettings(world)));
+            .Add(Settings, world => Tilo.Testing.SettingsDemoScene.BuildSettings(world)));
 
     /// <summary>A world on one of <paramref name="catalogue"/>'s scenes (the game's own, say), past its load and warmed up.</summary>
     public static World Start(string scene, SceneCatalogue catalogue)

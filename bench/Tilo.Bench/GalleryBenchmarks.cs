@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Tilo.Engine;
 using Tilo.Game.Content;
 using Tilo.Game.Scenes;
-using Tilo.Game.State;
 
 namespace Tilo.Bench;
 
@@ -13,14 +12,12 @@ namespace Tilo.Bench;
 [MemoryDiagnoser]
 public class GalleryBenchmarks
 {
-    private RemotePrefsStore _previous = null!;
     private World _gallery = null!;
     private World _viewer = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _previous = RemotePlayerPrefs.Install(new RemotePrefsStore());
         _gallery = FrameScenes.Start(GalleryScene.Name, GameScenes.Create());
         _viewer = FrameScenes.Start(PictureViewerScene.Name, GameScenes.Create());
     }
@@ -30,7 +27,6 @@ public class GalleryBenchmarks
     {
         _gallery.Dispose();
         _viewer.Dispose();
-        RemotePlayerPrefs.Install(_previous).Dispose();
     }
 
     [Benchmark]

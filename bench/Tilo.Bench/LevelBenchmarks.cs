@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tilo.Engine;
 using Tilo.Engine.Hosting;
+using Tilo.Game;
 using Tilo.Game.Puzzle;
 using Tilo.Game.Scenes;
 using Tilo.Game.State;
@@ -18,13 +19,10 @@ public class LevelBenchmarks
 {
     private World _level = null!;
     private World _peeking = null!;
-    private RemotePrefsStore _previous = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _previous = RemotePlayerPrefs.Install(new RemotePrefsStore());
-        RemotePlayerPrefs.SetInt(PrefKeys.GameMode, 64);
         _level = Start(peek: false);
         _peeking = Start(peek: true);
     }
@@ -34,7 +32,6 @@ public class LevelBenchmarks
     {
         _level.Dispose();
         _peeking.Dispose();
-        RemotePlayerPrefs.Install(_previous).Dispose();
     }
 
     /// <summary>Level 1 past its build, a tile waiting for its partner, warmed up.</summary>
@@ -48,6 +45,8 @@ public class LevelBenchmarks
             Input = input,
             RandomSeed = 1,
         });
+        // the player's record in the world's memory: the 6 x 4 grid
+        GameServices.Of(world).Store.SetInt(PrefKeys.GameMode, 64);
         world.LocalPrefs.SetInt(PrefKeys.TileNumbers, 1);
         world.Scenes.Load(LevelTable.Levels[0].SceneName);
         for (var i = 0; i < 90; i++) world.RunFrame(1f / 60f);

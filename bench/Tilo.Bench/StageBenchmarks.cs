@@ -4,7 +4,6 @@ using Tilo.Engine;
 using Tilo.Engine.Hosting;
 using Tilo.Game.Pictures;
 using Tilo.Game.Scenes;
-using Tilo.Game.State;
 
 namespace Tilo.Bench;
 
@@ -16,22 +15,13 @@ namespace Tilo.Bench;
 public class StageBenchmarks
 {
     private World _stage = null!;
-    private RemotePrefsStore _previous = null!;
 
+    // the world's own empty record in memory: the stage's language component loads it at start
     [GlobalSetup]
-    public void Setup()
-    {
-        // an empty record in memory: the stage's language component loads it at start
-        _previous = RemotePlayerPrefs.Install(new RemotePrefsStore());
-        _stage = Start();
-    }
+    public void Setup() => _stage = Start();
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _stage.Dispose();
-        RemotePlayerPrefs.Install(_previous).Dispose();
-    }
+    public void Cleanup() => _stage.Dispose();
 
     /// <summary>The stage past its load and warmed up, with every dancer shown and the spotlight following them.</summary>
     public static World Start()

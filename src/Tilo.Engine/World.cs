@@ -12,7 +12,8 @@ namespace Tilo.Engine;
 
 /// <summary>
 /// Everything the game lives in: the loaded scene's objects and the kept ones, time, input, audio, random
-/// numbers, the local store and the log. One world per host; two tests can run two worlds side by side.
+/// numbers, the local store and the log, and the <see cref="Services"/> the game keeps per world. One world per
+/// host; two tests can run two worlds side by side, each with its own of everything.
 /// </summary>
 public sealed partial class World : IDisposable
 {
@@ -23,6 +24,9 @@ public sealed partial class World : IDisposable
     private readonly IRenderer? _renderer;
     private readonly IInputSource? _inputSource;
     private readonly RawInput _raw = new();
+
+    // the world that the code on this flow of work (a thread, and what it awaits or starts) runs in
+    private static readonly AsyncLocal<World?> current = new();
 
     /// <summary>Enabled controls, for navigation and their looks.</summary>
     internal readonly List<Selectable> Selectables = new();
@@ -43,7 +47,25 @@ public sealed partial class World : IDisposable
         Sequences = new SequenceRunner(this);
         _renderer = options.Renderer;
         _inputSource = options.Input;
+        MakeCurrent();
     }
+
+    /// <summary>
+    /// The world that the code on this flow of work runs in: the one last made here or run a frame here (the flow
+    /// of work is the thread with what it awaits and starts). The game's static helpers reach their world's
+    /// <see cref="Services"/> through it; none before a world is made.
+    /// </summary>
+    public static World? Current => current.Value;
+
+    /// <summary>Makes this the <see cref="Current"/> world of this flow of work; making a world and running a frame do it.</summary>
+    public void MakeCurrent()
+    {
+        // only a change is written, so that a frame of the one world there is allocates nothing for it
+        if (!ReferenceEquals(current.Value, this)) current.Value = this;
+    }
+
+    /// <summary>What the game shares among this world's components: one object of each kind, disposed with the world.</summary>
+    public WorldServices Services { get; } = new();
 
     /// <summary>The game's log.</summary>
     public Log Log { get; }
@@ -228,10 +250,11 @@ public sealed partial class World : IDisposable
     /// <summary>All root objects: the scene's, then the kept ones.</summary>
     public IEnumerable<SceneObject> RootObjects => Roots.Concat(KeptRoots);
 
-    /// <summary>Stops every sound and writes unsaved local preferences; call it when the game ends.</summary>
+    /// <summary>Stops every sound, disposes the world's services and writes unsaved local preferences; call it when the game ends.</summary>
     public void Dispose()
     {
         Audio.StopAll();
+        Services.Dispose();
         LocalPrefs.Flush();
     }
 }

@@ -12,6 +12,8 @@ public sealed partial class World
     /// <summary>Runs one frame after <paramref name="realSeconds"/> of real time.</summary>
     public void RunFrame(float realSeconds)
     {
+        // 0. the world its components' static helpers reach, on this thread
+        MakeCurrent();
         Time.BeginFrame(realSeconds);
 
         // 1. a load asked for during the last frame

@@ -174,39 +174,22 @@ public sealed class KeyboardPathWindowTests(ITestOutputHelper output)
         }
     }
 
-    /// <summary>Waits for a condition, looked at every 30 ms, for at most <see cref="Step"/>.</summary>
-    private static bool Wait(Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow + Step;
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline) return false;
-            Thread.Sleep(30);
-        }
-        return true;
-    }
+    /// <summary>Waits for a condition for at most <see cref="Step"/>.</summary>
+    private static bool Wait(Func<bool> condition) => Poll.Until(condition, Step);
 
     /// <summary>The rectangles (UI space) of objects of a scene, by path from a root object, as a headless build lays them out.</summary>
     private static Dictionary<string, Rect> Layout(string scene, params string[] paths)
     {
-        var previous = RemotePlayerPrefs.Install(new RemotePrefsStore());
-        try
+        using var host = new HeadlessHost(GameScenes.Create());
+        host.Load(scene);
+        host.Step(2);
+        return paths.ToDictionary(path => path, path =>
         {
-            using var host = new HeadlessHost(GameScenes.Create());
-            host.Load(scene);
-            host.Step(2);
-            return paths.ToDictionary(path => path, path =>
-            {
-                var parts = path.Split('/', 2);
-                var root = host.World.RootObjects.First(r => r.Name == parts[0]);
-                var obj = parts.Length == 1 ? root : root.FindChild(parts[1]) ?? throw new InvalidOperationException($"{scene} has no {path}");
-                return ((LayoutRect)obj.Transform).WorldRect;
-            });
-        }
-        finally
-        {
-            RemotePlayerPrefs.Install(previous).Dispose();
-        }
+            var parts = path.Split('/', 2);
+            var root = host.World.RootObjects.First(r => r.Name == parts[0]);
+            var obj = parts.Length == 1 ? root : root.FindChild(parts[1]) ?? throw new InvalidOperationException($"{scene} has no {path}");
+            return ((LayoutRect)obj.Transform).WorldRect;
+        });
     }
 
     private static Rect Cell(Board board, int place)

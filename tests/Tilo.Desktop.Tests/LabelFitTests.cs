@@ -32,39 +32,31 @@ public sealed class LabelFitTests
     [MemberData(nameof(Cases))]
     public void Every_label_speaks_the_chosen_language_and_fits_its_box(string scene, int language)
     {
-        var previous = RemotePlayerPrefs.Install(new RemotePrefsStore());
-        try
+        using var host = new HeadlessHost(GameScenes.Create());
+        RemotePlayerPrefs.SetInt(PrefKeys.Language, language);
+        host.Load(scene);
+        host.Step(2);
+        using var rasteriser = new TextRasteriser();
+        var lists = host.World.FindComponent<LanguageManager>() is { } manager ? Lists(manager) : null;
+        var faults = new List<string>();
+        foreach (var label in Labels(host))
         {
-            RemotePlayerPrefs.SetInt(PrefKeys.Language, language);
-            using var host = new HeadlessHost(GameScenes.Create());
-            host.Load(scene);
-            host.Step(2);
-            using var rasteriser = new TextRasteriser();
-            var lists = host.World.FindComponent<LanguageManager>() is { } manager ? Lists(manager) : null;
-            var faults = new List<string>();
-            foreach (var label in Labels(host))
+            var owner = label.Owner;
+            var list = lists?.FindIndex(l => l.Contains(owner)) ?? -1;
+            if (list >= 0 && list != language)
             {
-                var owner = label.Owner;
-                var list = lists?.FindIndex(l => l.Contains(owner)) ?? -1;
-                if (list >= 0 && list != language)
-                {
-                    if (owner.ActiveSelf) faults.Add($"{owner.Path} of language {list} shows");
-                    continue;
-                }
-                if (list == language && !owner.ActiveSelf) faults.Add($"{owner.Path} does not show");
-                if (!owner.ActiveSelf || string.IsNullOrEmpty(label.Text)) continue;
-                if (OtherLanguage(label.Text, language) is { } other) faults.Add($"{owner.Path} says \"{label.Text}\", of language {other}");
-                var bitmap = rasteriser.Rasterise(label.Text, (int)MathF.Ceiling(label.FontSize), label.Bold);
-                var box = ((LayoutRect)owner.Transform).Size.X;
-                if (bitmap is not null && bitmap.ContentWidth > box + 1)
-                    faults.Add($"{owner.Path} \"{label.Text}\" is {bitmap.ContentWidth:0} wide in a box of {box:0}");
+                if (owner.ActiveSelf) faults.Add($"{owner.Path} of language {list} shows");
+                continue;
             }
-            Assert.True(faults.Count == 0, string.Join('\n', faults));
+            if (list == language && !owner.ActiveSelf) faults.Add($"{owner.Path} does not show");
+            if (!owner.ActiveSelf || string.IsNullOrEmpty(label.Text)) continue;
+            if (OtherLanguage(label.Text, language) is { } other) faults.Add($"{owner.Path} says \"{label.Text}\", of language {other}");
+            var bitmap = rasteriser.Rasterise(label.Text, (int)MathF.Ceiling(label.FontSize), label.Bold);
+            var box = ((LayoutRect)owner.Transform).Size.X;
+            if (bitmap is not null && bitmap.ContentWidth > box + 1)
+                faults.Add($"{owner.Path} \"{label.Text}\" is {bitmap.ContentWidth:0} wide in a box of {box:0}");
         }
-        finally
-        {
-            RemotePlayerPrefs.Install(previous).Dispose();
-        }
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
     }
 
     /// <summary>The language of another column that a text is, when the chosen language says something else.</summary>

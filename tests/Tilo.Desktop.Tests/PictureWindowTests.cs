@@ -48,7 +48,7 @@ public sealed class PictureWindowTests
         Assert.True(tilo.WaitForLine("The first frame is drawn", Patience), $"The viewer did not start:\n{tilo.Errors}");
         var window = TiloWindow.Find();
         // at the starting step the frame's left edge stands near x = 250; two steps in, near x = 104
-        using (var before = ScreenshotWhen(window, png, tilo, shot => IsFrame(shot, 250), "the picture's frame is not where the starting zoom puts it"))
+        using (var before = TiloWindow.ScreenshotWhen(window, png, tilo, shot => IsFrame(shot, 250), "the picture's frame is not where the starting zoom puts it", pointer: (1250, 10)))
             Assert.False(IsFrame(before, 104), "the picture starts zoomed in");
         foreach (var _ in new[] { 1, 2 })
         {
@@ -57,20 +57,7 @@ public sealed class PictureWindowTests
             // the zoom takes one press in each 0.05 s of game time
             Thread.Sleep(100);
         }
-        ScreenshotWhen(window, png, tilo, shot => IsFrame(shot, 104), "two presses of + did not zoom the picture to its largest step").Dispose();
-    }
-
-    /// <summary>Takes screenshots until one passes the test, within the patience.</summary>
-    private static SKBitmap ScreenshotWhen(string window, string png, TiloProcess tilo, Func<SKBitmap, bool> ready, string failure)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (true)
-        {
-            var shot = TiloWindow.Screenshot(window, png, tilo, (1250, 10));
-            if (ready(shot)) return shot;
-            shot.Dispose();
-            Assert.True(watch.Elapsed < Patience && !tilo.HasExited, $"{failure}.\n{tilo.Errors}");
-        }
+        TiloWindow.ScreenshotWhen(window, png, tilo, shot => IsFrame(shot, 104), "two presses of + did not zoom the picture to its largest step", pointer: (1250, 10)).Dispose();
     }
 
     private static bool IsFrame(SKBitmap shot, float uiX)

@@ -22,6 +22,12 @@ public sealed class PuzzlePlayWindowTests(ITestOutputHelper output)
     // clear spots of the cards, away from their buttons and labels
     private static readonly Vector2 VictoryCardSpot = new(1235, 330), PauseCardSpot = new(400, 360);
     private static readonly string Shots = Path.Combine(AppContext.BaseDirectory, "window-shots");
+    // the board, in screenshot pixels (y down)
+    private static readonly SKRectI BoardArea = SKRectI.Create(
+        (int)(PuzzleScene.BoardCenter.X - PuzzleScene.BoardSize.X / 2), (int)(Rendering.Letterbox.CanvasHeight - PuzzleScene.BoardCenter.Y - PuzzleScene.BoardSize.Y / 2),
+        (int)PuzzleScene.BoardSize.X, (int)PuzzleScene.BoardSize.Y);
+    // where the victory panel shows the finished picture, in UI space
+    private static readonly Vector2 FinishedCenter = new(340, 360), FinishedSize = new Vector2(570, 380) * 0.9f;
 
     [WindowFact]
     public void A_player_reads_the_board_peeks_at_the_picture_and_solves_it_by_eye()
@@ -32,9 +38,8 @@ public sealed class PuzzlePlayWindowTests(ITestOutputHelper output)
         using var tilo = TiloProcess.Start(["--scene", "Level1", "--frames", "20000", "--screenshot", png, "--data-dir", data, "--user", User]);
         Assert.True(tilo.WaitForLine("The first frame is drawn", Patience), $"The level did not start:\n{tilo.Errors}");
         var window = TiloWindow.Find();
-        Thread.Sleep(1500);
-
-        using var board = Screenshot(window, png, tilo, "level-6x4-numbers");
+        // the tiles come in, then stand still and take presses
+        using var board = AtRest(window, png, tilo, "level-6x4-numbers", BoardArea, "the board never came to rest");
         // every tile shows its dark edge: the seam between two cells is darker than the cells beside it
         for (var place = 0; place < Columns * Rows - Rows; place++)
         {
@@ -48,27 +53,33 @@ public sealed class PuzzlePlayWindowTests(ITestOutputHelper output)
         for (var place = 0; place < Columns * Rows; place++)
             Assert.True(LightOnDark(board, CellCenter(place) + new Vector2(-Cell.X / 2 + 24, Cell.Y / 2 - 24)), $"no number on place {place}");
 
-        TiloWindow.Click(window, CellCenter(0));
-        Thread.Sleep(400);
-        using (var selected = Screenshot(window, png, tilo, "tile-selected"))
-            Assert.True(PinkPixels(selected, 0) > 150, "the waiting tile has no outline");
-        TiloWindow.Click(window, CellCenter(0));
-        Thread.Sleep(300);
+        Press(window, tilo, 0);
+        using (var selected = When(window, png, tilo, "tile-selected", shot => PinkPixels(shot, 0) > 150, "the waiting tile has no outline"))
+        {
+            // pressed again, it waits no more: the board comes to rest without the outline
+            Press(window, tilo, 0);
+            TiloWindow.ScreenshotAtRest(window, png, tilo, BoardArea, "the board did not settle after the second press", changedFrom: selected).Dispose();
+        }
 
         using var still = Screenshot(window, png, tilo, "before-peek");
-        using var peek = Screenshot(window, png, tilo, "preview-held", holdRightButton: true);
+        // the right button held down, away from the board: the picture comes up over it and stays while held
+        Assert.Equal(0, Devices.Run("xdotool", "mousemove", "--window", window, "1250", "700", "mousedown", "3").Code);
+        using var peek = AtRest(window, png, tilo, "preview-held", BoardArea, "the picture did not come up over the board", changedFrom: still);
+        Assert.Equal(0, Devices.Run("xdotool", "mouseup", "3").Code);
         // held up over the board, faded: the board changes, and the picture it shows is whole
         var picture = Unblend(peek, still, 0.72f);
         var homes = Enumerable.Range(0, Columns * Rows).Select(h => Thumbnail(picture, h)).ToArray();
         var order = Match(still, homes);
         Assert.True(order.Distinct().Count() == order.Length, "the board does not match the picture held up over it");
 
-        SolveByEye(window, order);
-        Assert.True(WaitForVictory(window, png, tilo, out var victory), "the picture was put together but no victory panel showed");
-        using (victory)
+        SolveByEye(window, png, tilo, order, still);
+        When(window, png, tilo, "victory-card", shot => IsCard(shot, VictoryCardSpot), "the picture was put together but no victory panel showed").Dispose();
+        var finished = SKRectI.Create((int)(FinishedCenter.X - FinishedSize.X / 2), (int)(Rendering.Letterbox.CanvasHeight - FinishedCenter.Y - FinishedSize.Y / 2),
+            (int)FinishedSize.X, (int)FinishedSize.Y);
+        using (var victory = AtRest(window, png, tilo, "victory", finished, "the victory panel's picture never came to rest"))
         {
             // the finished picture stays in view beside the card, and the best score is marked as new
-            var shown = Thumbnail(victory, new Vector2(340, 360), new Vector2(570, 380) * 0.9f);
+            var shown = Thumbnail(victory, FinishedCenter, FinishedSize);
             var whole = Thumbnail(picture, PuzzleScene.BoardCenter, PuzzleScene.BoardSize * 0.9f);
             Assert.True(Distance(shown, whole) < 14, $"the victory panel does not show the finished picture ({Distance(shown, whole):0.0})");
             Assert.True(AccentPixels(victory) > 60, "the new best is not highlighted");
@@ -84,8 +95,8 @@ public sealed class PuzzlePlayWindowTests(ITestOutputHelper output)
         Assert.True(tilo.WaitForLine("The first frame is drawn", Patience), $"The level did not start:\n{tilo.Errors}");
         var window = TiloWindow.Find();
         Assert.Equal(0, Devices.Run("xdotool", "windowfocus", "--sync", window).Code);
-        Thread.Sleep(1500);
-        using (var playing = Screenshot(window, png, tilo, "focus-before"))
+        // the tiles in and at rest: the level is in play, and has seen the focus
+        using (var playing = AtRest(window, png, tilo, "focus-before", BoardArea, "the board never came to rest"))
             Assert.False(IsCard(playing, PauseCardSpot), "the level is not in play");
 
         using var other = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("xmessage", "-name tilo-other -geometry 200x80+0+0 another window")
@@ -97,15 +108,16 @@ public sealed class PuzzlePlayWindowTests(ITestOutputHelper output)
             Assert.True(found == 0, ids);
             var otherWindow = ids.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
             Assert.Equal(0, Devices.Run("xdotool", "windowfocus", "--sync", otherWindow).Code);
-            Thread.Sleep(500);
+            Assert.True(tilo.WaitForLine("The window lost the focus: play is paused.", Patience), $"the level did not hear that the focus went:\n{tilo.Errors}");
             Assert.Equal(0, Devices.Run("xdotool", "windowfocus", "--sync", window).Code);
-            Thread.Sleep(500);
 
-            using var back = Screenshot(window, png, tilo, "focus-lost-paused");
-            Assert.True(IsCard(back, PauseCardSpot), "the pause panel did not show when the window lost the focus");
-            Thread.Sleep(1000);
-            using var later = Screenshot(window, png, tilo, "focus-back-still-paused");
-            Assert.True(IsCard(later, PauseCardSpot), "the level resumed by itself");
+            using (When(window, png, tilo, "focus-lost-paused", shot => IsCard(shot, PauseCardSpot), "the pause panel did not show when the window lost the focus")) { }
+            // and frame after frame with the focus back, it stays
+            for (var shot = 0; shot < 10; shot++)
+            {
+                using var later = Screenshot(window, png, tilo, "focus-back-still-paused");
+                Assert.True(IsCard(later, PauseCardSpot), "the level resumed by itself");
+            }
         }
         finally
         {
@@ -136,33 +148,25 @@ public sealed class PuzzlePlayWindowTests(ITestOutputHelper output)
         return data;
     }
 
-    /// <summary>Place by place, the tile standing there and the one whose home it is, clicked one after the other.</summary>
-    private static void SolveByEye(string window, int[] order)
+    /// <summary>
+    /// Place by place, the tile standing there and the one whose home it is, clicked one after the other; each swap
+    /// is seen to its end (the board changed from <paramref name="board"/>, as it stood, and at rest) before the next.
+    /// </summary>
+    private static void SolveByEye(string window, string png, TiloProcess tilo, int[] order, SKBitmap board)
     {
+        var before = board.Copy();
         for (var place = 0; place < order.Length; place++)
         {
             if (order[place] == place) continue;
             var from = Array.IndexOf(order, place);
-            TiloWindow.Click(window, CellCenter(place));
-            Thread.Sleep(120);
-            TiloWindow.Click(window, CellCenter(from));
-            Thread.Sleep(650);
+            Press(window, tilo, place);
+            Press(window, tilo, from);
+            var after = TiloWindow.ScreenshotAtRest(window, png, tilo, BoardArea, $"the swap of places {place} and {from} did not end", changedFrom: before);
+            before.Dispose();
+            before = after;
             (order[place], order[from]) = (order[from], order[place]);
         }
-    }
-
-    private bool WaitForVictory(string window, string png, TiloProcess tilo, out SKBitmap shot)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
-        Thread.Sleep(2500);
-        while (true)
-        {
-            shot = Screenshot(window, png, tilo, "victory");
-            var shown = IsCard(shot, VictoryCardSpot);
-            if (shown || DateTime.UtcNow > deadline) return shown;
-            shot.Dispose();
-            Thread.Sleep(400);
-        }
+        before.Dispose();
     }
 
     /// <summary>For each place of the board, the home whose cell of the picture it looks most like, closest pairs first.</summary>
@@ -272,9 +276,29 @@ public sealed class PuzzlePlayWindowTests(ITestOutputHelper output)
     private static float Distance(float[] a, float[] b) => a.Zip(b, (x, y) => Math.Abs(x - y)).Average();
 
     /// <summary>A screenshot, kept under window-shots/ as <paramref name="name"/>.png for a person to look at.</summary>
-    private SKBitmap Screenshot(string window, string png, TiloProcess tilo, string name, bool holdRightButton = false)
+    /// <summary>
+    /// Clicks the tile at a place and returns once the game has handled the click, before the pointer moves on (a
+    /// release and a move away in one frame would be no click on the tile).
+    /// </summary>
+    private static void Press(string window, TiloProcess tilo, int place)
     {
-        var shot = TiloWindow.Screenshot(window, png, tilo, holdRightButton);
+        TiloWindow.Click(window, CellCenter(place));
+        TiloWindow.Handled(window, tilo);
+    }
+
+    private SKBitmap Screenshot(string window, string png, TiloProcess tilo, string name) =>
+        Kept(TiloWindow.Screenshot(window, png, tilo), png, name);
+
+    /// <summary>The first screenshot that shows what <paramref name="shows"/> looks for, kept as <paramref name="name"/>.</summary>
+    private SKBitmap When(string window, string png, TiloProcess tilo, string name, Func<SKBitmap, bool> shows, string problem) =>
+        Kept(TiloWindow.ScreenshotWhen(window, png, tilo, shows, problem), png, name);
+
+    /// <summary>The first screenshot at rest inside <paramref name="area"/> (and changed there from <paramref name="changedFrom"/>), kept as <paramref name="name"/>.</summary>
+    private SKBitmap AtRest(string window, string png, TiloProcess tilo, string name, SKRectI area, string problem, SKBitmap? changedFrom = null) =>
+        Kept(TiloWindow.ScreenshotAtRest(window, png, tilo, area, problem, changedFrom), png, name);
+
+    private SKBitmap Kept(SKBitmap shot, string png, string name)
+    {
         Directory.CreateDirectory(Shots);
         File.Copy(png, Path.Combine(Shots, name + ".png"), overwrite: true);
         output.WriteLine($"{name}: {Path.Combine(Shots, name + ".png")}");

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Xunit.Abstractions;
-using Tilo.TestScenes;
 
 namespace Tilo.Desktop.Tests;
 

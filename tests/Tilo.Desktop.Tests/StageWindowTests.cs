@@ -6,7 +6,6 @@ using Tilo.Engine.UI;
 using Tilo.Game.Content;
 using Tilo.Game.Content.Dancers;
 using Tilo.Game.Scenes;
-using Tilo.Game.State;
 
 namespace Tilo.Desktop.Tests;
 
@@ -36,22 +35,22 @@ public sealed class StageWindowTests
         var window = TiloWindow.Find();
         // the moving lights off, so only the dancers move
         foreach (var path in new[] { "Menu/MainMenu/Settings", "Menu/SettingsMenu/Animations", "Menu/AnimationsMenu/LightsToggle", "Menu/AnimationsMenu/Back" })
-            Press(window, path);
+            Press(window, tilo, path);
 
         foreach (var (shown, presses, places) in Steps)
         {
-            foreach (var name in presses) Press(window, "Menu/MainMenu/" + name);
-            Thread.Sleep(300);
-            using var first = Screenshot(window, png, tilo);
-            Thread.Sleep(1000);
-            using var second = Screenshot(window, png, tilo);
+            foreach (var name in presses) Press(window, tilo, "Menu/MainMenu/" + name);
+            using var first = Settled(window, png, tilo, places, shown);
+            // the dancers dance on: a later screenshot where each of them has plainly moved
+            using var second = TiloWindow.ScreenshotWhen(window, png, tilo,
+                shot => places.All(place => TiloWindow.Differing(first, shot, Area(place)) > 300), $"{shown}: not every dancer moved");
             for (var place = 0; place < DanceStageScene.Slots.Length; place++)
             {
                 var area = Area(place);
-                var moved = Differing(first, second, area);
+                var moved = TiloWindow.Differing(first, second, area);
                 if (places.Contains(place))
                 {
-                    Assert.True(moved > 300, $"{shown}: the dancer at place {place} did not move in a second ({moved} pixels changed).");
+                    Assert.True(moved > 300, $"{shown}: the dancer at place {place} did not move ({moved} pixels changed).");
                     var costume = DancerLook.All[place].Main;
                     Assert.True(Near(first, area, costume) > 80, $"{shown}: no {DancerLook.All[place].Name} costume at place {place}.");
                 }
@@ -71,14 +70,12 @@ public sealed class StageWindowTests
         {
             Assert.True(tilo.WaitForLine("The first frame is drawn", Patience), $"The stage did not start:\n{tilo.Errors}");
             var window = TiloWindow.Find();
-            Thread.Sleep(500);
-            english = Screenshot(window, png, tilo);
+            english = TiloWindow.ScreenshotAtRest(window, png, tilo, Title, "The stage's title never came to rest");
             foreach (var path in new[] { "Menu/MainMenu/Language", "Menu/LanguageMenu/LanguageDE", "Menu/LanguageMenu/Back", "Menu/MainMenu/Quit" })
-                Press(window, path);
+                Press(window, tilo, path);
             // Quit asks first; the game is still there until the question's Yes
-            Thread.Sleep(500);
             Assert.False(tilo.HasExited, "Quit ended the game without asking.");
-            Press(window, "QuitQuestion/Card/Yes");
+            TiloWindow.Click(window, Controls.Value["QuitQuestion/Card/Yes"]);
             // long before its last frame: the button ended it
             Assert.Equal(0, tilo.WaitForExit(TimeSpan.FromSeconds(10)));
         }
@@ -88,26 +85,43 @@ public sealed class StageWindowTests
         using var german = SKBitmap.Decode(png);
         using (english)
         {
-            var title = new SKRectI(960, 30, 1210, 76);
-            Assert.True(Differing(english, german, title) > 200, "The second run's title is not in the language chosen before quitting.");
+            Assert.True(TiloWindow.Differing(english, german, Title) > 200, "The second run's title is not in the language chosen before quitting.");
         }
     }
 
-    private static void Press(string window, string path)
+    // the stage's title, in screenshot pixels
+    private static readonly SKRectI Title = new(960, 30, 1210, 76);
+
+    /// <summary>Presses the control and returns once the game has handled the press.</summary>
+    private static void Press(string window, TiloProcess tilo, string path)
     {
         TiloWindow.Click(window, Controls.Value[path]);
-        Thread.Sleep(250);
+        TiloWindow.Handled(window, tilo);
     }
 
-    private static SKBitmap Screenshot(string window, string png, TiloProcess tilo)
+    /// <summary>
+    /// A screenshot where every dancer of <paramref name="places"/> is on in her costume and every other place is
+    /// still from one screenshot to the next (a dancer sent off has gone).
+    /// </summary>
+    private static SKBitmap Settled(string window, string png, TiloProcess tilo, int[] places, string shown)
     {
-        File.Delete(png);
-        Assert.Equal(0, Devices.Run("xdotool", "key", "--window", window, "F12").Code);
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(5);
-        while (!File.Exists(png) && DateTime.UtcNow < deadline) Thread.Sleep(20);
-        Thread.Sleep(100);
-        Assert.True(File.Exists(png), $"F12 saved no screenshot.\n{tilo.Errors}");
-        return SKBitmap.Decode(png) ?? throw new InvalidDataException("The screenshot is not a PNG.");
+        SKBitmap? last = null;
+        try
+        {
+            return TiloWindow.ScreenshotWhen(window, png, tilo, shot =>
+            {
+                var settled = last is not null
+                    && places.All(place => Near(shot, Area(place), DancerLook.All[place].Main) > 80)
+                    && Enumerable.Range(0, DanceStageScene.Slots.Length).Except(places).All(place => TiloWindow.Differing(last, shot, Area(place)) < 40);
+                last?.Dispose();
+                last = shot.Copy();
+                return settled;
+            }, $"{shown}: the dancers did not come on, or the others did not leave");
+        }
+        finally
+        {
+            last?.Dispose();
+        }
     }
 
     /// <summary>Where a dancer at a place stands, in screenshot pixels (y down).</summary>
@@ -116,18 +130,6 @@ public sealed class StageWindowTests
         var x = (int)DanceStageScene.Slots[place];
         var feet = 720 - (int)StageArt.FloorY;
         return new SKRectI(x - 100, feet - 250, x + 100, feet + 8);
-    }
-
-    private static int Differing(SKBitmap a, SKBitmap b, SKRectI area)
-    {
-        var count = 0;
-        for (var y = area.Top; y < area.Bottom; y++)
-            for (var x = area.Left; x < area.Right; x++)
-            {
-                SKColor p = a.GetPixel(x, y), q = b.GetPixel(x, y);
-                if (Math.Abs(p.Red - q.Red) + Math.Abs(p.Green - q.Green) + Math.Abs(p.Blue - q.Blue) > 48) count++;
-            }
-        return count;
     }
 
     private static int Near(SKBitmap shot, SKRectI area, uint rgb)
@@ -145,19 +147,11 @@ public sealed class StageWindowTests
     /// <summary>Every control of the stage, shown or not, by its path: read from the scene built headless.</summary>
     private static readonly Lazy<Dictionary<string, Rect>> Controls = new(() =>
     {
-        var previous = RemotePlayerPrefs.Install(new RemotePrefsStore());
-        try
-        {
-            using var host = new HeadlessHost(GameScenes.Create());
-            host.Load(DanceStageScene.Name);
-            var controls = new Dictionary<string, Rect>();
-            foreach (var root in host.World.RootObjects) Collect(root, controls);
-            return controls;
-        }
-        finally
-        {
-            RemotePlayerPrefs.Install(previous).Dispose();
-        }
+        using var host = new HeadlessHost(GameScenes.Create());
+        host.Load(DanceStageScene.Name);
+        var controls = new Dictionary<string, Rect>();
+        foreach (var root in host.World.RootObjects) Collect(root, controls);
+        return controls;
     });
 
     private static void Collect(SceneObject obj, Dictionary<string, Rect> into)

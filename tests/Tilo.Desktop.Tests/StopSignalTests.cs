@@ -3,7 +3,6 @@ using Microsoft.Data.Sqlite;
 using Tilo.Engine.Diagnostics;
 using Tilo.Engine.Storage;
 using Tilo.Game.State;
-using Tilo.TestScenes;
 
 namespace Tilo.Desktop.Tests;
 

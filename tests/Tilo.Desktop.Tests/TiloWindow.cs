@@ -26,23 +26,91 @@ internal static class TiloWindow
         Assert.True(result.Code == 0, result.Output);
     }
 
+    /// <summary>What the game logs when F12 has been handled: a screenshot saved, or none for want of a file.</summary>
+    private const string F12Handled = "screenshot";
+
     /// <summary>
     /// Has the game save a screenshot (F12, sent to the window itself, wherever the keyboard focus is) with the
-    /// pointer away from the board, and returns it; with <paramref name="holdRightButton"/> the right button is
-    /// held down meanwhile.
+    /// pointer away from the board, and returns it once its log says it is saved.
     /// </summary>
-    public static SKBitmap Screenshot(string window, string png, TiloProcess tilo, bool holdRightButton = false)
+    public static SKBitmap Screenshot(string window, string png, TiloProcess tilo)
     {
-        var old = File.Exists(png) ? File.GetLastWriteTimeUtc(png) : DateTime.MinValue;
-        File.Delete(png);
-        string[] hold = holdRightButton ? ["mousedown", "3", "sleep", "0.3"] : [];
-        string[] release = holdRightButton ? ["sleep", "0.3", "mouseup", "3"] : [];
-        Assert.Equal(0, Devices.Run("xdotool", ["mousemove", "--window", window, "1250", "700", .. hold, "key", "--window", window, "F12", .. release]).Code);
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(5);
-        while ((!File.Exists(png) || File.GetLastWriteTimeUtc(png) <= old) && !tilo.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(20);
-        Thread.Sleep(100);
-        Assert.True(File.Exists(png), $"F12 saved no screenshot.\n{tilo.Errors}");
-        return SKBitmap.Decode(png);
+        var count = tilo.LineCount(F12Handled);
+        Assert.Equal(0, Devices.Run("xdotool", "mousemove", "--window", window, "1250", "700", "key", "--window", window, "F12").Code);
+        Assert.True(tilo.WaitForLine(F12Handled, TimeSpan.FromSeconds(30), count + 1) && File.Exists(png), $"F12 saved no screenshot.\n{tilo.Errors}");
+        return SKBitmap.Decode(png) ?? throw new InvalidDataException("The screenshot is not a PNG.");
+    }
+
+    /// <summary>
+    /// Screenshots (as <see cref="Screenshot(string, string, TiloProcess)"/>) until one shows what
+    /// <paramref name="shows"/> looks for, and returns that one; fails with <paramref name="problem"/> when none has
+    /// within <paramref name="bound"/> (30 s unless told); with <paramref name="pointer"/>, the pointer is put there
+    /// (window pixels) for each. Each screenshot waits on the game's own frame, so the loop needs no pause.
+    /// </summary>
+    public static SKBitmap ScreenshotWhen(string window, string png, TiloProcess tilo, Func<SKBitmap, bool> shows, string problem, TimeSpan? bound = null,
+        (int X, int Y)? pointer = null)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            var shot = pointer is null ? Screenshot(window, png, tilo) : Screenshot(window, png, tilo, pointer);
+            if (shows(shot)) return shot;
+            shot.Dispose();
+            Assert.True(watch.Elapsed < (bound ?? TimeSpan.FromSeconds(30)) && !tilo.HasExited, $"{problem}.\n{tilo.Errors}");
+        }
+    }
+
+    /// <summary>
+    /// Screenshots until two in a row agree inside <paramref name="area"/> (screenshot pixels): what moved there has
+    /// come to rest. Returns the second; with <paramref name="changedFrom"/>, only one that differs from it there too.
+    /// </summary>
+    public static SKBitmap ScreenshotAtRest(string window, string png, TiloProcess tilo, SKRectI area, string problem, SKBitmap? changedFrom = null)
+    {
+        SKBitmap? last = null;
+        try
+        {
+            return ScreenshotWhen(window, png, tilo, shot =>
+            {
+                var rest = last is not null && Differing(last, shot, area) == 0 && (changedFrom is null || Differing(changedFrom, shot, area) > 0);
+                if (!rest)
+                {
+                    last?.Dispose();
+                    last = shot.Copy();
+                }
+                return rest;
+            }, problem);
+        }
+        finally
+        {
+            last?.Dispose();
+        }
+    }
+
+    /// <summary>How many pixels of the area differ plainly (by more than 48 levels over red, green and blue) between two screenshots.</summary>
+    public static int Differing(SKBitmap a, SKBitmap b, SKRectI area)
+    {
+        Assert.True(a.BytesPerPixel == 4 && a.Info == b.Info, "The screenshots are not of one kind.");
+        ReadOnlySpan<byte> p = a.GetPixelSpan(), q = b.GetPixelSpan();
+        var count = 0;
+        for (var y = area.Top; y < area.Bottom; y++)
+            for (var x = area.Left; x < area.Right; x++)
+            {
+                // red, green and blue in either order, then alpha
+                var i = y * a.RowBytes + x * 4;
+                if (Math.Abs(p[i] - q[i]) + Math.Abs(p[i + 1] - q[i + 1]) + Math.Abs(p[i + 2] - q[i + 2]) > 48) count++;
+            }
+        return count;
+    }
+
+    /// <summary>
+    /// Returns once the game has handled every input sent to it before: F12 comes after them, and the log says when
+    /// it has been handled.
+    /// </summary>
+    public static void Handled(string window, TiloProcess tilo)
+    {
+        var count = tilo.LineCount(F12Handled);
+        Assert.Equal(0, Devices.Run("xdotool", "key", "--window", window, "F12").Code);
+        Assert.True(tilo.WaitForLine(F12Handled, TimeSpan.FromSeconds(30), count + 1), $"The game did not handle its input.\n{tilo.Errors}");
     }
 
     /// <summary>Clicks the middle of a UI rectangle.</summary>

@@ -3,6 +3,7 @@ using System.Net.Http.Headers;
 using System.Net.Sockets;
 using System.Text;
 using Microsoft.Extensions.Logging;
+using Tilo.Protocol;
 
 namespace Tilo.PrefsService.Tests;
 
@@ -26,7 +27,7 @@ public sealed class BadInputTests
         var body = Encoding.UTF8.GetBytes($$"""{"userId":"{{player.UserId}}","{{member}}":"x""").Concat(bad).Concat("\"}"u8.ToArray()).ToArray();
         if (route == "save") body = [.. "{\"CoinsValue\":\"x"u8.ToArray(), .. bad, .. "\"}"u8.ToArray()];
 
-        using var request = new HttpRequestMessage(HttpMethod.Post, route == "save" ? "save/v2/Tavimoro/" + Uri.EscapeDataString(player.UserId) : "auth/v1/" + route);
+        using var request = new HttpRequestMessage(HttpMethod.Post, route == "save" ? PrefsRoute.Save.Path + Uri.EscapeDataString(player.UserId) : PrefsRoute.All.Single(r => r.Name == route).Path);
         request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", player.Token);
         request.Content = new ByteArrayContent(body);
         request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
@@ -53,7 +54,7 @@ public sealed class BadInputTests
         using var client = new TcpClient();
         await client.ConnectAsync(service.Host.BaseAddress.Host, service.Host.BaseAddress.Port);
         var stream = client.GetStream();
-        var path = "/save/v2/Tavimoro/" + Uri.EscapeDataString(player.UserId);
+        var path = "/" + PrefsRoute.Save.Path + Uri.EscapeDataString(player.UserId);
         await stream.WriteAsync(Encoding.ASCII.GetBytes(
             $"POST {path} HTTP/1.1\r\nHost: x\r\nAuthorization: Bearer {player.Token}\r\nContent-Type: application/json\r\nContent-Length: 5000\r\n\r\n{{\"k\":\""));
         var answer = new byte[4096];

@@ -2,6 +2,9 @@ using System.Net;
 using System.Net.Http.Json;
 using System.Net.Sockets;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Tilo.Protocol;
 
@@ -61,16 +64,25 @@ public sealed class OperationsTests
     [MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
     public async Task A_stopping_service_answers_every_request_it_took_and_keeps_every_save_it_answered(StoreKind store)
     {
+        // every save is held as it arrives, until the service has begun to stop: all sixteen are then in flight
+        const int Saves = 16;
         var arrived = 0;
+        var allArrived = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         await using var service = await ServiceFixture.StartAsync(store, o => o.ConfigurePipeline = app => app.Use(async (context, next) =>
         {
-            Interlocked.Increment(ref arrived);
-            await Task.Delay(400);
+            if (context.Request.Method == "POST" && context.Request.Path.Value!.StartsWith("/" + PrefsRoute.Save.Path, StringComparison.Ordinal))
+            {
+                var stopping = context.RequestServices.GetRequiredService<IHostApplicationLifetime>().ApplicationStopping;
+                var released = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                using var _ = stopping.Register(() => released.TrySetResult());
+                if (Interlocked.Increment(ref arrived) == Saves) allArrived.TrySetResult();
+                await released.Task;
+            }
             await next(context);
         }));
         var player = await service.SignUpAsync();
-        var saves = Enumerable.Range(0, 16).Select(i => service.SaveAsync(player.UserId, player.Token, $$"""{"k{{i}}":"{{i}}"}""")).ToArray();
-        while (Volatile.Read(ref arrived) < 17) await Task.Delay(10);
+        var saves = Enumerable.Range(0, Saves).Select(i => service.SaveAsync(player.UserId, player.Token, $$"""{"k{{i}}":"{{i}}"}""")).ToArray();
+        await allArrived.Task.WaitAsync(TimeSpan.FromSeconds(20));
 
         await service.Host.DisposeAsync();
 
@@ -81,7 +93,7 @@ public sealed class OperationsTests
         }
         await service.RestartAsync();
         var record = await service.RecordAsync(player);
-        for (var i = 0; i < 16; i++) Assert.Contains($"\"k{i}\":\"{i}\"", record);
+        for (var i = 0; i < Saves; i++) Assert.Contains($"\"k{i}\":\"{i}\"", record);
     }
 
     [Fact]

@@ -73,7 +73,7 @@ public sealed class RecordBoundsTests
         // a record kept from before identities, or whose identity was removed
         await service.ExecuteSqlAsync("INSERT INTO prefs (user_id, key, value, seq, size) VALUES ('mira', 'CoinsValue', '900', 1, 13)");
 
-        using var claim = await service.Http.PostAsync("auth/v1/signup", new StringContent("""{"userId":"mira"}""", Encoding.UTF8, "application/json"));
+        using var claim = await service.Http.PostAsync(PrefsRoute.Signup.Path, new StringContent("""{"userId":"mira"}""", Encoding.UTF8, "application/json"));
         Assert.Equal(HttpStatusCode.Conflict, claim.StatusCode);
     }
 

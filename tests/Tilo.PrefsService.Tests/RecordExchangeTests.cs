@@ -43,7 +43,7 @@ public sealed class RecordExchangeTests
     {
         await using var service = await ServiceFixture.StartAsync(store);
         await service.SignUpAsync("mira");
-        using var again = await service.Http.PostAsync("auth/v1/signup", new StringContent("""{"userId":"mira"}""", null, "application/json"));
+        using var again = await service.Http.PostAsync(PrefsRoute.Signup.Path, new StringContent("""{"userId":"mira"}""", null, "application/json"));
         Assert.Equal(HttpStatusCode.Conflict, again.StatusCode);
     }
 

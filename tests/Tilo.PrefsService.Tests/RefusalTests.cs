@@ -62,9 +62,9 @@ public sealed class RefusalTests
             Refused.MediaType => await service.SaveAsync(player.UserId, player.Token, save, contentType: "text/plain"),
             Refused.BadSequence => await service.SaveAsync(player.UserId, player.Token, save, sequence: 0),
             Refused.Stale => await service.SaveAsync(player.UserId, player.Token, save, sequence: 5),
-            Refused.WrongSecret => await service.Http.PostAsync("auth/v1/token", JsonContent.Create(new { userId = player.UserId, secret = "x" })),
-            Refused.IdTaken => await service.Http.PostAsync("auth/v1/signup", JsonContent.Create(new { userId = player.UserId })),
-            _ => await service.Http.PostAsync("auth/v1/signup", new StringContent("[", null, "application/json")),
+            Refused.WrongSecret => await service.Http.PostAsync(PrefsRoute.Token.Path, JsonContent.Create(new { userId = player.UserId, secret = "x" })),
+            Refused.IdTaken => await service.Http.PostAsync(PrefsRoute.Signup.Path, JsonContent.Create(new { userId = player.UserId })),
+            _ => await service.Http.PostAsync(PrefsRoute.Signup.Path, new StringContent("[", null, "application/json")),
         };
 
         Assert.Equal(expected, answer.StatusCode);

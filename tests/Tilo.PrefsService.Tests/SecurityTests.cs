@@ -5,6 +5,7 @@ using System.Security.Cryptography.X509Certificates;
 using System.Text;
 using System.Text.Json;
 using Microsoft.Extensions.Logging;
+using Tilo.Protocol;
 
 namespace Tilo.PrefsService.Tests;
 
@@ -59,10 +60,10 @@ public sealed class SecurityTests
         await using var service = await ServiceFixture.StartAsync(store);
         var player = await service.SignUpAsync();
 
-        using var wrong = await service.Http.PostAsync("auth/v1/token", JsonContent.Create(new { userId = player.UserId, secret = player.Secret + "x" }));
+        using var wrong = await service.Http.PostAsync(PrefsRoute.Token.Path, JsonContent.Create(new { userId = player.UserId, secret = player.Secret + "x" }));
         Assert.Equal(HttpStatusCode.Unauthorized, wrong.StatusCode);
 
-        using var right = await service.Http.PostAsync("auth/v1/token", JsonContent.Create(new { userId = player.UserId, secret = player.Secret }));
+        using var right = await service.Http.PostAsync(PrefsRoute.Token.Path, JsonContent.Create(new { userId = player.UserId, secret = player.Secret }));
         var token = (await right.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("token").GetString();
         using var save = await service.SaveAsync(player.UserId, token, """{"k":"v"}""");
         Assert.Equal(HttpStatusCode.NoContent, save.StatusCode);
@@ -93,9 +94,9 @@ public sealed class SecurityTests
         {
             using var first = new HttpClient { BaseAddress = hosts[0].BaseAddress };
             using var last = new HttpClient { BaseAddress = hosts[^1].BaseAddress };
-            using var signup = await first.PostAsync("auth/v1/signup", JsonContent.Create(new { }));
+            using var signup = await first.PostAsync(PrefsRoute.Signup.Path, JsonContent.Create(new { }));
             var json = await signup.Content.ReadFromJsonAsync<JsonElement>();
-            using var load = new HttpRequestMessage(HttpMethod.Get, "load/v2/Tavimoro/" + Uri.EscapeDataString(json.GetProperty("userId").GetString()!));
+            using var load = new HttpRequestMessage(HttpMethod.Get, PrefsRoute.Load.Path + Uri.EscapeDataString(json.GetProperty("userId").GetString()!));
             load.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", json.GetProperty("token").GetString());
             using var answer = await last.SendAsync(load);
             Assert.Equal(HttpStatusCode.NotFound, answer.StatusCode);
@@ -138,7 +139,7 @@ public sealed class SecurityTests
         using var http = new HttpClient(handler) { BaseAddress = host.BaseAddress };
 
         Assert.Equal("https", host.BaseAddress.Scheme);
-        using var answer = await http.PostAsync("auth/v1/signup", JsonContent.Create(new { }));
+        using var answer = await http.PostAsync(PrefsRoute.Signup.Path, JsonContent.Create(new { }));
         Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
     }
 
@@ -156,7 +157,7 @@ public sealed class SecurityTests
 
         var text = logged.ToString();
         var signature = player.Token[(player.Token.LastIndexOf('.') + 1)..];
-        Assert.Contains("/load/v2/Tavimoro/", text); // the capture works
+        Assert.Contains("/" + PrefsRoute.Load.Path, text); // the capture works
         Assert.DoesNotContain(signature, text);
         Assert.DoesNotContain(player.Secret, text);
         Assert.DoesNotContain(File.ReadAllText(Path.Combine(service.Folder, "prefs-signing.key")).Trim(), text);

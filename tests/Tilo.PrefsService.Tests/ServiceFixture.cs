@@ -89,14 +89,14 @@ internal sealed class ServiceFixture : IAsyncDisposable
 
     public async Task<Player> SignUpAsync(string? userId = null)
     {
-        using var answer = await Http.PostAsync("auth/v1/signup", JsonContent.Create(userId is null ? new { } : (object)new { userId }));
+        using var answer = await Http.PostAsync(PrefsRoute.Signup.Path, JsonContent.Create(userId is null ? new { } : (object)new { userId }));
         Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
         var json = await answer.Content.ReadFromJsonAsync<JsonElement>();
         return new Player(json.GetProperty("userId").GetString()!, json.GetProperty("secret").GetString()!, json.GetProperty("token").GetString()!);
     }
 
     public Task<HttpResponseMessage> LoadAsync(string userId, string? token) =>
-        Http.SendAsync(Request(HttpMethod.Get, "load/v2/Tavimoro/" + Uri.EscapeDataString(userId), token));
+        Http.SendAsync(Request(HttpMethod.Get, PrefsRoute.Load.Path + Uri.EscapeDataString(userId), token));
 
     public Task<HttpResponseMessage> SaveAsync(string userId, string? token, string body, long? sequence = null, string contentType = "application/json") =>
         Http.SendAsync(SaveRequest(userId, token, body, sequence, contentType));
@@ -109,7 +109,7 @@ internal sealed class ServiceFixture : IAsyncDisposable
     public HttpRequestMessage SaveRequest(string userId, string? token, string body, long? sequence = null, string contentType = "application/json",
         HttpMethod? method = null)
     {
-        var request = Request(method ?? HttpMethod.Post, "save/v2/Tavimoro/" + Uri.EscapeDataString(userId), token);
+        var request = Request(method ?? HttpMethod.Post, PrefsRoute.Save.Path + Uri.EscapeDataString(userId), token);
         request.Content = new ByteArrayContent(Encoding.UTF8.GetBytes(body));
         request.Content.Headers.ContentType = new MediaTypeHeaderValue(contentType);
         if (sequence is { } s) request.Headers.Add(PrefsProtocol.SequenceHeader, s.ToString(System.Globalization.CultureInfo.InvariantCulture));

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Http.Json;
 using Tilo.PrefsService.Limits;
+using Tilo.Protocol;
 
 namespace Tilo.PrefsService.Tests;
 
@@ -75,7 +76,7 @@ public sealed class SignInLimitTests
 
     private static async Task<HttpStatusCode> TokenStatus(ServiceFixture service, string userId, string secret, string? from)
     {
-        using var request = new HttpRequestMessage(HttpMethod.Post, "auth/v1/token") { Content = JsonContent.Create(new { userId, secret }) };
+        using var request = new HttpRequestMessage(HttpMethod.Post, PrefsRoute.Token.Path) { Content = JsonContent.Create(new { userId, secret }) };
         if (from is not null) request.Headers.Add("X-Forwarded-For", from);
         using var answer = await service.Http.SendAsync(request);
         return answer.StatusCode;

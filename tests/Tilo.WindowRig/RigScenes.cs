@@ -1,6 +1,6 @@
 using Tilo.Engine.Scenes;
 using Tilo.Game.Scenes;
-using Tilo.TestScenes;
+using Tilo.Testing;
 
 namespace Tilo.WindowRig;
 

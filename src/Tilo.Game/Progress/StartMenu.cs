@@ -4,12 +4,12 @@ namespace Tilo.Game.Progress;
 
 /// <summary>
 /// The start screen, shown once a run: after the player has left it, every later entry into the menu opens on
-/// the chapter panel. The flag lives in the installed <see cref="StartMenuState"/>, one per run (tests install
-/// their own and put the previous one back).
+/// the chapter panel. The flag lives in the current world's <see cref="StartMenuState"/>
+/// (<see cref="GameServices.StartMenu"/>): one per run, as a run has one world.
 /// </summary>
 public sealed class StartMenu : Component
 {
-    private static StartMenuState _state = new();
+    private static StartMenuState _state => GameServices.Current.StartMenu;
 
     public SceneObject? chaptersPanel;
     public SceneObject? gemsCounter;
@@ -26,15 +26,6 @@ public sealed class StartMenu : Component
     {
         get => _state.FromLevel;
         set => _state.FromLevel = value;
-    }
-
-    /// <summary>Puts a run's state in place and returns the one it replaces.</summary>
-    public static StartMenuState Install(StartMenuState state)
-    {
-        ArgumentNullException.ThrowIfNull(state);
-        var previous = _state;
-        _state = state;
-        return previous;
     }
 
     protected override void OnStart()

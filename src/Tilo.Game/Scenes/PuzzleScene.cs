@@ -34,7 +34,7 @@ public static class PuzzleScene
         // built over the player's record: the language, the grid; and a solved level writes to it
         StartUp.RequireSavedState(world);
         // a level of the game (free play has no number): the menu comes back on its map
-        if (level.Number > 0) StartMenu.fromLevel = true;
+        if (level.Number > 0) GameServices.Of(world).StartMenu.FromLevel = true;
         var stored = RemotePlayerPrefs.GetInt(PrefKeys.Language);
         var language = stored is >= 0 and < Texts.LanguageCount ? stored : Texts.English;
         string T(TextId id) => Texts.Get(id, language);

@@ -1,25 +1,22 @@
+using Tilo.Engine;
+
 namespace Tilo.Game.State;
 
 /// <summary>
-/// The process-wide remote preference store, as every component calls it. The work is done by the installed
-/// <see cref="RemotePrefsStore"/>: the program installs one connected to the service; until then, and in tests
-/// that install none, a detached one keeps the map in memory.
+/// The remote preference store, as every component calls it: the current world's (<see cref="World.Current"/>,
+/// the world whose frame runs). The work is done by the world's <see cref="RemotePrefsStore"/>: the program
+/// installs one connected to the service; until then, and in tests that install none, a detached one keeps the
+/// map in memory.
 /// </summary>
 public static class RemotePlayerPrefs
 {
-    private static RemotePrefsStore _store = new();
+    private static RemotePrefsStore _store => GameServices.Current.Store;
 
-    /// <summary>The store in use.</summary>
+    /// <summary>The current world's store.</summary>
     public static RemotePrefsStore Store => _store;
 
-    /// <summary>Puts a store in place and returns the one it replaces (tests put that back in their finally).</summary>
-    public static RemotePrefsStore Install(RemotePrefsStore store)
-    {
-        ArgumentNullException.ThrowIfNull(store);
-        var previous = _store;
-        _store = store;
-        return previous;
-    }
+    /// <summary>Puts a store in place in the current world and returns the one it replaces.</summary>
+    public static RemotePrefsStore Install(RemotePrefsStore store) => GameServices.Current.Install(store);
 
     /// <summary>Loads the player's whole record; returns when the load has ended.</summary>
     public static void Init() => _store.Init();

@@ -110,7 +110,7 @@ public sealed class RemotePrefsStore : IDisposable
     public int GetInt(string key)
     {
         if (!_data.TryGetValue(key, out var text) || text is null) return 0;
-        return int.Parse(text, NumberStyles.Integer, CultureInfo.CurrentCulture);
+        return int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
     }
 
     public void SetInt(string key, int value)
@@ -127,13 +127,14 @@ public sealed class RemotePrefsStore : IDisposable
     {
         if (!_data.TryGetValue(key, out var text)) return defaultValue;
         if (text is null) throw new FormatException($"The value of '{key}' is null, not a number.");
-        return float.Parse(text, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.CurrentCulture);
+        return StoredFloat.Parse(text);
     }
 
+    /// <summary>Writes the value in the invariant form ("0.5"), the same on every device that shares the record.</summary>
     public void SetFloat(string key, float value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        var text = value.ToString("G7", CultureInfo.CurrentCulture);
+        var text = StoredFloat.Format(value);
         _data[key] = text;
         Save(key, text);
     }

@@ -2,17 +2,19 @@ using Tilo.Engine.Portal;
 
 namespace Tilo.Game.State;
 
-/// <summary>The connected store and its portal; disposing it at quit sends or keeps the pending saves and puts the previous store back.</summary>
+/// <summary>The connected store and its portal; disposing it at quit sends or keeps the pending saves and puts the world's previous store back.</summary>
 public sealed class SavedState : IDisposable
 {
+    private readonly GameServices _services;
     private readonly RemotePrefsStore _previous;
     private bool _disposed;
 
-    internal SavedState(RemotePrefsStore store, PortalSdk portal, RemotePrefsStore previous)
+    internal SavedState(RemotePrefsStore store, PortalSdk portal, GameServices services)
     {
         Store = store;
         Portal = portal;
-        _previous = previous;
+        _services = services;
+        _previous = services.Install(store);
     }
 
     public RemotePrefsStore Store { get; }
@@ -24,6 +26,6 @@ public sealed class SavedState : IDisposable
         _disposed = true;
         Store.Dispose();
         Portal.Dispose();
-        if (ReferenceEquals(RemotePlayerPrefs.Store, Store)) RemotePlayerPrefs.Install(_previous);
+        if (ReferenceEquals(_services.Store, Store)) _services.Install(_previous);
     }
 }

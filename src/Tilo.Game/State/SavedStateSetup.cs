@@ -10,7 +10,7 @@ public static class SavedStateSetup
     public const string EmbeddedServiceScope = "embedded";
 
     /// <summary>
-    /// Connects <see cref="RemotePlayerPrefs"/> to the service at <paramref name="serviceAddress"/> for the player
+    /// Connects the world's <see cref="RemotePlayerPrefs"/> to the service at <paramref name="serviceAddress"/> for the player
     /// <paramref name="userId"/> (none: this data folder's guest), keeping identity and unsent saves in the world's
     /// data folder. Dispose the result at quit.
     /// </summary>
@@ -40,7 +40,7 @@ public static class SavedStateSetup
                 DataFolder = world.DataFolder,
                 LoadTimeout = loadTimeout ?? TimeSpan.FromSeconds(5),
             });
-            return new SavedState(store, portal, RemotePlayerPrefs.Install(store));
+            return new SavedState(store, portal, GameServices.Of(world));
         }
         catch
         {

@@ -18,7 +18,7 @@ public static class SavedStateStart
     public static void Start(World world)
     {
         Companion(world).Init();
-        RemotePlayerPrefs.Init();
+        GameServices.Of(world).Store.Init();
     }
 
     /// <summary>True once the saved state is up: a "PaymentHelper" whose companion has been set up, and so kept across scenes.</summary>

@@ -23,7 +23,7 @@ public sealed class VossikoHelperAndroid : Component
         Owner.KeepAcrossScenes();
         World.Log.Info("Initialized VossikoHelperAndroid!");
         // the SDK is the one of the installed store; a detached store has none, and there is nothing to set up
-        Portal = RemotePlayerPrefs.Store.Portal;
+        Portal = GameServices.Of(World).Store.Portal;
         Portal?.Initialize();
     }
 

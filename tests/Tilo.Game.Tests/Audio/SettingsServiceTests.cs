@@ -5,12 +5,11 @@ using Tilo.Game.Audio;
 using Tilo.Game.SceneFlow;
 using Tilo.Game.State;
 using Tilo.Game.Tests.State;
-using Tilo.TestScenes;
+using Tilo.Testing;
 
 namespace Tilo.Game.Tests.Audio;
 
 /// <summary>The settings against the real preference service: what they send, and that quitting loses no save.</summary>
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class SettingsServiceTests
 {
     private static readonly SceneDefinition Settings = new(SettingsWorld.Scene, world => SettingsDemoScene.BuildSettings(world));
@@ -26,7 +25,7 @@ public sealed class SettingsServiceTests
 
         var save = Assert.Single(rig.Received("POST"));
         Assert.Contains(PrefKeys.VolumeSound, save.BodyText);
-        Assert.Equal(0.5f, float.Parse(Field(await rig.ServiceRecordAsync(), PrefKeys.VolumeSound), System.Globalization.CultureInfo.CurrentCulture));
+        Assert.Equal("0.5", Field(await rig.ServiceRecordAsync(), PrefKeys.VolumeSound));
     }
 
     [Fact]

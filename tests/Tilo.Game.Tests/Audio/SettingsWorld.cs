@@ -5,34 +5,34 @@ using Tilo.Engine.Scenes;
 using Tilo.Engine.UI;
 using Tilo.Game.Audio;
 using Tilo.Game.State;
-using Tilo.Game.Tests.State;
-using Tilo.TestScenes;
+using Tilo.Testing;
 
 namespace Tilo.Game.Tests.Audio;
 
 /// <summary>
-/// The settings scene in a headless world over an in-memory record (installed for the test and put back after),
-/// with what the record and the device hold before the scene loads.
+/// The settings scene in a headless world over the world's own in-memory record, with what the record and the
+/// device hold before the scene loads.
 /// </summary>
-public sealed class SettingsWorld : IDisposable
+public sealed class SettingsWorld : WorldRig
 {
     public const string Scene = "Settings";
 
-    private readonly InMemoryStore _record = new();
-
     public SettingsWorld(Action<RemotePrefsStore>? record = null, Action<Engine.Storage.LocalPrefs>? device = null, params SceneDefinition[] more)
+        : base(Catalogue(more))
     {
         record?.Invoke(Store);
-        var catalogue = new SceneCatalogue().Add(Scene, world => SettingsDemoScene.BuildSettings(world));
-        foreach (var scene in more) catalogue.Add(scene);
-        Host = new HeadlessHost(catalogue);
         device?.Invoke(Host.World.LocalPrefs);
         Host.Load(Scene);
     }
 
-    public RemotePrefsStore Store => _record.Store;
-    public HeadlessHost Host { get; }
-    public World World => Host.World;
+    private static SceneCatalogue Catalogue(SceneDefinition[] more)
+    {
+        var catalogue = new SceneCatalogue().Add(Scene, world => SettingsDemoScene.BuildSettings(world));
+        foreach (var scene in more) catalogue.Add(scene);
+        return catalogue;
+    }
+
+    public RemotePrefsStore Store => Record;
 
     /// <summary>The record's text under a key, or none.</summary>
     public string? Stored(string key) => Store.Data.TryGetValue(key, out var text) ? text : null;
@@ -62,10 +62,4 @@ public sealed class SettingsWorld : IDisposable
         Object(switchName).Children.Where(c => c.Name.StartsWith("music", StringComparison.Ordinal) && c.ActiveSelf).Select(c => c.Name).ToArray();
 
     private static IEnumerable<SceneObject> Flatten(SceneObject obj) => obj.Children.SelectMany(Flatten).Prepend(obj);
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        _record.Dispose();
-    }
 }

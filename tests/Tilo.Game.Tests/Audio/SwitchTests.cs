@@ -5,7 +5,6 @@ using Tilo.Game.Tests.State;
 namespace Tilo.Game.Tests.Audio;
 
 /// <summary>The music and sound switches, pressed as a player presses them, and the music following the stored switch.</summary>
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class SwitchTests
 {
     [Fact]

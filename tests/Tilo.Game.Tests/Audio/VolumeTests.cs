@@ -5,12 +5,10 @@ using Tilo.Engine.Scenes;
 using Tilo.Engine.UI;
 using Tilo.Game.Content;
 using Tilo.Game.State;
-using Tilo.Game.Tests.State;
 
 namespace Tilo.Game.Tests.Audio;
 
 /// <summary>The music volume (kept on the device) and the sound volume (kept in the record), their sliders and the clicks.</summary>
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class VolumeTests
 {
     [Theory]

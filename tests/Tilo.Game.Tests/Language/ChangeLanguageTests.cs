@@ -4,7 +4,6 @@ using Tilo.Game.Tests.State;
 
 namespace Tilo.Game.Tests.Language;
 
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class ChangeLanguageTests
 {
     [Theory]

@@ -5,11 +5,9 @@ using Tilo.Engine.UI;
 using Tilo.Game.Pictures;
 using Tilo.Game.Puzzle;
 using Tilo.Game.State;
-using Tilo.Game.Tests.State;
 
 namespace Tilo.Game.Tests.Pictures;
 
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class ImageSwitchTests
 {
     private static readonly Texture Placed = Texture.Solid("placed", 2, 2, Engine.Color.White);

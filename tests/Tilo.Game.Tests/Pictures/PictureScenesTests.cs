@@ -15,17 +15,13 @@ using Tilo.Game.Tests.State;
 namespace Tilo.Game.Tests.Pictures;
 
 /// <summary>The gallery, free play and the viewer as the game builds them, played through the controls.</summary>
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class PictureScenesTests : IDisposable
 {
-    private readonly InMemoryStore _store = new();
     private readonly HeadlessHost _host = new(GameScenes.Create());
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        _store.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
+
+    private RemotePrefsStore Record => GameServices.Of(_host.World).Store;
 
     private PictureChooser Chooser => _host.World.FindComponent<PictureChooser>()!;
 
@@ -43,7 +39,7 @@ public sealed class PictureScenesTests : IDisposable
     [Fact]
     public void A_picture_chosen_on_the_second_page_is_stored_and_played_at_the_grid_size()
     {
-        _store.Store.SetInt(PrefKeys.GameMode, 64);
+        Record.SetInt(PrefKeys.GameMode, 64);
         Open(GalleryScene.Name);
         Assert.Equal("1 / 7", Chooser.pageLabel!.Text);
         _host.Click(_host.World.Find("NextPage")!);
@@ -93,7 +89,7 @@ public sealed class PictureScenesTests : IDisposable
     [Fact]
     public void Free_play_keeps_no_level_flag_pays_no_coins_and_goes_on_to_the_viewer()
     {
-        _store.Store.SetInt(PrefKeys.Coins, 30);
+        Record.SetInt(PrefKeys.Coins, 30);
         Open(FreePlayScene.Name, chosen: 3);
         var controller = _host.World.FindComponent<TiloGameController>()!;
         Assert.Same(PictureLibrary.Background(2), _host.World.Find("Background")!.GetComponent<ImageWidget>()!.Sprite);
@@ -112,8 +108,8 @@ public sealed class PictureScenesTests : IDisposable
         var previewAt = Array.FindIndex(drawn, c => c.Texture == preview.Sprite && c.Size == new Vector2(132, 88));
         var shadeAt = Array.FindIndex(drawn, c => c.Size == new Vector2(1280, 720) && c.Color == Palette.Shade);
         Assert.True(previewAt >= 0 && previewAt < shadeAt, $"the preview is drawn at {previewAt}, the panel's shade at {shadeAt}");
-        Assert.Equal(30, _store.Store.GetInt(PrefKeys.Coins));
-        Assert.DoesNotContain(_store.Store.Data.Keys, k => k.StartsWith("UnlockLevel", StringComparison.Ordinal));
+        Assert.Equal(30, Record.GetInt(PrefKeys.Coins));
+        Assert.DoesNotContain(Record.Data.Keys, k => k.StartsWith("UnlockLevel", StringComparison.Ordinal));
         _host.Click(next.Owner);
         WaitFor(PictureViewerScene.Name);
         Assert.Same(PictureLibrary.Get(2), _host.World.Find("Picture/Image")!.GetComponent<TextureView>()!.Texture);

@@ -5,12 +5,10 @@ using Tilo.Engine.Scenes;
 using Tilo.Game.Puzzle;
 using Tilo.Game.Scenes;
 using Tilo.Game.State;
-using Tilo.Game.Tests.State;
 
 namespace Tilo.Game.Tests.Pictures;
 
 /// <summary>The stage plays its own music instead of the game's, and gives the game's back when it is left.</summary>
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class StageMusicTests
 {
     private static void Menu(World world)
@@ -27,26 +25,18 @@ public sealed class StageMusicTests
     [Fact]
     public void The_game_s_music_is_silent_on_the_stage_and_plays_again_after_it()
     {
-        var previous = RemotePlayerPrefs.Install(new RemotePrefsStore());
-        try
-        {
-            using var host = new HeadlessHost(new SceneCatalogue().Add("Menu", Menu).Add(DanceStageScene.Name, DanceStageScene.Build));
-            host.Load("Menu");
-            var game = host.World.FindWithTag(Tags.FindMusic)!.GetComponent<AudioSource>()!;
-            Assert.True(game.IsPlaying);
+        using var host = new HeadlessHost(new SceneCatalogue().Add("Menu", Menu).Add(DanceStageScene.Name, DanceStageScene.Build));
+        host.Load("Menu");
+        var game = host.World.FindWithTag(Tags.FindMusic)!.GetComponent<AudioSource>()!;
+        Assert.True(game.IsPlaying);
 
-            host.Load(DanceStageScene.Name);
-            var stage = host.World.Find("StageMusic")!.GetComponent<AudioSource>()!;
-            Assert.False(game.IsPlaying);
-            Assert.True(stage.IsPlaying);
+        host.Load(DanceStageScene.Name);
+        var stage = host.World.Find("StageMusic")!.GetComponent<AudioSource>()!;
+        Assert.False(game.IsPlaying);
+        Assert.True(stage.IsPlaying);
 
-            host.Load("Menu");
-            Assert.True(game.IsPlaying);
-            Assert.Single(host.World.FindAllWithTag(Tags.FindMusic));
-        }
-        finally
-        {
-            RemotePlayerPrefs.Install(previous).Dispose();
-        }
+        host.Load("Menu");
+        Assert.True(game.IsPlaying);
+        Assert.Single(host.World.FindAllWithTag(Tags.FindMusic));
     }
 }

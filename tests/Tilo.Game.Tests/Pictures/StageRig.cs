@@ -1,5 +1,4 @@
 using Tilo.Engine;
-using Tilo.Engine.Hosting;
 using Tilo.Engine.Scenes;
 using Tilo.Game.Pictures;
 
@@ -9,7 +8,7 @@ namespace Tilo.Game.Tests.Pictures;
 /// A headless stage with only what the menu needs: six panels (the main menu shown), three variant marks (the
 /// blue one shown), fifteen hidden dancers and a music object, all plain objects, and the menu controller.
 /// </summary>
-public sealed class StageRig : IDisposable
+public sealed class StageRig : WorldRig
 {
     public static readonly string[] Panels = ["MainMenu", "LanguageMenu", "SettingsMenu", "MusicMenu", "ColorMenu", "AnimationsMenu"];
     public static readonly string[] Variants = ["blue", "white", "red"];
@@ -17,9 +16,7 @@ public sealed class StageRig : IDisposable
     /// <summary>The dancers' names in the menu's order: blue 1 to 5, white 1 to 5, red 1 to 5.</summary>
     public static readonly string[] DancerNames = Variants.SelectMany(v => Enumerable.Range(1, 5).Select(n => $"dance{n}_{v}")).ToArray();
 
-    public StageRig(Action<World>? more = null, int scaleCount = 0)
-    {
-        Host = new HeadlessHost(new SceneCatalogue().Add("Stage", world =>
+    public StageRig(Action<World>? more = null, int scaleCount = 0) : base(new SceneCatalogue().Add("Stage", world =>
         {
             var menu = world.CreateObject("Menu").AddComponent<MenuController>();
             menu.scaleCount = scaleCount;
@@ -34,12 +31,11 @@ public sealed class StageRig : IDisposable
             (menu.dance1_red, menu.dance2_red, menu.dance3_red, menu.dance4_red, menu.dance5_red) = (d[10], d[11], d[12], d[13], d[14]);
             menu.Music = world.CreateObject("Music");
             more?.Invoke(world);
-        }));
+        }))
+    {
         Host.Load("Stage");
     }
 
-    public HeadlessHost Host { get; }
-    public World World => Host.World;
     public MenuController Menu => World.FindComponent<MenuController>()!;
 
     /// <summary>Runs the menu operation of that name, as its button would.</summary>
@@ -59,6 +55,4 @@ public sealed class StageRig : IDisposable
         if (hidden) obj.SetActive(false);
         return obj;
     }
-
-    public void Dispose() => Host.Dispose();
 }

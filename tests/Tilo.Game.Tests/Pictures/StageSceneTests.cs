@@ -9,10 +9,8 @@ using Tilo.Game.Tests.State;
 namespace Tilo.Game.Tests.Pictures;
 
 /// <summary>The real stage scene, pressed as a player would: its buttons reach the menu and a press on a dancer sends her off.</summary>
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class StageSceneTests : IDisposable
 {
-    private readonly RemotePrefsStore _previous = RemotePlayerPrefs.Install(new RemotePrefsStore());
     private readonly HeadlessHost _host = new(GameScenes.Create());
 
     public StageSceneTests() => _host.Load(DanceStageScene.Name);
@@ -162,9 +160,5 @@ public sealed class StageSceneTests : IDisposable
         Assert.Equal(Pose(Menu.dance1_white), Pose(Menu.dance1_blue!));
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        RemotePlayerPrefs.Install(_previous).Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 }

@@ -9,7 +9,6 @@ using Tilo.Game.Tests.State;
 
 namespace Tilo.Game.Tests.Progress;
 
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class ChaptersUnlockingTests
 {
     /// <summary>The chapter panel: a coin counter, and per chapter 2 to 24 a lock control bound to its purchase and a hidden star group.</summary>

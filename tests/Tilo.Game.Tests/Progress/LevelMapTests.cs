@@ -3,11 +3,9 @@ using Tilo.Engine.Rendering;
 using Tilo.Engine.UI;
 using Tilo.Game.Progress;
 using Tilo.Game.State;
-using Tilo.Game.Tests.State;
 
 namespace Tilo.Game.Tests.Progress;
 
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class LevelMapTests
 {
     private static readonly Texture On = ProgressWorld.Sprite("on");

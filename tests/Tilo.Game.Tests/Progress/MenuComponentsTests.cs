@@ -5,12 +5,10 @@ using Tilo.Engine.UI;
 using Tilo.Game.Progress;
 using Tilo.Game.State;
 using Tilo.Game.Tests.Puzzle;
-using Tilo.Game.Tests.State;
 
 namespace Tilo.Game.Tests.Progress;
 
 /// <summary>The game mode controls, the picture's lock, the start screen and the test flag, each in a small scene.</summary>
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class MenuComponentsTests
 {
     private static readonly Texture LockSprite = ProgressWorld.Sprite("lock");

@@ -8,7 +8,6 @@ using Tilo.Game.Tests.State;
 namespace Tilo.Game.Tests.Progress;
 
 /// <summary>The reset of progress against the real service: the record there, the order among saves, outages and restarts.</summary>
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class ProgressResetServiceTests
 {
     /// <summary>A signed-in player whose record holds progress and settings, on the map with the reset.</summary>
@@ -89,12 +88,12 @@ public sealed class ProgressResetServiceTests
             refused.TrySetResult();
             return Task.FromResult(true);
         };
-        RemotePlayerPrefs.SetInt(PrefKeys.Coins, 50);
-        RemotePlayerPrefs.SetInt(PrefKeys.ChapterOpen(4), 1);
+        rig.Store.SetInt(PrefKeys.Coins, 50);
+        rig.Store.SetInt(PrefKeys.ChapterOpen(4), 1);
         await refused.Task.WaitAsync(SavedStateRig.Bound);
         ConfirmReset(rig);
-        RemotePlayerPrefs.SetInt(PrefKeys.Coins, 10);
-        RemotePlayerPrefs.SetInt(PrefKeys.UnlockLevel(2), 1);
+        rig.Store.SetInt(PrefKeys.Coins, 10);
+        rig.Store.SetInt(PrefKeys.UnlockLevel(2), 1);
 
         rig.Intercept = null;
         Assert.True(rig.SavesDelivered());

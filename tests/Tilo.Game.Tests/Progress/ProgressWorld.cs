@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tilo.Engine;
-using Tilo.Engine.Hosting;
 using Tilo.Engine.Rendering;
 using Tilo.Engine.Scenes;
 using Tilo.Engine.UI;
@@ -10,19 +9,13 @@ using Tilo.Game.Tests.State;
 namespace Tilo.Game.Tests.Progress;
 
 /// <summary>
-/// A headless world for the progress components: scenes of the test's own over an in-memory record that the
-/// test fills first, and a fresh run of the start menu. Puts back the store and the start menu's run on dispose.
+/// A headless world for the progress components: scenes of the test's own over the world's own in-memory record
+/// that the test fills first, and (a new world being a new run) a fresh run of the start menu.
 /// </summary>
-public sealed class ProgressWorld : IDisposable
+public sealed class ProgressWorld : WorldRig
 {
-    private readonly InMemoryStore _store = new();
-    private readonly StartMenuState _previousMenu;
-
-    public ProgressWorld(SceneCatalogue scenes, int seed = 12345, float frameSeconds = 1f / 60f)
-    {
-        _previousMenu = StartMenu.Install(new StartMenuState());
-        Host = new HeadlessHost(scenes, seed) { FrameSeconds = frameSeconds };
-    }
+    public ProgressWorld(SceneCatalogue scenes, int seed = 12345, float frameSeconds = 1f / 60f) : base(scenes, seed) =>
+        Host.FrameSeconds = frameSeconds;
 
     public ProgressWorld(Action<World> build, int seed = 12345, float frameSeconds = 1f / 60f)
         : this(new SceneCatalogue().Add(Scene, build), seed, frameSeconds)
@@ -31,18 +24,13 @@ public sealed class ProgressWorld : IDisposable
 
     public const string Scene = "Test";
 
-    public HeadlessHost Host { get; }
-    public World World => Host.World;
-
     public T Find<T>(string name) where T : class =>
         World.Find(name)?.GetComponent<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} on '{name}'.");
 
     public SceneObject Object(string path) => World.Find(path) ?? throw new InvalidOperationException($"No active object '{path}'.");
 
-    public void Load(string scene = Scene) => Host.Load(scene);
-
-    /// <summary>Clicks the control on the named object, as a player would.</summary>
-    public void Click(string path) => Host.Click(Object(path));
+    /// <summary>Loads the test's own scene.</summary>
+    public void Load() => Load(Scene);
 
     /// <summary>A small control at (x, y), bound to an operation by name, or to none when the scene adds its own listener.</summary>
     public static Button Button(World world, string name, float x, float y, Component? target, string? operation, SceneObject? parent = null)
@@ -59,11 +47,4 @@ public sealed class ProgressWorld : IDisposable
 
     /// <summary>A one-pixel sprite, told apart by its name.</summary>
     public static Texture Sprite(string name) => new(name, 1, 1, () => new byte[4]);
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        _store.Dispose();
-        StartMenu.Install(_previousMenu);
-    }
 }

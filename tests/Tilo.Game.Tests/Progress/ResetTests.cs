@@ -9,7 +9,6 @@ using Tilo.Game.Tests.State;
 namespace Tilo.Game.Tests.Progress;
 
 /// <summary>The two resets, on this device: the scene's confirmation, the map shown as new, the restart.</summary>
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class ResetTests
 {
     private static ProgressWorld Map()

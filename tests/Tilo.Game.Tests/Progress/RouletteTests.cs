@@ -9,7 +9,6 @@ using Tilo.Game.Tests.State;
 
 namespace Tilo.Game.Tests.Progress;
 
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class RouletteTests
 {
     // the sectors as the wheel's picture shows them: (above, up to) → multiplier, middle

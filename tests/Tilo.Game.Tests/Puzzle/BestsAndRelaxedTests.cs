@@ -2,11 +2,9 @@ using Tilo.Engine.UI;
 using Tilo.Game.Content;
 using Tilo.Game.Puzzle;
 using Tilo.Game.State;
-using Tilo.Game.Tests.State;
 
 namespace Tilo.Game.Tests.Puzzle;
 
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class BestsAndRelaxedTests
 {
     private static readonly string TimeKey = PrefKeys.BestTimeLeft(PuzzleWorld.Scene);

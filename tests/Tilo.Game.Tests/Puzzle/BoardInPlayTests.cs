@@ -7,7 +7,6 @@ using Tilo.Game.Tests.State;
 namespace Tilo.Game.Tests.Puzzle;
 
 /// <summary>The controller's board in a level: it stands as the grid does, and its moves play out on the tiles.</summary>
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class BoardInPlayTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("tilo-board-").FullName;

@@ -3,12 +3,10 @@ using Tilo.Engine.UI;
 using Tilo.Game.Content;
 using Tilo.Game.Puzzle;
 using Tilo.Game.State;
-using Tilo.Game.Tests.State;
 
 namespace Tilo.Game.Tests.Puzzle;
 
 /// <summary>What the board and its panels show the player beside the tiles themselves.</summary>
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class BoardLookTests
 {
     [Fact]

@@ -1,9 +1,7 @@
-using Tilo.Game.Tests.State;
 
 namespace Tilo.Game.Tests.Puzzle;
 
 /// <summary>A level whose clock runs and nothing else moves changes its picture only when the clock shows something new.</summary>
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class ClockRedrawTests
 {
     [Theory]

@@ -1,12 +1,10 @@
 using Tilo.Game.Content;
 using Tilo.Game.Puzzle;
 using Tilo.Game.State;
-using Tilo.Game.Tests.State;
 
 namespace Tilo.Game.Tests.Puzzle;
 
 /// <summary>Play ends once: a defeat and a victory never both follow from one board.</summary>
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class EndOfPlayTests
 {
     [Theory]

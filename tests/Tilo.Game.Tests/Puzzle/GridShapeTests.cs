@@ -4,7 +4,6 @@ using Tilo.Game.Tests.State;
 
 namespace Tilo.Game.Tests.Puzzle;
 
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class GridShapeTests
 {
     public static TheoryData<int?, int, int, string?, bool> Modes => new()

@@ -5,19 +5,15 @@ using Tilo.Engine.UI;
 using Tilo.Game.Puzzle;
 using Tilo.Game.Scenes;
 using Tilo.Game.State;
-using Tilo.Game.Tests.Scenes;
 using Tilo.Game.Tests.State;
 
 namespace Tilo.Game.Tests.Puzzle;
 
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class KeyboardPlayTests
 {
     [Fact]
     public void With_the_keyboard_alone_a_player_starts_solves_a_level_and_goes_on_to_the_next()
     {
-        using var store = new InMemoryStore();
-        using var run = new NewRun();
         using var host = new HeadlessHost(GameScenes.Create());
         host.Load(StartMenuScene.Name);
         // play, then the chapter and the level where a new player stands: each selected as it opens

@@ -1,12 +1,10 @@
 using Tilo.Engine.Input;
 using Tilo.Game.SceneFlow;
 using Tilo.Game.Scenes;
-using Tilo.Game.Tests.State;
 
 namespace Tilo.Game.Tests.Puzzle;
 
 /// <summary>A level's ways out: each covers the screen in the frame of its press and changes scene when the cover has stood.</summary>
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class LeavingTests
 {
     /// <summary>Where play stands when the player leaves.</summary>

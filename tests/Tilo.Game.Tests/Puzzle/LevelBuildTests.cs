@@ -5,12 +5,10 @@ using Tilo.Engine.Scenes;
 using Tilo.Engine.UI;
 using Tilo.Game.Puzzle;
 using Tilo.Game.State;
-using Tilo.Game.Tests.State;
 using Tilo.Game.Scenes;
 
 namespace Tilo.Game.Tests.Puzzle;
 
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class LevelBuildTests
 {
     [Theory]

@@ -1,9 +1,7 @@
 using Tilo.Engine.UI;
-using Tilo.Game.Tests.State;
 
 namespace Tilo.Game.Tests.Puzzle;
 
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class PauseTests
 {
     [Fact]

@@ -4,12 +4,10 @@ using Tilo.Engine.Scenes;
 using Tilo.Game.Content;
 using Tilo.Game.Puzzle;
 using Tilo.Game.State;
-using Tilo.Game.Tests.State;
 using Tilo.Game.Scenes;
 
 namespace Tilo.Game.Tests.Puzzle;
 
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class PlayTests
 {
     [Fact]

@@ -8,13 +8,12 @@ using Tilo.Engine.UI;
 using Tilo.Game.Puzzle;
 using Tilo.Game.Scenes;
 using Tilo.Game.State;
-using Tilo.Game.Tests.Scenes;
 using Tilo.Game.Tests.State;
 using Tilo.PrefsService;
+using Tilo.Protocol;
 
 namespace Tilo.Game.Tests.Puzzle;
 
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class PlaythroughTests
 {
     [Fact]
@@ -25,7 +24,7 @@ public sealed class PlaythroughTests
         var saves = new System.Collections.Concurrent.ConcurrentQueue<string>();
         options.ConfigurePipeline = app => app.Use(async (context, next) =>
         {
-            if (context.Request.Method == "POST" && context.Request.Path.StartsWithSegments("/save"))
+            if (context.Request.Method == "POST" && context.Request.Path.Value!.StartsWith("/" + PrefsRoute.Save.Path, StringComparison.Ordinal))
             {
                 context.Request.EnableBuffering();
                 using var reader = new StreamReader(context.Request.Body, leaveOpen: true);
@@ -37,7 +36,6 @@ public sealed class PlaythroughTests
         var service = await PrefsServiceHost.StartAsync(options);
         try
         {
-            using var run = new NewRun();
             using var host = new HeadlessHost(GameScenes.Create(), dataFolder: new DataFolder(folder.File("game")));
             using var saved = SavedStateSetup.Install(host.World, service.BaseAddress, identityScope: SavedStateSetup.EmbeddedServiceScope);
 
@@ -118,7 +116,7 @@ public sealed class PlaythroughTests
     {
         var login = await saved.Portal.GetLoginInfoAsync(CancellationToken.None);
         using var http = new HttpClient();
-        using var request = new HttpRequestMessage(HttpMethod.Get, new Uri(service.BaseAddress, "load/v2/Tavimoro/" + Uri.EscapeDataString(login.UserId)));
+        using var request = new HttpRequestMessage(HttpMethod.Get, PrefsRoute.Load.Address(service.BaseAddress, login.UserId));
         request.Headers.Authorization = new("Bearer", login.Credential);
         using var answer = await http.SendAsync(request);
         answer.EnsureSuccessStatusCode();

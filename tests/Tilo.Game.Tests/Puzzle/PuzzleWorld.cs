@@ -11,19 +11,23 @@ using Tilo.Game.Tests.State;
 namespace Tilo.Game.Tests.Puzzle;
 
 /// <summary>
-/// A headless world with the game's real puzzle scene, over an in-memory remote store that the test fills
-/// before loading. Puts the previous store back on dispose.
+/// A headless world with the game's real puzzle scene, over the world's own in-memory record that the test
+/// fills before loading.
 /// </summary>
-public sealed class PuzzleWorld : IDisposable
+public sealed class PuzzleWorld : WorldRig
 {
     public const string Scene = "Level1";
-    private readonly InMemoryStore _store = new();
 
     /// <summary>With <paramref name="dataFolder"/> the world keeps its files there, as a device would between runs.</summary>
     public PuzzleWorld(int[]? pictures = null, Action<TiloGameController>? configure = null, bool withLevelId = true, string? dataFolder = null)
+        : base(Catalogue(pictures, configure, withLevelId), dataFolder: dataFolder is null ? null : new DataFolder(dataFolder))
+    {
+    }
+
+    private static SceneCatalogue Catalogue(int[]? pictures, Action<TiloGameController>? configure, bool withLevelId)
     {
         var level = new LevelPlan(1, withLevelId ? PrefKeys.UnlockLevel(2) : "", pictures ?? [0], "Level2");
-        var catalogue = new SceneCatalogue()
+        return new SceneCatalogue()
             .Add(StartMenuScene.Name, _ => { })
             .Add(Scene, world =>
             {
@@ -31,14 +35,10 @@ public sealed class PuzzleWorld : IDisposable
                 if (configure is not null) configure(world.FindComponent<TiloGameController>()!);
             })
             .Add("Level2", _ => { });
-        Host = new HeadlessHost(catalogue, dataFolder: dataFolder is null ? null : new DataFolder(dataFolder));
     }
-
-    public HeadlessHost Host { get; }
-    public World World => Host.World;
     public TiloGameController Controller => World.FindComponent<TiloGameController>() ?? throw new InvalidOperationException("no controller");
 
-    public void Load() => Host.Load(Scene);
+    public void Load() => Load(Scene);
 
     /// <summary>Loads the scene and waits until its first level's tiles take presses.</summary>
     public void LoadAndOpen()
@@ -55,10 +55,4 @@ public sealed class PuzzleWorld : IDisposable
 
     /// <summary>Waits for the swap under way to finish.</summary>
     public void FinishSwap() => Assert.True(Host.StepUntil(() => !Controller.isSwapping, 120), "the swap never ended");
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        _store.Dispose();
-    }
 }

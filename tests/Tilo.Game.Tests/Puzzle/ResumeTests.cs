@@ -6,7 +6,6 @@ using Tilo.Game.Tests.State;
 namespace Tilo.Game.Tests.Puzzle;
 
 /// <summary>A level left in the middle comes back as it stood, on the same device; a finished one does not.</summary>
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class ResumeTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("tilo-resume-").FullName;

@@ -9,7 +9,6 @@ using Tilo.Game.State;
 
 namespace Tilo.Game.Tests.Puzzle;
 
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class TimerAndEndTests
 {
     [Theory]

@@ -3,12 +3,10 @@ using Tilo.Engine.Hosting;
 using Tilo.Engine.Scenes;
 using Tilo.Game.Audio;
 using Tilo.Game.SceneFlow;
-using Tilo.Game.Tests.State;
 
 namespace Tilo.Game.Tests.SceneFlow;
 
 /// <summary>The objects that must exist once: the music manager's and the ones kept by <see cref="DontDestroyer"/>.</summary>
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class SingleKeeperTests
 {
     public static TheoryData<string> Kinds => new() { nameof(MusicManager), nameof(DontDestroyer) };

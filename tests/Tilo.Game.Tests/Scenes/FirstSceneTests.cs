@@ -5,7 +5,6 @@ using Tilo.Game.Tests.State;
 namespace Tilo.Game.Tests.Scenes;
 
 /// <summary>A game started on any scene (as --scene does) brings up the player's saved state first and shows what it holds.</summary>
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class FirstSceneTests
 {
     public static TheoryData<string> FirstScenes =>

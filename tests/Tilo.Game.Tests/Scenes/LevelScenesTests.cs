@@ -8,7 +8,6 @@ using Tilo.Game.Tests.State;
 namespace Tilo.Game.Tests.Scenes;
 
 /// <summary>Every level scene of the game, built as the game builds it and looked at as its controller sees it.</summary>
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class LevelScenesTests
 {
     public static TheoryData<int> AllLevels => new(Enumerable.Range(1, LevelTable.Count));
@@ -17,7 +16,6 @@ public sealed class LevelScenesTests
     [MemberData(nameof(AllLevels))]
     public void Each_level_builds_names_its_flag_and_finds_every_widget_of_its_controller(int number)
     {
-        using var store = new InMemoryStore();
         using var host = new HeadlessHost(GameScenes.Create());
         var plan = LevelTable.Level(number);
         host.Load(plan.SceneName);
@@ -43,7 +41,6 @@ public sealed class LevelScenesTests
     [InlineData(FreePlayScene.Name, "VictoryPanel", 3)]
     public void The_buttons_of_an_end_panel_share_one_caption_size(string scene, string panel, int buttons)
     {
-        using var store = new InMemoryStore();
         using var host = new HeadlessHost(GameScenes.Create());
         host.Load(scene);
         host.Step(2);

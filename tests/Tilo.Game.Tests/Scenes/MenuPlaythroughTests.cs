@@ -12,7 +12,6 @@ using Tilo.Game.Tests.State;
 namespace Tilo.Game.Tests.Scenes;
 
 /// <summary>A new player's whole path through the menus, pressed as a player presses, against the real service on loopback.</summary>
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class MenuPlaythroughTests
 {
     [Fact]

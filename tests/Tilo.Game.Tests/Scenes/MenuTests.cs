@@ -10,7 +10,6 @@ using Tilo.Game.Tests.State;
 namespace Tilo.Game.Tests.Scenes;
 
 /// <summary>The menu scene, pressed with the keys: the way through its panels and back, where play goes on, and the wheel.</summary>
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class MenuTests : IDisposable
 {
     private readonly SceneRig _rig = new();

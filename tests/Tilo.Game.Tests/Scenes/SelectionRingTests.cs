@@ -1,4 +1,3 @@
-using Tilo.Game.Tests.State;
 using Tilo.Engine.Input;
 using Tilo.Engine.Scenes;
 using Tilo.Engine.UI;
@@ -8,7 +7,6 @@ using Tilo.Game.Scenes;
 namespace Tilo.Game.Tests.Scenes;
 
 /// <summary>Wherever the keys go, the gold ring shows it: around the selected control in every scene with controls, and not over the board's own cursor.</summary>
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class SelectionRingTests : IDisposable
 {
     private readonly SceneRig _rig = new();

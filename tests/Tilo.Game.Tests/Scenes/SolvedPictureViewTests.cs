@@ -4,18 +4,15 @@ using Tilo.Game.Content;
 using Tilo.Game.Puzzle;
 using Tilo.Game.Scenes;
 using Tilo.Game.State;
-using Tilo.Game.Tests.State;
 
 namespace Tilo.Game.Tests.Scenes;
 
 /// <summary>From a level's victory to its picture in the viewer, and from there back to the menu.</summary>
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class SolvedPictureViewTests
 {
     [Fact]
     public void The_victory_panel_opens_the_solved_picture_in_the_viewer_whose_way_back_leads_to_the_menu()
     {
-        using var store = new InMemoryStore();
         using var host = new HeadlessHost(GameScenes.Create());
         var plan = LevelTable.Level(1);
         var picture = Assert.Single(plan.Pictures);

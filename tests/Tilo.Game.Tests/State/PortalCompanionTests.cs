@@ -1,10 +1,10 @@
 using Tilo.Engine.Portal;
 using Tilo.Engine.Scenes;
 using Tilo.Game.State;
+using Tilo.Protocol;
 
 namespace Tilo.Game.Tests.State;
 
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class PortalCompanionTests
 {
     [Fact]
@@ -57,7 +57,7 @@ public sealed class PortalCompanionTests
         rig.Boot();
 
         Assert.Equal(guest, rig.UserId);
-        Assert.Single(rig.Requests, r => r.RawTarget == "/auth/v1/signup");
+        Assert.Single(rig.Requests, r => r.RawTarget == "/" + PrefsRoute.Signup.Path);
         var identity = rig.GameData.File("portal-identity.json");
         if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(identity));
     }

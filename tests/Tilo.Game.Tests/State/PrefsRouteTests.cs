@@ -3,7 +3,6 @@ using Tilo.Protocol;
 
 namespace Tilo.Game.Tests.State;
 
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class PrefsRouteTests
 {
     [Fact]

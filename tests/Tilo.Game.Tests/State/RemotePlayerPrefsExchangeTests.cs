@@ -1,10 +1,11 @@
+using System.Globalization;
 using System.Net;
 using System.Text;
 using Tilo.Game.State;
+using Tilo.Protocol;
 
 namespace Tilo.Game.Tests.State;
 
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class RemotePlayerPrefsExchangeTests
 {
     [Fact]
@@ -13,7 +14,7 @@ public sealed class RemotePlayerPrefsExchangeTests
         await using var rig = await SavedStateRig.StartAsync(userId: "ana/ü 1%");
         rig.Boot();
         var load = Assert.Single(rig.Received("GET"));
-        Assert.Equal("/load/v2/Tavimoro/ana%2F%C3%BC%201%25", load.RawTarget);
+        Assert.Equal("/" + PrefsRoute.Load.Path + "ana%2F%C3%BC%201%25", load.RawTarget);
         Assert.Equal("application/json", load.Headers["Accept"]);
         rig.Requests.Clear();
 
@@ -22,7 +23,7 @@ public sealed class RemotePlayerPrefsExchangeTests
 
         var save = Assert.Single(rig.Requests);
         Assert.Equal("POST", save.Method);
-        Assert.Equal("/save/v2/Tavimoro/ana%2F%C3%BC%201%25", save.RawTarget);
+        Assert.Equal("/" + PrefsRoute.Save.Path + "ana%2F%C3%BC%201%25", save.RawTarget);
         Assert.Equal("application/json", save.Headers["Content-Type"]);
         Assert.Equal($$"""{"{{PrefKeys.Coins}}":"150"}""", save.BodyText);
         Assert.StartsWith("Bearer ", save.Headers["Authorization"]);
@@ -140,30 +141,59 @@ public sealed class RemotePlayerPrefsExchangeTests
     }
 
     [Theory]
-    [InlineData("de-DE", 0.5f, "0,5")]
-    [InlineData("en-US", 0.5f, "0.5")]
-    [InlineData("en-US", 1f / 3f, "0.3333333")]
-    [InlineData("fr-FR", 1234.5f, "1234,5")]
-    public async Task Floats_are_written_and_read_in_the_current_culture(string culture, float value, string text)
+    [InlineData("de-DE", "en-US", 0.5f, "0.5")]
+    [InlineData("en-US", "de-DE", 0.5f, "0.5")]
+    [InlineData("en-US", "en-US", 1f / 3f, "0.3333333")]
+    [InlineData("fr-FR", "en-US", 1234.5f, "1234.5")]
+    [InlineData("sv-SE", "de-DE", -0.25f, "-0.25")]
+    public async Task Floats_are_written_in_one_form_for_every_device_and_read_back_the_same_on_another(string writer, string reader, float value,
+        string text)
     {
         await using var rig = await SavedStateRig.StartAsync();
-        var before = System.Globalization.CultureInfo.CurrentCulture;
+        var before = CultureInfo.CurrentCulture;
         try
         {
-            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(culture);
+            CultureInfo.CurrentCulture = new CultureInfo(writer);
             rig.Boot();
             RemotePlayerPrefs.SetFloat(PrefKeys.VolumeSound, value);
             Assert.True(rig.SavesDelivered());
-
             Assert.Equal($$"""{"{{PrefKeys.VolumeSound}}":"{{text}}"}""", rig.Received("POST").Single().BodyText);
             Assert.Equal(text, rig.Store.Data[PrefKeys.VolumeSound]);
+
+            // the player's other device, in its own culture, on the same record
+            rig.QuitGame();
+            CultureInfo.CurrentCulture = new CultureInfo(reader);
+            rig.StartGame(rig.UserId);
             rig.Boot();
             // seven digits are what is kept: one third comes back as 0.3333333
             Assert.Equal(value, RemotePlayerPrefs.GetFloat(PrefKeys.VolumeSound), 1e-7f);
         }
         finally
         {
-            System.Globalization.CultureInfo.CurrentCulture = before;
+            CultureInfo.CurrentCulture = before;
+        }
+    }
+
+    [Theory]
+    [InlineData("0,5", 0.5f)] // a German device's, before the one form
+    [InlineData("1234,5", 1234.5f)] // a French one's
+    [InlineData("0.25", 0.25f)] // an English one's, which a German device once read as 25
+    [InlineData("\u22120,75", -0.75f)] // a Swedish one's minus sign
+    [InlineData("1E-05", 1e-5f)]
+    public void A_float_stored_in_any_device_s_form_reads_as_the_value_meant_in_every_culture(string stored, float meant)
+    {
+        var before = CultureInfo.CurrentCulture;
+        try
+        {
+            foreach (var culture in new[] { "en-US", "de-DE", "fr-FR", "sv-SE", "ja-JP", "ru-RU" })
+            {
+                CultureInfo.CurrentCulture = new CultureInfo(culture);
+                Assert.Equal(meant, StoredFloat.Parse(stored));
+            }
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
         }
     }
 
@@ -172,7 +202,7 @@ public sealed class RemotePlayerPrefsExchangeTests
     {
         var login = await rig.Portal.GetLoginInfoAsync(CancellationToken.None);
         using var http = new HttpClient();
-        using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(rig.ServiceAddress, "save/v2/Tavimoro/" + Uri.EscapeDataString(login.UserId)));
+        using var request = new HttpRequestMessage(HttpMethod.Post, PrefsRoute.Save.Address(rig.ServiceAddress, login.UserId));
         request.Headers.Authorization = new("Bearer", login.Credential);
         request.Content = new StringContent($$"""{"{{key}}":"{{value}}"}""", Encoding.UTF8, "application/json");
         using var answer = await http.SendAsync(request);

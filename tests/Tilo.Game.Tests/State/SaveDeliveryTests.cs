@@ -8,7 +8,6 @@ using Tilo.Protocol;
 
 namespace Tilo.Game.Tests.State;
 
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class SaveDeliveryTests
 {
     [Fact]
@@ -39,7 +38,7 @@ public sealed class SaveDeliveryTests
         Assert.Equal(0, rig.Store.PendingSaves);
         Assert.Equal(90, RemotePlayerPrefs.GetInt(PrefKeys.Coins));
         Assert.Equal(1, RemotePlayerPrefs.GetInt(PrefKeys.ChapterOpen(2)));
-        Assert.Equal("GET", rig.Requests.Last(r => !r.RawTarget.StartsWith("/auth/")).Method);
+        Assert.Equal("GET", rig.Requests.Last(r => !SavedStateRig.IsSignIn(r)).Method);
     }
 
     [Fact]
@@ -186,7 +185,7 @@ public sealed class SaveDeliveryTests
         RemotePlayerPrefs.SetInt(PrefKeys.SwitchMusic, 1);
         Assert.True(rig.SavesDelivered());
 
-        Assert.Contains(rig.Requests, r => r.RawTarget == "/auth/v1/token");
+        Assert.Contains(rig.Requests, r => r.RawTarget == "/" + PrefsRoute.Token.Path);
         Assert.Equal($$"""{"{{PrefKeys.SwitchMusic}}":"1"}""", await rig.ServiceRecordAsync());
     }
 

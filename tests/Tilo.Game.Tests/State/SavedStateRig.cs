@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
@@ -10,6 +11,7 @@ using Tilo.Engine.Scenes;
 using Tilo.Engine.Storage;
 using Tilo.Game.State;
 using Tilo.PrefsService;
+using Tilo.Protocol;
 
 namespace Tilo.Game.Tests.State;
 
@@ -26,7 +28,7 @@ public sealed record ReceivedRequest(string Method, string RawTarget, IReadOnlyD
 /// <summary>
 /// The saved state the way the game runs it: the real service on loopback over a real SQLite file, a headless
 /// world whose "PaymentHelper" carries the portal companion, and a store connected to both and installed in
-/// <see cref="RemotePlayerPrefs"/>. The service records every request it receives; a test may answer some
+/// that world, where <see cref="RemotePlayerPrefs"/> reaches it. The service records every request it receives; a test may answer some
 /// itself (<see cref="Intercept"/>) to play a service that fails. The game runs on a fake clock that stands
 /// still unless a test moves it, so no bound or retry pause runs out while a test is not looking.
 /// </summary>
@@ -39,7 +41,6 @@ public sealed class SavedStateRig : IAsyncDisposable
     public static readonly TimeSpan PendingWriteDelay = TimeSpan.FromSeconds(0.2);
     public static readonly TimeSpan QuitTimeout = TimeSpan.FromMilliseconds(500);
 
-    private readonly RemotePrefsStore _previous;
     private readonly TempFolder _folder = new();
     private int _port;
     private bool _gameRunning;
@@ -48,7 +49,6 @@ public sealed class SavedStateRig : IAsyncDisposable
     {
         ServiceFolder = Directory.CreateDirectory(_folder.File("service")).FullName;
         GameData = new DataFolder(_folder.File("game"));
-        _previous = RemotePlayerPrefs.Store;
     }
 
     public string ServiceFolder { get; }
@@ -89,7 +89,11 @@ public sealed class SavedStateRig : IAsyncDisposable
     /// <summary>Scenes besides "Boot" (which holds only "PaymentHelper"), for every game the rig starts.</summary>
     public List<SceneDefinition> Scenes { get; } = new();
 
-    public static async Task<SavedStateRig> StartAsync(string? userId = null, Action<PrefsServiceOptions>? service = null, params SceneDefinition[] scenes)
+    /// <summary>The service, then the game; awaiting it makes the game's world the current one of the test that awaits.</summary>
+    public static Starting StartAsync(string? userId = null, Action<PrefsServiceOptions>? service = null, params SceneDefinition[] scenes) =>
+        new(StartCoreAsync(userId, service, scenes));
+
+    private static async Task<SavedStateRig> StartCoreAsync(string? userId, Action<PrefsServiceOptions>? service, SceneDefinition[] scenes)
     {
         var rig = new SavedStateRig();
         rig.Scenes.AddRange(scenes);
@@ -98,7 +102,7 @@ public sealed class SavedStateRig : IAsyncDisposable
         return rig;
     }
 
-    /// <summary>A new game process on the same data folder: a fresh world, portal and store.</summary>
+    /// <summary>A new game process on the same data folder: a fresh world, portal and store; the world is the current one.</summary>
     public void StartGame(string? userId = null, TimeSpan? loadTimeout = null, Uri? serviceAddress = null)
     {
         Log = new Log();
@@ -119,7 +123,7 @@ public sealed class SavedStateRig : IAsyncDisposable
             FirstRetryDelay = TimeSpan.FromMilliseconds(50), MaxRetryDelay = TimeSpan.FromMilliseconds(400),
             QuitTimeout = QuitTimeout, RandomSeed = 7, TimeProvider = Clock,
         });
-        RemotePlayerPrefs.Install(Store);
+        GameServices.Of(Host.World).Install(Store);
         _gameRunning = true;
     }
 
@@ -197,14 +201,18 @@ public sealed class SavedStateRig : IAsyncDisposable
         }
     }
 
-    public ReceivedRequest[] Received(string method) => Requests.Where(r => r.Method == method && !r.RawTarget.StartsWith("/auth/")).ToArray();
+    /// <summary>The requests of that method but the portal's sign-up and sign-in.</summary>
+    public ReceivedRequest[] Received(string method) => Requests.Where(r => r.Method == method && !IsSignIn(r)).ToArray();
+
+    /// <summary>True for the portal's sign-up and sign-in, which come before the record's own exchanges.</summary>
+    public static bool IsSignIn(ReceivedRequest request) => request.RawTarget == "/" + PrefsRoute.Signup.Path || request.RawTarget == "/" + PrefsRoute.Token.Path;
 
     /// <summary>The record as the service holds it, read with the player's own credential.</summary>
     public async Task<string?> ServiceRecordAsync()
     {
         var login = await Portal.GetLoginInfoAsync(CancellationToken.None);
         using var http = new HttpClient();
-        using var request = new HttpRequestMessage(HttpMethod.Get, new Uri(ServiceAddress, "load/v2/Tavimoro/" + Uri.EscapeDataString(login.UserId)));
+        using var request = new HttpRequestMessage(HttpMethod.Get, PrefsRoute.Load.Address(ServiceAddress, login.UserId));
         request.Headers.Authorization = new("Bearer", login.Credential);
         using var answer = await http.SendAsync(request);
         return answer.StatusCode == System.Net.HttpStatusCode.NotFound ? null : await answer.Content.ReadAsStringAsync();
@@ -212,7 +220,6 @@ public sealed class SavedStateRig : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        RemotePlayerPrefs.Install(_previous);
         QuitGame();
         await StopServiceAsync();
         _folder.Dispose();
@@ -232,6 +239,31 @@ public sealed class SavedStateRig : IAsyncDisposable
             Clock.GetUtcNow(), (context.GetEndpoint() as RouteEndpoint)?.RoutePattern.RawText));
         if (Intercept is { } intercept && await intercept(context)) return;
         await next(context);
+    }
+}
+
+/// <summary>
+/// The rig on its way up. A world made inside an async method is the current one only until that method returns;
+/// so the rig's world is made current again where the test's await ends, in the test's own flow of work.
+/// </summary>
+public readonly struct Starting(Task<SavedStateRig> start)
+{
+    public Awaiter GetAwaiter() => new(start.GetAwaiter());
+
+    public readonly struct Awaiter(TaskAwaiter<SavedStateRig> inner) : ICriticalNotifyCompletion
+    {
+        public bool IsCompleted => inner.IsCompleted;
+
+        public void OnCompleted(Action continuation) => inner.OnCompleted(continuation);
+
+        public void UnsafeOnCompleted(Action continuation) => inner.UnsafeOnCompleted(continuation);
+
+        public SavedStateRig GetResult()
+        {
+            var rig = inner.GetResult();
+            rig.Host.World.MakeCurrent();
+            return rig;
+        }
     }
 }
 

@@ -10,7 +10,7 @@ using Tilo.Game.SceneFlow;
 
 using Tilo.Game.Scenes;
 
-namespace Tilo.TestScenes;
+namespace Tilo.Testing;
 
 /// <summary>
 /// The music and sound settings on their own: the language, both switches, both volume sliders, a button that clicks, full

@@ -2,9 +2,9 @@ namespace Tilo.Testing;
 
 /// <summary>
 /// A fresh folder of one test under the system's temporary folder, removed with everything in it afterwards;
-/// never the user's data folder. Every test project compiles this one file.
+/// never the user's data folder.
 /// </summary>
-internal sealed class TempFolder : IDisposable
+public sealed class TempFolder : IDisposable
 {
     public TempFolder() => Path = Directory.CreateTempSubdirectory("tilo-tests-").FullName;
 
