@@ -34,9 +34,14 @@ public static class Program
                 Console.Out.Write(CommandLine.Usage);
                 return ExitOk;
             }
+            if (options.Version)
+            {
+                Console.Out.WriteLine(GameVersion.Line);
+                return ExitOk;
+            }
             scenes = createScenes();
             Check(options, scenes);
-            dataFolder = OpenDataFolder(options.DataDir);
+            dataFolder = OpenDataFolder(options.DataDir ?? PortableDataDir(AppContext.BaseDirectory));
             if (options.Screenshot is { } screenshot) options = options with { Screenshot = Path.GetFullPath(screenshot) };
         }
         catch (CommandLineException e)
@@ -53,7 +58,7 @@ public static class Program
         var log = new Log();
         log.AddSink(Console.Error);
         using var logFile = OpenLogFile(dataFolder, log);
-        log.Info($"Tilo starts on scene '{options.Scene ?? scenes[0].Name}', data folder {dataFolder.Path}.");
+        log.Info($"{GameVersion.Line} starts on scene '{options.Scene ?? scenes[0].Name}', data folder {dataFolder.Path}.");
         using var signals = new StopSignals(log);
         // raylib saves its own F12 capture (screenshot000.png …) in the working folder: let that be the data
         // folder rather than wherever the player started the game from
@@ -102,6 +107,16 @@ public static class Program
             if (Directory.Exists(screenshot)) throw new CommandLineException($"The screenshot '{screenshot}' is a folder; give a file name.");
         }
     }
+
+    /// <summary>
+    /// The data folder of a copy that carries its data with it: a file named "portable" beside the program (an
+    /// unpacked archive on a stick, say) keeps the data in the folder "data" beside it; null otherwise, for the
+    /// user's own folder.
+    /// </summary>
+    public static string? PortableDataDir(string programFolder) =>
+        File.Exists(Path.Combine(programFolder, PortableMarker)) ? Path.Combine(programFolder, PortableDataFolder) : null;
+
+    public const string PortableMarker = "portable", PortableDataFolder = "data";
 
     private static DataFolder OpenDataFolder(string? path)
     {
