@@ -210,7 +210,10 @@ publish win-x64 "$work/win/$name" -p:ApplicationIcon="$work/tilo.ico"
 for f in Tilo.exe raylib.dll libSkiaSharp.dll e_sqlite3.dll; do
   [[ -f $work/win/$name/$f ]] || { echo "release.sh: the Windows build has no $f" >&2; exit 1; }
 done
-# the icon embedded in the program, as Windows' Explorer shows it
+# no code generated at run time (see src/Tilo/Tilo.csproj), and the icon embedded in the program, as Windows'
+# Explorer shows it
+grep -q '"System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported": false' "$work/win/$name/Tilo.runtimeconfig.json" ||
+  { echo "release.sh: the Windows build would generate code at run time" >&2; exit 1; }
 wrestool -l "$work/win/$name/Tilo.exe" 2>/dev/null | grep -q 'type=14' ||
   { echo "release.sh: Tilo.exe carries no icon" >&2; exit 1; }
 install -m 0644 LICENSE "$work/win/$name/LICENSE.txt"
