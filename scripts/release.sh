@@ -46,19 +46,9 @@ fi
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
 
 # the tools, by Debian package: what checks the packages and makes the icon files
-tools=(desktop-file-validate:desktop-file-utils appstreamcli:appstream lintian:lintian dpkg-deb:dpkg
-  icotool:icoutils png2icns:icnsutils zip:zip unzip:unzip file:file)
-missing=()
-for entry in "${tools[@]}"; do command -v "${entry%%:*}" >/dev/null 2>&1 || missing+=("${entry#*:}"); done
-if ((${#missing[@]})); then
-  if [[ $(id -u) -ne 0 ]] || ! command -v apt-get >/dev/null 2>&1; then
-    echo "release.sh needs ${missing[*]}; install with:  sudo apt-get install ${missing[*]}" >&2; exit 1
-  fi
-  echo "Installing what the packages are made and checked with: ${missing[*]}" >&2
-  export DEBIAN_FRONTEND=noninteractive
-  apt-get update -qq </dev/null >&2
-  apt-get install -y -qq --no-install-recommends "${missing[@]}" </dev/null >&2
-fi
+source scripts/debian-tools.sh
+needs desktop-file-validate:desktop-file-utils appstreamcli:appstream lintian:lintian dpkg-deb:dpkg \
+  icotool:icoutils png2icns:icnsutils zip:zip unzip:unzip file:file strip:binutils
 
 work=$(mktemp -d "${TMPDIR:-/tmp}/tilo-release.XXXXXX")
 trap 'rm -rf "$work"' EXIT

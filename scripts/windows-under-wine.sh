@@ -12,22 +12,9 @@ out=${2:-artifacts/wine}
 [[ -f $zip ]] || { echo "windows-under-wine.sh: no package at $zip" >&2; exit 2; }
 zip=$(realpath "$zip")
 
-tools=(wine:wine /usr/lib/wine/wine64:wine64 Xvfb:xvfb xdpyinfo:x11-utils unzip:unzip
-  /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so:libgl1-mesa-dri)
-missing=()
-for entry in "${tools[@]}"; do
-  what=${entry%%:*}
-  if [[ $what == /* ]]; then [[ -e $what ]] || missing+=("${entry#*:}"); else command -v "$what" >/dev/null 2>&1 || missing+=("${entry#*:}"); fi
-done
-if ((${#missing[@]})); then
-  if [[ $(id -u) -ne 0 ]] || ! command -v apt-get >/dev/null 2>&1; then
-    echo "windows-under-wine.sh needs ${missing[*]}; install with:  sudo apt-get install ${missing[*]}" >&2; exit 1
-  fi
-  echo "Installing ${missing[*]}" >&2
-  export DEBIAN_FRONTEND=noninteractive
-  apt-get update -qq </dev/null >&2
-  apt-get install -y -qq --no-install-recommends "${missing[@]}" </dev/null >&2
-fi
+source scripts/debian-tools.sh
+needs wine:wine /usr/lib/wine/wine64:wine64 Xvfb:xvfb xdpyinfo:x11-utils unzip:unzip \
+  /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so:libgl1-mesa-dri
 
 mkdir -p "$out"
 out=$(realpath "$out")
