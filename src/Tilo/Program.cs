@@ -17,7 +17,11 @@ public static class Program
 
     public const string LogFileName = "tilo.log";
 
-    public static int Main(string[] args) => Run(args, GameScenes.Create);
+    public static int Main(string[] args)
+    {
+        WindowsConsole.AttachToParent();
+        return Run(args, GameScenes.Create);
+    }
 
     /// <summary>The program over another scene list: the window tests' rig adds the scenes it looks at.</summary>
     public static int Run(string[] args, Func<SceneCatalogue> createScenes)
