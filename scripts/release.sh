@@ -48,7 +48,8 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPE
 # the tools, by Debian package: what checks the packages and makes the icon files
 source scripts/debian-tools.sh
 needs desktop-file-validate:desktop-file-utils appstreamcli:appstream lintian:lintian dpkg-deb:dpkg \
-  icotool:icoutils png2icns:icnsutils zip:zip unzip:unzip file:file strip:binutils
+  icotool:icoutils png2icns:icnsutils zip:zip unzip:unzip file:file strip:binutils \
+  x86_64-w64-mingw32-windres:binutils-mingw-w64-x86-64 clang:clang
 
 work=$(mktemp -d "${TMPDIR:-/tmp}/tilo-release.XXXXXX")
 trap 'rm -rf "$work"' EXIT
@@ -194,9 +195,15 @@ publish() { # runtime, folder
 }
 
 step "The Windows package"
-icotool -c -o "$work/tilo.ico" "$icons"/{16x16,24x24,32x32,48x48,64x64,128x128,256x256}/apps/"$app_id".png
+mkdir -p "$work/rc"
+icotool -c -o "$work/rc/tilo.ico" "$icons"/{16x16,24x24,32x32,48x48,64x64,128x128,256x256}/apps/"$app_id".png
+cp packaging/windows/Tilo.manifest "$work/rc/"
+numbers=${version%%-*}
+sed -e "s/@VERSION@/$version/g" -e "s/@VERSION_COMMAS@/${numbers//./,}/g" packaging/windows/Tilo.rc >"$work/rc/Tilo.rc"
+(cd "$work/rc" && x86_64-w64-mingw32-windres --preprocessor=clang --preprocessor-arg=-E --preprocessor-arg=-xc \
+  --preprocessor-arg=-P -O res -i Tilo.rc -o Tilo.res)
 name=tilo-$version-windows-x64
-publish win-x64 "$work/win/$name" -p:ApplicationIcon="$work/tilo.ico"
+publish win-x64 "$work/win/$name" -p:TiloWin32Resource="$work/rc/Tilo.res"
 for f in Tilo.exe raylib.dll libSkiaSharp.dll e_sqlite3.dll; do
   [[ -f $work/win/$name/$f ]] || { echo "release.sh: the Windows build has no $f" >&2; exit 1; }
 done
@@ -204,15 +211,13 @@ done
 # Explorer shows it
 grep -q '"System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported": false' "$work/win/$name/Tilo.runtimeconfig.json" ||
   { echo "release.sh: the Windows build would generate code at run time" >&2; exit 1; }
-wrestool -l "$work/win/$name/Tilo.exe" 2>/dev/null | grep -q 'type=14' ||
-  { echo "release.sh: Tilo.exe carries no icon" >&2; exit 1; }
+wrestool -l "$work/win/$name/Tilo.exe" 2>/dev/null | grep -q "name='GLFW_ICON'.*type=group_icon" ||
+  { echo "release.sh: Tilo.exe carries no icon for its window" >&2; exit 1; }
 install -m 0644 LICENSE "$work/win/$name/LICENSE.txt"
 notices win-x64 | sed 's/$/\r/' >"$work/win/$name/THIRD-PARTY-NOTICES.txt"
 (cd "$work/win" && zip -qr9 "$out/$name.zip" "$name")
 
 step "The macOS packages"
-iconset=$work/icns
-mkdir -p "$iconset"
 png2icns "$work/tilo.icns" "$icons"/{16x16,32x32,48x48,128x128,256x256,512x512}/apps/"$app_id".png >/dev/null
 for arch in arm64 x64; do
   name=tilo-$version-macos-$arch
