@@ -71,7 +71,7 @@ public static class Program
         {
             // started first, so the service comes up while the window opens; ended last, once the world has stopped
             using var services = StartUpServices.Begin(dataFolder, log, options);
-            using var host = new DesktopHost(new DesktopHostOptions { Title = "Tilo", Log = log });
+            using var host = new DesktopHost(new DesktopHostOptions { Title = "Tilo", Log = log, IconFile = IconFile(AppContext.BaseDirectory) });
             // the first scene may wait on the network: show that something is happening
             host.ShowLoading();
             using var world = new World(host.CreateWorldOptions(scenes, dataFolder));
@@ -121,6 +121,18 @@ public static class Program
         File.Exists(Path.Combine(programFolder, PortableMarker)) ? Path.Combine(programFolder, PortableDataFolder) : null;
 
     public const string PortableMarker = "portable", PortableDataFolder = "data";
+
+    /// <summary>
+    /// The window's icon, as the packages lay it out: beside the program in the Linux archive, in the icon theme
+    /// of the Debian package's /usr/share; null when neither is there (Windows' program and the macOS bundle
+    /// carry theirs).
+    /// </summary>
+    public static string? IconFile(string programFolder) =>
+        new[] { Path.Combine(programFolder, "tilo.png"), Path.Combine(programFolder, "..", "..", "share", "icons", "hicolor", "256x256", "apps", AppId + ".png") }
+            .Select(Path.GetFullPath).FirstOrDefault(File.Exists);
+
+    /// <summary>The game's application id, under which desktops know it (its menu entry, metadata and icons).</summary>
+    public const string AppId = "io.github.tilogame.Tilo";
 
     private static DataFolder OpenDataFolder(string? path)
     {

@@ -2,7 +2,7 @@ using System.Text.RegularExpressions;
 
 namespace Tilo.Desktop.Tests;
 
-/// <summary>The build's version, as a player and a bug report see it, and where a copy keeps its data.</summary>
+/// <summary>The build's version, as a player and a bug report see it, where a copy keeps its data, and where it finds its window's icon.</summary>
 [Collection(DesktopCollection.Name)]
 public sealed partial class VersionTests
 {
@@ -45,6 +45,24 @@ public sealed partial class VersionTests
         if (beside == "a folder") Directory.CreateDirectory(marker);
 
         Assert.Equal(portable ? temp.File(Program.PortableDataFolder) : null, Program.PortableDataDir(temp.Path));
+    }
+
+    [Theory]
+    [InlineData("archive", "tilo.png")]
+    [InlineData("debian", "usr/share/icons/hicolor/256x256/apps/io.github.tilogame.Tilo.png")]
+    [InlineData("none", null)]
+    public void The_window_icon_is_found_where_each_package_puts_it(string layout, string? icon)
+    {
+        using var temp = new TempFolder();
+        var program = layout == "debian" ? temp.File("usr/lib/tilo") : temp.Path;
+        Directory.CreateDirectory(program);
+        if (icon is not null)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(temp.File(icon))!);
+            File.WriteAllBytes(temp.File(icon), [0x89, (byte)'P', (byte)'N', (byte)'G']);
+        }
+
+        Assert.Equal(icon is null ? null : temp.File(icon), Program.IconFile(program));
     }
 
     [GeneratedRegex(@"^\d+\.\d+\.\d+(-[0-9A-Za-z.-]+)?$")]
