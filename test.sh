@@ -127,11 +127,41 @@ native_game() {
     { echo "the level ended with status $?"; return 1; }
   [[ -s $work/native-level.png ]] || { echo "the level's screenshot is missing"; return 1; }
 }
+# the Linux packages of that build (scripts/release.sh): the .deb unpacked into a scratch root and the archive
+# into an empty folder, each started once to the start menu with no .NET on PATH and a new HOME, and the archive
+# once more in its portable mode; counted as one more test
+linux_packages() {
+  local version program home run=0
+  version=$("$work/native/Tilo" --version | cut -d' ' -f2)
+  scripts/release.sh --linux --native "$work/native" --out "$work/release" "$version" >"$work/release.log" 2>&1 ||
+    { echo "scripts/release.sh failed"; return 1; }
+  dpkg -x "$work/release/tilo_${version}_amd64.deb" "$work/deb-root" || { echo "dpkg -x failed"; return 1; }
+  mkdir -p "$work/archive" "$work/no-dotnet"
+  tar -C "$work/archive" -xzf "$work/release/tilo-$version-linux-x64.tar.gz" || { echo "the archive does not unpack"; return 1; }
+  for program in "$work/deb-root/usr/games/tilo" "$work/archive/tilo-$version-linux-x64/Tilo" "$work/archive/tilo-$version-linux-x64/Tilo"; do
+    home="$work/home-$((++run))" data="$work/home-$run/.local/share/Tilo"
+    if ((run == 3)); then touch "$(dirname "$program")/portable"; data="$(dirname "$program")/data"; fi
+    mkdir -p "$home"
+    env -i DISPLAY="$DISPLAY" HOME="$home" PATH="$work/no-dotnet" PULSE_SERVER="$PULSE_SERVER" \
+      "$program" --frames 30 --screenshot "$home/menu.png" >>"$work/release.log" 2>&1 || { echo "$program ended with status $?"; return 1; }
+    head -n1 "$data/tilo.log" | grep -q "^Tilo $version " || { echo "$program's log in $data does not start with its version"; return 1; }
+    grep -q "Signed up as guest" "$data/tilo.log" || { echo "$program did not sign up on its own service"; return 1; }
+    [[ -s $home/menu.png ]] || { echo "$program saved no screenshot of its start menu"; return 1; }
+  done
+}
 if (($# == 1)) && [[ $1 == Tilo.slnx ]]; then
   echo "The player's build: published ahead of time, it starts, signs up and plays a level…"
   if problem=$(native_game); then
     echo "Passed: the player's build"
     passed=$((passed + 1))
+    echo "The Linux packages: built, unpacked, and started to the start menu without .NET…"
+    if problem=$(linux_packages); then
+      echo "Passed: the Linux packages"
+      passed=$((passed + 1))
+    else
+      echo "Failed: the Linux packages: $problem"; tail -n 20 "$work/release.log"
+      failed=$((failed + 1))
+    fi
   else
     echo "Failed: the player's build: $problem"; tail -n 20 "$work/native.log"
     failed=$((failed + 1))

@@ -3,11 +3,13 @@
 # (no JIT, no IL to map, only the framework code the game calls) with SkiaSharp's, raylib's and SQLite's
 # libraries beside it. The native compiler links with clang and needs zlib's headers: on a Debian machine
 # without them this installs clang and zlib1g-dev (as root; otherwise it says what to install).
-# Usage: scripts/publish.sh [output folder]   (default: artifacts/tilo-linux-x64); prints the folder last.
+# Usage: scripts/publish.sh [output folder [dotnet publish options…]]   (default: artifacts/tilo-linux-x64);
+# prints the folder last. scripts/release.sh passes the version this way (-p:Version=…).
 set -euo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")/.."
 
 out=${1:-artifacts/tilo-linux-x64}
+shift $(($# > 0 ? 1 : 0))
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
 
 missing=()
@@ -26,7 +28,7 @@ if ((${#missing[@]})); then
   apt-get install -y -qq --no-install-recommends "${missing[@]}" </dev/null >&2
 fi
 
-dotnet publish src/Tilo -c Release -r linux-x64 -p:TiloNative=true -o "$out" -nologo -v quiet >&2
+dotnet publish src/Tilo -c Release -r linux-x64 -p:TiloNative=true -o "$out" -nologo -v quiet "$@" >&2
 # the libraries' symbols and API docs are for developers
 rm -f "$out"/*.pdb "$out"/*.xml
 echo "$out"

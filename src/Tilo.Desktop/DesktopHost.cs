@@ -60,6 +60,12 @@ public sealed class DesktopHost : IDisposable
             // Escape is the game's Cancel button, not a way out
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(320, 180);
+            if (options.IconFile is { } iconFile && File.Exists(iconFile))
+            {
+                var icon = Raylib.LoadImage(iconFile);
+                if (Raylib.IsImageValid(icon)) Raylib.SetWindowIcon(icon);
+                Raylib.UnloadImage(icon);
+            }
             _framesPerSecond = Math.Max(1, options.FramesPerSecond);
             // the host paces frames itself: raylib would wait only inside a present, and most frames have none
             Raylib.SetTargetFPS(0);

@@ -10,6 +10,9 @@ public sealed class DesktopHostOptions
     public int Height { get; init; } = 720;
     public int FramesPerSecond { get; init; } = 60;
 
+    /// <summary>A PNG for the window's icon (its title bar's, the task bar's); none, or one that cannot be read, leaves the desktop's own.</summary>
+    public string? IconFile { get; init; }
+
     /// <summary>
     /// A still picture is put in the window again this often (0: never), so a window uncovered on a desktop
     /// that keeps no copy of it is whole again soon; this copies the picture, it does not draw it anew.

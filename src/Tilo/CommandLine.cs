@@ -23,6 +23,7 @@ public static class CommandLine
         new("--prefs-url", "URL", "keep progress on the preference service at URL (https, or http on this machine); also the data folder's setting \"prefsUrl\"",
             (o, v) => o with { PrefsUrl = ServiceUrl("--prefs-url", v) }),
         new("--user", "ID", "play as the user ID instead of this data folder's guest", (o, v) => o with { UserId = v }),
+        new("--version", null, "show the game's version and quit", (o, _) => o with { Version = true }),
         new("--help", null, "show this help and quit", (o, _) => o with { Help = true }),
     ];
 

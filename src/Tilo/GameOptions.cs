@@ -22,4 +22,7 @@ public sealed record GameOptions
     public string? UserId { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>Print the game's version and quit.</summary>
+    public bool Version { get; init; }
 }

@@ -17,7 +17,11 @@ public static class Program
 
     public const string LogFileName = "tilo.log";
 
-    public static int Main(string[] args) => Run(args, GameScenes.Create);
+    public static int Main(string[] args)
+    {
+        WindowsConsole.AttachToParent();
+        return Run(args, GameScenes.Create);
+    }
 
     /// <summary>The program over another scene list: the window tests' rig adds the scenes it looks at.</summary>
     public static int Run(string[] args, Func<SceneCatalogue> createScenes)
@@ -34,9 +38,14 @@ public static class Program
                 Console.Out.Write(CommandLine.Usage);
                 return ExitOk;
             }
+            if (options.Version)
+            {
+                Console.Out.WriteLine(GameVersion.Line);
+                return ExitOk;
+            }
             scenes = createScenes();
             Check(options, scenes);
-            dataFolder = OpenDataFolder(options.DataDir);
+            dataFolder = OpenDataFolder(options.DataDir ?? PortableDataDir(AppContext.BaseDirectory));
             if (options.Screenshot is { } screenshot) options = options with { Screenshot = Path.GetFullPath(screenshot) };
         }
         catch (CommandLineException e)
@@ -53,7 +62,7 @@ public static class Program
         var log = new Log();
         log.AddSink(Console.Error);
         using var logFile = OpenLogFile(dataFolder, log);
-        log.Info($"Tilo starts on scene '{options.Scene ?? scenes[0].Name}', data folder {dataFolder.Path}.");
+        log.Info($"{GameVersion.Line} starts on scene '{options.Scene ?? scenes[0].Name}', data folder {dataFolder.Path}.");
         using var signals = new StopSignals(log);
         // raylib saves its own F12 capture (screenshot000.png …) in the working folder: let that be the data
         // folder rather than wherever the player started the game from
@@ -62,7 +71,7 @@ public static class Program
         {
             // started first, so the service comes up while the window opens; ended last, once the world has stopped
             using var services = StartUpServices.Begin(dataFolder, log, options);
-            using var host = new DesktopHost(new DesktopHostOptions { Title = "Tilo", Log = log });
+            using var host = new DesktopHost(new DesktopHostOptions { Title = "Tilo", Log = log, IconFile = IconFile(AppContext.BaseDirectory) });
             // the first scene may wait on the network: show that something is happening
             host.ShowLoading();
             using var world = new World(host.CreateWorldOptions(scenes, dataFolder));
@@ -102,6 +111,28 @@ public static class Program
             if (Directory.Exists(screenshot)) throw new CommandLineException($"The screenshot '{screenshot}' is a folder; give a file name.");
         }
     }
+
+    /// <summary>
+    /// The data folder of a copy that carries its data with it: a file named "portable" beside the program (an
+    /// unpacked archive on a stick, say) keeps the data in the folder "data" beside it; null otherwise, for the
+    /// user's own folder.
+    /// </summary>
+    public static string? PortableDataDir(string programFolder) =>
+        File.Exists(Path.Combine(programFolder, PortableMarker)) ? Path.Combine(programFolder, PortableDataFolder) : null;
+
+    public const string PortableMarker = "portable", PortableDataFolder = "data";
+
+    /// <summary>
+    /// The window's icon, as the packages lay it out: beside the program in the Linux archive, in the icon theme
+    /// of the Debian package's /usr/share; null when neither is there (Windows' program and the macOS bundle
+    /// carry theirs).
+    /// </summary>
+    public static string? IconFile(string programFolder) =>
+        new[] { Path.Combine(programFolder, "tilo.png"), Path.Combine(programFolder, "..", "..", "share", "icons", "hicolor", "256x256", "apps", AppId + ".png") }
+            .Select(Path.GetFullPath).FirstOrDefault(File.Exists);
+
+    /// <summary>The game's application id, under which desktops know it (its menu entry, metadata and icons).</summary>
+    public const string AppId = "io.github.tilogame.Tilo";
 
     private static DataFolder OpenDataFolder(string? path)
     {

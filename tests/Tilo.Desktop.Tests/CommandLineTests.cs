@@ -13,6 +13,7 @@ public sealed class CommandLineTests
         Assert.Equal(expected, joined);
         Assert.Equal(new GameOptions(), CommandLine.Parse([]));
         Assert.True(CommandLine.Parse(["--help"]).Help);
+        Assert.True(CommandLine.Parse(["--version"]).Version);
     }
 
     [Theory]
@@ -39,7 +40,7 @@ public sealed class CommandLineTests
         var (code, output, _) = TiloProcess.Run(["--help"]);
 
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--scene NAME", "--frames N", "--screenshot FILE", "--data-dir DIR", "--help" })
+        foreach (var option in new[] { "--scene NAME", "--frames N", "--screenshot FILE", "--data-dir DIR", "--version", "--help" })
             Assert.Contains(option, output);
     }
 
