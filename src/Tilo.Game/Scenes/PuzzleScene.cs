@@ -69,6 +69,7 @@ public static class PuzzleScene
         grid.AddComponent<GridLayout>();
 
         controller.time = level.StartingTime(columns, rows);
+        controller.timeBonusPerLevel = level.TimeBonus(columns, rows);
         controller.resetTimerAfterLevel = true;
         // Enter presses the focused panel button (next level, retry); R replays and Esc leaves, as the panels say
         controller.confirmButton = "Restart";
