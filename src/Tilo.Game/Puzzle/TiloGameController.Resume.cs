@@ -38,6 +38,7 @@ public sealed partial class TiloGameController
         timeLeft = state.TimeLeft;
         score = scoreCount = state.Score;
         UpdateScore();
+        (levelTimeUsed, clockWasOff) = (state.LevelTimeUsed, state.ClockWasOff);
         resumedTiles = state.Tiles;
         resumed = state;
         return true;
@@ -58,7 +59,7 @@ public sealed partial class TiloGameController
         var pictures = new string[images.Count];
         for (var i = 0; i < pictures.Length; i++) pictures[i] = images[i].Name;
         var state = new ResumeState((int)gridSize.X, (int)gridSize.Y, pictures, currentLevel, [.. Board.Order], timeLeft, score,
-            Board.Swaps, Board.Par, levelSwaps, levelPar);
+            Board.Swaps, Board.Par, levelSwaps, levelPar, levelTimeUsed, clockWasOff);
         try
         {
             JsonFile.Write(path, state.ToJson());

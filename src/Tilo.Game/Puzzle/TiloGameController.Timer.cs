@@ -38,6 +38,7 @@ public sealed partial class TiloGameController
 
     private void CountDown(float dt)
     {
+        RunClock(dt);
         if (timeLeft > 0 && ClockRuns) timeLeft -= dt;
     }
 
@@ -93,6 +94,7 @@ public sealed partial class TiloGameController
         }
         ShowFinishedPicture(victoryCanvas.Owner);
         RecordLevelBests(victoryCanvas);
+        RecordMedals(victoryCanvas);
         PlaySound(soundVictory);
     }
 
