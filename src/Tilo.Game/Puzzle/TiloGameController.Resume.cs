@@ -55,7 +55,7 @@ public sealed partial class TiloGameController
     /// <summary>Keeps the board as it stands, while its tiles are in play.</summary>
     private void SaveResume()
     {
-        if (ResumePath is not { } path || !keepBoard || !timeRunning || isGameOver || gridObject is null) return;
+        if (ResumePath is not { } path || !keepBoard || !timeRunning || isGameOver || solvedByGame || gridObject is null) return;
         var pictures = new string[images.Count];
         for (var i = 0; i < pictures.Length; i++) pictures[i] = images[i].Name;
         var state = new ResumeState((int)gridSize.X, (int)gridSize.Y, pictures, currentLevel, [.. Board.Order], timeLeft, score,

@@ -12,7 +12,7 @@ public sealed partial class TiloGameController
     /// The clock runs while the tiles accept selections, so it limits play; between levels it stands still,
     /// and so it does while a swap glides: a swap started with time left is decided by the board.
     /// </summary>
-    private bool ClockRuns => timeRunning && !isSwapping && !relaxedPlay;
+    private bool ClockRuns => timeRunning && !isSwapping && !relaxedPlay && !solving;
 
     /// <summary>Play without the clock: the timer hidden, no defeat, a solve scores as any other.</summary>
     public bool relaxedPlay;
@@ -90,11 +90,15 @@ public sealed partial class TiloGameController
         if (scoreLabel is not null && bestLabel is not null)
         {
             scoreLabel.Text = ScoreLine();
-            ShowBest(victoryCanvas, bestLabel, RecordBest());
+            ShowBest(victoryCanvas, bestLabel, !solvedByGame && RecordBest());
         }
         ShowFinishedPicture(victoryCanvas.Owner);
-        RecordLevelBests(victoryCanvas);
-        RecordMedals(victoryCanvas);
+        if (solvedByGame) ShowSolvedByGame(victoryCanvas);
+        else
+        {
+            RecordLevelBests(victoryCanvas);
+            RecordMedals(victoryCanvas);
+        }
         PlaySound(soundVictory);
     }
 

@@ -31,7 +31,8 @@ public sealed partial class TiloGameController
     /// <summary>Takes the last swap of this picture back, with the same glide; it costs no time but counts as a swap.</summary>
     public void Undo()
     {
-        if (isSwapping || isGameOver || !timeRunning || !Board.CanUndo) return;
+        if (isSwapping || isGameOver || !timeRunning || solving || !Board.CanUndo) return;
+        HideHint();
         if (imageCurrent is not null)
         {
             PlayClip(imageCurrent, Scenes.ClipNames.TileIdle);
@@ -117,5 +118,6 @@ public sealed partial class TiloGameController
         par = Board.Par;
         if (swapText is not null) swapText.Text = string.Format(CultureInfo.CurrentCulture, swapCounterFormat, swapCount, par);
         if (undoButton is not null) undoButton.Interactable = Board.CanUndo;
+        ShowRedo();
     }
 }
