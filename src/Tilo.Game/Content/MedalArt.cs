@@ -12,22 +12,9 @@ public static class MedalArt
         {
             var s = size / 100f;
             using var paint = new SKPaint { IsAntialias = true };
-            using var left = new SKPath();
-            left.MoveTo(24 * s, 2 * s);
-            left.LineTo(46 * s, 2 * s);
-            left.LineTo(58 * s, 44 * s);
-            left.LineTo(38 * s, 48 * s);
-            left.Close();
-            paint.Color = new SKColor(0x3C, 0x7F, 0xD8);
-            canvas.DrawPath(left, paint);
-            using var right = new SKPath();
-            right.MoveTo(76 * s, 2 * s);
-            right.LineTo(54 * s, 2 * s);
-            right.LineTo(42 * s, 44 * s);
-            right.LineTo(62 * s, 48 * s);
-            right.Close();
-            paint.Color = new SKColor(0xD9, 0x4A, 0x5A);
-            canvas.DrawPath(right, paint);
+            // the ribbon: two bands crossing from the top corners to the disc
+            Band(canvas, paint, s, 24, 46, 58, 38, new SKColor(0x3C, 0x7F, 0xD8));
+            Band(canvas, paint, s, 76, 54, 42, 62, new SKColor(0xD9, 0x4A, 0x5A));
             paint.Color = new SKColor(0xB0, 0x7A, 0x16);
             canvas.DrawCircle(50 * s, 64 * s, 34 * s, paint);
             paint.Shader = SKShader.CreateLinearGradient(new SKPoint(30 * s, 36 * s), new SKPoint(70 * s, 94 * s),
@@ -44,12 +31,26 @@ public static class MedalArt
         UiArt.Get($"medalring:{size}", size, size, canvas =>
         {
             var s = size / 100f;
-            using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 6 * s, Color = new SKColor(255, 255, 255, 120) };
+            // grey enough to read on the light victory card and on the dark pill of a map's card alike
+            using var paint = new SKPaint { IsAntialias = true, Color = new SKColor(120, 124, 150, 110) };
+            canvas.DrawCircle(50 * s, 64 * s, 28 * s, paint);
+            paint.Style = SKPaintStyle.Stroke;
+            paint.StrokeWidth = 5 * s;
+            paint.Color = new SKColor(170, 174, 196, 230);
             canvas.DrawCircle(50 * s, 64 * s, 30 * s, paint);
-            paint.Style = SKPaintStyle.Fill;
-            paint.Color = new SKColor(0, 0, 0, 60);
-            canvas.DrawCircle(50 * s, 64 * s, 27 * s, paint);
         });
+
+    private static void Band(SKCanvas canvas, SKPaint paint, float s, float topOuter, float topInner, float footInner, float footOuter, SKColor colour)
+    {
+        using var band = new SKPath();
+        band.MoveTo(topOuter * s, 2 * s);
+        band.LineTo(topInner * s, 2 * s);
+        band.LineTo(footInner * s, 44 * s);
+        band.LineTo(footOuter * s, 48 * s);
+        band.Close();
+        paint.Color = colour;
+        canvas.DrawPath(band, paint);
+    }
 
     private static SKPath Star(float cx, float cy, float outer, float inner)
     {
