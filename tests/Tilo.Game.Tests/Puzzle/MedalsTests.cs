@@ -82,6 +82,25 @@ public sealed class MedalsTests
         Assert.Equal(2, c.victoryCanvas!.Owner.FindChild(TiloGameController.MedalsPath)!.GetComponent<MedalRow>()!.Shown);
     }
 
+    [Theory]
+    [InlineData(12.5f, false)]
+    [InlineData(3f, true)]
+    public void A_level_left_in_the_middle_keeps_the_clocks_run_for_its_medals(float used, bool clockWasOff)
+    {
+        var state = new ResumeState(3, 2, ["a"], 0, [1, 0, 2, 3, 4, 5], 9, 0, 0, 1, 0, 1, used, clockWasOff);
+        var back = ResumeState.FromJson(System.Text.Json.Nodes.JsonNode.Parse(state.ToJson().ToJsonString())!.AsObject());
+        Assert.Equal((used, clockWasOff), (back.LevelTimeUsed, back.ClockWasOff));
+
+        // a file kept before the run was kept has no time to rate, and a negative run is damage
+        var older = state.ToJson();
+        older.Remove("levelTimeUsed");
+        older.Remove("clockWasOff");
+        Assert.True(ResumeState.FromJson(older).ClockWasOff);
+        var damaged = state.ToJson();
+        damaged["levelTimeUsed"] = -1f;
+        Assert.Throws<System.Text.Json.JsonException>(() => ResumeState.FromJson(damaged));
+    }
+
     [Fact]
     public void A_level_played_partly_without_the_clock_has_no_time_medal()
     {

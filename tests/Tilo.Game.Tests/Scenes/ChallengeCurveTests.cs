@@ -10,7 +10,7 @@ using Tilo.Game.Tests.State;
 namespace Tilo.Game.Tests.Scenes;
 
 [Collection(RemotePlayerPrefsCollection.Name)]
-public sealed class ChallengeCurveTests
+public sealed class ChallengeCurveTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     public static TheoryData<int, int> Ends => new()
     {
@@ -34,6 +34,8 @@ public sealed class ChallengeCurveTests
         Assert.Equal(plan.Pictures.Length, played.Count);
         foreach (var (picture, p) in played.Index())
         {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"level {level} at {columns} × {rows}, picture {picture + 1}: par {p.Par}, clock {p.Clock} s, used {p.Used:0.00} s; worst deal needs {needed:0.00} s, clock ÷ needed {p.Clock / needed:0.00}"));
             // the clock the scene gave this picture, and what the play took of it: the spawn and a pace a swap, a frame or two over
             Assert.Equal(ChallengeCurve.ClockOf(plan.Chapter, columns, rows, picture), p.Clock);
             Assert.InRange(p.Used, ChallengeCurve.TimeFor(p.Par) - 0.02f, ChallengeCurve.TimeFor(p.Par) + 0.1f);
