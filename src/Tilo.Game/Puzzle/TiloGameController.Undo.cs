@@ -109,7 +109,7 @@ public sealed partial class TiloGameController
     /// <summary>A picture just put together: the counter is marked when it took no more swaps than par.</summary>
     private void MarkPictureSolved()
     {
-        if (swapText is not null && swapCount == par) swapText.Text += inParMark;
+        if (swapText is not null && swapCount == par && !solvedByGame) swapText.Text += inParMark;
     }
 
     private void ShowSwaps()

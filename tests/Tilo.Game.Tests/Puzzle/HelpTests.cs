@@ -138,6 +138,7 @@ public sealed class HelpTests
         Assert.True(c.Board.IsSolved);
         Assert.Equal(par, c.swapCount);
         Assert.Equal(clock, c.timeLeft, 0.1f);
+        Assert.DoesNotContain("◆", c.swapText!.Text);
         Assert.Contains("Solved for you", c.victoryCanvas!.Owner.FindChild(TiloGameController.SwapsLinePath)!.GetComponent<Tilo.Engine.UI.TextLabel>()!.Text);
         Assert.False(c.victoryCanvas.Owner.FindChild(TiloGameController.MedalsPath)!.ActiveSelf);
         Assert.False(RemotePlayerPrefs.HasKey(PrefKeys.FewestSwaps(FreePlayScene.Name)));
