@@ -11,6 +11,8 @@ public sealed partial class TiloGameController
 {
     /// <summary>The redo control; open only while there is an undone swap to make again.</summary>
     public Button? redoButton;
+    /// <summary>The round help buttons beside the column: they go when play ends, so the end panels' arrows never reach them.</summary>
+    public List<Button> helpButtons = new();
     /// <summary>"HintMark": the frame a hint puts on the place where the hinted tile belongs.</summary>
     public LayoutRect? hintMark;
     /// <summary>Clock seconds a hint costs in a level; hints are free in relaxed play and free play.</summary>
@@ -129,6 +131,12 @@ public sealed partial class TiloGameController
     }
 
     private void HideHint() => hintMark?.Owner.SetActive(false);
+
+    private void PutHelpAway()
+    {
+        HideHint();
+        foreach (var button in helpButtons) button.Owner.SetActive(false);
+    }
 
     private bool IsSortedGrid()
     {

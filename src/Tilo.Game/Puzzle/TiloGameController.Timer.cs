@@ -110,6 +110,7 @@ public sealed partial class TiloGameController
         isGameOver = true;
         HideCursorUntilNextPicture();
         ShowPreview(false);
+        PutHelpAway();
         ForgetResume();
         return true;
     }

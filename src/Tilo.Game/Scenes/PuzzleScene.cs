@@ -273,6 +273,7 @@ public static class PuzzleScene
         var button = Ui.Button(world, name, null, 985, ColumnButtonY(row), 56, 56, null, Palette.Calm, icon);
         button.Pressed.Bind(controller, operation);
         ClickSound(button);
+        controller.helpButtons.Add(button);
         return button;
     }
 

@@ -141,6 +141,9 @@ public sealed class HelpTests
         Assert.DoesNotContain("◆", c.swapText!.Text);
         Assert.Contains("Solved for you", c.victoryCanvas!.Owner.FindChild(TiloGameController.SwapsLinePath)!.GetComponent<Tilo.Engine.UI.TextLabel>()!.Text);
         Assert.False(c.victoryCanvas.Owner.FindChild(TiloGameController.MedalsPath)!.ActiveSelf);
+        // the help has gone from beside the panel, out of reach of its arrows
+        Assert.Equal(4, c.helpButtons.Count);
+        Assert.All(c.helpButtons, b => Assert.False(b.Owner.ActiveInHierarchy));
         Assert.False(RemotePlayerPrefs.HasKey(PrefKeys.FewestSwaps(FreePlayScene.Name)));
         Assert.False(RemotePlayerPrefs.HasKey(PrefKeys.BestTimeLeft(FreePlayScene.Name)));
         Assert.False(host.World.LocalPrefs.HasKey(PrefKeys.HighScore(FreePlayScene.Name)));
