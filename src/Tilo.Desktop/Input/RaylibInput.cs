@@ -26,6 +26,7 @@ internal sealed class RaylibInput : IInputSource
         (Key.Plus, KeyboardKey.Equal), (Key.Minus, KeyboardKey.Minus), (Key.KeypadPlus, KeyboardKey.KpAdd), (Key.KeypadMinus, KeyboardKey.KpSubtract),
         (Key.Z, KeyboardKey.Z), (Key.U, KeyboardKey.U), (Key.P, KeyboardKey.P),
         (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+        (Key.Y, KeyboardKey.Y), (Key.H, KeyboardKey.H), (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
     ];
 
     private static readonly (PadButton Button, GamepadButton Raylib)[] PadButtons =

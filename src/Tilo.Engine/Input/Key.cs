@@ -13,6 +13,7 @@ public enum Key
     F11, F12,
     Plus, Minus, KeypadPlus, KeypadMinus,
     Z, U, P, LeftControl, RightControl,
+    Y, H, LeftShift, RightShift,
     /// <summary>Not a key: the number of keys, for arrays indexed by key.</summary>
     Count,
 }

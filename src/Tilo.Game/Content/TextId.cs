@@ -120,4 +120,8 @@ public enum TextId
     ResetDeviceWarning,
     /// <summary>The keys that work when a free-play puzzle ends, which leads back to the gallery.</summary>
     FreePlayKeysHint,
+    /// <summary>The keys of the help beside play, written after <see cref="PlayKeysHint"/>.</summary>
+    HelpKeysHint,
+    /// <summary>Written on the victory panel when the game put the picture together itself.</summary>
+    SolvedForYou,
 }

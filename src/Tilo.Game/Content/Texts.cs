@@ -131,6 +131,11 @@ public static class Texts
         ["Enter: select · R: restart · Esc: gallery", "Intro: elegir · R: reiniciar · Esc: galería", "Enter: auswählen · R: neu starten · Esc: Galerie",
             "Entrée\u00A0: choisir · R\u00A0: recommencer · Échap\u00A0: galerie", "Enter — выбрать · R — заново · Esc — галерея",
             "Enter: wybierz · R: od nowa · Esc: galeria", "Enter：选择 · R：重新开始 · Esc：画廊", "Enter：決定 · R：リスタート · Esc：ギャラリー"],
+        ["Ctrl+Y: redo · H: hint", "Ctrl+Y: rehacer · H: pista", "Strg+Y: wiederholen · H: Tipp", "Ctrl+Y\u00A0: rétablir · H\u00A0: indice",
+            "Ctrl+Y — вернуть · H — подсказка", "Ctrl+Y: ponów · H: podpowiedź", "Ctrl+Y：重做 · H：提示", "Ctrl+Y：やり直す · H：ヒント"],
+        ["Solved for you: nothing is recorded", "Resuelto por el juego: no se guarda nada", "Vom Spiel gelöst: nichts wird gewertet",
+            "Résolu pour vous\u00A0: rien n'est enregistré", "Собрано игрой: ничего не записано", "Ułożone przez grę: nic nie zapisano",
+            "由游戏完成：不记录成绩", "自動で解きました：記録されません"],
     ];
 
     /// <summary>

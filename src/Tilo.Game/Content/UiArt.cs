@@ -174,20 +174,29 @@ public static class UiArt
     }
 
     /// <summary>An arrow curling back to the left: undo.</summary>
-    public static Texture UndoArrow(int size) =>
-        Get($"undo:{size}", size, size, canvas =>
+    public static Texture UndoArrow(int size) => Get($"undo:{size}", size, size, canvas => DrawUndoArrow(canvas, size));
+
+    /// <summary>The undo arrow turned the other way: redo.</summary>
+    public static Texture RedoArrow(int size) =>
+        Get($"redo:{size}", size, size, canvas =>
         {
-            using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Stroke, StrokeWidth = size * 0.11f, StrokeCap = SKStrokeCap.Round };
-            var s = size / 100f;
-            canvas.DrawArc(new SKRect(26 * s, 30 * s, 82 * s, 82 * s), 180, 200, false, paint);
-            paint.Style = SKPaintStyle.Fill;
-            using var head = new SKPath();
-            head.MoveTo(12 * s, 50 * s);
-            head.LineTo(40 * s, 50 * s);
-            head.LineTo(26 * s, 28 * s);
-            head.Close();
-            canvas.DrawPath(head, paint);
+            canvas.Scale(-1, 1, size / 2f, 0);
+            DrawUndoArrow(canvas, size);
         });
+
+    private static void DrawUndoArrow(SKCanvas canvas, int size)
+    {
+        using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Stroke, StrokeWidth = size * 0.11f, StrokeCap = SKStrokeCap.Round };
+        var s = size / 100f;
+        canvas.DrawArc(new SKRect(26 * s, 30 * s, 82 * s, 82 * s), 180, 200, false, paint);
+        paint.Style = SKPaintStyle.Fill;
+        using var head = new SKPath();
+        head.MoveTo(12 * s, 50 * s);
+        head.LineTo(40 * s, 50 * s);
+        head.LineTo(26 * s, 28 * s);
+        head.Close();
+        canvas.DrawPath(head, paint);
+    }
 
     /// <summary>An open eye: look at the whole picture.</summary>
     public static Texture Eye(int size) =>

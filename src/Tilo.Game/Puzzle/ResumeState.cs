@@ -5,11 +5,12 @@ namespace Tilo.Game.Puzzle;
 
 /// <summary>
 /// A level left in the middle: the grid, the order its pictures play in (by the pictures' names), the
-/// picture in play, the tile standing at each place, the time left, the score and the swaps so far.
+/// picture in play, the tile standing at each place, the time left, the score and the swaps so far, and the clock
+/// seconds the level has run and whether the clock was ever off in it, which its medals are rated from.
 /// </summary>
 public sealed record ResumeState(
     int Columns, int Rows, string[] Pictures, int Level, int[] Tiles, float TimeLeft, float Score,
-    int Swaps, int Par, int LevelSwaps, int LevelPar)
+    int Swaps, int Par, int LevelSwaps, int LevelPar, float LevelTimeUsed = 0, bool ClockWasOff = false)
 {
     /// <summary>The file's own layout, stated in it so a later game can tell.</summary>
     public const int Version = 1;
@@ -29,6 +30,8 @@ public sealed record ResumeState(
         ["par"] = Par,
         ["levelSwaps"] = LevelSwaps,
         ["levelPar"] = LevelPar,
+        ["levelTimeUsed"] = LevelTimeUsed,
+        ["clockWasOff"] = ClockWasOff,
     };
 
     /// <summary>Reads a state written by <see cref="ToJson"/>; anything else is refused as damaged.</summary>
@@ -38,13 +41,16 @@ public sealed record ResumeState(
         var state = new ResumeState(
             Int(root, "columns"), Int(root, "rows"), Names(root, "pictures"), Int(root, "level"), Ints(root, "tiles"),
             (float?)root["timeLeft"] ?? throw Missing("timeLeft"), (float?)root["score"] ?? throw Missing("score"),
-            Int(root, "swaps"), Int(root, "par"), Int(root, "levelSwaps"), Int(root, "levelPar"));
+            Int(root, "swaps"), Int(root, "par"), Int(root, "levelSwaps"), Int(root, "levelPar"),
+            // a file kept before the clock's run was, has no time to rate
+            (float?)root["levelTimeUsed"] ?? 0, (bool?)root["clockWasOff"] ?? root["levelTimeUsed"] is null);
         if (state.Pictures.Distinct().Count() != state.Pictures.Length || state.Level < 0 || state.Level >= state.Pictures.Length)
             throw new JsonException("its pictures do not make a level");
         if (state.Columns < 1 || state.Rows < 1 || state.Tiles.Length != state.Columns * state.Rows || !Board.IsOrder(state.Tiles))
             throw new JsonException("its tiles do not make a board");
         if (!float.IsFinite(state.TimeLeft) || !float.IsFinite(state.Score) || state.Swaps < 0 || state.LevelSwaps < state.Swaps
-            || state.Par < 0 || state.LevelPar < state.Par)
+            || state.Par < 0 || state.LevelPar < state.Par
+            || !float.IsFinite(state.LevelTimeUsed) || state.LevelTimeUsed < 0)
             throw new JsonException("its figures are out of range");
         return state;
     }

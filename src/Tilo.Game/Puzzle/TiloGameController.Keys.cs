@@ -43,7 +43,10 @@ public sealed partial class TiloGameController
             return;
         }
         var control = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
-        if (input.GetKeyDown(Key.U) || (control && input.GetKeyDown(Key.Z)) || Pad(PadButton.X, ButtonState.Pressed)) Undo();
+        var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+        if (control && (input.GetKeyDown(Key.Y) || (shift && input.GetKeyDown(Key.Z)))) Redo();
+        else if (input.GetKeyDown(Key.U) || (control && input.GetKeyDown(Key.Z)) || Pad(PadButton.X, ButtonState.Pressed)) Undo();
+        if (input.GetKeyDown(Key.H)) Hint();
 
         var held = input.GetKey(Key.Space) || input.GetPointerButton(1) || Pad(PadButton.Y, ButtonState.Held)
             || (previewButton is not null && input.GetPointerButton(0) && input.PointerPosition is { } p && previewButton.Owner.ActiveInHierarchy

@@ -100,7 +100,7 @@ public sealed partial class TiloGameController
     {
         timeRunning = false;
         var bonus = timeBonusPerLevel * (currentLevel + 1);
-        if (timeBonusText is not null && !relaxedPlay)
+        if (timeBonusText is not null && !relaxedPlay && bonus > 0)
         {
             timeBonusText.Owner.SetActive(true);
             timeBonusText.Text = "+" + bonus.ToString("G7", CultureInfo.CurrentCulture);

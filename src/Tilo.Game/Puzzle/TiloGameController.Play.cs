@@ -18,7 +18,8 @@ public sealed partial class TiloGameController
     /// <summary>A press on a tile; its button passes the tile itself.</summary>
     public void SelectImage(Transform source)
     {
-        if (isSwapping || isGameOver || !timeRunning) return;
+        if (isSwapping || isGameOver || !timeRunning || solving) return;
+        HideHint();
         if (imageCurrent is null)
         {
             imageCurrent = source;

@@ -38,6 +38,7 @@ public sealed partial class TiloGameController
         timeLeft = state.TimeLeft;
         score = scoreCount = state.Score;
         UpdateScore();
+        (levelTimeUsed, clockWasOff) = (state.LevelTimeUsed, state.ClockWasOff);
         resumedTiles = state.Tiles;
         resumed = state;
         return true;
@@ -54,11 +55,11 @@ public sealed partial class TiloGameController
     /// <summary>Keeps the board as it stands, while its tiles are in play.</summary>
     private void SaveResume()
     {
-        if (ResumePath is not { } path || !keepBoard || !timeRunning || isGameOver || gridObject is null) return;
+        if (ResumePath is not { } path || !keepBoard || !timeRunning || isGameOver || solvedByGame || gridObject is null) return;
         var pictures = new string[images.Count];
         for (var i = 0; i < pictures.Length; i++) pictures[i] = images[i].Name;
         var state = new ResumeState((int)gridSize.X, (int)gridSize.Y, pictures, currentLevel, [.. Board.Order], timeLeft, score,
-            Board.Swaps, Board.Par, levelSwaps, levelPar);
+            Board.Swaps, Board.Par, levelSwaps, levelPar, levelTimeUsed, clockWasOff);
         try
         {
             JsonFile.Write(path, state.ToJson());

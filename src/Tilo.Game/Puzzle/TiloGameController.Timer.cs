@@ -13,7 +13,7 @@ public sealed partial class TiloGameController
     /// The clock runs while the tiles accept selections, so it limits play; between levels it stands still,
     /// and so it does while a swap glides: a swap started with time left is decided by the board.
     /// </summary>
-    private bool ClockRuns => timeRunning && !isSwapping && !relaxedPlay;
+    private bool ClockRuns => timeRunning && !isSwapping && !relaxedPlay && !solving;
 
     /// <summary>Play without the clock: the timer hidden, no defeat, a solve scores as any other.</summary>
     public bool relaxedPlay;
@@ -42,6 +42,7 @@ public sealed partial class TiloGameController
 
     private void CountDown(float dt)
     {
+        RunClock(dt);
         if (timeLeft > 0 && ClockRuns) timeLeft -= dt;
     }
 
@@ -93,10 +94,15 @@ public sealed partial class TiloGameController
         if (scoreLabel is not null && bestLabel is not null)
         {
             scoreLabel.Text = ScoreLine();
-            ShowBest(victoryCanvas, bestLabel, RecordBest());
+            ShowBest(victoryCanvas, bestLabel, !solvedByGame && RecordBest());
         }
         ShowFinishedPicture(victoryCanvas.Owner);
-        RecordLevelBests(victoryCanvas);
+        if (solvedByGame) ShowSolvedByGame(victoryCanvas);
+        else
+        {
+            RecordLevelBests(victoryCanvas);
+            RecordMedals(victoryCanvas);
+        }
         PlaySound(soundVictory);
     }
 
@@ -108,6 +114,7 @@ public sealed partial class TiloGameController
         isGameOver = true;
         HideCursorUntilNextPicture();
         ShowPreview(false);
+        PutHelpAway();
         ForgetResume();
         return true;
     }

@@ -31,7 +31,8 @@ public sealed partial class TiloGameController
     /// <summary>Takes the last swap of this picture back, with the same glide; it costs no time but counts as a swap.</summary>
     public void Undo()
     {
-        if (isSwapping || isGameOver || !timeRunning || !Board.CanUndo) return;
+        if (isSwapping || isGameOver || !timeRunning || solving || !Board.CanUndo) return;
+        HideHint();
         if (imageCurrent is not null)
         {
             PlayClip(imageCurrent, Scenes.ClipNames.TileIdle);
@@ -108,7 +109,7 @@ public sealed partial class TiloGameController
     /// <summary>A picture just put together: the counter is marked when it took no more swaps than par.</summary>
     private void MarkPictureSolved()
     {
-        if (swapText is not null && swapCount == par) swapText.Text += inParMark;
+        if (swapText is not null && swapCount == par && !solvedByGame) swapText.Text += inParMark;
     }
 
     private void ShowSwaps()
@@ -117,5 +118,6 @@ public sealed partial class TiloGameController
         par = Board.Par;
         if (swapText is not null) swapText.Text = string.Format(CultureInfo.CurrentCulture, swapCounterFormat, swapCount, par);
         if (undoButton is not null) undoButton.Interactable = Board.CanUndo;
+        ShowRedo();
     }
 }

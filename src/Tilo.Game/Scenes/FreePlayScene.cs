@@ -35,6 +35,12 @@ public static class FreePlayScene
             if (caption is not null) caption.Text = T(TextId.View);
         }
 
+        // free play's own help: the picture dealt again, and the game's own solve played out
+        PuzzleScene.HelpButton(world, "ShuffleButton", 2, HelpArt.Shuffle(64), controller, nameof(TiloGameController.NewShuffle));
+        PuzzleScene.HelpButton(world, "SolveButton", 3, UiArt.PlaySign(64), controller, nameof(TiloGameController.Solve));
+        // under the panels, which were built before them
+        foreach (var panel in new[] { controller.pauseCanvas, controller.gameOverCanvas, controller.victoryCanvas }) panel?.SetAsLastSibling();
+
         // the chosen picture small in the top corner, over a soft shadow of itself, to look back at while playing
         var shadow = Ui.Image(world, "PreviewShadow", null, 1122, 666, PreviewW, PreviewH, new Color(0, 0, 0, 0.45f));
         shadow.RaycastTarget = false;

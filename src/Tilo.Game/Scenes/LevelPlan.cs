@@ -24,21 +24,9 @@ public sealed record LevelPlan(int Number, string LevelId, int[] Pictures, strin
 
     public static string SceneNameOf(int level) => ScenePrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>
-    /// Seconds each picture of the level starts with on a grid of <paramref name="columns"/> by <paramref name="rows"/>.
-    /// Played by hand: a 3 x 2 picture takes a new player 15-25 s, 4 x 3 about 40-60 s, 6 x 4 two to three minutes;
-    /// each figure leaves room for a slow first try, and later chapters take a little of that room back.
-    /// </summary>
-    public float StartingTime(int columns, int rows)
-    {
-        float full = (columns * rows) switch
-        {
-            <= 6 => 45,
-            <= 12 => 90,
-            _ => 200,
-        };
-        // down to four fifths of it by the last chapter, in whole steps of five seconds
-        var share = 1 - 0.2f * (Chapter - 1) / (LevelTable.Chapters - 1);
-        return MathF.Round(full * share / 5) * 5;
-    }
+    /// <summary>Seconds the first picture of the level starts with on a grid of <paramref name="columns"/> by <paramref name="rows"/>: <see cref="ChallengeCurve.Clock"/>.</summary>
+    public float StartingTime(int columns, int rows) => ChallengeCurve.Clock(Chapter, columns, rows);
+
+    /// <summary>Seconds added to the clock for each picture of the level already solved: <see cref="ChallengeCurve.Bonus"/>.</summary>
+    public float TimeBonus(int columns, int rows) => ChallengeCurve.Bonus(Chapter, columns, rows);
 }

@@ -137,6 +137,8 @@ internal static class MenuChapters
         Ui.Image(world, "PlaySign", here.Owner, -62, 0, 30, 30, Color.White, UiArt.PlaySign(30)).RaycastTarget = false;
         kit.Caption(here.Owner, TextId.Play, 22, 120, 40, x: 14);
         here.Owner.SetActive(false);
+        var medals = button.Owner.AddComponent<LevelMedals>();
+        (medals.sceneName, medals.row) = (plan.SceneName, MedalRow.Build(world, button.Owner, "Medals", 0, 78, 36, backed: true));
         if (LevelTable.IsFirstOfChapter(n)) return button;
 
         var star = Ui.Image(world, "Star", button.Owner, 122, 70, 44, 44, Palette.Gold, StarOff);

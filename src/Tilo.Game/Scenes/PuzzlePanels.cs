@@ -67,6 +67,7 @@ internal static class PuzzlePanels
             Mark(world, texts, "SwapsBest", -128, UiArt.Star(28));
             var inPar = Ui.Label(world, "InPar", texts, 0, -160, 470, 30, "◆ " + T(TextId.InPar), 20, Palette.Mint, bold: true);
             inPar.Owner.SetActive(false);
+            Progress.MedalRow.Build(world, texts, "Medals", 0, -198, 46);
             var seconds = T(TextId.Seconds);
             victory.timeLineFormat = $"{T(TextId.TimeLeft)} {{0:0.0}} {seconds} · {T(TextId.Best)} {{1:0.0}} {seconds}";
             victory.swapsLineFormat = T(TextId.Swaps) + " {0} · " + T(TextId.Par) + " {1} · " + T(TextId.Best) + " {2}";

@@ -70,6 +70,7 @@ public static class PuzzleScene
         grid.AddComponent<GridLayout>();
 
         controller.time = level.StartingTime(columns, rows);
+        controller.timeBonusPerLevel = level.TimeBonus(columns, rows);
         controller.resetTimerAfterLevel = true;
         // Enter presses the focused panel button (next level, retry); R replays and Esc leaves, as the panels say
         controller.confirmButton = "Restart";
@@ -96,13 +97,18 @@ public static class PuzzleScene
         // faded enough to see both the picture and the board under it
         preview.Color = new Color(1, 1, 1, 0.72f);
         preview.RaycastTarget = false;
-        Ui.Label(world, "PlayKeys", null, BoardCenter.X, 22, BoardSize.X, 30, T(TextId.PlayKeysHint), 18, Palette.SoftInk);
+        Ui.Label(world, "PlayKeys", null, BoardCenter.X, 22, BoardSize.X, 30, T(TextId.PlayKeysHint) + " · " + T(TextId.HelpKeysHint), 18, Palette.SoftInk);
 
         var cursor = Ui.Image(world, "Cursor", null, BoardCenter.X, BoardCenter.Y, cellW + 12, cellH + 12, Palette.Gold,
             UiArt.Frame((int)cellW + 12, (int)cellH + 12, 10, 6));
         cursor.RaycastTarget = false;
         var cursorLook = cursor.Owner.AddComponent<BoardCursorLook>();
         (cursorLook.board, cursorLook.controller) = (grid, controller);
+        var hintMark = Ui.Image(world, "HintMark", null, BoardCenter.X, BoardCenter.Y, cellW + 12, cellH + 12, Palette.Mint, UiArt.Frame((int)cellW + 12, (int)cellH + 12, 10, 8));
+        hintMark.RaycastTarget = false;
+        hintMark.Owner.SetActive(false);
+        controller.hintMark = hintMark.Owner.Transform as LayoutRect;
+        controller.solvedByGameLine = T(TextId.SolvedForYou);
 
         BuildTopBar(world, controller, T);
         // built now for the links below, raised over everything once the scene stands
@@ -243,6 +249,10 @@ public static class PuzzleScene
         undo.Interactable = false;
         controller.undoButton = undo;
         ClickSound(undo);
+        var redo = HelpButton(world, "RedoButton", 0, UiArt.RedoArrow(64), controller, nameof(TiloGameController.Redo));
+        redo.Interactable = false;
+        controller.redoButton = redo;
+        HelpButton(world, "HintButton", 1, HelpArt.Bulb(64), controller, nameof(TiloGameController.Hint));
         // held, not pressed: the controller watches the pointer on it
         Ui.Button(world, "PreviewButton", null, ColumnX, ColumnButtonY(1), 200, ColumnButtonHeight, T(TextId.Preview), Palette.Calm, UiArt.Eye(64), ColumnTextSize);
 
@@ -267,6 +277,16 @@ public static class PuzzleScene
     private const float ColumnButtonHeight = 58;
     // the column's captions share one size, small enough for the longest of them beside its icon
     private const float ColumnTextSize = 22;
+
+    /// <summary>A round icon button between the board and the column, beside the column's button of row <paramref name="row"/>.</summary>
+    internal static Button HelpButton(World world, string name, int row, Texture icon, TiloGameController controller, string operation)
+    {
+        var button = Ui.Button(world, name, null, 985, ColumnButtonY(row), 56, 56, null, Palette.Calm, icon);
+        button.Pressed.Bind(controller, operation);
+        ClickSound(button);
+        controller.helpButtons.Add(button);
+        return button;
+    }
 
     /// <summary>The column's buttons from the top, under the clock and the grid badge.</summary>
     private static float ColumnButtonY(int row) => 344 - row * 70;

@@ -38,6 +38,9 @@ public static class PrefKeys
     /// <summary>The fewest swaps a level scene was finished in (remote, integer; absent when never finished).</summary>
     public static string FewestSwaps(string sceneName) => sceneName + "FewestSwaps";
 
+    /// <summary>The most medals a level scene was rated at the grid of game mode <paramref name="gridCode"/>, 1 to 3 (remote, integer; absent when never finished there).</summary>
+    public static string Medals(string sceneName, int gridCode) => sceneName + "Medals" + gridCode.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>Chapter <paramref name="chapter"/> bought when 1 (remote, integer).</summary>
     public static string ChapterOpen(int chapter) => "chapter" + chapter.ToString(System.Globalization.CultureInfo.InvariantCulture) + "open";
 

@@ -73,7 +73,7 @@ public sealed class LevelBuildTests
     [Fact]
     public void Level_change_adds_the_time_bonus_and_grows_a_square_grid()
     {
-        using var puzzle = new PuzzleWorld(pictures: [0, 1], configure: c => c.resetTimerAfterLevel = false);
+        using var puzzle = new PuzzleWorld(pictures: [0, 1], configure: c => { c.resetTimerAfterLevel = false; c.timeBonusPerLevel = 5; });
         RemotePlayerPrefs.SetInt(PrefKeys.GameMode, 5); // unknown: the scene's 2 x 2 stays
         puzzle.LoadAndOpen();
         var c = puzzle.Controller;
@@ -95,11 +95,21 @@ public sealed class LevelBuildTests
     [Fact]
     public void Level_change_can_start_the_clock_again()
     {
-        using var puzzle = new PuzzleWorld(pictures: [0, 1], configure: c => { c.resetTimerAfterLevel = true; c.time = 10; });
+        using var puzzle = new PuzzleWorld(pictures: [0, 1], configure: c => { c.resetTimerAfterLevel = true; c.time = 10; c.timeBonusPerLevel = 5; });
         puzzle.LoadAndOpen();
         puzzle.Controller.timeLeft = 3;
         puzzle.Controller.StartSequence(nameof(TiloGameController.LevelUp), 0.2f);
         Assert.Equal(15, puzzle.Controller.timeLeft);
+    }
+
+    [Fact]
+    public void A_level_change_without_a_bonus_shows_no_bonus()
+    {
+        using var puzzle = new PuzzleWorld(pictures: [0, 1], configure: c => { c.resetTimerAfterLevel = true; c.time = 10; c.timeBonusPerLevel = 0; });
+        puzzle.LoadAndOpen();
+        puzzle.Controller.StartSequence(nameof(TiloGameController.LevelUp), 0.2f);
+        Assert.Equal(10, puzzle.Controller.timeLeft);
+        Assert.False(puzzle.Controller.timeBonusText!.Owner.ActiveSelf);
     }
 
     /// <summary>A bare grid of named tiles under a controller, for the order shuffle.</summary>

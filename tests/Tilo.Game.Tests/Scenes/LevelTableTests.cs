@@ -66,12 +66,13 @@ public sealed class LevelTableTests
         Assert.Equal(next, LevelTable.Level(level).NextScene);
 
     [Theory]
-    [InlineData(32, 1, 45)]
-    [InlineData(43, 1, 90)]
-    [InlineData(64, 1, 200)]
-    [InlineData(32, 144, 35)]
-    [InlineData(64, 144, 160)]
-    public void A_level_starts_with_time_for_its_grid_a_little_less_in_the_last_chapter(int mode, int level, float seconds)
+    [InlineData(32, 1, 18)]
+    [InlineData(43, 1, 37)]
+    [InlineData(64, 1, 75)]
+    [InlineData(32, 144, 5)]
+    [InlineData(43, 144, 10)]
+    [InlineData(64, 144, 21)]
+    public void A_level_starts_with_time_for_its_grid_much_less_in_the_last_chapter(int mode, int level, float seconds)
     {
         var (columns, rows) = PuzzleScene.GridFor(mode);
         Assert.Equal(seconds, LevelTable.Level(level).StartingTime(columns, rows));
