@@ -7,7 +7,6 @@ using Tilo.Game.Tests.State;
 
 namespace Tilo.Game.Tests.Puzzle;
 
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class HelpTests
 {
     [Theory]
@@ -119,9 +118,8 @@ public sealed class HelpTests
     [Fact]
     public void Free_plays_solve_plays_every_move_through_the_swap_and_check_and_ends_solved_with_nothing_recorded()
     {
-        using var store = new InMemoryStore();
-        RemotePlayerPrefs.SetInt(PrefKeys.GameMode, 64);
         using var host = new HeadlessHost(GameScenes.Create());
+        RemotePlayerPrefs.SetInt(PrefKeys.GameMode, 64);
         host.Load(FreePlayScene.Name);
         var c = host.World.FindComponent<TiloGameController>()!;
         Assert.True(host.StepUntil(() => c.timeRunning && c.gridObject!.ChildCount == 24 && c.gridObject.GetChild(0).GetComponent<Tilo.Engine.UI.Button>()!.Enabled, 300));

@@ -6,7 +6,6 @@ using Tilo.Game.Tests.State;
 
 namespace Tilo.Game.Tests.Puzzle;
 
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class MedalsTests
 {
     // one picture of par 5: a skilled player takes the spawn and five paces, and the time medal allows twice that
@@ -116,19 +115,17 @@ public sealed class MedalsTests
     }
 }
 
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class MedalsOnTheMapTests
 {
     [Fact]
     public void A_levels_card_shows_the_medals_won_at_the_players_grid_and_none_where_it_has_none()
     {
-        using var store = new InMemoryStore();
+        using var host = new Tilo.Engine.Hosting.HeadlessHost(GameScenes.Create());
         RemotePlayerPrefs.SetInt(PrefKeys.GameMode, 43);
         RemotePlayerPrefs.SetInt(PrefKeys.Medals("Level1", 43), 3);
         RemotePlayerPrefs.SetInt(PrefKeys.Medals("Level2", 43), 1);
         // won at another grid only: not shown at this one
         RemotePlayerPrefs.SetInt(PrefKeys.Medals("Level3", 32), 2);
-        using var host = new Tilo.Engine.Hosting.HeadlessHost(GameScenes.Create());
         host.Load(StartMenuScene.Name);
         host.Click(host.World.Find("StartScreen/PlayButton")!);
         host.Click(host.World.Find("ChaptersPanel/Chapter1")!);

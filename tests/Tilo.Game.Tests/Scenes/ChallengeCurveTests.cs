@@ -9,7 +9,6 @@ using Tilo.Game.Tests.State;
 
 namespace Tilo.Game.Tests.Scenes;
 
-[Collection(RemotePlayerPrefsCollection.Name)]
 public sealed class ChallengeCurveTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     public static TheoryData<int, int> Ends => new()
@@ -22,9 +21,8 @@ public sealed class ChallengeCurveTests(Xunit.Abstractions.ITestOutputHelper out
     [MemberData(nameof(Ends))]
     public void A_skilled_player_uses_the_time_the_curve_reckons_and_the_clock_leaves_the_room_its_chapter_gives(int mode, int level)
     {
-        using var store = new InMemoryStore();
-        RemotePlayerPrefs.SetInt(PrefKeys.GameMode, mode);
         using var host = new HeadlessHost(GameScenes.Create());
+        RemotePlayerPrefs.SetInt(PrefKeys.GameMode, mode);
         var plan = LevelTable.Level(level);
         host.Load(plan.SceneName);
         var played = SkilledPlayer.PlayThrough(host);
