@@ -135,7 +135,15 @@ public sealed class PrefsServiceHost : IAsyncDisposable
             app.UseMiddleware<ClientFaults>();
             options.ConfigurePipeline?.Invoke(app);
             new PrefsEndpoints(store, tokens, limits, log).Map(app, options.Metrics);
-            await app.StartAsync(cancellation).ConfigureAwait(false);
+            try
+            {
+                await app.StartAsync(cancellation).ConfigureAwait(false);
+            }
+            catch (System.Net.Sockets.SocketException e)
+            {
+                // an address this machine does not have, or one its sockets cannot take
+                throw new PrefsSettingsException($"The service cannot listen on {options.Address}: {e.Message}");
+            }
         }
         catch
         {
@@ -185,8 +193,15 @@ public sealed class PrefsServiceHost : IAsyncDisposable
     {
         if (options.SigningKey is { } setting) return SigningKeyFile.FromSetting(setting);
         var folder = Path.GetDirectoryName(Path.GetFullPath(options.DatabasePath))!;
-        Directory.CreateDirectory(folder);
-        return SigningKeyFile.LoadOrCreate(folder, m => log.LogWarning("{Message}", m));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return SigningKeyFile.LoadOrCreate(folder, m => log.LogWarning("{Message}", m));
+        }
+        catch (Exception e) when (e is UnauthorizedAccessException or IOException)
+        {
+            throw new PrefsSettingsException($"The folder {folder} of the database and its signing key cannot be written: {e.Message}");
+        }
     }
 
     private static (string Scheme, IPAddress Address, int Port) ParseAddress(string text)
@@ -198,6 +213,8 @@ public sealed class PrefsServiceHost : IAsyncDisposable
         if (uri.IsLoopback && uri.HostNameType == UriHostNameType.Dns) address = IPAddress.Loopback;
         else if (!IPAddress.TryParse(uri.Host.Trim('[', ']'), out address!))
             throw new PrefsSettingsException($"The service listens on an IP address or localhost, not '{uri.Host}'.");
+        // an IPv4 address written as IPv6 ([::ffff:127.0.0.1]) is that IPv4 address, which is how it is listened on
+        if (address.IsIPv4MappedToIPv6) address = address.MapToIPv4();
         if (!IPAddress.IsLoopback(address) && uri.Scheme != "https")
             throw new PrefsSettingsException($"'{text}' is reachable from other machines, so it must be an https address.");
         return (uri.Scheme, address, uri.Port);

@@ -68,6 +68,8 @@ internal sealed class PostgresStore : SqlPrefsStore
         catch (Exception e)
         {
             await store.DisposeAsync().ConfigureAwait(false);
+            if (e is PostgresException { SqlState: PostgresErrorCodes.ReadOnlySqlTransaction })
+                throw new PrefsSettingsException($"PostgreSQL at {builder.Host}:{builder.Port} (database {builder.Database}) cannot be written, so the schema cannot be made: {e.Message}");
             if (e is NpgsqlException or TimeoutException)
                 throw new PrefsSettingsException($"PostgreSQL at {builder.Host}:{builder.Port} (database {builder.Database}) does not answer: {e.Message}");
             throw;
@@ -79,7 +81,12 @@ internal sealed class PostgresStore : SqlPrefsStore
     {
         var transaction = await connection.BeginTransactionAsync(cancellation).ConfigureAwait(false);
         await ExecuteAsync(connection, transaction, $"SELECT pg_advisory_xact_lock({SchemaLock})", cancellation).ConfigureAwait(false);
-        await ExecuteAsync(connection, transaction, "CREATE TABLE IF NOT EXISTS tilo_schema (version integer NOT NULL)", cancellation).ConfigureAwait(false);
+        // made only when missing: a server that takes no writes still lets a service on a current schema start
+        await ExecuteAsync(connection, transaction, """
+            DO $$ BEGIN
+                IF to_regclass('tilo_schema') IS NULL THEN CREATE TABLE tilo_schema (version integer NOT NULL); END IF;
+            END $$
+            """, cancellation).ConfigureAwait(false);
         return transaction;
     }
 
@@ -110,6 +117,19 @@ internal sealed class PostgresStore : SqlPrefsStore
             """;
         AddParameter(command, "@users", userIds);
         await command.ExecuteNonQueryAsync().ConfigureAwait(false);
+    }
+
+    // a standby, or a database or role set to default_transaction_read_only
+    protected override bool IsReadOnlyError(Exception error) => error is PostgresException { SqlState: PostgresErrorCodes.ReadOnlySqlTransaction };
+
+    protected override async Task<string?> UnwritableAsync(DbConnection connection, CancellationToken cancellation)
+    {
+        await using var command = connection.CreateCommand();
+        command.CommandText = "SELECT current_setting('transaction_read_only') = 'on', pg_is_in_recovery()";
+        await using var reader = await command.ExecuteReaderAsync(cancellation).ConfigureAwait(false);
+        await reader.ReadAsync(cancellation).ConfigureAwait(false);
+        if (reader.GetBoolean(1)) return "The database cannot be written: the PostgreSQL server is a standby.";
+        return reader.GetBoolean(0) ? "The database cannot be written: PostgreSQL makes the service's transactions read-only." : null;
     }
 
     protected override bool IsConflict(Exception error) =>

@@ -18,6 +18,8 @@ internal abstract class SqlPrefsStore : IPrefsStore
     private readonly Channel<WriteJob> _jobs;
     private readonly PrefsMetrics _metrics;
     private Task[] _writers = [];
+    // why the last write failed, while the database refuses writes: until a write goes through again
+    private volatile string? _unwritable;
 
     protected SqlPrefsStore(DbDataSource source, PrefsMetrics metrics, int writers)
     {
@@ -64,20 +66,32 @@ internal abstract class SqlPrefsStore : IPrefsStore
 
     public Task<bool> AddPlayerAsync(string userId, byte[] secretHash) => Enqueue(new AddPlayerJob(userId, secretHash));
 
-    public Task<SaveResult> SaveAsync(string userId, IReadOnlyList<KeyValuePair<string, string>> members, long? sequence) =>
-        Enqueue(new SaveJob(userId, members, sequence));
+    public Task<SaveResult> SaveAsync(string userId, IReadOnlyList<KeyValuePair<string, string>> members, long? sequence,
+        IReadOnlyDictionary<string, string?>? expected = null) =>
+        Enqueue(new SaveJob(userId, members, sequence, expected));
 
     public Task<SaveResult> DeleteAsync(string userId, IReadOnlyList<string> keys, long? sequence) =>
         Enqueue(new DeleteJob(userId, keys, sequence));
 
-    public async Task PingAsync(CancellationToken cancellation)
+    public async Task<string?> PingAsync(CancellationToken cancellation)
     {
         await using var connection = await Source.OpenConnectionAsync(cancellation).ConfigureAwait(false);
-        await using var command = connection.CreateCommand();
-        // the tables, not just the server: a database that lost them cannot serve either
-        command.CommandText = "SELECT COUNT(*) FROM (SELECT 1 FROM players LIMIT 1) AS one";
-        await command.ExecuteScalarAsync(cancellation).ConfigureAwait(false);
+        await using (var command = connection.CreateCommand())
+        {
+            // the tables, not just the server: a database that lost them cannot serve either
+            command.CommandText = "SELECT COUNT(*) FROM (SELECT 1 FROM players LIMIT 1) AS one";
+            await command.ExecuteScalarAsync(cancellation).ConfigureAwait(false);
+        }
+        return await UnwritableAsync(connection, cancellation).ConfigureAwait(false) ?? _unwritable;
     }
+
+    public bool IsReadOnly(Exception error) => error is DbException && IsReadOnlyError(error);
+
+    /// <summary>Why the database cannot be written, as seen on a connection of the readers; null when nothing says so.</summary>
+    protected abstract Task<string?> UnwritableAsync(DbConnection connection, CancellationToken cancellation);
+
+    /// <summary>The database refused a write because it cannot be written at all.</summary>
+    protected abstract bool IsReadOnlyError(Exception error);
 
     /// <summary>Stops taking writes, finishes those queued, and closes the database.</summary>
     public virtual async ValueTask DisposeAsync()
@@ -189,12 +203,14 @@ internal abstract class SqlPrefsStore : IPrefsStore
                 }
                 await ReleaseWriterAsync(connection, broken: false).ConfigureAwait(false);
                 _metrics.DatabaseTime("save", Stopwatch.GetElapsedTime(started));
+                _unwritable = null;
                 foreach (var job in batch) job.Complete();
                 return null;
             }
             catch (Exception e)
             {
                 if (connection is not null) await ReleaseWriterAsync(connection, broken: true).ConfigureAwait(false);
+                if (IsReadOnly(e)) _unwritable = "The database cannot be written: " + e.Message;
                 if (attempt >= MaxAttempts || !(e is ConcurrentWriteException || IsConflict(e))) return e;
                 _metrics.Conflict();
                 await Task.Delay(Random.Shared.Next(1, 5 << attempt)).ConfigureAwait(false);
