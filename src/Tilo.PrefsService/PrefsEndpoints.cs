@@ -5,7 +5,6 @@ using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
-using Microsoft.Extensions.Logging;
 using Tilo.PrefsService.Limits;
 using Tilo.PrefsService.Storage;
 using Tilo.Protocol;
@@ -13,7 +12,7 @@ using Tilo.Protocol;
 namespace Tilo.PrefsService;
 
 /// <summary>The service's exchanges, mapped from the protocol's routes; here, load, save and delete of a player's record.</summary>
-internal sealed class PrefsEndpoints(IPrefsStore store, PlayerTokens tokens, RateLimits limits, ILogger log)
+internal sealed class PrefsEndpoints(IPrefsStore store, PlayerTokens tokens, RateLimits limits)
 {
     // a load's answer goes out in pieces of about this size, so it is never held whole
     private const int LoadChunkBytes = 16 * 1024;
@@ -63,14 +62,13 @@ internal sealed class PrefsEndpoints(IPrefsStore store, PlayerTokens tokens, Rat
         {
             await handler(context).ConfigureAwait(false);
         }
+        // told in the log by the store's outage logs, once for the outage rather than once for each request
         catch (Exception e) when (store.IsReadOnly(e) && !context.Response.HasStarted)
         {
-            log.LogWarning("The database cannot be written, {Path} refused: {Error}", context.Request.Path, e.Message);
             await Refusal.ReadOnly.ExecuteAsync(context).ConfigureAwait(false);
         }
         catch (Exception e) when (e is DbException or TimeoutException && !context.Response.HasStarted)
         {
-            log.LogWarning("The database did not answer {Path}: {Error}", context.Request.Path, e.Message);
             await new Refusal(StatusCodes.Status503ServiceUnavailable, "The records cannot be reached just now; try again later.",
                 h => h.RetryAfter = "1").ExecuteAsync(context).ConfigureAwait(false);
         }

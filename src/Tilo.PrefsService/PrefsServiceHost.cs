@@ -85,6 +85,7 @@ public sealed class PrefsServiceHost : IAsyncDisposable
         builder.Services.AddRouting();
         builder.Services.AddMetrics();
         builder.Services.AddSingleton<PrefsMetrics>();
+        builder.Services.AddSingleton(services => new BodyDeadline(services.GetRequiredService<IHostApplicationLifetime>(), options.RequestBodyGracePeriod));
         if (ServerFeatures.IsSupported)
         {
             if (options.Metrics)
@@ -123,10 +124,14 @@ public sealed class PrefsServiceHost : IAsyncDisposable
         {
             var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Tilo.PrefsService");
             var metrics = app.Services.GetRequiredService<PrefsMetrics>();
+            // made now, so that it hears the stop begin
+            app.Services.GetRequiredService<BodyDeadline>();
             var key = SigningKey(options, log);
             var tokens = new PlayerTokens(key, options.TokenLifetime, options.TimeProvider);
             var limits = new RateLimits(options);
-            store = await OpenStore(options, postgres, metrics, cancellation).ConfigureAwait(false);
+            store = new WatchedStore(await OpenStore(options, postgres, metrics, cancellation).ConfigureAwait(false),
+                new OutageLog(log, options.TimeProvider, options.OutageReportInterval, "The database does not answer"),
+                new OutageLog(log, options.TimeProvider, options.OutageReportInterval, "The database cannot be written"));
 
             if (ServerFeatures.IsSupported)
             {
@@ -134,7 +139,7 @@ public sealed class PrefsServiceHost : IAsyncDisposable
             }
             app.UseMiddleware<ClientFaults>();
             options.ConfigurePipeline?.Invoke(app);
-            new PrefsEndpoints(store, tokens, limits, log).Map(app, options.Metrics);
+            new PrefsEndpoints(store, tokens, limits).Map(app, options.Metrics);
             try
             {
                 await app.StartAsync(cancellation).ConfigureAwait(false);
