@@ -57,7 +57,7 @@ internal sealed class PostgresStore : SqlPrefsStore
             throw new PrefsSettingsException($"The PostgreSQL connection string is not valid: {e.Message}");
         }
         // the same few statements over and over: prepared once per connection
-        if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 16;
+        if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 32;
         // readers beside the writers
         builder.MaxPoolSize = Math.Max(builder.MaxPoolSize, writers + 32);
         var store = new PostgresStore(NpgsqlDataSource.Create(builder.ConnectionString), metrics, writers);
@@ -105,18 +105,133 @@ internal sealed class PostgresStore : SqlPrefsStore
 
     protected override ValueTask ReleaseWriterAsync(DbConnection connection, bool broken) => connection.DisposeAsync();
 
-    protected override async Task LockPlayersAsync(DbConnection connection, DbTransaction transaction, string[] userIds)
+    /// <summary>
+    /// A batch in three round trips whatever its size: the players' locks and one look-up of all the batch's keys
+    /// and totals; the jobs' decisions, in memory; then every changed row in one set-based statement per table.
+    /// </summary>
+    protected override async Task WriteBatchAsync(DbConnection connection, DbTransaction transaction, BatchState state, IReadOnlyList<WriteJob> batch)
     {
-        await using var command = connection.CreateCommand();
-        command.Transaction = transaction;
-        // sorted by the lock's own number, so every batch of every service takes them in one order
-        command.CommandText = """
-            SELECT pg_advisory_xact_lock(h) FROM (
-                SELECT DISTINCT hashtextextended(u, 0) AS h FROM unnest(@users) AS u ORDER BY 1
-            ) AS locks
-            """;
-        AddParameter(command, "@users", userIds);
-        await command.ExecuteNonQueryAsync().ConfigureAwait(false);
+        var npgsql = (NpgsqlConnection)connection;
+        var keyUsers = state.Keys.Select(k => k.User).ToArray();
+        var keyNames = state.Keys.Select(k => k.Key).ToArray();
+        await using (var look = new NpgsqlBatch(npgsql, (NpgsqlTransaction)transaction))
+        {
+            // the players' locks first, sorted by the lock's own number, so every batch of every service takes them
+            // in one order: the saves of one player are checked and written one batch at a time
+            Add(look, """
+                SELECT pg_advisory_xact_lock(h) FROM (
+                    SELECT DISTINCT hashtextextended(u, 0) AS h FROM unnest($1::text[]) AS u ORDER BY 1
+                ) AS locks
+                """, state.Users);
+            // a deleted key counts against the key limit until it is saved again, and its number among the record's
+            Add(look, """
+                SELECT w.u, (SELECT COUNT(*) FROM prefs WHERE user_id = w.u), (SELECT COALESCE(SUM(size), 0) FROM prefs WHERE user_id = w.u),
+                    (SELECT COALESCE(MAX(seq), 0) FROM prefs WHERE user_id = w.u),
+                    (SELECT COUNT(*) FROM cleared WHERE user_id = w.u), (SELECT COALESCE(MAX(seq), 0) FROM cleared WHERE user_id = w.u),
+                    EXISTS (SELECT 1 FROM players WHERE user_id = w.u)
+                FROM (SELECT u COLLATE "C" AS u FROM unnest($1::text[]) AS u) AS w
+                """, state.Users);
+            Add(look, """
+                SELECT w.u, w.k, p.value, p.seq, p.size, c.seq
+                FROM (SELECT u COLLATE "C" AS u, k COLLATE "C" AS k FROM unnest($1::text[], $2::text[]) AS x (u, k)) AS w
+                    LEFT JOIN prefs AS p ON p.user_id = w.u AND p.key = w.k
+                    LEFT JOIN cleared AS c ON c.user_id = w.u AND c.key = w.k
+                WHERE p.user_id IS NOT NULL OR c.user_id IS NOT NULL
+                """, keyUsers, keyNames);
+            await using var rows = await look.ExecuteReaderAsync().ConfigureAwait(false);
+            await rows.NextResultAsync().ConfigureAwait(false);
+            while (await rows.ReadAsync().ConfigureAwait(false))
+            {
+                var user = rows.GetString(0);
+                state.Loaded(user, new BatchState.Totals
+                {
+                    Held = rows.GetInt64(1), Bytes = rows.GetInt64(2), Cleared = rows.GetInt64(4), Highest = Math.Max(rows.GetInt64(3), rows.GetInt64(5)),
+                });
+                if (rows.GetBoolean(6)) state.PlayerExists(user);
+            }
+            await rows.NextResultAsync().ConfigureAwait(false);
+            while (await rows.ReadAsync().ConfigureAwait(false))
+            {
+                state.Loaded(rows.GetString(0), rows.GetString(1), rows.IsDBNull(2)
+                    ? new RecordState.Key(null, 0, 0, rows.GetInt64(5))
+                    : new RecordState.Key(rows.GetString(2), rows.GetInt64(3), rows.GetInt32(4), rows.IsDBNull(5) ? null : rows.GetInt64(5)));
+            }
+        }
+
+        foreach (var job in batch) job.Run(state);
+
+        var (saved, removed, cleared, uncleared) = (new Rows(), new Rows(), new Rows(), new Rows());
+        foreach (var (user, key, was, now) in state.Changes())
+        {
+            if (now.Value is not null)
+            {
+                saved.Add(user, key, now.Sequence, now.Value, now.Size);
+                if (was.DeletedAt is not null) uncleared.Add(user, key);
+                continue;
+            }
+            if (was.Value is not null) removed.Add(user, key);
+            cleared.Add(user, key, now.DeletedAt!.Value);
+        }
+        await using var write = new NpgsqlBatch(npgsql, (NpgsqlTransaction)transaction);
+        // the stored number only ever grows, whatever was read before: a write that would lower it changes no row,
+        // and the batch goes again
+        if (saved.Count > 0)
+            Add(write, """
+                INSERT INTO prefs (user_id, key, value, seq, size) SELECT * FROM unnest($1::text[], $2::text[], $3::text[], $4::bigint[], $5::integer[])
+                ON CONFLICT (user_id, key) DO UPDATE SET value = excluded.value, seq = excluded.seq, size = excluded.size
+                WHERE prefs.seq < excluded.seq
+                """, saved.Users, saved.Keys, saved.Values, saved.Numbers, saved.Sizes);
+        if (removed.Count > 0)
+            Add(write, """
+                DELETE FROM prefs AS p USING unnest($1::text[], $2::text[]) AS w (u, k) WHERE p.user_id = w.u COLLATE "C" AND p.key = w.k COLLATE "C"
+                """, removed.Users, removed.Keys);
+        if (cleared.Count > 0)
+            Add(write, """
+                INSERT INTO cleared (user_id, key, seq) SELECT * FROM unnest($1::text[], $2::text[], $3::bigint[])
+                ON CONFLICT (user_id, key) DO UPDATE SET seq = excluded.seq
+                """, cleared.Users, cleared.Keys, cleared.Numbers);
+        if (uncleared.Count > 0)
+            Add(write, """
+                DELETE FROM cleared AS c USING unnest($1::text[], $2::text[]) AS w (u, k) WHERE c.user_id = w.u COLLATE "C" AND c.key = w.k COLLATE "C"
+                """, uncleared.Users, uncleared.Keys);
+        if (state.NewPlayers.Count > 0)
+            Add(write, "INSERT INTO players (user_id, secret_hash) SELECT * FROM unnest($1::text[], $2::bytea[]) ON CONFLICT DO NOTHING",
+                state.NewPlayers.Select(p => p.User).ToArray(), state.NewPlayers.Select(p => p.Hash).ToArray());
+        if (write.BatchCommands.Count == 0) return;
+        await write.ExecuteNonQueryAsync().ConfigureAwait(false);
+        if (saved.Count > 0 && write.BatchCommands[0].RecordsAffected != saved.Count) throw new ConcurrentWriteException();
+        if (state.NewPlayers.Count > 0 && write.BatchCommands[^1].RecordsAffected != state.NewPlayers.Count) throw new ConcurrentWriteException();
+    }
+
+    private static void Add(NpgsqlBatch batch, string sql, params Array[] values)
+    {
+        var command = new NpgsqlBatchCommand(sql);
+        foreach (var value in values) command.Parameters.Add(new NpgsqlParameter { Value = value });
+        batch.BatchCommands.Add(command);
+    }
+
+    /// <summary>The columns of rows to write, as the arrays that unnest takes apart.</summary>
+    private sealed class Rows
+    {
+        private readonly List<string> _users = [], _keys = [], _values = [];
+        private readonly List<long> _numbers = [];
+        private readonly List<int> _sizes = [];
+
+        public int Count => _users.Count;
+        public string[] Users => [.. _users];
+        public string[] Keys => [.. _keys];
+        public string[] Values => [.. _values];
+        public long[] Numbers => [.. _numbers];
+        public int[] Sizes => [.. _sizes];
+
+        public void Add(string user, string key, long? number = null, string? value = null, int? size = null)
+        {
+            _users.Add(user);
+            _keys.Add(key);
+            if (number is { } n) _numbers.Add(n);
+            if (value is not null) _values.Add(value);
+            if (size is { } z) _sizes.Add(z);
+        }
     }
 
     // a standby, or a database or role set to default_transaction_read_only
