@@ -43,6 +43,13 @@ internal sealed class PostgresStore : SqlPrefsStore
             PRIMARY KEY (user_id, key)
         );
         """,
+        // what a batch's write calls to fail its transaction before the commit, when it changed fewer rows than it must
+        """
+        CREATE FUNCTION tilo_unchanged() RETURNS void LANGUAGE plpgsql AS $$
+        BEGIN
+            RAISE EXCEPTION 'A write changed fewer rows than it must: the records changed under it.' USING ERRCODE = 'P0001';
+        END $$;
+        """,
     ];
 
     public static async Task<PostgresStore> OpenAsync(string connectionString, int writers, PrefsMetrics metrics, CancellationToken cancellation)
@@ -106,16 +113,39 @@ internal sealed class PostgresStore : SqlPrefsStore
     protected override ValueTask ReleaseWriterAsync(DbConnection connection, bool broken) => connection.DisposeAsync();
 
     /// <summary>
-    /// A batch in three round trips whatever its size: the players' locks and one look-up of all the batch's keys
-    /// and totals; the jobs' decisions, in memory; then every changed row in one set-based statement per table.
+    /// A batch in two round trips whatever its size: the transaction's start, the players' locks and one look-up of
+    /// all the batch's keys and totals; the jobs' decisions, in memory; then every changed row in one set-based
+    /// statement per table, and the commit. Should a write not change the rows it must, the transaction fails
+    /// before its commit and the batch goes again.
     /// </summary>
-    protected override async Task WriteBatchAsync(DbConnection connection, DbTransaction transaction, BatchState state, IReadOnlyList<WriteJob> batch)
+    protected override async Task CommitBatchAsync(DbConnection connection, BatchState state, IReadOnlyList<WriteJob> batch)
     {
-        var npgsql = (NpgsqlConnection)connection;
+        try
+        {
+            await WriteBatchAsync((NpgsqlConnection)connection, state, batch).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is NpgsqlException or ConcurrentWriteException && connection.State == System.Data.ConnectionState.Open)
+        {
+            // the connection goes back to the pool: without the failed transaction
+            try
+            {
+                await ExecuteAsync(connection, null, "ROLLBACK", CancellationToken.None).ConfigureAwait(false);
+            }
+            catch (NpgsqlException)
+            {
+                // broken beyond a rollback: the pool drops it
+            }
+            throw;
+        }
+    }
+
+    private static async Task WriteBatchAsync(NpgsqlConnection npgsql, BatchState state, IReadOnlyList<WriteJob> batch)
+    {
         var keyUsers = state.Keys.Select(k => k.User).ToArray();
         var keyNames = state.Keys.Select(k => k.Key).ToArray();
-        await using (var look = new NpgsqlBatch(npgsql, (NpgsqlTransaction)transaction))
+        await using (var look = new NpgsqlBatch(npgsql))
         {
+            look.BatchCommands.Add(new NpgsqlBatchCommand("BEGIN"));
             // the players' locks first, sorted by the lock's own number, so every batch of every service takes them
             // in one order: the saves of one player are checked and written one batch at a time
             Add(look, """
@@ -139,6 +169,7 @@ internal sealed class PostgresStore : SqlPrefsStore
                 WHERE p.user_id IS NOT NULL OR c.user_id IS NOT NULL
                 """, keyUsers, keyNames);
             await using var rows = await look.ExecuteReaderAsync().ConfigureAwait(false);
+            // past BEGIN and the locks
             await rows.NextResultAsync().ConfigureAwait(false);
             while (await rows.ReadAsync().ConfigureAwait(false))
             {
@@ -172,14 +203,17 @@ internal sealed class PostgresStore : SqlPrefsStore
             if (was.Value is not null) removed.Add(user, key);
             cleared.Add(user, key, now.DeletedAt!.Value);
         }
-        await using var write = new NpgsqlBatch(npgsql, (NpgsqlTransaction)transaction);
+        await using var write = new NpgsqlBatch(npgsql);
         // the stored number only ever grows, whatever was read before: a write that would lower it changes no row,
-        // and the batch goes again
+        // the count falls short, and the transaction fails before its commit (Unchanged)
         if (saved.Count > 0)
-            Add(write, """
-                INSERT INTO prefs (user_id, key, value, seq, size) SELECT * FROM unnest($1::text[], $2::text[], $3::text[], $4::bigint[], $5::integer[])
-                ON CONFLICT (user_id, key) DO UPDATE SET value = excluded.value, seq = excluded.seq, size = excluded.size
-                WHERE prefs.seq < excluded.seq
+            Add(write, $"""
+                WITH up AS (
+                    INSERT INTO prefs (user_id, key, value, seq, size) SELECT * FROM unnest($1::text[], $2::text[], $3::text[], $4::bigint[], $5::integer[])
+                    ON CONFLICT (user_id, key) DO UPDATE SET value = excluded.value, seq = excluded.seq, size = excluded.size
+                    WHERE prefs.seq < excluded.seq
+                    RETURNING 1)
+                {Unchanged} (SELECT COUNT(*) FROM up) <> {saved.Count}
                 """, saved.Users, saved.Keys, saved.Values, saved.Numbers, saved.Sizes);
         if (removed.Count > 0)
             Add(write, """
@@ -195,13 +229,25 @@ internal sealed class PostgresStore : SqlPrefsStore
                 DELETE FROM cleared AS c USING unnest($1::text[], $2::text[]) AS w (u, k) WHERE c.user_id = w.u COLLATE "C" AND c.key = w.k COLLATE "C"
                 """, uncleared.Users, uncleared.Keys);
         if (state.NewPlayers.Count > 0)
-            Add(write, "INSERT INTO players (user_id, secret_hash) SELECT * FROM unnest($1::text[], $2::bytea[]) ON CONFLICT DO NOTHING",
-                state.NewPlayers.Select(p => p.User).ToArray(), state.NewPlayers.Select(p => p.Hash).ToArray());
-        if (write.BatchCommands.Count == 0) return;
-        await write.ExecuteNonQueryAsync().ConfigureAwait(false);
-        if (saved.Count > 0 && write.BatchCommands[0].RecordsAffected != saved.Count) throw new ConcurrentWriteException();
-        if (state.NewPlayers.Count > 0 && write.BatchCommands[^1].RecordsAffected != state.NewPlayers.Count) throw new ConcurrentWriteException();
+            Add(write, $"""
+                WITH added AS (
+                    INSERT INTO players (user_id, secret_hash) SELECT * FROM unnest($1::text[], $2::bytea[]) ON CONFLICT DO NOTHING RETURNING 1)
+                {Unchanged} (SELECT COUNT(*) FROM added) <> {state.NewPlayers.Count}
+                """, state.NewPlayers.Select(p => p.User).ToArray(), state.NewPlayers.Select(p => p.Hash).ToArray());
+        write.BatchCommands.Add(new NpgsqlBatchCommand("COMMIT"));
+        try
+        {
+            await write.ExecuteNonQueryAsync().ConfigureAwait(false);
+        }
+        catch (PostgresException e) when (e.SqlState == UnchangedState)
+        {
+            throw new ConcurrentWriteException();
+        }
     }
+
+    // a statement that fails the transaction when its condition holds, with an error state of its own
+    private const string UnchangedState = "P0001";
+    private const string Unchanged = "SELECT tilo_unchanged() WHERE";
 
     private static void Add(NpgsqlBatch batch, string sql, params Array[] values)
     {

@@ -19,7 +19,8 @@ internal abstract class SqlPrefsStore : IPrefsStore
     private const int LargeWeight = 64;
     private const int MaxAttempts = 5;
 
-    private readonly Channel<WriteJob> _small;
+    // one queue of small writes per writer, a player's always to the same one
+    private readonly Channel<WriteJob>[] _small;
     private readonly Channel<WriteJob> _large;
     private readonly PrefsMetrics _metrics;
     private Task[] _writers = [];
@@ -31,8 +32,8 @@ internal abstract class SqlPrefsStore : IPrefsStore
         Source = source;
         _metrics = metrics;
         WriterCount = writers;
-        _small = Channel.CreateUnbounded<WriteJob>(new UnboundedChannelOptions { SingleReader = writers == 1 });
-        _large = Channel.CreateUnbounded<WriteJob>(new UnboundedChannelOptions { SingleReader = writers <= 3 });
+        _small = Enumerable.Range(0, writers).Select(_ => Channel.CreateUnbounded<WriteJob>(new UnboundedChannelOptions { SingleReader = true })).ToArray();
+        _large = Channel.CreateUnbounded<WriteJob>(new UnboundedChannelOptions { SingleReader = writers < 8 });
     }
 
     public abstract string Kind { get; }
@@ -102,7 +103,7 @@ internal abstract class SqlPrefsStore : IPrefsStore
     /// <summary>Stops taking writes, finishes those queued, and closes the database.</summary>
     public virtual async ValueTask DisposeAsync()
     {
-        _small.Writer.TryComplete();
+        foreach (var queue in _small) queue.Writer.TryComplete();
         _large.Writer.TryComplete();
         await Task.WhenAll(_writers).ConfigureAwait(false);
         await Source.DisposeAsync().ConfigureAwait(false);
@@ -142,13 +143,20 @@ internal abstract class SqlPrefsStore : IPrefsStore
     protected abstract ValueTask ReleaseWriterAsync(DbConnection connection, bool broken);
 
     /// <summary>
-    /// Runs the batch in its transaction: looks up what its jobs need (<see cref="BatchState"/>), lets each job
+    /// Runs the batch in a transaction of its own and commits it: looks up what its jobs need (<see cref="BatchState"/>), lets each job
     /// decide in turn, and writes the rows they changed. Here a statement a row at a time, which an in-process
     /// database answers at once; a store across the network does it in a few set-based statements instead.
     /// </summary>
-    protected virtual async Task WriteBatchAsync(DbConnection connection, DbTransaction transaction, BatchState state, IReadOnlyList<WriteJob> batch)
+    protected virtual async Task CommitBatchAsync(DbConnection connection, BatchState state, IReadOnlyList<WriteJob> batch)
     {
-        await using var c = new WriterCommands(connection, transaction);
+        await using var transaction = await connection.BeginTransactionAsync().ConfigureAwait(false);
+        await using (var c = new WriterCommands(connection, transaction))
+            await WriteRowsAsync(c, state, batch).ConfigureAwait(false);
+        await transaction.CommitAsync().ConfigureAwait(false);
+    }
+
+    private static async Task WriteRowsAsync(WriterCommands c, BatchState state, IReadOnlyList<WriteJob> batch)
+    {
         foreach (var user in state.Users) state.Loaded(user, await RecordState.TotalsAsync(c, user).ConfigureAwait(false));
         foreach (var (user, key) in state.Keys) state.Loaded(user, key, await RecordState.KeyAsync(c, user, key).ConfigureAwait(false));
         foreach (var user in state.Claimed)
@@ -197,33 +205,36 @@ internal abstract class SqlPrefsStore : IPrefsStore
 
     private Task<T> Enqueue<T>(WriteJob<T> job)
     {
-        var lane = job.Weight > LargeWeight ? _large : _small;
+        var lane = job.Weight > LargeWeight ? _large : _small[(int)((uint)StringComparer.Ordinal.GetHashCode(job.UserId) % (uint)_small.Length)];
         if (!lane.Writer.TryWrite(job)) throw new ObjectDisposedException(GetType().Name);
         return job.Result.Task;
     }
 
     /// <summary>
-    /// One writer: batches of the small writes that arrived together, bounded in count and in rows; a writer of the
-    /// first half (SQLite's only one) takes a large write between two such batches, alone in its transaction. So a
+    /// One writer: batches of the small writes that arrived together, bounded in count and in rows. Each player's
+    /// small writes go to one writer, so the saves of a player saving fast share its batches instead of waiting on
+    /// each other's locks in several writers' transactions. A writer of the
+    /// first quarter (SQLite's only one) takes a large write between two such batches, alone in its transaction. So a
     /// player saving a whole record holds back the others' saves by one large write at most, and never by a queue
-    /// of them, and on PostgreSQL half the writers are always free for the small ones.
+    /// of them, and on PostgreSQL three writers in four are always free for the small ones.
     /// </summary>
     private async Task WriteLoop(int index)
     {
-        var takesLarge = index < Math.Max(1, WriterCount / 2);
+        var takesLarge = index < Math.Max(1, WriterCount / 4);
+        var small = _small[index];
         var batch = new List<WriteJob>(MaxBatch);
         while (true)
         {
-            if (!_small.Reader.TryPeek(out _) && !(takesLarge && _large.Reader.TryPeek(out _)))
+            if (!small.Reader.TryPeek(out _) && !(takesLarge && _large.Reader.TryPeek(out _)))
             {
-                if (_small.Reader.Completion.IsCompleted && (!takesLarge || _large.Reader.Completion.IsCompleted)) return;
-                if (takesLarge) await Task.WhenAny(_small.Reader.WaitToReadAsync().AsTask(), _large.Reader.WaitToReadAsync().AsTask()).ConfigureAwait(false);
-                else await _small.Reader.WaitToReadAsync().ConfigureAwait(false);
+                if (small.Reader.Completion.IsCompleted && (!takesLarge || _large.Reader.Completion.IsCompleted)) return;
+                if (takesLarge) await Task.WhenAny(small.Reader.WaitToReadAsync().AsTask(), _large.Reader.WaitToReadAsync().AsTask()).ConfigureAwait(false);
+                else await small.Reader.WaitToReadAsync().ConfigureAwait(false);
                 continue;
             }
             var weight = 0;
-            while (batch.Count < MaxBatch && _small.Reader.TryPeek(out var next) && (batch.Count == 0 || weight + next.Weight <= MaxBatchWeight) &&
-                   _small.Reader.TryRead(out next))
+            while (batch.Count < MaxBatch && small.Reader.TryPeek(out var next) && (batch.Count == 0 || weight + next.Weight <= MaxBatchWeight) &&
+                   small.Reader.TryRead(out next))
             {
                 batch.Add(next);
                 weight += next.Weight;
@@ -258,11 +269,7 @@ internal abstract class SqlPrefsStore : IPrefsStore
             try
             {
                 connection = await OpenWriterAsync().ConfigureAwait(false);
-                await using (var transaction = await connection.BeginTransactionAsync().ConfigureAwait(false))
-                {
-                    await WriteBatchAsync(connection, transaction, BatchState.For(batch), batch).ConfigureAwait(false);
-                    await transaction.CommitAsync().ConfigureAwait(false);
-                }
+                await CommitBatchAsync(connection, BatchState.For(batch), batch).ConfigureAwait(false);
                 await ReleaseWriterAsync(connection, broken: false).ConfigureAwait(false);
                 _metrics.DatabaseTime("save", Stopwatch.GetElapsedTime(started));
                 _unwritable = null;
