@@ -39,12 +39,19 @@ internal static class Ratios
         Console.WriteLine($"{store}, {seconds} s a cell, load average {File.ReadAllText("/proc/loadavg")[..14]}");
         Console.WriteLine("| case | clients | service req/s | p50 ms | p99 ms | raw upserts/s | raw p99 ms | service ÷ raw |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|");
+        var batches = new List<string>();
         foreach (var (name, hot, clients) in new[] { ("distinct players", false, 1), ("distinct players", false, 16), ("distinct players", false, 64), ("one hot player", true, 64) })
         {
             var rawCell = await raw.UpsertsAsync(clients, hot, time);
+            var before = await BatchFigures(http);
             var cell = await RunAsync(clients, time, (client, n) => Save(http, players[hot ? 0 : client], PrefKey, n.ToString(CultureInfo.InvariantCulture)));
+            var after = await BatchFigures(http);
+            batches.Add($"{name}, {clients}: {(after.Writes - before.Writes) / Math.Max(1, after.Batches - before.Batches):0.0} writes a transaction, " +
+                        $"{(after.Seconds - before.Seconds) * 1000 / Math.Max(1, after.Batches - before.Batches):0.00} ms of database time each");
             Console.WriteLine($"| save, {name} | {clients} | {cell.PerSecond:N0} | {cell.P50:0.00} | {cell.P99:0.00} | {rawCell.PerSecond:N0} | {rawCell.P99:0.00} | {cell.PerSecond / rawCell.PerSecond:0.00} |");
         }
+        var live = await RunAsync(64, time, (_, _) => Live(http));
+        Console.WriteLine($"| health, no database (the HTTP alone) | 64 | {live.PerSecond:N0} | {live.P50:0.00} | {live.P99:0.00} | | | |");
         var loads = await RunAsync(64, time, (client, _) => Load(http, players[client]));
         Console.WriteLine($"| load | 64 | {loads.PerSecond:N0} | {loads.P50:0.00} | {loads.P99:0.00} | | | |");
 
@@ -71,6 +78,7 @@ internal static class Ratios
         await Task.WhenAll(heavy);
         Console.WriteLine($"| save beside 16 whole-record savers ({bigSaves / time.TotalSeconds:N0} of 1,000 keys/s) | 64 | {beside.PerSecond:N0} | {beside.P50:0.00} | {beside.P99:0.00} | | | |");
 
+        foreach (var line in batches) Console.WriteLine("- " + line);
         process.Kill();
         await process.WaitForExitAsync();
         await BenchDatabase.CleanUpAsync(store, folder);
@@ -102,6 +110,21 @@ internal static class Ratios
         request.Content.Headers.ContentType = new MediaTypeHeaderValue(PrefsProtocol.JsonMediaType);
         using var answer = await http.SendAsync(request);
         if (!answer.IsSuccessStatusCode) throw new InvalidOperationException($"save answered {(int)answer.StatusCode}");
+    }
+
+    private static async Task Live(HttpClient http)
+    {
+        using var answer = await http.GetAsync(PrefsRoute.Live.Address(http.BaseAddress!));
+        await answer.Content.ReadAsByteArrayAsync();
+    }
+
+    // the service's own count of committed batches, the writes in them, and the database time they took
+    private static async Task<(double Batches, double Writes, double Seconds)> BatchFigures(HttpClient http)
+    {
+        var text = await http.GetStringAsync(PrefsRoute.Metrics.Address(http.BaseAddress!));
+        double Sum(string prefix, string label = "") => text.Split('\n').Where(l => l.StartsWith(prefix, StringComparison.Ordinal) && l.Contains(label, StringComparison.Ordinal))
+            .Sum(l => double.Parse(l.Split(' ')[1], CultureInfo.InvariantCulture));
+        return (Sum("tilo_prefs_save_batch_size_count"), Sum("tilo_prefs_save_batch_size_sum"), Sum("tilo_prefs_db_duration_seconds_sum", "operation=\"save\""));
     }
 
     private static async Task Load(HttpClient http, (string UserId, string Token) player)

@@ -43,12 +43,67 @@ internal sealed class PostgresStore : SqlPrefsStore
             PRIMARY KEY (user_id, key)
         );
         """,
-        // what a batch's write calls to fail its transaction before the commit, when it changed fewer rows than it must
+        // what a batch's write calls to fail its transaction before the commit, when it changed fewer rows than it
+        // must; and each record's totals kept in a row of their own, by the database itself whoever writes (an
+        // older service during an upgrade too), so that a batch reads them without counting the record's rows
         """
         CREATE FUNCTION tilo_unchanged() RETURNS void LANGUAGE plpgsql AS $$
         BEGIN
             RAISE EXCEPTION 'A write changed fewer rows than it must: the records changed under it.' USING ERRCODE = 'P0001';
         END $$;
+
+        CREATE TABLE records (
+            user_id text COLLATE "C" PRIMARY KEY,
+            held bigint NOT NULL DEFAULT 0,
+            cleared bigint NOT NULL DEFAULT 0,
+            bytes bigint NOT NULL DEFAULT 0,
+            highest bigint NOT NULL DEFAULT 0
+        );
+        INSERT INTO records (user_id, held, bytes, highest) SELECT user_id, COUNT(*), SUM(size), MAX(seq) FROM prefs GROUP BY user_id;
+        INSERT INTO records AS r (user_id, cleared, highest) SELECT user_id, COUNT(*), MAX(seq) FROM cleared GROUP BY user_id
+        ON CONFLICT (user_id) DO UPDATE SET cleared = excluded.cleared, highest = GREATEST(r.highest, excluded.highest);
+
+        -- the highest number only grows: a delete leaves a mark above what it took out, a save goes above its mark
+        CREATE FUNCTION tilo_count_prefs() RETURNS trigger LANGUAGE plpgsql AS $$
+        BEGIN
+            IF TG_OP = 'INSERT' THEN
+                INSERT INTO records AS r (user_id, held, bytes, highest)
+                SELECT user_id, COUNT(*), SUM(size), MAX(seq) FROM new_rows GROUP BY user_id
+                ON CONFLICT (user_id) DO UPDATE SET held = r.held + excluded.held, bytes = r.bytes + excluded.bytes,
+                    highest = GREATEST(r.highest, excluded.highest);
+            ELSIF TG_OP = 'UPDATE' THEN
+                UPDATE records AS r SET bytes = r.bytes + d.bytes, highest = GREATEST(r.highest, d.highest)
+                FROM (SELECT n.user_id, SUM(n.size - o.size) AS bytes, MAX(n.seq) AS highest
+                      FROM new_rows AS n JOIN old_rows AS o ON o.user_id = n.user_id AND o.key = n.key GROUP BY n.user_id) AS d
+                WHERE r.user_id = d.user_id;
+            ELSE
+                UPDATE records AS r SET held = r.held - d.n, bytes = r.bytes - d.bytes
+                FROM (SELECT user_id, COUNT(*) AS n, SUM(size) AS bytes FROM old_rows GROUP BY user_id) AS d
+                WHERE r.user_id = d.user_id;
+            END IF;
+            RETURN NULL;
+        END $$;
+        CREATE FUNCTION tilo_count_cleared() RETURNS trigger LANGUAGE plpgsql AS $$
+        BEGIN
+            IF TG_OP = 'INSERT' THEN
+                INSERT INTO records AS r (user_id, cleared, highest)
+                SELECT user_id, COUNT(*), MAX(seq) FROM new_rows GROUP BY user_id
+                ON CONFLICT (user_id) DO UPDATE SET cleared = r.cleared + excluded.cleared, highest = GREATEST(r.highest, excluded.highest);
+            ELSIF TG_OP = 'UPDATE' THEN
+                UPDATE records AS r SET highest = GREATEST(r.highest, d.highest)
+                FROM (SELECT user_id, MAX(seq) AS highest FROM new_rows GROUP BY user_id) AS d WHERE r.user_id = d.user_id;
+            ELSE
+                UPDATE records AS r SET cleared = r.cleared - d.n
+                FROM (SELECT user_id, COUNT(*) AS n FROM old_rows GROUP BY user_id) AS d WHERE r.user_id = d.user_id;
+            END IF;
+            RETURN NULL;
+        END $$;
+        CREATE TRIGGER prefs_added AFTER INSERT ON prefs REFERENCING NEW TABLE AS new_rows FOR EACH STATEMENT EXECUTE FUNCTION tilo_count_prefs();
+        CREATE TRIGGER prefs_changed AFTER UPDATE ON prefs REFERENCING OLD TABLE AS old_rows NEW TABLE AS new_rows FOR EACH STATEMENT EXECUTE FUNCTION tilo_count_prefs();
+        CREATE TRIGGER prefs_removed AFTER DELETE ON prefs REFERENCING OLD TABLE AS old_rows FOR EACH STATEMENT EXECUTE FUNCTION tilo_count_prefs();
+        CREATE TRIGGER cleared_added AFTER INSERT ON cleared REFERENCING NEW TABLE AS new_rows FOR EACH STATEMENT EXECUTE FUNCTION tilo_count_cleared();
+        CREATE TRIGGER cleared_changed AFTER UPDATE ON cleared REFERENCING OLD TABLE AS old_rows NEW TABLE AS new_rows FOR EACH STATEMENT EXECUTE FUNCTION tilo_count_cleared();
+        CREATE TRIGGER cleared_removed AFTER DELETE ON cleared REFERENCING OLD TABLE AS old_rows FOR EACH STATEMENT EXECUTE FUNCTION tilo_count_cleared();
         """,
     ];
 
@@ -153,13 +208,13 @@ internal sealed class PostgresStore : SqlPrefsStore
                     SELECT DISTINCT hashtextextended(u, 0) AS h FROM unnest($1::text[]) AS u ORDER BY 1
                 ) AS locks
                 """, state.Users);
-            // a deleted key counts against the key limit until it is saved again, and its number among the record's
+            // the records' totals as the database keeps them (a deleted key counts against the key limit until it is
+            // saved again, and its number among the record's), and whether the player exists
             Add(look, """
-                SELECT w.u, (SELECT COUNT(*) FROM prefs WHERE user_id = w.u), (SELECT COALESCE(SUM(size), 0) FROM prefs WHERE user_id = w.u),
-                    (SELECT COALESCE(MAX(seq), 0) FROM prefs WHERE user_id = w.u),
-                    (SELECT COUNT(*) FROM cleared WHERE user_id = w.u), (SELECT COALESCE(MAX(seq), 0) FROM cleared WHERE user_id = w.u),
-                    EXISTS (SELECT 1 FROM players WHERE user_id = w.u)
+                SELECT w.u, COALESCE(r.held, 0), COALESCE(r.bytes, 0), COALESCE(r.highest, 0), COALESCE(r.cleared, 0), p.one IS NOT NULL
                 FROM (SELECT u COLLATE "C" AS u FROM unnest($1::text[]) AS u) AS w
+                    LEFT JOIN records AS r ON r.user_id = w.u
+                    LEFT JOIN LATERAL (SELECT 1 AS one FROM players WHERE user_id = w.u) AS p ON true
                 """, state.Users);
             Add(look, """
                 SELECT w.u, w.k, p.value, p.seq, p.size, c.seq
@@ -174,11 +229,8 @@ internal sealed class PostgresStore : SqlPrefsStore
             while (await rows.ReadAsync().ConfigureAwait(false))
             {
                 var user = rows.GetString(0);
-                state.Loaded(user, new BatchState.Totals
-                {
-                    Held = rows.GetInt64(1), Bytes = rows.GetInt64(2), Cleared = rows.GetInt64(4), Highest = Math.Max(rows.GetInt64(3), rows.GetInt64(5)),
-                });
-                if (rows.GetBoolean(6)) state.PlayerExists(user);
+                state.Loaded(user, new BatchState.Totals { Held = rows.GetInt64(1), Bytes = rows.GetInt64(2), Highest = rows.GetInt64(3), Cleared = rows.GetInt64(4) });
+                if (rows.GetBoolean(5)) state.PlayerExists(user);
             }
             await rows.NextResultAsync().ConfigureAwait(false);
             while (await rows.ReadAsync().ConfigureAwait(false))
@@ -213,7 +265,7 @@ internal sealed class PostgresStore : SqlPrefsStore
                     ON CONFLICT (user_id, key) DO UPDATE SET value = excluded.value, seq = excluded.seq, size = excluded.size
                     WHERE prefs.seq < excluded.seq
                     RETURNING 1)
-                {Unchanged} (SELECT COUNT(*) FROM up) <> {saved.Count}
+                {Unchanged} (SELECT COUNT(*) FROM up) <> cardinality($1::text[])
                 """, saved.Users, saved.Keys, saved.Values, saved.Numbers, saved.Sizes);
         if (removed.Count > 0)
             Add(write, """
@@ -232,7 +284,7 @@ internal sealed class PostgresStore : SqlPrefsStore
             Add(write, $"""
                 WITH added AS (
                     INSERT INTO players (user_id, secret_hash) SELECT * FROM unnest($1::text[], $2::bytea[]) ON CONFLICT DO NOTHING RETURNING 1)
-                {Unchanged} (SELECT COUNT(*) FROM added) <> {state.NewPlayers.Count}
+                {Unchanged} (SELECT COUNT(*) FROM added) <> cardinality($1::text[])
                 """, state.NewPlayers.Select(p => p.User).ToArray(), state.NewPlayers.Select(p => p.Hash).ToArray());
         write.BatchCommands.Add(new NpgsqlBatchCommand("COMMIT"));
         try

@@ -33,7 +33,7 @@ internal abstract class SqlPrefsStore : IPrefsStore
         _metrics = metrics;
         WriterCount = writers;
         _small = Enumerable.Range(0, writers).Select(_ => Channel.CreateUnbounded<WriteJob>(new UnboundedChannelOptions { SingleReader = true })).ToArray();
-        _large = Channel.CreateUnbounded<WriteJob>(new UnboundedChannelOptions { SingleReader = writers < 8 });
+        _large = Channel.CreateUnbounded<WriteJob>(new UnboundedChannelOptions { SingleReader = true });
     }
 
     public abstract string Kind { get; }
@@ -213,14 +213,14 @@ internal abstract class SqlPrefsStore : IPrefsStore
     /// <summary>
     /// One writer: batches of the small writes that arrived together, bounded in count and in rows. Each player's
     /// small writes go to one writer, so the saves of a player saving fast share its batches instead of waiting on
-    /// each other's locks in several writers' transactions. A writer of the
-    /// first quarter (SQLite's only one) takes a large write between two such batches, alone in its transaction. So a
-    /// player saving a whole record holds back the others' saves by one large write at most, and never by a queue
-    /// of them, and on PostgreSQL three writers in four are always free for the small ones.
+    /// each other's locks in several writers' transactions. The first writer (SQLite's only one) also takes the
+    /// large writes, one between two of its batches, alone in its transaction: a player saving whole records holds
+    /// back the others' saves by one large write at most, never by a queue of them, and on PostgreSQL the other
+    /// writers never meet one. Large writes wait their turn instead.
     /// </summary>
     private async Task WriteLoop(int index)
     {
-        var takesLarge = index < Math.Max(1, WriterCount / 4);
+        var takesLarge = index == 0;
         var small = _small[index];
         var batch = new List<WriteJob>(MaxBatch);
         while (true)
