@@ -47,8 +47,8 @@ public sealed class PrefsServiceHost : IAsyncDisposable
         if (listen.Count == 0) throw new PrefsSettingsException("The service needs an address to listen on.");
         var https = listen.Any(l => l.Scheme == "https");
         var proxies = TrustedProxies(options.TrustedProxies);
-        if (!ServerFeatures.IsSupported && (postgres || options.Metrics || https || proxies is not null))
-            throw new PrefsSettingsException("This build of the service keeps its records in SQLite on this machine only: no PostgreSQL, metrics, https or proxies.");
+        if (!ServerFeatures.IsSupported && (postgres || options.Metrics || options.OpenApi || https || proxies is not null))
+            throw new PrefsSettingsException("This build of the service keeps its records in SQLite on this machine only: no PostgreSQL, metrics, OpenAPI, https or proxies.");
         X509Certificate2? certificate = null;
         // each of the server's parts behind an if of its own: the native compiler drops only such plain branches
         if (ServerFeatures.IsSupported)
@@ -98,6 +98,10 @@ public sealed class PrefsServiceHost : IAsyncDisposable
         }
         if (ServerFeatures.IsSupported)
         {
+            if (options.OpenApi) builder.Services.AddOpenApi(openApi => openApi.AddDocumentTransformer(ServiceDocument.Write));
+        }
+        if (ServerFeatures.IsSupported)
+        {
             if (proxies is not null)
             {
                 builder.Services.Configure<ForwardedHeadersOptions>(forwarded =>
@@ -140,6 +144,10 @@ public sealed class PrefsServiceHost : IAsyncDisposable
             app.UseMiddleware<ClientFaults>();
             options.ConfigurePipeline?.Invoke(app);
             new PrefsEndpoints(store, tokens, limits).Map(app, options.Metrics);
+            if (ServerFeatures.IsSupported)
+            {
+                if (options.OpenApi) app.MapOpenApi(ServiceDocument.Path);
+            }
             try
             {
                 await app.StartAsync(cancellation).ConfigureAwait(false);

@@ -102,6 +102,12 @@ public sealed class PrefsServiceOptions
     /// </summary>
     public bool Metrics { get; set; } = true;
 
+    /// <summary>
+    /// Whether the service answers its OpenAPI document at /openapi/v1.json, for the people writing clients of it. The
+    /// standalone service does; the game's own has nobody to read it.
+    /// </summary>
+    public bool OpenApi { get; set; }
+
     /// <summary>Middleware to run before the endpoints, e.g. to record or delay requests.</summary>
     public Action<IApplicationBuilder>? ConfigurePipeline { get; set; }
 

@@ -63,7 +63,7 @@ internal static class Program
             .AddEnvironmentVariables("TILO_PREFS_")
             .AddCommandLine(args, Switches)
             .Build();
-        var options = new PrefsServiceOptions { Address = "http://127.0.0.1:5080" };
+        var options = new PrefsServiceOptions { Address = "http://127.0.0.1:5080", OpenApi = true };
         // the standard ASP.NET Core variable, below our own settings
         if (Environment.GetEnvironmentVariable("ASPNETCORE_URLS") is { Length: > 0 } urls) options.Address = urls;
         settings.Bind(options);
