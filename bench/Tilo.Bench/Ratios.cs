@@ -22,7 +22,7 @@ internal static class Ratios
     private const int Players = 1000;
     private const int KeysEach = 150;
 
-    public static async Task<int> RunAsync(string storeName, int seconds)
+    public static async Task<int> RunAsync(string storeName, int seconds, string only = "")
     {
         var store = Enum.Parse<BenchStore>(storeName, ignoreCase: true);
         var time = TimeSpan.FromSeconds(seconds);
@@ -42,6 +42,7 @@ internal static class Ratios
         var batches = new List<string>();
         foreach (var (name, hot, clients) in new[] { ("distinct players", false, 1), ("distinct players", false, 16), ("distinct players", false, 64), ("one hot player", true, 64) })
         {
+            if (!"save".Contains(only, StringComparison.Ordinal)) break;
             var rawCell = await raw.UpsertsAsync(clients, hot, time);
             var before = await BatchFigures(http);
             var cell = await RunAsync(clients, time, (client, n) => Save(http, players[hot ? 0 : client], PrefKey, n.ToString(CultureInfo.InvariantCulture)));
@@ -50,10 +51,12 @@ internal static class Ratios
                         $"{(after.Seconds - before.Seconds) * 1000 / Math.Max(1, after.Batches - before.Batches):0.00} ms of database time each");
             Console.WriteLine($"| save, {name} | {clients} | {cell.PerSecond:N0} | {cell.P50:0.00} | {cell.P99:0.00} | {rawCell.PerSecond:N0} | {rawCell.P99:0.00} | {cell.PerSecond / rawCell.PerSecond:0.00} |");
         }
+        if (only.Length > 0 && only != "load") return 0;
         var live = await RunAsync(64, time, (_, _) => Live(http));
         Console.WriteLine($"| health, no database (the HTTP alone) | 64 | {live.PerSecond:N0} | {live.P50:0.00} | {live.P99:0.00} | | | |");
         var loads = await RunAsync(64, time, (client, _) => Load(http, players[client]));
         Console.WriteLine($"| load | 64 | {loads.PerSecond:N0} | {loads.P50:0.00} | {loads.P99:0.00} | | | |");
+        if (only.Length > 0) return 0;
 
         // 16 players each sending their whole record again, at the 20 requests a second a player may keep up, while
         // 64 others save one key as fast as they are answered

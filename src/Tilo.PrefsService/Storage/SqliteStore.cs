@@ -84,8 +84,10 @@ internal sealed class SqliteStore : SqlPrefsStore
         catch (Exception e)
         {
             await store.DisposeAsync().ConfigureAwait(false);
+            // one sentence for the operator, or for the game to show, rather than the driver's stack
             if (e is SqliteException { SqliteErrorCode: SQLitePCL.raw.SQLITE_READONLY or SQLitePCL.raw.SQLITE_CANTOPEN or SQLitePCL.raw.SQLITE_IOERR or SQLitePCL.raw.SQLITE_PERM })
                 throw new PrefsSettingsException($"The database {path} cannot be written: {e.Message}");
+            if (e is SqliteException) throw new PrefsSettingsException($"The database {path} cannot be used: {e.Message}");
             throw;
         }
         return store;
