@@ -143,9 +143,10 @@ internal abstract class SqlPrefsStore : IPrefsStore
     protected abstract ValueTask ReleaseWriterAsync(DbConnection connection, bool broken);
 
     /// <summary>
-    /// Runs the batch in a transaction of its own and commits it: looks up what its jobs need (<see cref="BatchState"/>), lets each job
-    /// decide in turn, and writes the rows they changed. Here a statement a row at a time, which an in-process
-    /// database answers at once; a store across the network does it in a few set-based statements instead.
+    /// Runs the batch in a transaction of its own and commits it: looks up what its jobs need
+    /// (<see cref="BatchState"/>), lets each job decide in turn, and writes the rows they changed. Here a statement
+    /// a row at a time, which an in-process database answers at once; a store across the network does it in a few
+    /// set-based statements instead.
     /// </summary>
     protected virtual async Task CommitBatchAsync(DbConnection connection, BatchState state, IReadOnlyList<WriteJob> batch)
     {
