@@ -90,13 +90,16 @@ internal static class Art
             canvas.DrawCircle(p.X - p.R * 0.04f, p.Y - p.R * 0.06f, p.R * 0.9f, body);
     }
 
-    /// <summary>Soft light and dark blotches over <paramref name="area"/>, so wide surfaces read as painted rather than flat.</summary>
-    public static void Mottle(SKCanvas canvas, Random random, SKRect area, int count, float radius, byte alpha)
+    /// <summary>
+    /// Soft light and dark blotches over <paramref name="area"/>, so wide surfaces read as painted rather than flat;
+    /// the dark ones are <paramref name="shade"/> where given (snow's shadows are blue, not grey).
+    /// </summary>
+    public static void Mottle(SKCanvas canvas, Random random, SKRect area, int count, float radius, byte alpha, SKColor? shade = null)
     {
         for (var i = 0; i < count; i++)
         {
             var light = random.Next(2) == 0;
-            using var paint = Blurred((light ? SKColors.White : SKColors.Black).WithAlpha(alpha), radius / 2);
+            using var paint = Blurred((light ? SKColors.White : shade ?? SKColors.Black).WithAlpha(alpha), radius / 2);
             canvas.DrawCircle(random.Between(area.Left, area.Right), random.Between(area.Top, area.Bottom), radius * random.Between(0.5f, 1), paint);
         }
     }
