@@ -130,6 +130,7 @@ internal static class Landscape
         var band = 22 + layer * 12f;
         var hedgeColour = light.Lit(season.Snow ? new SKColor(0xff3a4a44) : Art.Mix(season.Leaves[0], SKColors.Black, 0.35f));
         using var hedge = Art.Stroke(hedgeColour, season.Snow ? 1.5f + layer * 0.6f : 2 + layer);
+        var drifts = new List<(SKPath Line, float Band)>();
         for (var k = 0; k < 5; k++)
         {
             var i = 0;
@@ -174,15 +175,9 @@ internal static class Landscape
             if (season.Snow)
             {
                 // a hedgerow poking through the snow, and the soft blue shadow the drift below it lies in
-                using var drift = new SKPaint
-                {
-                    Color = light.Lit(0x807088b8), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = band * 0.45f,
-                    MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, band * 0.2f),
-                };
-                canvas.Save();
-                canvas.Translate(0, band * 0.3f);
-                canvas.DrawPath(top, drift);
-                canvas.Restore();
+                // (a plain wide stroke of thin colour, after all the fields: a blur along every hedge cost more than
+                // the rest of the hill)
+                drifts.Add((new SKPath(top), band));
                 var scale = 1 + layer * 0.4f;
                 using var dashes = SKPathEffect.CreateDash([14 * scale, 4 * scale, 5 * scale, 7 * scale, 22 * scale, 5 * scale, 8 * scale, 10 * scale, 3 * scale, 6 * scale], k * 17);
                 hedge.PathEffect = dashes;
@@ -192,6 +187,17 @@ internal static class Landscape
             else
                 canvas.DrawPath(top, hedge);
         }
+        using var drift = new SKPaint { Color = light.Lit(0x507088b8), IsAntialias = true, Style = SKPaintStyle.Stroke };
+        foreach (var (line, width) in drifts)
+        {
+            drift.StrokeWidth = width * 0.4f;
+            canvas.Save();
+            canvas.Translate(0, width * 0.28f);
+            canvas.DrawPath(line, drift);
+            canvas.Restore();
+        }
+        foreach (var (line, _) in drifts)
+            line.Dispose();
     }
 
     // where the lake lies, how its mountains stand and what is on its near shore, one plan a picture
