@@ -81,7 +81,7 @@ internal static class Catalogue
         new("Winter Noon in the Orchard", 3034, Landscape.Of(Terrain.Hills, Season.Winter, TimeOfDay.Noon, 5)),
         new("Sapphire Mandala", 2404, Kaleidoscope.Of(220, 12, dark: false)),
         new("Ferry across the Snowy River", 6078, Landscape.Of(Terrain.River, Season.Winter, TimeOfDay.Dawn, 5)),
-        new("Night Train in the Snow", 7101, Viaduct.Of(Season.Winter, TimeOfDay.Dusk, eastward: false)),
+        new("Snowy Viaduct at Dusk", 7101, Viaduct.Of(Season.Winter, TimeOfDay.Dusk, eastward: false)),
         new("Harbour Lights on a Winter Evening", 1343, Landscape.Of(Terrain.Coast, Season.Winter, TimeOfDay.Dusk, 5)),
         new("Fireworks over the Castle", 7304, Castle.Of(TimeOfDay.Night, onLeft: true)),
         new("Mill by the Bridge at Autumn Dusk", 1226, Landscape.Of(Terrain.River, Season.Autumn, TimeOfDay.Dusk, 6)),
