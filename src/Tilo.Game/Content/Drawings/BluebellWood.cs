@@ -17,23 +17,35 @@ internal static class BluebellWood
         Art.Glow(canvas, new SKPoint(620, 300), 380, new SKColor(0xa0fff8d0));
         // trunks far, middle and near, each rank greyer with distance
         var ranks = new[] { (Count: 18, Width: 10f, Tone: 0xffa8b4a8u, Foot: 380f), (Count: 10, Width: 22f, Tone: 0xff7a8478u, Foot: 430f), (Count: 5, Width: 54f, Tone: 0xff4a5448u, Foot: 560f) };
+        // the nearest rank stands on the flowers in front, so it is drawn after them
+        var near = new List<Action>();
         foreach (var (count, width, tone, foot) in ranks)
         {
+            var draws = width > 40 ? near : null;
             for (var i = 0; i < count; i++)
             {
                 var x = (i + random.Between(0.1f, 0.9f)) * 1000f / count - 20;
                 if (width > 40 && x > 460 && x < 760)
                     x += 300;
                 var w = width * random.Between(0.8f, 1.2f);
-                using var bark = Art.Linear(new SKPoint(x - w / 2, 0), new SKPoint(x + w / 2, 0), [new SKColor(tone), Art.Mix(new SKColor(tone), SKColors.White, 0.25f), Art.Mix(new SKColor(tone), SKColors.Black, 0.2f)]);
-                canvas.DrawRect(x - w / 2, -10, w, foot + 10, bark);
-                using var root = Art.Fill(new SKColor(tone));
-                canvas.DrawOval(x, foot, w * 0.9f, w * 0.25f, root);
+                void Trunk()
+                {
+                    using var bark = Art.Linear(new SKPoint(x - w / 2, 0), new SKPoint(x + w / 2, 0), [new SKColor(tone), Art.Mix(new SKColor(tone), SKColors.White, 0.25f), Art.Mix(new SKColor(tone), SKColors.Black, 0.2f)]);
+                    canvas.DrawRect(x - w / 2, -10, w, foot + 10, bark);
+                    using var root = Art.Fill(new SKColor(tone));
+                    canvas.DrawOval(x, foot, w * 0.9f, w * 0.25f, root);
+                }
+                if (draws is null) Trunk(); else draws.Add(Trunk);
             }
             // the leaves of that rank, fresh green and lit from behind
-            using var leaves = Art.Fill(Art.Mix(new SKColor(0xff8ac840), new SKColor(tone), 0.3f).WithAlpha(200));
-            for (var k = 0; k < 40; k++)
-                canvas.DrawCircle(random.Between(-20, 980), random.Between(-30, 90 + width * 2), random.Between(20, 50), leaves);
+            var crowns = Enumerable.Range(0, 40).Select(_ => (X: random.Between(-20, 980), Y: random.Between(-30, 90 + width * 2), R: random.Between(20, 50))).ToArray();
+            void Crowns()
+            {
+                using var leaves = Art.Fill(Art.Mix(new SKColor(0xff8ac840), new SKColor(tone), 0.3f).WithAlpha(200));
+                foreach (var (cx, cy, r) in crowns)
+                    canvas.DrawCircle(cx, cy, r, leaves);
+            }
+            if (draws is null) Crowns(); else draws.Add(Crowns);
         }
         // sunbeams slanting down from the upper right
         Art.Soft(canvas, c =>
@@ -75,10 +87,10 @@ internal static class BluebellWood
             var x = random.Between(-10, 970);
             if (path.Contains(x, y))
                 continue;
-            var near = (y - 400) / 240;
+            var depth = (y - 400) / 240;
             var lit = Math.Clamp(1 - Math.Abs(x - (560 - (y - 300) * 0.4f)) / 240, 0, 1);
             using var bell = Art.Fill(Art.Mix(Art.Mix(new SKColor(0xff5a4ac0), new SKColor(0xff3a2a8a), random.Between(0, 1)), new SKColor(0xffa8b8ff), lit * 0.6f));
-            canvas.DrawCircle(x, y, 1.5f + near * 3.5f, bell);
+            canvas.DrawCircle(x, y, 1.5f + depth * 3.5f, bell);
         }
         using (var stem = Art.Stroke(new SKColor(0xff3a7a3a), 2))
             for (var i = 0; i < 120; i++)
@@ -88,6 +100,8 @@ internal static class BluebellWood
                 canvas.DrawLine(x, y, x + random.Between(-6, 6), y - random.Between(14, 30), stem);
             }
 
+        foreach (var draw in near)
+            draw();
         Log(canvas, 150, 560);
         Fox(canvas, 270, 548, 1.1f, 1);
         Fox(canvas, 340, 566, 0.55f, -1);
