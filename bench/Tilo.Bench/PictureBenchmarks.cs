@@ -11,8 +11,8 @@ namespace Tilo.Bench;
 [MemoryDiagnoser]
 public class PictureBenchmarks
 {
-    /// <summary>A farm landscape, the ringed planet (among the slowest) and the stained glass.</summary>
-    [Params(10, 12, 32)]
+    /// <summary>A farm landscape, the stained glass and the castle over the lake (among the slowest).</summary>
+    [Params(10, 11, 32)]
     public int Picture { get; set; }
 
     [Benchmark]

@@ -78,23 +78,28 @@ internal static class Art
             var dx = random.Between(-1.6f, 1.6f);
             return (X: x + dx * size, Y: y + random.Between(-0.6f, 0.1f) * size * (1 - Math.Abs(dx) / 2.4f), R: random.Between(0.3f, 0.6f) * size * (1 - Math.Abs(dx) / 3));
         }).ToArray();
-        using var under = Blurred(shade, 3);
+        // a flat, softly shaded base, then each puff's shaded underside showing only as a rim below its lit body:
+        // shifted further, the shade reads as a second, darker cloud behind the first
+        using var flat = Blurred(Mix(shade, light, 0.55f), 4);
+        canvas.DrawOval(x, y + size * 0.2f, size * 1.6f, size * 0.16f, flat);
+        using var under = Blurred(Mix(shade, light, 0.25f), 3);
         using var body = Blurred(light, 3);
         foreach (var p in puffs)
-            canvas.DrawCircle(p.X, p.Y + p.R * 0.18f, p.R, under);
+            canvas.DrawCircle(p.X, p.Y + p.R * 0.08f, p.R * 0.96f, under);
         foreach (var p in puffs)
-            canvas.DrawCircle(p.X - p.R * 0.12f, p.Y - p.R * 0.1f, p.R * 0.85f, body);
-        using var flat = Blurred(Mix(shade, light, 0.2f), 2);
-        canvas.DrawOval(x, y + size * 0.25f, size * 1.7f, size * 0.14f, flat);
+            canvas.DrawCircle(p.X - p.R * 0.04f, p.Y - p.R * 0.06f, p.R * 0.9f, body);
     }
 
-    /// <summary>Soft light and dark blotches over <paramref name="area"/>, so wide surfaces read as painted rather than flat.</summary>
-    public static void Mottle(SKCanvas canvas, Random random, SKRect area, int count, float radius, byte alpha)
+    /// <summary>
+    /// Soft light and dark blotches over <paramref name="area"/>, so wide surfaces read as painted rather than flat;
+    /// the dark ones are <paramref name="shade"/> where given (snow's shadows are blue, not grey).
+    /// </summary>
+    public static void Mottle(SKCanvas canvas, Random random, SKRect area, int count, float radius, byte alpha, SKColor? shade = null)
     {
         for (var i = 0; i < count; i++)
         {
             var light = random.Next(2) == 0;
-            using var paint = Blurred((light ? SKColors.White : SKColors.Black).WithAlpha(alpha), radius / 2);
+            using var paint = Blurred((light ? SKColors.White : shade ?? SKColors.Black).WithAlpha(alpha), radius / 2);
             canvas.DrawCircle(random.Between(area.Left, area.Right), random.Between(area.Top, area.Bottom), radius * random.Between(0.5f, 1), paint);
         }
     }

@@ -59,19 +59,24 @@ internal static class Landscape
         var layers = farm.Layers;
         var houseLayer = layers - 2;
         var spacing = (520 - horizon) / layers;
+        // snow holds the light: under the moon or a low sun it stays pale, where bare earth goes dark; and the evening
+        // sun lights the fields gold rather than dulling them to mud
+        var land = season.Snow ? light with { Dim = light.Dim * 0.5f }
+            : !light.IsNight && light.Dim > 0.2f ? light with { Dim = light.Dim * 0.45f, Shade = Art.Mix(light.Shade, light.Glow.WithAlpha(255), 0.35f) }
+            : light;
         SKPoint[]? houseRidge = null;
         for (var l = 0; l < layers; l++)
         {
             var depth = l / (float)(layers - 1);
             var ridge = Art.Ridge(random, horizon + 10 + l * spacing, 90 - l * 10, 0.5f, 7);
-            var colour = light.Lit(Art.Mix(Art.Mix(season.Far, light.Sky[^1], 0.5f), season.Near, depth));
+            var colour = land.Lit(Art.Mix(Art.Mix(season.Far, light.Sky[^1], 0.5f), season.Near, depth));
             using var hill = Art.Below(ridge, 660);
             using (var paint = Art.Linear(new SKPoint(0, ridge.Min(p => p.Y)), new SKPoint(0, horizon + 60 + l * 90),
                        [Art.Mix(colour, SKColors.White, 0.12f), Art.Mix(colour, SKColors.Black, 0.12f)]))
                 canvas.DrawPath(hill, paint);
             canvas.Save();
             canvas.ClipPath(hill, antialias: true);
-            Fields(canvas, random, ridge, season, light, l);
+            Fields(canvas, random, ridge, season, land, l);
             canvas.Restore();
             for (var t = 0; t < 5 + l * 3; t++)
             {
@@ -115,14 +120,17 @@ internal static class Landscape
     // a patchwork of ploughland, crop and pasture in bands that follow the hill's own curve
     private static void Fields(SKCanvas canvas, Random random, SKPoint[] ridge, SeasonColours season, Daylight light, int layer)
     {
+        // under snow the fields are all white, told apart by the blue of their shade and the hedges between them;
+        // in autumn stubble gold, rust and pasture green, with one field freshly ploughed
         SKColor[] crops = season.Snow
-            ? [new(0xfff4f7fc), new(0xffdce6f2), new(0xff9a8a7a), new(0xff6a7a6a)]
+            ? [new(0xfffafcff), new(0xffc8d6ee), new(0xffe8dcc8), new(0xffb8c8e6)]
             : season.Leaves[0] == new SKColor(0xffd8802a)
-                ? [new(0xffc89a48), new(0xff8a5a32), new(0xffe0c890), new(0xff5a7a3a), season.Near]
-                : [season.Near, Art.Mix(season.Near, new SKColor(0xffe8d060), 0.6f), Art.Mix(season.Near, SKColors.Black, 0.18f), new(0xffa87a50)];
+                ? [new(0xffe8c060), new(0xffb8743a), new(0xfff0d890), new(0xff6a9a3a), season.Near]
+                : [season.Near, Art.Mix(season.Near, new SKColor(0xffe8d060), 0.6f), Art.Mix(season.Near, SKColors.Black, 0.18f), new(0xffe0c060)];
         var band = 22 + layer * 12f;
-        var hedgeColour = light.Lit(season.Snow ? new SKColor(0xff6a7a70) : Art.Mix(season.Leaves[0], SKColors.Black, 0.35f));
-        using var hedge = Art.Stroke(hedgeColour, 2 + layer);
+        var hedgeColour = light.Lit(season.Snow ? new SKColor(0xff3a4a44) : Art.Mix(season.Leaves[0], SKColors.Black, 0.35f));
+        using var hedge = Art.Stroke(hedgeColour, season.Snow ? 1.5f + layer * 0.6f : 2 + layer);
+        var drifts = new List<(SKPath Line, float Band)>();
         for (var k = 0; k < 5; k++)
         {
             var i = 0;
@@ -138,11 +146,13 @@ internal static class Landscape
                     field.LineTo(ridge[j].X + (k + 1) * 4, ridge[j].Y + Offset(j, (k + 1) * band));
                 field.Close();
                 var colour = light.Lit(crops[random.Next(crops.Length)]);
-                using (var paint = Art.Fill(colour.WithAlpha(190)))
+                using (var paint = Art.Fill(colour.WithAlpha((byte)(season.Snow ? 170 : 190))))
                     canvas.DrawPath(field, paint);
                 // furrows run from the field's upper edge to its lower one; a clip per field cost more than the whole hill
                 // and go down as one path: a line drawn at a time cost as much again
-                using (var furrow = Art.Stroke(Art.Mix(colour, SKColors.Black, 0.14f).WithAlpha(110), 1))
+                using (var furrow = season.Snow
+                           ? Art.Stroke(Art.Mix(colour, new SKColor(0xff7a90c0), 0.3f).WithAlpha(50), 1)
+                           : Art.Stroke(Art.Mix(colour, SKColors.Black, 0.14f).WithAlpha(110), 1))
                 using (var furrows = new SKPath())
                 {
                     for (var j = i; j < next; j++)
@@ -153,15 +163,41 @@ internal static class Landscape
                     }
                     canvas.DrawPath(furrows, furrow);
                 }
-                canvas.DrawLine(ridge[next].X, ridge[next].Y + Offset(next, k * band), ridge[next].X + (k + 1) * 4, ridge[next].Y + Offset(next, (k + 1) * band), hedge);
+                // under snow the fields run into each other, with no hedge between them down the slope
+                if (!season.Snow)
+                    canvas.DrawLine(ridge[next].X, ridge[next].Y + Offset(next, k * band), ridge[next].X + (k + 1) * 4, ridge[next].Y + Offset(next, (k + 1) * band), hedge);
                 i = next;
             }
             using var top = new SKPath();
             top.MoveTo(ridge[0].X, ridge[0].Y + k * band);
             for (var j = 1; j < ridge.Length; j++)
                 top.LineTo(ridge[j].X, ridge[j].Y + MathF.Sin(j * 0.11f + k) * 4 + k * band);
-            canvas.DrawPath(top, hedge);
+            if (season.Snow)
+            {
+                // a hedgerow poking through the snow, and the soft blue shadow the drift below it lies in
+                // (a plain wide stroke of thin colour, after all the fields: a blur along every hedge cost more than
+                // the rest of the hill)
+                drifts.Add((new SKPath(top), band));
+                var scale = 1 + layer * 0.4f;
+                using var dashes = SKPathEffect.CreateDash([14 * scale, 4 * scale, 5 * scale, 7 * scale, 22 * scale, 5 * scale, 8 * scale, 10 * scale, 3 * scale, 6 * scale], k * 17);
+                hedge.PathEffect = dashes;
+                canvas.DrawPath(top, hedge);
+                hedge.PathEffect = null;
+            }
+            else
+                canvas.DrawPath(top, hedge);
         }
+        using var drift = new SKPaint { Color = light.Lit(0x507088b8), IsAntialias = true, Style = SKPaintStyle.Stroke };
+        foreach (var (line, width) in drifts)
+        {
+            drift.StrokeWidth = width * 0.4f;
+            canvas.Save();
+            canvas.Translate(0, width * 0.28f);
+            canvas.DrawPath(line, drift);
+            canvas.Restore();
+        }
+        foreach (var (line, _) in drifts)
+            line.Dispose();
     }
 
     // where the lake lies, how its mountains stand and what is on its near shore, one plan a picture

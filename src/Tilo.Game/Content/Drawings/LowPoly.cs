@@ -43,22 +43,44 @@ internal static class LowPoly
         // a faceted lake in the valley mirrors the sky, and firs stand round it
         var lake = new SKRect(random.Between(140, 420), 540, 0, 612);
         lake.Right = lake.Left + random.Between(340, 480);
-        canvas.Save();
-        using (var water = new SKPath())
+        // its outline is cut in facets too: a long, nearly straight far shore and a shallow curve toward the viewer,
+        // so it lies flat in the valley rather than standing up as an oval
+        using var water = new SKPath();
+        const int Sides = 14;
+        for (var k = 0; k < Sides; k++)
         {
-            water.AddOval(lake);
-            canvas.ClipPath(water, antialias: true);
+            var a = k * MathF.Tau / Sides;
+            var rise = MathF.Sin(a) < 0 ? 0.18f : 1;
+            var p = new SKPoint(lake.MidX + MathF.Cos(a) * lake.Width / 2 * (1 + MathF.Sin(k * 2.3f) * 0.06f),
+                lake.MidY + 6 + MathF.Sin(a) * lake.Height / 2 * rise + MathF.Sin(k * 1.7f) * 3);
+            if (k == 0) water.MoveTo(p); else water.LineTo(p);
         }
+        water.Close();
+        canvas.Save();
+        canvas.ClipPath(water, antialias: true);
+        // the sky in the water, pale along the far shore and deeper toward the viewer
+        Art.Gradient(canvas, lake, new SKPoint(0, lake.Top), new SKPoint(0, lake.Bottom),
+            [Art.Mix(light.Sky[3], light.Glow.WithAlpha(255), 0.3f), Art.Mix(light.Sky[2], light.Shade, 0.2f), Art.Mix(light.Sky[1], light.Shade, 0.45f)]);
         for (var c = 0; c < Columns; c++)
             for (var r = 7; r < Rows; r++)
             {
                 var corners = new[] { points[c, r], points[c + 1, r], points[c + 1, r + 1], points[c, r + 1] };
                 var mirror = Art.Mix(light.Sky[1 + (c + r) % 3], light.Shade, 0.25f + random.Between(0, 0.2f));
-                using var paint = Art.Fill(mirror);
+                using var paint = Art.Fill(mirror.WithAlpha(60));
                 using var path = Art.Polygon(corners);
                 canvas.DrawPath(path, paint);
             }
+        // long flat glints of the sun or moon, and the bright line where the far shore meets the water
+        using (var glint = Art.Stroke(light.SunColour.WithAlpha(150), 2))
+            for (var k = 0; k < 6; k++)
+            {
+                var y = lake.Top + 14 + k * 9;
+                var x = Math.Clamp(light.Sun.X, lake.Left + 60, lake.Right - 60) + MathF.Sin(k * 2.1f) * 30;
+                canvas.DrawLine(x - 30 - k * 6, y, x + 30 + k * 6, y, glint);
+            }
         canvas.Restore();
+        using (var shore = Art.Stroke(Art.Mix(light.Sky[3], SKColors.White, 0.4f).WithAlpha(200), 2))
+            canvas.DrawLine(lake.Left + 40, lake.MidY + 6 - lake.Height / 2 * 0.18f, lake.Right - 40, lake.MidY + 6 - lake.Height / 2 * 0.18f, shore);
         for (var i = 0; i < 14; i++)
         {
             var x = (i + random.Between(0.1f, 0.9f)) * Art.Width / 14;

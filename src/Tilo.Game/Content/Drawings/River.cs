@@ -40,10 +40,13 @@ internal static class River
         for (var x = -10f; x < Art.Width + 10; x += random.Between(14, 22))
             Trees.Broadleaf(canvas, random, x, horizon + 30 + random.Between(-6, 6), random.Between(9, 14), season, light);
         FarVillage(canvas, random, season, light, horizon, plan.Bank == Bank.Village ? 7 : 3);
+        // snow on the banks holds the light and takes the sky's blue in its shadows, rather than going grey
+        var land = season.Snow ? light with { Dim = light.Dim * 0.5f } : light;
+        var shadow = season.Snow ? Art.Mix(land.Lit(season.Near), new SKColor(0xff8aa0d0), 0.35f) : light.Lit(Art.Mix(season.Near, SKColors.Black, 0.25f));
         using (var bank = Art.Linear(new SKPoint(0, horizon + 26), new SKPoint(Art.Width * 0.3f, 640),
-                   [light.Lit(Art.Mix(season.Far, season.Near, 0.5f)), light.Lit(season.Near), light.Lit(Art.Mix(season.Near, SKColors.Black, 0.25f))]))
+                   [land.Lit(Art.Mix(season.Far, season.Near, 0.5f)), land.Lit(season.Near), shadow]))
             canvas.DrawRect(0, horizon + 26, Art.Width, 640 - horizon, bank);
-        Art.Mottle(canvas, random, new SKRect(0, horizon + 40, Art.Width, 640), 70, 50, 30);
+        Art.Mottle(canvas, random, new SKRect(0, horizon + 40, Art.Width, 640), 70, 50, (byte)(season.Snow ? 60 : 30), season.Snow ? new SKColor(0xff6a84c8) : null);
         for (var i = 0; i < 60; i++)
         {
             var y = random.Between(horizon + 40, 640);
@@ -94,7 +97,7 @@ internal static class River
             for (var k = 0; k < 3; k++)
             {
                 var t = 0.55f + k * 0.15f;
-                Figures.Person(canvas, Centre(t) + Half(t) * random.Between(-0.6f, 0.6f), Y(t), 24 + t * 50, Art.Hsv(k * 120 + 10, 0.7f, 0.8f), light, 0.14f);
+                Figures.Person(canvas, Centre(t) + Half(t) * random.Between(-0.6f, 0.6f), Y(t), 12 + t * 32, Art.Hsv(k * 120 + 10, 0.7f, 0.8f), light, 0.14f);
             }
         else if (plan.Crossing == Crossing.None && !season.Snow)
             Figures.Boat(canvas, Centre(0.55f) + Half(0.55f) * 0.3f, Y(0.55f), 20 + plan.Width * 0.05f, plan.Bank == Bank.Mill, light);
@@ -140,6 +143,15 @@ internal static class River
         }
         Figures.Birds(canvas, random, new SKRect(100, 60, 860, horizon - 50), 5, light);
         Banks(canvas, random, season, light, Dry, top);
+        if (season.Snow)
+        {
+            // children pulling a sledge along the wider bank, at the scale of the bank's own trees
+            var t = 0.42f;
+            var right = Centre(t) + Half(t) + 160 < Art.Width - 60;
+            var x = right ? Centre(t) + Half(t) + 160 : Math.Max(70, Centre(t) - Half(t) - 220);
+            if (Dry(x, Y(t)))
+                Sledgers(canvas, x, Y(t), 0.6f + t * 0.6f, light);
+        }
         Landscape.FieldLife(canvas, random, season, light, top + 40, (x, y) => Dry(x, y) && Math.Abs(x - bankX) > 120);
         Reeds(canvas, random, season, light, Centre(1), Half(1));
     }
@@ -206,6 +218,18 @@ internal static class River
         canvas.DrawLine(x, y - 45, x - side * 110, y - 110, rod);
         using var line = Art.Stroke(new SKColor(0x90ffffff), 1);
         canvas.DrawLine(x - side * 110, y - 110, x - side * 130, y + 10, line);
+    }
+
+    private static void Sledgers(SKCanvas canvas, float x, float y, float scale, Daylight light)
+    {
+        using var rope = Art.Stroke(light.Lit(0xff5a3a24), 1.5f);
+        canvas.DrawLine(x + 16 * scale, y - 14 * scale, x + 40 * scale, y - 4 * scale, rope);
+        using var runner = Art.Stroke(light.Lit(0xffb0302a), 3 * scale);
+        canvas.DrawLine(x - 30 * scale, y, x + 40 * scale, y, runner);
+        using var seat = Art.Fill(light.Lit(0xffc8602a));
+        canvas.DrawRect(x - 28 * scale, y - 8 * scale, 62 * scale, 6 * scale, seat);
+        Figures.Person(canvas, x - 6 * scale, y - 6 * scale, 26 * scale, new SKColor(0xff2a8ad0), light);
+        Figures.Person(canvas, x + 56 * scale, y, 36 * scale, new SKColor(0xffe0a020), light, 0.08f);
     }
 
     // shrubs and stones on the river's banks

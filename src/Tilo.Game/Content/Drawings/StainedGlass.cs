@@ -26,37 +26,22 @@ internal static class StainedGlass
             }
         }
         seeds.Add(rose);
-        const int Step = 4;
-        var owner = new int[(int)Art.Width / Step + 1, (int)Art.Height / Step + 1];
-        for (var gx = 0; gx < owner.GetLength(0); gx++)
-            for (var gy = 0; gy < owner.GetLength(1); gy++)
-            {
-                var best = 0;
-                var bestD = float.MaxValue;
-                for (var s = 0; s < seeds.Count; s++)
-                {
-                    var dx = seeds[s].X - gx * Step;
-                    var dy = seeds[s].Y - gy * Step;
-                    var d = dx * dx + dy * dy;
-                    if (d < bestD)
-                        (bestD, best) = (d, s);
-                }
-                owner[gx, gy] = best;
-            }
+        // each pane is the part of the window nearer its seed than any other: cut as an exact polygon, so the
+        // lead runs in straight lines rather than stepping along a grid
+        var panes = seeds.Select((_, i) => Cell(seeds, i)).ToArray();
         var colours = seeds.Select(p =>
         {
             var t = (p.X / Art.Width + p.Y / Art.Height) / 2;
             var near = Math.Clamp(1 - SKPoint.Distance(p, rose) / 160, 0, 1);
             return Art.Hsv(hue + t * spread + random.Between(-18, 18) + near * 40, 0.75f - near * 0.25f, 0.55f + random.Between(0, 0.35f) + near * 0.3f);
         }).ToArray();
-        // one paint for every cell: a new one per cell cost more than the drawing
-        using (var paint = new SKPaint())
-            for (var gx = 0; gx < owner.GetLength(0); gx++)
-                for (var gy = 0; gy < owner.GetLength(1); gy++)
-                {
-                    paint.Color = colours[owner[gx, gy]];
-                    canvas.DrawRect(gx * Step, gy * Step, Step, Step, paint);
-                }
+        // one paint for every pane: a new one per pane cost more than the drawing
+        using (var paint = new SKPaint { IsAntialias = true })
+            for (var i = 0; i < panes.Length; i++)
+            {
+                paint.Color = colours[i];
+                canvas.DrawPath(panes[i], paint);
+            }
         // light shines through the middle of each pane; the glass is streaky
         Art.Glow(canvas, rose, 420, new SKColor(0x70fff4d0));
         using (var streak = Art.Stroke(new SKColor(0x22ffffff), 3))
@@ -66,16 +51,12 @@ internal static class StainedGlass
                 var y = random.Between(0, Art.Height);
                 canvas.DrawLine(x, y, x + random.Between(-20, 20), y + random.Between(10, 40), streak);
             }
-        // the lead between the panes
-        using var lead = new SKPaint { Color = new SKColor(0xff1e1a1c) };
-        for (var gx = 0; gx < owner.GetLength(0) - 1; gx++)
-            for (var gy = 0; gy < owner.GetLength(1) - 1; gy++)
-            {
-                if (owner[gx, gy] != owner[gx + 1, gy])
-                    canvas.DrawRect(gx * Step + Step - 2, gy * Step - 1, 4, Step + 2, lead);
-                if (owner[gx, gy] != owner[gx, gy + 1])
-                    canvas.DrawRect(gx * Step - 1, gy * Step + Step - 2, Step + 2, 4, lead);
-            }
+        // the lead between the panes, with round joints where the cames meet
+        using (var lead = new SKPaint { Color = new SKColor(0xff1e1a1c), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4, StrokeJoin = SKStrokeJoin.Round })
+            foreach (var pane in panes)
+                canvas.DrawPath(pane, lead);
+        foreach (var pane in panes)
+            pane.Dispose();
         using var frame = Art.Stroke(new SKColor(0xff2a2224), 16);
         canvas.DrawRect(8, 8, Art.Width - 16, Art.Height - 16, frame);
         using var bar = Art.Stroke(new SKColor(0xff2a2224), 7);
@@ -83,5 +64,43 @@ internal static class StainedGlass
         canvas.DrawLine(0, Art.Height / 2, Art.Width, Art.Height / 2, bar);
         using var centre = Art.Fill(new SKColor(0xfffff2b0));
         canvas.DrawCircle(rose, 18, centre);
+    }
+
+    // the Voronoi cell of seeds[index], clipped to a little beyond the window, by cutting away the far side of
+    // the bisector with each other seed that is near enough to matter
+    private static SKPath Cell(List<SKPoint> seeds, int index)
+    {
+        var me = seeds[index];
+        var polygon = new List<SKPoint> { new(-60, -60), new(1020, -60), new(1020, 700), new(-60, 700) };
+        foreach (var other in seeds.Where((_, j) => j != index).OrderBy(o => SKPoint.DistanceSquared(o, me)))
+        {
+            var reach = polygon.Max(p => SKPoint.DistanceSquared(p, me));
+            if (SKPoint.DistanceSquared(other, me) / 4 > reach)
+                break;
+            var normal = new SKPoint(other.X - me.X, other.Y - me.Y);
+            var limit = (other.X * other.X + other.Y * other.Y - me.X * me.X - me.Y * me.Y) / 2;
+            float Side(SKPoint p) => p.X * normal.X + p.Y * normal.Y - limit;
+            var cut = new List<SKPoint>(polygon.Count + 1);
+            for (var k = 0; k < polygon.Count; k++)
+            {
+                var a = polygon[k];
+                var b = polygon[(k + 1) % polygon.Count];
+                var (sa, sb) = (Side(a), Side(b));
+                if (sa <= 0)
+                    cut.Add(a);
+                if (sa < 0 != sb < 0 && sa != sb)
+                {
+                    var t = sa / (sa - sb);
+                    cut.Add(new SKPoint(a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t));
+                }
+            }
+            polygon = cut;
+            if (polygon.Count < 3)
+                break;
+        }
+        var path = new SKPath();
+        if (polygon.Count >= 3)
+            path.AddPoly(polygon.ToArray(), close: true);
+        return path;
     }
 }
