@@ -54,6 +54,9 @@ public sealed partial class World
 
         // 10. objects destroyed during the frame go
         FlushDestroyed();
+
+        // 11. how long the next frame can wait
+        DecideRest();
     }
 
     private void RunPhysics()
