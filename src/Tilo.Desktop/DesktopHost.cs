@@ -193,7 +193,7 @@ public sealed class DesktopHost : IDisposable
             }
             else due = WaitForNextFrame(clock, due + period, period);
         }
-        Log.Info($"{frames} frames run, {FramesDrawn} drawn ({FramesDrawnInPart} only where they changed), {FramesPresented} put in the window, {Rests} rests until something happened.");
+        Log.Info($"{frames} frames run, {FramesDrawn} drawn ({FramesDrawnInPart} only where they changed), {FramesPresented} put in the window ({_renderer.FramesPresentedInPart} in part), {Rests} rests until something happened.");
         if (options.Frames is not null && options.ScreenshotPath is { } path)
         {
             SaveScreenshot(path);
@@ -204,7 +204,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>How long the host may sleep after this frame: what the world allows, unless a scene has yet to settle or a loop's sound needs refilling.</summary>
     private double RestSeconds(World world, int tidiedAfterLoad, double untilSettled)
     {
-        if (!_events.CanWait || world.Scenes.LoadCount != tidiedAfterLoad && untilSettled <= 0) return 0;
+        if (!_events.CanWait || _renderer.DrawOwed || world.Scenes.LoadCount != tidiedAfterLoad && untilSettled <= 0) return 0;
         var rest = (double)world.RestSeconds;
         if (world.Scenes.LoadCount != tidiedAfterLoad) rest = Math.Min(rest, untilSettled + 0.01);
         if (Audio is RaylibAudioOutput sound) rest = Math.Min(rest, sound.LongestWait);

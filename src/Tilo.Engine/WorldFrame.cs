@@ -13,6 +13,7 @@ public sealed partial class World
     public void RunFrame(float realSeconds)
     {
         Time.BeginFrame(realSeconds);
+        DrawList.DrawsPerSecond = 0;
 
         // 1. a load asked for during the last frame
         Scenes.RunPendingLoad();
