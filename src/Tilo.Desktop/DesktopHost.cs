@@ -178,7 +178,11 @@ public sealed class DesktopHost : IDisposable
 
             var keys = world.Input.Raw;
             if ((keys.KeyState(Key.F11) & ButtonState.Pressed) != 0) _application.FullScreen = !_application.FullScreen;
-            if ((keys.KeyState(Key.F12) & ButtonState.Pressed) != 0) ScreenshotOnKey(options.ScreenshotPath);
+            if ((keys.KeyState(Key.F12) & ButtonState.Pressed) != 0)
+            {
+                _renderer.DrawOwedNow(world.DrawList);
+                ScreenshotOnKey(options.ScreenshotPath);
+            }
 
             if (world.QuitRequested || _application.QuitRequested || options.Stop.IsCancellationRequested) break;
             if (options.Frames is { } limit && frames >= limit) break;
@@ -196,6 +200,7 @@ public sealed class DesktopHost : IDisposable
         Log.Info($"{frames} frames run, {FramesDrawn} drawn ({FramesDrawnInPart} only where they changed), {FramesPresented} put in the window ({_renderer.FramesPresentedInPart} in part), {Rests} rests until something happened.");
         if (options.Frames is not null && options.ScreenshotPath is { } path)
         {
+            _renderer.DrawOwedNow(world.DrawList);
             SaveScreenshot(path);
             Log.Info($"Saved a screenshot of frame {frames} to {path}.");
         }

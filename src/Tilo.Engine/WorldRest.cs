@@ -38,7 +38,7 @@ public sealed partial class World
 
     private double UntilNeeded()
     {
-        if (DrawList.Changed || Scenes.IsLoadPending || QuitRequested || InputActive(_raw)) return 0;
+        if (DrawList.Changed || Scenes.IsLoadPending || QuitRequested || Lifecycle.StartsPending || InputActive(_raw)) return 0;
         var until = _frameWantedAt - Time.UnscaledNow;
         if (LocalPrefs.FlushDue is { } flush) until = Math.Min(until, flush - Time.UnscaledNow);
         if (until <= 0) return 0;
@@ -46,7 +46,7 @@ public sealed partial class World
         if (gameSeconds <= 0) return 0;
         // game time stands still at time scale 0, and so do its waits
         if (!double.IsPositiveInfinity(gameSeconds) && Time.TimeScale > 0) until = Math.Min(until, gameSeconds / Time.TimeScale);
-        CollectStarted(_scratch);
+        // the components the frame's layout pass collected
         for (var i = 0; i < _scratch.Count; i++)
         {
             var c = _scratch[i];

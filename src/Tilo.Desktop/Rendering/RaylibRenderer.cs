@@ -62,6 +62,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Whether a change was left undrawn, to keep a <see cref="DrawList.DrawsPerSecond"/> pace: the next frame draws it, changed or not.</summary>
     public bool DrawOwed => _drawOwed;
 
+    /// <summary>Draws a change left undrawn for the pace now, so the canvas shows the frame last run (a screenshot's).</summary>
+    public void DrawOwedNow(DrawList frame)
+    {
+        if (!_drawOwed) return;
+        _lastDrawn = double.NegativeInfinity;
+        Render(frame);
+    }
+
     /// <summary>Whether the last <see cref="Render"/> put a frame in the window (and so polled the window's events).</summary>
     public bool PresentedLastFrame { get; private set; }
 
