@@ -219,6 +219,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Frames whose picture was drawn, because it changed.</summary>
     public int FramesDrawn => _renderer.FramesDrawn;
 
+    /// <summary>Of <see cref="FramesPresented"/>, those put in the window only where they changed.</summary>
+    public int FramesPresentedInPart => _renderer.FramesPresentedInPart;
+
     /// <summary>Of <see cref="FramesDrawn"/>, those drawn again only where they changed.</summary>
     public int FramesDrawnInPart => _renderer.FramesDrawnInPart;
 

@@ -26,6 +26,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private RenderTexture2D _canvas;
     private float _canvasScale;
     private readonly CanvasDamage _damage = new();
+    private readonly CanvasLayer _layer = new();
+    private RenderTexture2D _layerTexture;
     private TextureFilter _canvasFilter;
     private Placed[] _placed = new Placed[256];
     private PixelBox[] _boxes = new PixelBox[256];
@@ -83,6 +85,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void RequestRedraw()
     {
         _damage.Forget();
+        DropLayer();
         _redrawRequested = true;
     }
 
@@ -161,13 +164,15 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         var clip = partial ? Snap(damage, whole) : whole;
         _drawnPart = partial ? clip : null;
+        var first = UseLayer(commands, boxes, background, partial);
 
         Raylib.BeginTextureMode(_canvas);
         if (partial) Raylib.BeginScissorMode((int)clip.Left, (int)clip.Top, (int)(clip.Right - clip.Left), (int)(clip.Bottom - clip.Top));
-        Raylib.ClearBackground(ToRaylib(background));
+        if (first > 0) CopyOpaque(_layerTexture.Texture);
+        else Raylib.ClearBackground(ToRaylib(background));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        for (var i = 0; i < commands.Length; i++)
+        for (var i = first; i < commands.Length; i++)
             if (!partial || boxes[i].Overlaps(clip)) Draw(_placed[i], commands[i].Color);
         Raylib.EndBlendMode();
         if (partial) Raylib.EndScissorMode();
@@ -176,6 +181,57 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _text.EndFrame();
         FramesDrawn++;
         if (partial) FramesDrawnInPart++;
+    }
+
+    /// <summary>
+    /// How many first commands the backdrop layer draws for this list (0: none). Drawing whole, the layer is
+    /// made when the same first commands came in two whole draws in a row, and let go when they changed; a
+    /// draw in part (a still picture's small change) only uses a layer that holds.
+    /// </summary>
+    private int UseLayer(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<PixelBox> boxes, EngineColor background, bool partial)
+    {
+        var holds = _layer.Holds(commands, boxes, background) && _layerTexture.Texture.Width == _canvas.Texture.Width && _layerTexture.Texture.Height == _canvas.Texture.Height;
+        if (partial) return holds ? _layer.Count : 0;
+        var make = _layer.ToMake(_damage.SamePrefix(commands, boxes, background));
+        if (holds) return _layer.Count;
+        if (make == 0)
+        {
+            DropLayer();
+            return 0;
+        }
+        if (_layerTexture.Id == 0 || _layerTexture.Texture.Width != _canvas.Texture.Width || _layerTexture.Texture.Height != _canvas.Texture.Height)
+        {
+            DropLayer();
+            _layerTexture = LoadCanvas(_canvas.Texture.Width, _canvas.Texture.Height);
+            Raylib.SetTextureFilter(_layerTexture.Texture, TextureFilter.Point);
+        }
+        Raylib.BeginTextureMode(_layerTexture);
+        Raylib.ClearBackground(ToRaylib(background));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        for (var i = 0; i < make; i++) Draw(_placed[i], commands[i].Color);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        _layer.Made(commands, boxes, make, background);
+        return make;
+    }
+
+    private void DropLayer()
+    {
+        if (_layer.Count == 0 && _layerTexture.Id == 0) return;
+        _layer.Forget();
+        if (_layerTexture.Id != 0) Raylib.UnloadRenderTexture(_layerTexture);
+        _layerTexture = default;
+    }
+
+    /// <summary>Copies a texture of the canvas's size over the render target as it is, without blending.</summary>
+    private static void CopyOpaque(Texture2D texture)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, texture.Width, texture.Height), Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>The damage on whole pixels, with a pixel more on each side for filtering that reaches past a quad's edge.</summary>
@@ -401,6 +457,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _text.Dispose();
         _rasteriser.Dispose();
         _textures.Dispose();
+        DropLayer();
         if (_canvas.Id != 0) Raylib.UnloadRenderTexture(_canvas);
         _canvas = default;
     }
