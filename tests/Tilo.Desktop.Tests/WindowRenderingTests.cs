@@ -168,13 +168,7 @@ public sealed class WindowRenderingTests(WindowRenderingTests.Window window) : I
         var whole = temp.File("whole.png");
         host.SaveScreenshot(whole);
 
-        using var a = SKBitmap.Decode(inPart);
-        using var b = SKBitmap.Decode(whole);
-        var differing = 0;
-        for (var y = 0; y < a.Height; y++)
-        for (var x = 0; x < a.Width; x++)
-            if (a.GetPixel(x, y) != b.GetPixel(x, y)) differing++;
-        Assert.Equal(0, differing);
+        Assert.Equal(0, Differing(inPart, whole));
     }
 
     /// <summary>Leaves for the next scene on the frame it is told.</summary>
