@@ -53,17 +53,19 @@ internal sealed unsafe partial class WindowEvents : IDisposable
     }
 
     /// <summary>
-    /// The waiting for this process's window, whose connection is the one socket opened since
-    /// <paramref name="before"/>; without one to be sure of, <see cref="CanWait"/> is false.
+    /// The waiting for this process's window, whose connection is the one socket to the X server opened since
+    /// <paramref name="before"/> (others may open meanwhile: the embedded service's); without one to be sure
+    /// of, <see cref="CanWait"/> is false.
     /// </summary>
     public static WindowEvents Open(HashSet<int> before, Log log)
     {
         var opened = Sockets();
         opened.ExceptWith(before);
+        opened.RemoveWhere(fd => !ToXServer(fd));
         var input = opened.Count == 1 ? opened.First() : -1;
         if (input < 0)
         {
-            log.Info($"The window's connection is not known ({opened.Count} sockets opened with it): frames are run 60 times a second even at rest.");
+            log.Info($"The window's connection is not known ({opened.Count} sockets to the X server opened with it): frames are run 60 times a second even at rest.");
             return new WindowEvents(-1, 0, -1, -1);
         }
         nint watch = 0;
@@ -89,6 +91,17 @@ internal sealed unsafe partial class WindowEvents : IDisposable
         var pipe = stackalloc int[2];
         var piped = Pipe(pipe) == 0;
         return new WindowEvents(input, watch, piped ? pipe[0] : -1, piped ? pipe[1] : -1);
+    }
+
+    /// <summary>Whether the socket is connected to a local X server (its peer is an X11-unix socket).</summary>
+    private static bool ToXServer(int fd)
+    {
+        // sockaddr_un: the family, then the path (an abstract one starts with a 0)
+        var address = stackalloc byte[112];
+        var length = 112u;
+        if (GetPeerName(fd, address, &length) != 0 || length <= 2 || *(ushort*)address != 1) return false;
+        var path = new ReadOnlySpan<byte>(address + 2, (int)Math.Min(length - 2, 110u));
+        return path.IndexOf("X11-unix"u8) >= 0;
     }
 
     /// <summary>This process's window on the display, or 0.</summary>
@@ -225,6 +238,9 @@ internal sealed unsafe partial class WindowEvents : IDisposable
 
     [LibraryImport("libc", EntryPoint = "write")]
     private static partial nint Write(int fd, byte* buffer, nuint count);
+
+    [LibraryImport("libc", EntryPoint = "getpeername")]
+    private static partial int GetPeerName(int fd, byte* address, uint* length);
 
     [LibraryImport("libc", EntryPoint = "close")]
     private static partial int Close(int fd);
