@@ -184,9 +184,11 @@ public sealed class WindowRenderingTests(WindowRenderingTests.Window window) : I
     }
 
     [WindowFact]
-    public void A_picture_on_the_card_keeps_no_copy_and_goes_once_the_next_scene_no_longer_draws_it()
+    public void A_picture_on_the_card_keeps_no_copy_and_goes_once_the_next_scene_no_longer_draws_it_unless_a_little_is_kept()
     {
-        var first = Gradient("first");
+        // too big to keep for a way back: 16 MB
+        var first = new Engine.Rendering.Texture("first", 2048, 2048, () => new byte[2048 * 2048 * 4]);
+        var small = Gradient("small");
         var second = Gradient("second");
         var shared = Gradient("shared");
         var host = _window.Host;
@@ -200,6 +202,7 @@ public sealed class WindowRenderingTests(WindowRenderingTests.Window window) : I
             .Add("First", world =>
             {
                 Picture(world, "First", first, 300);
+                Picture(world, "Small", small, 900);
                 Picture(world, "Shared", shared, 600);
                 world.CreateObject("Leaver").AddComponent<Leaver>().AtFrame = 10;
             })
@@ -218,6 +221,9 @@ public sealed class WindowRenderingTests(WindowRenderingTests.Window window) : I
         // past the scene change and the time the new scene has to draw what it keeps
         host.Run(world, new DesktopRunOptions { Frames = 10 + (int)(Rendering.TextureUploads.SceneSettleSeconds * 60) + 20 });
         Assert.Null(first.DeviceHandle);
+        // a small picture the scene before drew stays on the card, for a way back
+        Assert.NotNull(small.DeviceHandle);
+        Assert.False(small.HasPixels);
         Assert.NotNull(second.DeviceHandle);
         Assert.NotNull(shared.DeviceHandle);
     }
