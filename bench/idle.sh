@@ -71,18 +71,16 @@ cpu_percent() {
   python3 -c "print(f'{($after - $before) * 100 / $ticks_per_second / $span:.2f}')"
 }
 
-# times the threads of process $1 were put to sleep and woken (context switches); its main thread only with $2 = main
-switches() {
-  if [[ ${2:-} == main ]]; then awk '/ctxt_switches/ { s += $2 } END { print s + 0 }' "/proc/$1/task/$1/status" 2>/dev/null
-  else cat /proc/"$1"/task/*/status 2>/dev/null | awk '/ctxt_switches/ { s += $2 } END { print s + 0 }'; fi
-}
+# times the game's own thread (the one that runs the frames) was put to sleep and woken: its context switches
+# (all threads' would not add up: the thread pool's come and go, taking their counts with them)
+switches() { awk '/ctxt_switches/ { s += $2 } END { print s + 0 }' "/proc/$1/task/$1/status" 2>/dev/null; }
 
-# CPU in % of a core and wake-ups a second (the game's own thread, then all its threads) of process $1 over $2 seconds
+# CPU in % of a core and wake-ups a second of the game's thread, of process $1 over $2 seconds
 cpu_and_wakeups() {
-  local main_before all_before cpu
-  main_before=$(switches "$1" main); all_before=$(switches "$1")
+  local before cpu
+  before=$(switches "$1")
   cpu=$(cpu_percent "$1" "$2")
-  echo "$cpu $(python3 -c "print(f'{($(switches "$1" main) - $main_before) / $2:.1f} {($(switches "$1") - $all_before) / $2:.1f}')")"
+  echo "$cpu $(python3 -c "print(f'{($(switches "$1") - $before) / $2:.1f}')")"
 }
 
 wait_for_line() { # file, text, seconds
@@ -152,7 +150,7 @@ click_ui() { # x y
 }
 
 echo "Measuring Tilo ($runs runs, $seconds s each, the start menu $still_seconds s)…" >&2
-declare -a menu_cpu menu_rss menu_wake menu_wake_all level_cpu level_rss pause_cpu pause_rss window_s usable_s
+declare -a menu_cpu menu_rss menu_wake level_cpu level_rss pause_cpu pause_rss window_s usable_s
 declare -a small_cpu small_rss small_wake stage_cpu stage_rss wheel_cpu change_cpu
 for run in $(seq "$runs"); do
   data="$work/menu$run"
@@ -160,15 +158,15 @@ for run in $(seq "$runs"); do
   window_s+=("$(logged_seconds "$data.log" "The window shows")")
   usable_s+=("$(logged_seconds "$data.log" "The first frame is drawn")")
   sleep 3
-  read -r cpu wake wake_all < <(cpu_and_wakeups "$pid" "$still_seconds")
-  menu_cpu+=("$cpu"); menu_wake+=("$wake"); menu_wake_all+=("$wake_all"); menu_rss+=("$(rss_mb "$pid")")
+  read -r cpu wake < <(cpu_and_wakeups "$pid" "$still_seconds")
+  menu_cpu+=("$cpu"); menu_wake+=("$wake"); menu_rss+=("$(rss_mb "$pid")")
   stop "$pid"
 
   data="$work/small$run"
   new_player "$data" GetGameMode=32
   start_tilo "$data" --scene Level1
   sleep 3
-  read -r cpu wake _ < <(cpu_and_wakeups "$pid" "$seconds")
+  read -r cpu wake < <(cpu_and_wakeups "$pid" "$seconds")
   small_cpu+=("$cpu"); small_wake+=("$wake"); small_rss+=("$(rss_mb "$pid")")
   stop "$pid"
 
@@ -259,7 +257,7 @@ echo "Xvfb with Mesa's software OpenGL, $(nproc) cores; load average before: $(c
 echo
 row "" "CPU" "resident memory" "first frame" "first usable frame"
 row "---" "---" "---" "---" "---"
-row "Tilo, start menu (over $still_seconds s; wake-ups a second: $(median "${menu_wake[@]}") of the game's thread, $(median "${menu_wake_all[@]}") of all its threads)" "$(median "${menu_cpu[@]}") %" "$(median "${menu_rss[@]}") MB" "$(median "${window_s[@]}") s" "$(median "${usable_s[@]}") s"
+row "Tilo, start menu (over $still_seconds s; $(median "${menu_wake[@]}") wake-ups a second of the game's thread)" "$(median "${menu_cpu[@]}") %" "$(median "${menu_rss[@]}") MB" "$(median "${window_s[@]}") s" "$(median "${usable_s[@]}") s"
 row "Tilo, 3 × 2 level, clock running ($(median "${small_wake[@]}") wake-ups a second of the game's thread)" "$(median "${small_cpu[@]}") %" "$(median "${small_rss[@]}") MB" "" ""
 row "Tilo, 6 × 4 level, clock running" "$(median "${level_cpu[@]}") %" "$(median "${level_rss[@]}") MB" "" ""
 row "Tilo, pause panel" "$(median "${pause_cpu[@]}") %" "$(median "${pause_rss[@]}") MB" "" ""
