@@ -154,8 +154,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         var whole = new PixelBox(0, 0, _canvas.Texture.Width, _canvas.Texture.Height);
         if (canvasNew) _damage.Forget();
-        // a box that covers much of the canvas is drawn whole: the clipping would save little
-        var partial = _damage.TryFind(commands, boxes, background, out var damage) && damage.Area < whole.Area * 0.5f;
+        // only a box over nearly all the canvas is drawn whole: a large one drawn in part still saves the clearing,
+        // the backdrop layer's copy and the present outside it (the stage's menu beside its lights)
+        var partial = _damage.TryFind(commands, boxes, background, out var damage) && damage.Area < whole.Area * 0.9f;
         if (partial && damage.IsEmpty)
         {
             _damage.Remember(commands, boxes, background);
