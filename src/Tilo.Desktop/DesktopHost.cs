@@ -18,7 +18,9 @@ namespace Tilo.Desktop;
 /// The game in a desktop window: opens a resizable window (1280 x 720 at start) and the sound device, and
 /// supplies the renderer, input source, audio output and application host a <see cref="World"/> is made
 /// with; then runs the world a frame at a time at 60 frames a second. A frame whose picture has not changed
-/// is neither drawn nor put in the window: the host reads input and sleeps until the next one. F11 switches full screen on and off,
+/// is neither drawn nor put in the window: the host reads input and sleeps until the next one, and while the
+/// world says it can rest (<see cref="World.RestSeconds"/>), until input comes, the window is uncovered or the
+/// world's time is up. F11 switches full screen on and off,
 /// F12 saves a screenshot. One host per process: raylib has one window.
 /// </summary>
 /// <example>
@@ -39,6 +41,7 @@ public sealed class DesktopHost : IDisposable
     private readonly RaylibApplicationHost _application;
     private readonly int _framesPerSecond;
     private readonly double _refreshSeconds;
+    private readonly WindowEvents _events;
     private bool _disposed;
 
     /// <exception cref="DesktopHostException">No window could be opened.</exception>
@@ -52,6 +55,7 @@ public sealed class DesktopHost : IDisposable
         NativeHeap.ReturnLargeBlocksToSystem();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        var socketsBefore = WindowEvents.Sockets();
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
             throw new DesktopHostException($"The window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}' (is OpenGL available?).");
@@ -70,6 +74,8 @@ public sealed class DesktopHost : IDisposable
             // the host paces frames itself: raylib would wait only inside a present, and most frames have none
             Raylib.SetTargetFPS(0);
             _refreshSeconds = options.RefreshSeconds;
+            // the window's connection is the socket it opened, before the sound device opens one of its own
+            _events = WindowEvents.Open(socketsBefore, Log);
 
             _renderer = new RaylibRenderer(Log);
             _application = new RaylibApplicationHost(Log);
@@ -90,6 +96,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>False when no sound device opened and the game plays silently.</summary>
     public bool HasSound => Audio is RaylibAudioOutput;
+
+    /// <summary>How many times <see cref="Run"/> slept until input, an expose or the world's next timed thing, instead of until the next frame.</summary>
+    public int Rests { get; private set; }
 
     /// <summary>How many frames <see cref="Run"/> has run.</summary>
     public int FramesRun { get; private set; }
@@ -124,6 +133,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>
     /// Runs frames until the window is closed, the game quits, or <see cref="DesktopRunOptions.Frames"/> have
     /// run. A screenshot asked for at the end that cannot be written throws; one asked for with F12 is logged.
+    /// With <see cref="DesktopRunOptions.Frames"/> every frame counts 1/60 s and none rests, so a screenshot
+    /// after N frames shows the same picture every time.
     /// </summary>
     public void Run(World world, DesktopRunOptions? options = null)
     {
@@ -138,20 +149,24 @@ public sealed class DesktopHost : IDisposable
         var tidiedAfterLoad = -1;
         var seenLoads = -1;
         var loadSeen = 0.0;
+        using var wakeOnStop = options.Stop.Register(_events.Wake);
         while (true)
         {
             var now = clock.Elapsed.TotalSeconds;
             // the first frame's time is one frame: the time before it was spent opening the window
-            var seconds = frames == 0 ? period : now - last;
+            var seconds = frames == 0 || options.Frames is not null ? period : now - last;
             last = now;
             world.DrawList.PixelsPerUnit = RaylibRenderer.WindowScale;
-            if (_refreshSeconds > 0 && now - lastPresent >= _refreshSeconds) _renderer.RequestPresent();
+            // where no expose is heard of, a still picture is put in the window again now and then
+            if (!_events.HearsExposes && _refreshSeconds > 0 && now - lastPresent >= _refreshSeconds) _renderer.RequestPresent();
             world.RunFrame((float)seconds);
             if (world.Scenes.LoadCount != seenLoads) (seenLoads, loadSeen) = (world.Scenes.LoadCount, now);
+            var inputPending = true;
             if (_renderer.PresentedLastFrame) lastPresent = now;
             // a frame left on the screen was not presented, and presenting is what reads the window's events
             else
             {
+                inputPending = _events.InputPending();
                 Raylib.PollInputEvents();
                 // a scene settled (its pictures, texts and sounds made and sent to the card, what it did not keep
                 // of the scene before unloaded) and at rest: collect what that left behind and give its memory
@@ -169,22 +184,49 @@ public sealed class DesktopHost : IDisposable
 
             var keys = world.Input.Raw;
             if ((keys.KeyState(Key.F11) & ButtonState.Pressed) != 0) _application.FullScreen = !_application.FullScreen;
-            if ((keys.KeyState(Key.F12) & ButtonState.Pressed) != 0) ScreenshotOnKey(options.ScreenshotPath);
+            if ((keys.KeyState(Key.F12) & ButtonState.Pressed) != 0)
+            {
+                _renderer.DrawOwedNow(world.DrawList);
+                ScreenshotOnKey(options.ScreenshotPath);
+            }
 
             if (world.QuitRequested || _application.QuitRequested || options.Stop.IsCancellationRequested) break;
             if (options.Frames is { } limit && frames >= limit) break;
-            due = WaitForNextFrame(clock, due + period, period);
+            var rest = options.Frames is null && !inputPending ? RestSeconds(world, tidiedAfterLoad, loadSeen + TextureUploads.SceneSettleSeconds - now) : 0;
+            if (rest > period)
+            {
+                Rests++;
+                if (_events.Wait(rest - (clock.Elapsed.TotalSeconds - now))) _renderer.RequestPresent();
+                // what woke the host is read before the frame that answers it
+                Raylib.PollInputEvents();
+                due = clock.Elapsed.TotalSeconds;
+            }
+            else due = WaitForNextFrame(clock, due + period, period);
         }
-        Log.Info($"{frames} frames run, {FramesDrawn} drawn ({FramesDrawnInPart} only where they changed), {FramesPresented} put in the window.");
+        Log.Info($"{frames} frames run, {FramesDrawn} drawn ({FramesDrawnInPart} only where they changed), {FramesPresented} put in the window ({_renderer.FramesPresentedInPart} in part), {Rests} rests until something happened.");
         if (options.Frames is not null && options.ScreenshotPath is { } path)
         {
+            _renderer.DrawOwedNow(world.DrawList);
             SaveScreenshot(path);
             Log.Info($"Saved a screenshot of frame {frames} to {path}.");
         }
     }
 
+    /// <summary>How long the host may sleep after this frame: what the world allows, unless a scene has yet to settle or a loop's sound needs refilling.</summary>
+    private double RestSeconds(World world, int tidiedAfterLoad, double untilSettled)
+    {
+        if (!_events.CanWait || _renderer.DrawOwed || world.Scenes.LoadCount != tidiedAfterLoad && untilSettled <= 0) return 0;
+        var rest = (double)world.RestSeconds;
+        if (world.Scenes.LoadCount != tidiedAfterLoad) rest = Math.Min(rest, untilSettled + 0.01);
+        if (Audio is RaylibAudioOutput sound) rest = Math.Min(rest, sound.LongestWait);
+        return rest;
+    }
+
     /// <summary>Frames whose picture was drawn, because it changed.</summary>
     public int FramesDrawn => _renderer.FramesDrawn;
+
+    /// <summary>Of <see cref="FramesPresented"/>, those put in the window only where they changed.</summary>
+    public int FramesPresentedInPart => _renderer.FramesPresentedInPart;
 
     /// <summary>Of <see cref="FramesDrawn"/>, those drawn again only where they changed.</summary>
     public int FramesDrawnInPart => _renderer.FramesDrawnInPart;
@@ -235,6 +277,7 @@ public sealed class DesktopHost : IDisposable
         _disposed = true;
         _renderer.Dispose();
         (Audio as IDisposable)?.Dispose();
+        _events.Dispose();
         Raylib.CloseWindow();
     }
 }

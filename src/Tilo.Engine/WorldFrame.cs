@@ -15,6 +15,7 @@ public sealed partial class World
         // 0. the world its components' static helpers reach, on this thread
         MakeCurrent();
         Time.BeginFrame(realSeconds);
+        DrawList.DrawsPerSecond = 0;
 
         // 1. a load asked for during the last frame
         Scenes.RunPendingLoad();
@@ -56,6 +57,9 @@ public sealed partial class World
 
         // 10. objects destroyed during the frame go
         FlushDestroyed();
+
+        // 11. how long the next frame can wait
+        DecideRest();
     }
 
     private void RunPhysics()

@@ -57,6 +57,9 @@ public static class Program
         return Run(options, scenes, dataFolder);
     }
 
+    /// <summary>TILO_SEED, when set, fixes the random seed, so two runs of the same frames draw the same (screenshots compared before and after a change).</summary>
+    private static int? RandomSeed() => int.TryParse(Environment.GetEnvironmentVariable("TILO_SEED"), out var seed) ? seed : null;
+
     private static int Run(GameOptions options, SceneCatalogue scenes, DataFolder dataFolder)
     {
         var log = new Log();
@@ -74,7 +77,7 @@ public static class Program
             using var host = new DesktopHost(new DesktopHostOptions { Title = "Tilo", Log = log, IconFile = IconFile(AppContext.BaseDirectory) });
             // the first scene may wait on the network: show that something is happening
             host.ShowLoading();
-            using var world = new World(host.CreateWorldOptions(scenes, dataFolder));
+            using var world = new World(host.CreateWorldOptions(scenes, dataFolder, RandomSeed()));
             services.Connect(world);
             if (options.Scene is { } scene) world.Scenes.Load(scene);
             else world.Scenes.Load(0);

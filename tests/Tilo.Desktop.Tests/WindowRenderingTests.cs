@@ -156,23 +156,19 @@ public sealed class WindowRenderingTests(WindowRenderingTests.Window window) : I
         using var world = new World(host.CreateWorldOptions(scenes, dataFolder: null));
         world.Scenes.Load(0);
 
-        var inPartBefore = host.FramesDrawnInPart;
+        var (inPartBefore, presentedInPartBefore) = (host.FramesDrawnInPart, host.FramesPresentedInPart);
         host.Run(world, new DesktopRunOptions { Frames = 36 });
         var inPart = temp.File("in-part.png");
         host.SaveScreenshot(inPart);
         Assert.True(host.FramesDrawnInPart - inPartBefore >= 3, "Hardly any frame was drawn only where it changed.");
+        // and put in the window only where it changed (Mesa's software GL can)
+        Assert.Equal(host.FramesDrawnInPart - inPartBefore, host.FramesPresentedInPart - presentedInPartBefore);
         host.RedrawWhole();
         host.Run(world, new DesktopRunOptions { Frames = 1 });
         var whole = temp.File("whole.png");
         host.SaveScreenshot(whole);
 
-        using var a = SKBitmap.Decode(inPart);
-        using var b = SKBitmap.Decode(whole);
-        var differing = 0;
-        for (var y = 0; y < a.Height; y++)
-        for (var x = 0; x < a.Width; x++)
-            if (a.GetPixel(x, y) != b.GetPixel(x, y)) differing++;
-        Assert.Equal(0, differing);
+        Assert.Equal(0, Differing(inPart, whole));
     }
 
     /// <summary>Leaves for the next scene on the frame it is told.</summary>
@@ -188,9 +184,11 @@ public sealed class WindowRenderingTests(WindowRenderingTests.Window window) : I
     }
 
     [WindowFact]
-    public void A_picture_on_the_card_keeps_no_copy_and_goes_once_the_next_scene_no_longer_draws_it()
+    public void A_picture_on_the_card_keeps_no_copy_and_goes_once_the_next_scene_no_longer_draws_it_unless_a_little_is_kept()
     {
-        var first = Gradient("first");
+        // too big to keep for a way back: 16 MB
+        var first = new Engine.Rendering.Texture("first", 2048, 2048, () => new byte[2048 * 2048 * 4]);
+        var small = Gradient("small");
         var second = Gradient("second");
         var shared = Gradient("shared");
         var host = _window.Host;
@@ -204,6 +202,7 @@ public sealed class WindowRenderingTests(WindowRenderingTests.Window window) : I
             .Add("First", world =>
             {
                 Picture(world, "First", first, 300);
+                Picture(world, "Small", small, 900);
                 Picture(world, "Shared", shared, 600);
                 world.CreateObject("Leaver").AddComponent<Leaver>().AtFrame = 10;
             })
@@ -222,7 +221,83 @@ public sealed class WindowRenderingTests(WindowRenderingTests.Window window) : I
         // past the scene change and the time the new scene has to draw what it keeps
         host.Run(world, new DesktopRunOptions { Frames = 10 + (int)(Rendering.TextureUploads.SceneSettleSeconds * 60) + 20 });
         Assert.Null(first.DeviceHandle);
+        // a small picture the scene before drew stays on the card, for a way back
+        Assert.NotNull(small.DeviceHandle);
+        Assert.False(small.HasPixels);
         Assert.NotNull(second.DeviceHandle);
         Assert.NotNull(shared.DeviceHandle);
+    }
+
+    /// <summary>Moves its object a little every frame, and turns a veil over most of the window: the whole picture changes all the time.</summary>
+    private sealed class Mover : Component
+    {
+        public Engine.Scenes.Transform? Veil;
+        public bool Stopped;
+
+        protected override void OnFrame()
+        {
+            if (Stopped) return;
+            Transform.LocalPosition += new Vector3(3, 1, 0);
+            if (Veil is not null) Veil.LocalRotation += 0.5f;
+        }
+    }
+
+    private static int Differing(string first, string second)
+    {
+        using var a = SKBitmap.Decode(first);
+        using var b = SKBitmap.Decode(second);
+        var differing = 0;
+        for (var y = 0; y < a.Height; y++)
+        for (var x = 0; x < a.Width; x++)
+            if (a.GetPixel(x, y) != b.GetPixel(x, y)) differing++;
+        return differing;
+    }
+
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_picture_that_changes_all_the_time_is_drawn_at_its_pace_and_over_its_backdrop_as_it_is_drawn_whole(bool paced)
+    {
+        using var temp = new TempFolder();
+        var host = _window.Host;
+        Mover mover = null!;
+        var scenes = new Engine.Scenes.SceneCatalogue().Add("Moving", world =>
+        {
+            SceneObject Node(string name, float x, float y, float w, float h, Engine.Color color, Engine.Rendering.Texture? sprite = null)
+            {
+                var obj = world.CreateUiObject(name);
+                obj.Transform.LocalPosition = new Vector3(x, y, 0);
+                ((LayoutRect)obj.Transform).Size = new Vector2(w, h);
+                var image = obj.AddComponent<ImageWidget>();
+                (image.Color, image.Sprite) = (color, sprite);
+                return obj;
+            }
+            // a backdrop of two full pictures, then what moves over it
+            Node("Sky", 640, 360, 1280, 720, Engine.Color.White, Gradient("sky"));
+            Node("Frame", 640, 360, 1280, 720, new Engine.Color(1, 1, 1, 0.5f), Gradient("frame"));
+            var veil = Node("Veil", 640, 360, 1100, 650, new Engine.Color(0.3f, 0.4f, 1, 0.3f));
+            var dancer = Node("Dancer", 200, 300, 60, 120, new Engine.Color(0.9f, 0.2f, 0.1f));
+            mover = dancer.AddComponent<Mover>();
+            mover.Veil = veil.Transform;
+            if (paced) dancer.AddComponent<DrawPace>();
+        });
+        using var world = new World(host.CreateWorldOptions(scenes, dataFolder: null));
+        world.Scenes.Load(0);
+
+        var drawnBefore = host.FramesDrawn;
+        host.Run(world, new DesktopRunOptions { Frames = 60 });
+        var drawn = host.FramesDrawn - drawnBefore;
+        // 60 frames of 1/60 s: all drawn, or every other one at 30 a second
+        if (paced) Assert.InRange(drawn, 28, 33);
+        else Assert.Equal(60, drawn);
+        // the last frame's picture, owed to the pace or drawn over the backdrop's layer
+        mover.Stopped = true;
+        var moving = temp.File("moving.png");
+        host.Run(world, new DesktopRunOptions { Frames = 1, ScreenshotPath = moving });
+        // and the same picture drawn whole, from nothing
+        host.RedrawWhole();
+        var whole = temp.File("whole.png");
+        host.Run(world, new DesktopRunOptions { Frames = 1, ScreenshotPath = whole });
+        Assert.Equal(0, Differing(moving, whole));
     }
 }

@@ -94,6 +94,26 @@ public sealed class DrawListTests
         Assert.Equal(new Rect(0, 0, uvWidth, uvHeight), bar.Uv);
     }
 
+    [Theory]
+    // a bar of 30 steps (a clock of 30 s) shows the nearest step, halves to the even one; none at all below half a step
+    [InlineData(29.6f / 30, 100f)]
+    [InlineData(29.4f / 30, 29 / 30f * 100)]
+    [InlineData(28.5f / 30, 28 / 30f * 100)]
+    [InlineData(0.49f / 30, 0f)]
+    public void Filled_image_with_a_step_shows_the_nearest_step(float amount, float width)
+    {
+        var frame = Draw(world =>
+        {
+            var image = Ui(world, "Bar", 200, 300, 300, 40).AddComponent<ImageWidget>();
+            image.Filled = true;
+            image.FillStep = 1 / 30f;
+            image.FillAmount = amount;
+        });
+        // the shown step is then held to whole pixels as any fill is
+        if (width == 0) Assert.Empty(frame);
+        else Assert.Equal(MathF.Round(width * 3), Assert.Single(frame).Size.X, 3);
+    }
+
     [Fact]
     public void Empty_fill_draws_nothing()
     {

@@ -29,12 +29,28 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     public static IAudioOutput Open(Log log)
     {
         Raylib.InitAudioDevice();
+        // a loop's stream holds half a second a buffer, so a game at rest refills it a few times a second, not every frame
+        Raylib.SetAudioStreamBufferSizeDefault(LoopBufferFrames);
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioOutput(log);
         log.Warning("No audio device could be opened; the game runs without sound.");
         return new SilentAudioOutput();
     }
 
     public int VoiceCount => _voices.Count;
+
+    // two buffers of half a second at the device's rate (raylib's own is a thirtieth of a second)
+    private const int LoopBufferFrames = 24000;
+
+    /// <summary>Longest wait between two <see cref="Update"/>s that keeps every loop's stream filled; infinity with no loop playing.</summary>
+    public double LongestWait
+    {
+        get
+        {
+            foreach (var v in _voices.Values)
+                if (v.Loop) return LoopBufferFrames / 2.0 / 48000;
+            return double.PositiveInfinity;
+        }
+    }
 
     public void Play(int voice, SoundClip clip, float volume, bool loop)
     {

@@ -39,6 +39,16 @@ internal sealed class CanvasDamage
         return true;
     }
 
+    /// <summary>How many of the first commands are the same, in the same place, as those last drawn (0 when nothing is known).</summary>
+    public int SamePrefix(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<PixelBox> boxes, EngineColor background)
+    {
+        if (_count < 0 || background != _background) return 0;
+        var n = Math.Min(commands.Length, _count);
+        for (var i = 0; i < n; i++)
+            if (!commands[i].SameAs(_drawn[i]) || boxes[i] != _boxes[i]) return i;
+        return n;
+    }
+
     /// <summary>Keeps what was just drawn, to compare the next list with.</summary>
     public void Remember(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<PixelBox> boxes, EngineColor background)
     {

@@ -12,6 +12,9 @@ internal sealed class GpuTexture(Texture2D texture)
     /// <summary>Drawn since the scene started.</summary>
     public bool UsedInScene { get; set; }
 
+    /// <summary>The scene (by load count) it was last drawn in.</summary>
+    public int LastScene { get; set; }
+
     /// <summary>
     /// Uploads RGBA pixels (rows from the top, straight alpha), filtered and clamped at the edges; a texture
     /// with id 0 when the graphics card refuses it.

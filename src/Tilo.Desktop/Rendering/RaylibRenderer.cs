@@ -11,7 +11,8 @@ namespace Tilo.Desktop.Rendering;
 /// <summary>
 /// Draws the engine's draw list into the canvas, a render texture, then puts the canvas into the window
 /// letterboxed. The canvas is 1280 x 720 pixels, or the window's letterbox size when that is larger, so text
-/// is rasterised at the size it is seen and stays sharp.
+/// is rasterised at the size it is seen and stays sharp. Where the canvas fits the window pixel for pixel, only
+/// the part drawn again is copied to the window and put on the screen (<see cref="SubBufferCopy"/>).
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
@@ -25,11 +26,19 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private RenderTexture2D _canvas;
     private float _canvasScale;
     private readonly CanvasDamage _damage = new();
+    private readonly CanvasLayer _layer = new();
+    private RenderTexture2D _layerTexture;
     private TextureFilter _canvasFilter;
     private Placed[] _placed = new Placed[256];
     private PixelBox[] _boxes = new PixelBox[256];
     private int _shownWidth, _shownHeight;
-    private bool _shownFocused, _presentRequested, _redrawRequested;
+    private bool _shownFocused, _presentRequested, _redrawRequested, _drawOwed;
+    private double _lastDrawn = double.NegativeInfinity;
+    // the canvas pixels the last draw changed; whole when none is known
+    private PixelBox? _drawnPart;
+
+    // a frame drawn at the pace's time less this is in time: frames come at their own rate, not on the pace's
+    private const double PaceSlack = 0.005;
 
     public RaylibRenderer(Log log)
     {
@@ -49,6 +58,20 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Frames put in the window: those drawn, and those shown again after a change of the window.</summary>
     public int FramesPresented { get; private set; }
 
+    /// <summary>Frames put in the window in part: the part drawn again only.</summary>
+    public int FramesPresentedInPart { get; private set; }
+
+    /// <summary>Whether a change was left undrawn, to keep a <see cref="DrawList.DrawsPerSecond"/> pace: the next frame draws it, changed or not.</summary>
+    public bool DrawOwed => _drawOwed;
+
+    /// <summary>Draws a change left undrawn for the pace now, so the canvas shows the frame last run (a screenshot's).</summary>
+    public void DrawOwedNow(DrawList frame)
+    {
+        if (!_drawOwed) return;
+        _lastDrawn = double.NegativeInfinity;
+        Render(frame);
+    }
+
     /// <summary>Whether the last <see cref="Render"/> put a frame in the window (and so polled the window's events).</summary>
     public bool PresentedLastFrame { get; private set; }
 
@@ -62,6 +85,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void RequestRedraw()
     {
         _damage.Forget();
+        DropLayer();
         _redrawRequested = true;
     }
 
@@ -86,13 +110,28 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var focused = Raylib.IsWindowFocused();
         var windowChanged = width != _shownWidth || height != _shownHeight || focused != _shownFocused;
         var canvasNew = EnsureCanvas(MathF.Max(1f, box.Scale));
-        var draw = frame.Changed || canvasNew || _redrawRequested;
+        var draw = frame.Changed || canvasNew || _redrawRequested || _drawOwed;
+        var now = Raylib.GetTime();
+        // a picture that changes all the time is drawn at its pace; the change is owed to the next frame in time
+        if (draw && !canvasNew && !_redrawRequested && frame.DrawsPerSecond > 0 && now - _lastDrawn < 1.0 / frame.DrawsPerSecond - PaceSlack)
+        {
+            _drawOwed = true;
+            draw = false;
+        }
         if (!draw && !windowChanged && !_presentRequested) return;
 
         var background = frame.Background with { A = 1 };
-        if (draw) DrawCanvas(frame, background, canvasNew);
-        Present(box, background);
+        _drawnPart = null;
+        if (draw)
+        {
+            DrawCanvas(frame, background, canvasNew);
+            (_drawOwed, _lastDrawn) = (false, now);
+        }
+        // a window that changed, or asked to be shown again, gets the whole canvas
+        if (windowChanged || _presentRequested) _drawnPart = null;
+        var presented = Present(box, background);
         (_shownWidth, _shownHeight, _shownFocused, _presentRequested, _redrawRequested) = (width, height, focused, false, false);
+        if (!presented) return;
         PresentedLastFrame = true;
         FramesPresented++;
     }
@@ -115,21 +154,26 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         var whole = new PixelBox(0, 0, _canvas.Texture.Width, _canvas.Texture.Height);
         if (canvasNew) _damage.Forget();
-        // a box that covers much of the canvas is drawn whole: the clipping would save little
-        var partial = _damage.TryFind(commands, boxes, background, out var damage) && damage.Area < whole.Area * 0.5f;
+        // only a box over nearly all the canvas is drawn whole: a large one drawn in part still saves the clearing,
+        // the backdrop layer's copy and the present outside it (the stage's menu beside its lights)
+        var partial = _damage.TryFind(commands, boxes, background, out var damage) && damage.Area < whole.Area * 0.9f;
         if (partial && damage.IsEmpty)
         {
             _damage.Remember(commands, boxes, background);
+            _drawnPart = PixelBox.Empty;
             return;
         }
         var clip = partial ? Snap(damage, whole) : whole;
+        _drawnPart = partial ? clip : null;
+        var first = UseLayer(commands, boxes, background, partial);
 
         Raylib.BeginTextureMode(_canvas);
         if (partial) Raylib.BeginScissorMode((int)clip.Left, (int)clip.Top, (int)(clip.Right - clip.Left), (int)(clip.Bottom - clip.Top));
-        Raylib.ClearBackground(ToRaylib(background));
+        if (first > 0) CopyOpaque(_layerTexture.Texture);
+        else Raylib.ClearBackground(ToRaylib(background));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        for (var i = 0; i < commands.Length; i++)
+        for (var i = first; i < commands.Length; i++)
             if (!partial || boxes[i].Overlaps(clip)) Draw(_placed[i], commands[i].Color);
         Raylib.EndBlendMode();
         if (partial) Raylib.EndScissorMode();
@@ -140,6 +184,57 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (partial) FramesDrawnInPart++;
     }
 
+    /// <summary>
+    /// How many first commands the backdrop layer draws for this list (0: none). Drawing whole, the layer is
+    /// made when the same first commands came in two whole draws in a row, and let go when they changed; a
+    /// draw in part (a still picture's small change) only uses a layer that holds.
+    /// </summary>
+    private int UseLayer(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<PixelBox> boxes, EngineColor background, bool partial)
+    {
+        var holds = _layer.Holds(commands, boxes, background) && _layerTexture.Texture.Width == _canvas.Texture.Width && _layerTexture.Texture.Height == _canvas.Texture.Height;
+        if (partial) return holds ? _layer.Count : 0;
+        var make = _layer.ToMake(_damage.SamePrefix(commands, boxes, background));
+        if (holds) return _layer.Count;
+        if (make == 0)
+        {
+            DropLayer();
+            return 0;
+        }
+        if (_layerTexture.Id == 0 || _layerTexture.Texture.Width != _canvas.Texture.Width || _layerTexture.Texture.Height != _canvas.Texture.Height)
+        {
+            DropLayer();
+            _layerTexture = LoadCanvas(_canvas.Texture.Width, _canvas.Texture.Height);
+            Raylib.SetTextureFilter(_layerTexture.Texture, TextureFilter.Point);
+        }
+        Raylib.BeginTextureMode(_layerTexture);
+        Raylib.ClearBackground(ToRaylib(background));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        for (var i = 0; i < make; i++) Draw(_placed[i], commands[i].Color);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        _layer.Made(commands, boxes, make, background);
+        return make;
+    }
+
+    private void DropLayer()
+    {
+        if (_layer.Count == 0 && _layerTexture.Id == 0) return;
+        _layer.Forget();
+        if (_layerTexture.Id != 0) Raylib.UnloadRenderTexture(_layerTexture);
+        _layerTexture = default;
+    }
+
+    /// <summary>Copies a texture of the canvas's size over the render target as it is, without blending.</summary>
+    private static void CopyOpaque(Texture2D texture)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, texture.Width, texture.Height), Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
     /// <summary>The damage on whole pixels, with a pixel more on each side for filtering that reaches past a quad's edge.</summary>
     private static PixelBox Snap(PixelBox damage, PixelBox canvas) => new(
         MathF.Max(canvas.Left, MathF.Floor(damage.Left) - 1),
@@ -147,7 +242,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         MathF.Min(canvas.Right, MathF.Ceiling(damage.Right) + 1),
         MathF.Min(canvas.Bottom, MathF.Ceiling(damage.Bottom) + 1));
 
-    private void Present(Letterbox box, EngineColor background)
+    /// <summary>Puts the canvas, or the part of it drawn again, in the window; false when nothing of it changed.</summary>
+    private bool Present(Letterbox box, EngineColor background)
     {
         // copied pixel for pixel, the canvas needs no filtering; scaled, it is filtered so it stays smooth
         var oneToOne = MathF.Abs(box.Width - _canvas.Texture.Width) < 0.01f && MathF.Abs(box.Height - _canvas.Texture.Height) < 0.01f
@@ -158,17 +254,37 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Raylib.SetTextureFilter(_canvas.Texture, filter);
             _canvasFilter = filter;
         }
+        // part of a canvas that fits the window pixel for pixel is the same part of the window
+        var part = oneToOne && _drawnPart is { } drawn && SubBufferCopy.Available ? drawn : (PixelBox?)null;
+        if (part is { IsEmpty: true }) return false;
         Raylib.BeginDrawing();
         // only the bars beside a letterboxed canvas need clearing: the canvas covers the rest
-        if (box.OffsetX > 0 || box.OffsetY > 0) Raylib.ClearBackground(ToRaylib(background));
+        if (part is null && (box.OffsetX > 0 || box.OffsetY > 0)) Raylib.ClearBackground(ToRaylib(background));
         // the canvas is opaque: copy it without blending
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        int x = 0, y = 0, w = 0, h = 0;
+        if (part is { } p)
+        {
+            (x, y) = ((int)box.OffsetX + (int)p.Left, (int)box.OffsetY + (int)p.Top);
+            (w, h) = ((int)(p.Right - p.Left), (int)(p.Bottom - p.Top));
+            Raylib.BeginScissorMode(x, y, w, h);
+        }
         var source = new Rectangle(0, 0, _canvas.Texture.Width, -_canvas.Texture.Height);
         Raylib.DrawTexturePro(_canvas.Texture, source, new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height), Vector2.Zero, 0, Color.White);
         Rlgl.DrawRenderBatchActive();
+        if (part is not null) Raylib.EndScissorMode();
         Rlgl.EnableColorBlend();
-        Raylib.EndDrawing();
+        if (part is null)
+        {
+            Raylib.EndDrawing();
+            return true;
+        }
+        // what ending the drawing does, but with only the part put on the screen
+        SubBufferCopy.Copy(x, y, w, h, Raylib.GetScreenHeight());
+        Raylib.PollInputEvents();
+        FramesPresentedInPart++;
+        return true;
     }
 
     /// <summary>Puts one frame in the window with a turning-arc spinner, while the first scene loads.</summary>
@@ -342,6 +458,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _text.Dispose();
         _rasteriser.Dispose();
         _textures.Dispose();
+        DropLayer();
         if (_canvas.Id != 0) Raylib.UnloadRenderTexture(_canvas);
         _canvas = default;
     }

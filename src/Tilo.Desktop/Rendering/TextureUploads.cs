@@ -8,13 +8,20 @@ namespace Tilo.Desktop.Rendering;
 /// <summary>
 /// The engine's textures on the graphics card. A texture is made and uploaded when first drawn, new ones
 /// of a frame side by side, and its pixels are let go once the card has them. What a new scene has not
-/// drawn within <see cref="SceneSettleSeconds"/> of its start is unloaded, so travelling from scene to
-/// scene does not pile up pictures; drawn again, it is made again.
+/// drawn within <see cref="SceneSettleSeconds"/> of its start is unloaded, but for the last drawn of it up to
+/// <see cref="KeptBytes"/> (the level's picture and backdrop on the way back to the map, the map's thumbnails
+/// on the way to the next level): so travelling from scene to scene neither piles up pictures nor draws the
+/// ones just seen again.
 /// </summary>
 internal sealed class TextureUploads(Log log) : IDisposable
 {
     /// <summary>How long a new scene has to draw what it keeps from the scene before.</summary>
     public const double SceneSettleSeconds = 2;
+
+    /// <summary>How much of what the scene no longer draws stays on the card, the last drawn first.</summary>
+    public const long KeptBytes = 8L << 20;
+
+    private readonly List<EngineTexture> _unused = new();
 
     private readonly List<EngineTexture> _uploaded = new();
     private readonly List<EngineTexture> _new = new();
@@ -72,6 +79,7 @@ internal sealed class TextureUploads(Log log) : IDisposable
         if (texture.DeviceHandle is GpuTexture known)
         {
             known.UsedInScene = true;
+            known.LastScene = _sceneLoads;
             return known.Failed ? null : known;
         }
         Texture2D uploaded = default;
@@ -85,7 +93,7 @@ internal sealed class TextureUploads(Log log) : IDisposable
         {
             log.Error($"Texture {texture} could not be made: {e.Message}");
         }
-        var gpu = new GpuTexture(uploaded) { UsedInScene = true };
+        var gpu = new GpuTexture(uploaded) { UsedInScene = true, LastScene = _sceneLoads };
         texture.DeviceHandle = gpu;
         _uploaded.Add(texture);
         return gpu.Failed ? null : gpu;
@@ -93,15 +101,26 @@ internal sealed class TextureUploads(Log log) : IDisposable
 
     private void UnloadUnused()
     {
-        for (var i = _uploaded.Count - 1; i >= 0; i--)
+        _unused.Clear();
+        // one that failed stays failed: it is not tried again
+        foreach (var texture in _uploaded)
+            if (texture.DeviceHandle is GpuTexture { UsedInScene: false, Failed: false }) _unused.Add(texture);
+        // the last drawn are kept while they fit
+        _unused.Sort((a, b) => ((GpuTexture)b.DeviceHandle!).LastScene.CompareTo(((GpuTexture)a.DeviceHandle!).LastScene));
+        var kept = 0L;
+        foreach (var texture in _unused)
         {
-            var texture = _uploaded[i];
-            // one that failed stays failed: it is not tried again
-            if (texture.DeviceHandle is not GpuTexture { UsedInScene: false, Failed: false } gpu) continue;
-            gpu.Unload();
+            var bytes = (long)texture.Width * texture.Height * 4;
+            if (kept + bytes <= KeptBytes)
+            {
+                kept += bytes;
+                continue;
+            }
+            ((GpuTexture)texture.DeviceHandle!).Unload();
             texture.DeviceHandle = null;
-            _uploaded.RemoveAt(i);
+            _uploaded.Remove(texture);
         }
+        _unused.Clear();
     }
 
     public void Dispose()

@@ -65,6 +65,9 @@ public sealed class AnimationPlayer : Component, IAnimated
         ClipSampler.Apply(clip, _time, Owner);
     }
 
+    /// <inheritdoc/>
+    public bool IsMoving => IsPlaying;
+
     /// <summary>Moves the clip on by <paramref name="deltaTime"/> seconds of game time; the world calls it each frame after the frame calls.</summary>
     public void Advance(float deltaTime)
     {

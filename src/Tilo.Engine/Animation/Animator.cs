@@ -48,6 +48,18 @@ public sealed class Animator : Component, IAnimated
         ClipSampler.Apply(clip, t, Owner);
     }
 
+    /// <inheritdoc/>
+    public bool IsMoving
+    {
+        get
+        {
+            var next = Choose();
+            if (next != _current) return true;
+            if (next is not { Clip: var clip }) return false;
+            return clip.Loop ? clip.Length > 0 : _time < clip.Length;
+        }
+    }
+
     private AnimatorState? Choose()
     {
         AnimatorState? fallback = null;

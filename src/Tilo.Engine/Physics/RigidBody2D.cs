@@ -19,6 +19,9 @@ public sealed class RigidBody2D : Component
     /// <summary>How quickly turning slows by itself; 0 never slows.</summary>
     public float AngularDrag { get; set; } = 0.05f;
 
+    /// <summary>Whether the next physics step turns the body.</summary>
+    public bool IsMoving => AngularVelocity != 0 || _torque != 0;
+
     /// <summary>Adds torque for the next step.</summary>
     public void AddTorque(float torque) => _torque += torque;
 

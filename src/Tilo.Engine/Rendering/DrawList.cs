@@ -31,6 +31,13 @@ public sealed class DrawList
     /// </summary>
     public int SceneLoads { get; set; }
 
+    /// <summary>
+    /// How often a changing picture needs drawing, at most (0: every frame it changes): what moves for the look of
+    /// it, like dancers, reads as smooth at 30 a second while the frames go on at their own rate. Set by a
+    /// <see cref="UI.DrawPace"/> each frame; what changed in a frame not drawn is drawn in the next one that is.
+    /// </summary>
+    public float DrawsPerSecond { get; set; }
+
     /// <summary>True when the list as last completed differs from the one before it, or there was none before.</summary>
     public bool Changed { get; private set; } = true;
 

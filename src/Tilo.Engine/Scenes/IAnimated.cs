@@ -5,4 +5,7 @@ public interface IAnimated
 {
     /// <summary>Moves on by <paramref name="deltaTime"/> seconds of game time (0 at time scale 0); called once a frame while the component is active and enabled.</summary>
     void Advance(float deltaTime);
+
+    /// <summary>Whether the next advance may change what the component animates (a clip playing, a state to change to).</summary>
+    bool IsMoving { get; }
 }

@@ -51,6 +51,9 @@ internal sealed class Lifecycle
         _pendingStart.RemoveAll(c => c.Stage != ComponentStage.Created);
     }
 
+    /// <summary>Whether components enabled since the last frame wait for their start.</summary>
+    public bool StartsPending => _pendingStart.Count > 0;
+
     /// <summary>Runs the calls before the first frame of components enabled since the last time.</summary>
     public void RunPendingStarts()
     {

@@ -38,6 +38,9 @@ public sealed class LocalPrefs
     /// <summary>True while a change waits to be written.</summary>
     public bool IsDirty => _flushDue is not null;
 
+    /// <summary>When (real seconds of the world) the file is next written, if anything waits to be.</summary>
+    public double? FlushDue => _flushDue;
+
     /// <summary>The whole number stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none or it holds a fraction.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
         _entries.TryGetValue(key, out var e) && e.IsInt ? (int)e.Value : defaultValue;

@@ -42,10 +42,13 @@ public sealed class GameTime
     internal double PhysicsOwed;
     private float _frameDelta;
 
+    /// <summary>Real seconds the world said it may rest before the next frame: a frame that long is a rest, not a stall.</summary>
+    internal float RestAllowed;
+
     internal void BeginFrame(float realSeconds)
     {
         if (float.IsNaN(realSeconds) || realSeconds < 0) realSeconds = 0;
-        UnscaledDeltaTime = Math.Min(realSeconds, MaxFrameSeconds);
+        UnscaledDeltaTime = Math.Min(realSeconds, MaxFrameSeconds + RestAllowed);
         _frameDelta = UnscaledDeltaTime * _timeScale;
         DeltaTime = _frameDelta;
         Now += _frameDelta;

@@ -88,6 +88,25 @@ internal sealed class SequenceRunner
         _delayed.RemoveAll(d => d.Owner == owner);
     }
 
+    /// <summary>
+    /// Game seconds until a sequence or a delayed call is next due: 0 when one waits for a frame or a physics
+    /// step, infinity when none waits.
+    /// </summary>
+    public double UntilNextDue()
+    {
+        var now = _world.Time.Now;
+        var until = double.PositiveInfinity;
+        for (var i = 0; i < _active.Count; i++)
+        {
+            var s = _active[i];
+            if (s.IsFinished || s.IsHeld || s.Owner.IsDestroyed) continue;
+            if (s.Waiting != WaitKind.Seconds) return 0;
+            until = Math.Min(until, Math.Max(0, s.ResumeAt - now));
+        }
+        for (var i = 0; i < _delayed.Count; i++) until = Math.Min(until, Math.Max(0, _delayed[i].DueAt - now));
+        return until;
+    }
+
     public void ResumePhysics()
     {
         _physicsTicks++;

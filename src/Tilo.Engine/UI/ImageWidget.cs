@@ -27,6 +27,12 @@ public sealed class ImageWidget : Graphic
     /// <summary>Which way a partial <see cref="FillAmount"/> fills.</summary>
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
 
+    /// <summary>
+    /// The shown share goes in steps of this (0: as fine as the screen's pixels), rounded to the nearest (half to
+    /// even); a clock's bar shows whole seconds, so it changes the picture once a second, however wide it is.
+    /// </summary>
+    public float FillStep { get; set; }
+
     /// <summary>Whether <see cref="FillAmount"/> applies; off, the whole image shows.</summary>
     public bool Filled { get; set; }
 
@@ -42,7 +48,8 @@ public sealed class ImageWidget : Graphic
             // the shown share moves in whole screen pixels, so a bar that runs down every frame changes the
             // picture only when a pixel of it does
             var pixels = (FillMethod == FillMethod.Horizontal ? size.X : size.Y) * list.PixelsPerUnit;
-            var fill = pixels > 0 ? MathF.Round(_fillAmount * pixels) / pixels : _fillAmount;
+            var fill = FillStep > 0 ? MathF.Min(1, MathF.Round(_fillAmount / FillStep) * FillStep) : _fillAmount;
+            if (pixels > 0) fill = MathF.Round(fill * pixels) / pixels;
             if (fill <= 0) return;
             var shrink = 1 - fill;
             var axis = FillMethod == FillMethod.Horizontal ? new Vector2(1, 0) : new Vector2(0, 1);

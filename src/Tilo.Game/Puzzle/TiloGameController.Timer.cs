@@ -40,6 +40,9 @@ public sealed partial class TiloGameController
     /// <summary>Switches relaxed play over.</summary>
     public void ToggleRelaxedPlay() => SetRelaxedPlay(!relaxedPlay);
 
+    /// <summary>A little past the moment the shown second changes, so the frame then sees the change.</summary>
+    private const float ShownChangeMargin = 1 / 120f;
+
     private void CountDown(float dt)
     {
         RunClock(dt);
@@ -50,8 +53,20 @@ public sealed partial class TiloGameController
     public void UpdateTime()
     {
         if (timerIcon is null || relaxedPlay) return;
-        if (timerBar is not null) timerBar.FillAmount = timeLeft / time;
-        if (timerText is not null) timerText.SetNumber((int)MathF.Round(timeLeft, MidpointRounding.ToEven));
+        if (timerBar is not null)
+        {
+            timerBar.FillAmount = timeLeft / time;
+            // the bar shows the label's whole seconds, so both change in the same frame
+            timerBar.FillStep = time > 0 ? 1 / time : 0;
+        }
+        var shown = MathF.Round(timeLeft, MidpointRounding.ToEven);
+        if (timerText is not null) timerText.SetNumber((int)shown);
+        if (timeLeft > 0 && ClockRuns && World.Time.TimeScale > 0)
+        {
+            // nothing on the screen changes before the shown second does, or the time runs out
+            var untilChange = MathF.Max(0, MathF.Min(timeLeft - (shown - 0.5f), timeLeft));
+            World.RequestFrameWithin(untilChange / World.Time.TimeScale + ShownChangeMargin);
+        }
         if (timeLeft > 0 || !ClockRuns) return;
         StartSequence(GameOver(0.5f), nameof(GameOver));
         timerIcon.GetComponent<AnimationPlayer>()?.Play();

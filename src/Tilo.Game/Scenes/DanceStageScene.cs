@@ -52,6 +52,8 @@ public static class DanceStageScene
 
         var menu = world.CreateObject("MenuController").AddComponent<MenuController>();
         var dancers = world.CreateObject("Dancers");
+        // the dancers, beams and ball move all the time: drawn 30 times a second, smooth for their style
+        dancers.AddComponent<DrawPace>();
         var made = new List<SceneObject>();
         for (var variant = 0; variant < DancerLook.All.Length; variant++)
             for (var dance = 1; dance <= Dances.Count; dance++)

@@ -25,6 +25,8 @@ internal static class MenuWheel
         var body = wheel.Owner.AddComponent<RigidBody2D>();
         body.AngularDrag = 0.1f;
         var roulette = wheel.Owner.AddComponent<Roulette>();
+        // a turning wheel is drawn 30 times a second; its turn and braking still go every frame
+        wheel.Owner.AddComponent<DrawPace>();
         Ui.Image(world, "Pointer", spinning, -200, 10 + WheelSize / 2 + 6, 56, 56, Palette.Gold, UiArt.Pointer(56)).RaycastTarget = false;
 
         var spin = kit.Button(spinning, "SpinButton", TextId.Spin, 300, 0, 320, 90, Palette.Accent, 40);
