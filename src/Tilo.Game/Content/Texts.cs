@@ -83,7 +83,7 @@ public static class Texts
         ["Relaxed play", "Sin reloj", "Ohne Uhr", "Sans chrono", "Без таймера", "Bez zegara", "休闲模式", "のんびりモード"],
         ["Tile numbers", "Números", "Nummern", "Numéros", "Номера", "Numery", "编号", "番号"],
         ["U: undo · Space (hold): peek · P: pause", "U: deshacer · Espacio (mantener): vistazo · P: pausa", "U: rückgängig · Leertaste (halten): Vorschau · P: Pause",
-            "U\u00A0: annuler · Espace (maintenir)\u00A0: aperçu · P\u00A0: pause", "U — отменить · Пробел (удерживать) — картинка · P — пауза",
+            "U\u00A0: annuler · Espace (maintenir)\u00A0: aperçu · P\u00A0: pause", "U — отменить · Пробел (держать) — картинка · P — пауза",
             "U: cofnij · Spacja (przytrzymaj): podgląd · P: pauza", "U：撤销 · 按住空格：预览 · P：暂停", "U：元に戻す · スペース長押し：完成図 · P：一時停止"],
         ["s", "s", "s", "s", "с", "s", "秒", "秒"],
         // the menu
