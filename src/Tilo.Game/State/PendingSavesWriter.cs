@@ -70,7 +70,7 @@ internal sealed class PendingSavesWriter
             }
             try
             {
-                PendingSavesFile.Write(_folder, _portal.UserId, saves, lastSequence);
+                PendingSavesFile.Write(_folder, _portal.UserId, saves, lastSequence, _queue.CoinsBase);
                 _writtenVersion = version;
                 _savesInFile = saves.Count;
             }

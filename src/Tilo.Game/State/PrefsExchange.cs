@@ -20,6 +20,63 @@ internal static class PrefsExchange
     public static HttpRequestMessage Save(Uri service, string userId, string credential, string key, string value, long sequence) =>
         Change(PrefsRoute.Save, service, userId, credential, SaveBody(key, value), sequence);
 
+    /// <summary>
+    /// A save of several members at once that the service stores only if it holds exactly <paramref name="expect"/>
+    /// (a key expected as null: absent); otherwise it answers 412 with what it holds.
+    /// </summary>
+    public static HttpRequestMessage ConditionalSave(Uri service, string userId, string credential, IReadOnlyList<KeyValuePair<string, string>> members,
+        IReadOnlyDictionary<string, string?> expect, long sequence)
+    {
+        var request = Change(PrefsRoute.Save, service, userId, credential, Object(members.Select(m => new KeyValuePair<string, string?>(m.Key, m.Value))), sequence);
+        request.Headers.Add(ExpectHeader, System.Text.Encoding.UTF8.GetString(Object(expect)));
+        return request;
+    }
+
+    /// <summary>The expectations of a conditional save, as a JSON object of key and text or null.</summary>
+    public const string ExpectHeader = "Tilo-Expect";
+
+    /// <summary>
+    /// What the service holds for each expected key, from the body of its 412 answer ({"held":{…}}); none when the
+    /// body does not say.
+    /// </summary>
+    public static Dictionary<string, string?>? ReadHeld(ReadOnlySpan<byte> body)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(body.ToArray());
+            if (document.RootElement.ValueKind != JsonValueKind.Object) return null;
+            foreach (var member in document.RootElement.EnumerateObject())
+            {
+                if (!member.Name.Equals("held", StringComparison.OrdinalIgnoreCase) || member.Value.ValueKind != JsonValueKind.Object) continue;
+                var held = new Dictionary<string, string?>(StringComparer.Ordinal);
+                foreach (var value in member.Value.EnumerateObject())
+                    held[value.Name] = value.Value.ValueKind == JsonValueKind.String ? value.Value.GetString() : null;
+                return held;
+            }
+            return null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static byte[] Object(IEnumerable<KeyValuePair<string, string?>> members)
+    {
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var writer = new Utf8JsonWriter(buffer, PrefsProtocol.RecordWriter))
+        {
+            writer.WriteStartObject();
+            foreach (var (key, value) in members)
+            {
+                if (value is null) writer.WriteNull(key);
+                else writer.WriteString(key, value);
+            }
+            writer.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
+    }
+
     /// <summary>A delete of the keys, numbered like a save so that it takes its place among them.</summary>
     public static HttpRequestMessage Delete(Uri service, string userId, string credential, IReadOnlyList<string> keys, long sequence) =>
         Change(PrefsRoute.Delete, service, userId, credential, JsonSerializer.SerializeToUtf8Bytes(new DeleteRequest([.. keys]), PrefsProtocol.Bodies.DeleteRequest), sequence);
