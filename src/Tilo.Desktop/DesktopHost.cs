@@ -164,6 +164,7 @@ public sealed class DesktopHost : IDisposable
             var keys = world.Input.Raw;
             if ((keys.KeyState(Key.F11) & ButtonState.Pressed) != 0) _application.FullScreen = !_application.FullScreen;
             if ((keys.KeyState(Key.F12) & ButtonState.Pressed) != 0) ScreenshotOnKey(options.ScreenshotPath);
+            if (options.BringForward?.Invoke() == true) BringForward();
 
             if (world.QuitRequested || _application.QuitRequested || options.Stop.IsCancellationRequested) break;
             if (options.Frames is { } limit && frames >= limit) break;
@@ -175,6 +176,15 @@ public sealed class DesktopHost : IDisposable
             SaveScreenshot(path);
             Log.Info($"Saved a screenshot of frame {frames} to {path}.");
         }
+    }
+
+    /// <summary>Restores the window if it was minimised and asks the window manager to give it the focus.</summary>
+    private void BringForward()
+    {
+        if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();
+        Raylib.SetWindowFocused();
+        _renderer.RequestRedraw();
+        Log.Info("The window is brought forward: another start of the game on this data folder asked for it.");
     }
 
     /// <summary>Frames whose picture was drawn, because it changed.</summary>

@@ -25,6 +25,7 @@ public sealed class RemotePrefsStore : IDisposable
 
     // what the main thread last took of the coin merges the sender made
     private long _coinsSeen;
+    private bool _mirrorFailing;
     private long _mergeVersion;
 
     public RemotePrefsStore()
@@ -171,7 +172,8 @@ public sealed class RemotePrefsStore : IDisposable
     private void Mirror(Connection c)
     {
         _hasRecord = true;
-        if (c.Options.DataFolder is { } folder) RecordMirrorFile.Write(folder, c.Options.Portal.UserId, _data, c.Log);
+        // a copy that cannot be written is said once, not at every load
+        if (c.Options.DataFolder is { } folder) _mirrorFailing = !RecordMirrorFile.Write(folder, c.Options.Portal.UserId, _data, c.Log, warn: !_mirrorFailing);
     }
 
     /// <summary>
