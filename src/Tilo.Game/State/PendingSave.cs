@@ -43,6 +43,15 @@ internal sealed class PendingSave(string key, string value, long sequence, IRead
 
     public List<int> LastRefused { get; set; } = [];
 
+    /// <summary>
+    /// What each chapter flag a purchase of this save writes is expected to hold: what it held here when the chapter
+    /// was bought, or what the service said it holds. "1" means the chapter is open already: nothing is paid for it.
+    /// </summary>
+    public Dictionary<string, string?> ChapterExpect { get; init; } = new(StringComparer.Ordinal);
+
+    /// <summary>Whether a purchase in this save is still to be paid: not when its chapter is open already.</summary>
+    public bool ToPay(CoinChange change) => change.ChapterKey is not { } key || ChapterExpect.GetValueOrDefault(key) != "1";
+
     public bool IsCoins => CoinChanges is not null;
 
     /// <summary>What it is, for the log.</summary>
@@ -51,5 +60,6 @@ internal sealed class PendingSave(string key, string value, long sequence, IRead
 
     internal PendingSave? Next { get; set; }
 
-    public RecordChange ToChange() => new(Key, Value, Sequence, DeletedKeys, Stamp, CoinChanges is { } changes ? [.. changes] : null);
+    public RecordChange ToChange() => new(Key, Value, Sequence, DeletedKeys, Stamp, CoinChanges is { } changes ? [.. changes] : null,
+        IsCoins ? new Dictionary<string, string?>(ChapterExpect, StringComparer.Ordinal) : null);
 }

@@ -26,6 +26,7 @@ internal static class PendingSavesFile
                     {
                         ["key"] = change.Key, ["value"] = change.Value, ["sequence"] = change.Sequence, ["stamp"] = change.Stamp,
                         ["coins"] = new JsonArray([.. coins.Select(Coin)]),
+                        ["chapters"] = Expectations(change.ChapterExpect),
                     }
                     : new JsonObject { ["key"] = change.Key, ["value"] = change.Value, ["sequence"] = change.Sequence }));
         }
@@ -33,6 +34,13 @@ internal static class PendingSavesFile
         // the total the coin changes go from: needed only while some wait
         if (coinBase.Known && saves.Exists(s => s.CoinChanges is not null)) root["coinBase"] = new JsonObject { ["value"] = coinBase.Value, ["stamp"] = coinBase.Stamp };
         JsonFile.Write(folder.File(FileName), root);
+    }
+
+    private static JsonObject Expectations(IReadOnlyDictionary<string, string?>? expect)
+    {
+        var chapters = new JsonObject();
+        foreach (var (key, value) in expect ?? new Dictionary<string, string?>()) chapters[key] = value;
+        return chapters;
     }
 
     private static JsonNode Coin(CoinChange change) => change.Rule switch
@@ -93,7 +101,9 @@ internal static class PendingSavesFile
         if (item["coins"] is { } coins)
         {
             var list = (coins as JsonArray ?? throw new JsonException("coin changes that are not a list")).Select(Coin).ToArray();
-            change = change with { Stamp = (string?)item["stamp"], CoinChanges = list };
+            var expect = new Dictionary<string, string?>(StringComparer.Ordinal);
+            foreach (var (key, value) in item["chapters"] as JsonObject ?? []) expect[key] = (string?)value;
+            change = change with { Stamp = (string?)item["stamp"], CoinChanges = list, ChapterExpect = expect };
         }
         return change;
     }

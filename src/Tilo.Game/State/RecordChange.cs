@@ -6,7 +6,7 @@ namespace Tilo.Game.State;
 /// or changes of the coin total by their rules (then <see cref="Value"/> is the total they led to when last sent).
 /// </summary>
 internal readonly record struct RecordChange(string Key, string Value, long Sequence, IReadOnlyList<string>? DeletedKeys = null,
-    string? Stamp = null, IReadOnlyList<CoinChange>? CoinChanges = null)
+    string? Stamp = null, IReadOnlyList<CoinChange>? CoinChanges = null, IReadOnlyDictionary<string, string?>? ChapterExpect = null)
 {
     public bool IsDelete => DeletedKeys is not null;
 

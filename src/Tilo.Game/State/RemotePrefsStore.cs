@@ -77,11 +77,16 @@ public sealed class RemotePrefsStore : IDisposable
     /// </summary>
     public void ChangeCoins(CoinChange change, int total)
     {
+        string? before = null;
+        if (change.ChapterKey is { } chapter)
+        {
+            before = _data.GetValueOrDefault(chapter);
+            _data[chapter] = "1";
+        }
         _data[PrefKeys.Coins] = total.ToString(CultureInfo.InvariantCulture);
-        if (change.ChapterKey is { } chapter) _data[chapter] = "1";
         if (_connection is not { } c) return;
         RequireLogin();
-        c.Queue.AddCoins(change);
+        c.Queue.AddCoins(change, before);
         c.Sender.Wake();
         c.Writer?.Changed();
     }

@@ -61,22 +61,25 @@ internal sealed class SaveQueue
     /// Queues a change of the coin total. Changes made while the last coin save has not been sent yet join it;
     /// after that a new one queues behind it.
     /// </summary>
-    public void AddCoins(CoinChange change)
+    /// <param name="chapterBefore">For a purchase: what its chapter flag held here before it was bought.</param>
+    public void AddCoins(CoinChange change, string? chapterBefore = null)
     {
         lock (_gate)
         {
             var sequence = NextSequence();
-            if (_waitingCoins is { } waiting)
+            var save = _waitingCoins;
+            if (save is not null)
             {
-                waiting.CoinChanges!.Add(change);
-                waiting.Sequence = sequence;
+                save.CoinChanges!.Add(change);
+                save.Sequence = sequence;
             }
             else
             {
-                var save = new PendingSave(PrefKeys.Coins, "", sequence) { CoinChanges = [change], Stamp = NewStamp() };
+                save = new PendingSave(PrefKeys.Coins, "", sequence) { CoinChanges = [change], Stamp = NewStamp() };
                 _waitingCoins = save;
                 Append(save);
             }
+            if (change.ChapterKey is { } key) save.ChapterExpect.TryAdd(key, chapterBefore);
             _version++;
         }
     }
@@ -94,6 +97,8 @@ internal sealed class SaveQueue
             var refused = new List<int>();
             foreach (var change in save.CoinChanges!)
             {
+                // a chapter the service says is open already (bought on another device) is not paid for twice
+                if (!save.ToPay(change)) continue;
                 (total, var fits) = change.ApplyTo(total);
                 if (change.ChapterKey is { } chapter)
                 {
@@ -111,6 +116,8 @@ internal sealed class SaveQueue
                 [PrefKeys.Coins] = _coinBase.Value,
                 [PrefKeys.CoinsStamp] = _coinBase.Stamp,
             };
+            foreach (var (key, value) in save.ChapterExpect)
+                if (value != "1") expect[key] = value;
             return (members, expect);
         }
     }
@@ -120,11 +127,15 @@ internal sealed class SaveQueue
     /// earlier try of it was stored after all (its answer was lost) and it is done; otherwise it goes again at once,
     /// from what the service holds.
     /// </summary>
-    public void CoinsConflict(PendingSave save, string? heldTotal, string? heldStamp)
+    public void CoinsConflict(PendingSave save, IReadOnlyDictionary<string, string?> held)
     {
         lock (_gate)
         {
+            var heldTotal = held.GetValueOrDefault(PrefKeys.Coins);
+            var heldStamp = held.GetValueOrDefault(PrefKeys.CoinsStamp);
             _coinBase = new CoinBase(heldTotal, heldStamp, true);
+            foreach (var key in save.ChapterExpect.Keys.ToList())
+                if (held.TryGetValue(key, out var flag)) save.ChapterExpect[key] = flag;
             if (heldStamp is not null && heldStamp == save.Stamp)
             {
                 _undonePurchases.AddRange(save.LastRefused);
@@ -196,7 +207,8 @@ internal sealed class SaveQueue
                     if (s.Key == PrefKeys.Coins) total = CoinChange.TotalOf(s.Value);
                     continue;
                 }
-                foreach (var change in changes) total = change.ApplyTo(total).Total;
+                foreach (var change in changes)
+                    if (s.ToPay(change)) total = change.ApplyTo(total).Total;
             }
             return total;
         }
@@ -280,6 +292,7 @@ internal sealed class SaveQueue
                     Append(new PendingSave(change.Key, change.Value, change.Sequence)
                     {
                         CoinChanges = [.. coins], Stamp = change.Stamp ?? NewStamp(), Sent = true,
+                        ChapterExpect = new Dictionary<string, string?>(change.ChapterExpect ?? new Dictionary<string, string?>(), StringComparer.Ordinal),
                     });
                     continue;
                 }

@@ -147,6 +147,10 @@ internal sealed class SaveSender
                         _queue.Failed(save, byService: false);
                         Changed?.Invoke();
                         // it will not get better by asking again and again: the next load or the quit tries once more
+                        // (a call for that which came before this answer is used up)
+                        while (_retryNow.Wait(0))
+                        {
+                        }
                         await _retryNow.WaitAsync(stop).ConfigureAwait(false);
                         continue;
                     default:
@@ -206,9 +210,7 @@ internal sealed class SaveSender
                 var body = await answer.Content.ReadAsByteArrayAsync(timeout.Token).ConfigureAwait(false);
                 if (PrefsExchange.ReadHeld(body) is not { } heldNow)
                     return Retry($"the service refused {save.What} without saying what it holds", null);
-                heldNow.TryGetValue(PrefKeys.Coins, out var total);
-                heldNow.TryGetValue(PrefKeys.CoinsStamp, out var stamp);
-                _queue.CoinsConflict(save, total, stamp);
+                _queue.CoinsConflict(save, heldNow);
                 return (Outcome.Merged, 0, null);
             }
             if (status == 507)
