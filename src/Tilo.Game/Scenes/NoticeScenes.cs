@@ -28,7 +28,7 @@ public static class NoticeScenes
     {
         if (language is < 0 or >= Texts.LanguageCount) language = Texts.English;
         string T(TextId id) => Texts.Get(id, language);
-        world.CreateObject("EventSystem").AddComponent<UiEventSystem>();
+        var events = world.CreateObject("EventSystem").AddComponent<UiEventSystem>();
         Backdrop(world);
         var box = Ui.Panel(world, "Notice", null, 640, 380, 1000, 300, Palette.Shade, 26);
         Ui.Label(world, "Title", box.Owner, 0, 80, 940, 60, T(TextId.AlreadyRunning), 34, Palette.Ink, bold: true);
@@ -36,7 +36,8 @@ public static class NoticeScenes
         var ok = Ui.Button(world, "OkButton", box.Owner, 0, -90, 220, 60, T(TextId.Ok), Palette.Calm, textSize: 28);
         var quit = world.CreateObject("Quit").AddComponent<QuitAtOnce>();
         ok.Pressed.Bind(quit, nameof(QuitAtOnce.Quit));
-        world.EventSystem?.SetSelected(ok.Owner);
+        events.FirstSelected = ok.Owner;
+        events.Owner.AddComponent<SelectOnStart>().target = ok.Owner;
         Ui.SelectionRing(world);
     }
 
@@ -44,7 +45,7 @@ public static class NoticeScenes
     {
         StartUp.RequireSavedState(world);
         var T = PlayerTexts.Get();
-        world.CreateObject("EventSystem").AddComponent<UiEventSystem>();
+        var events = world.CreateObject("EventSystem").AddComponent<UiEventSystem>();
         Backdrop(world);
         var box = Ui.Panel(world, "Notice", null, 640, 370, 1080, 420, Palette.Shade, 26);
         Ui.Label(world, "Title", box.Owner, 0, 150, 1020, 60, T(TextId.CannotSaveTitle), 38, Palette.Gold, bold: true);
@@ -58,7 +59,8 @@ public static class NoticeScenes
         var quitButton = Ui.Button(world, "QuitButton", box.Owner, 200, -150, 220, 62, T(TextId.Quit), Palette.Calm, textSize: 26);
         var quit = world.CreateObject("Quit").AddComponent<QuitAtOnce>();
         quitButton.Pressed.Bind(quit, nameof(QuitAtOnce.Quit));
-        world.EventSystem?.SetSelected(play.Owner);
+        events.FirstSelected = play.Owner;
+        events.Owner.AddComponent<SelectOnStart>().target = play.Owner;
         Ui.SelectionRing(world);
     }
 

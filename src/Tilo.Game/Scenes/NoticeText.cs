@@ -10,32 +10,7 @@ internal static class NoticeText
     public static List<string> Lines(string text, int width)
     {
         var lines = new List<string>();
-        if (!text.Contains(' ', StringComparison.Ordinal))
-        {
-            var line = new System.Text.StringBuilder();
-            var used = 0;
-            foreach (var c in text)
-            {
-                var cost = c > 0x2E80 ? 2 : 1;
-                if (used + cost > width && line.Length > 0)
-                {
-                    lines.Add(line.ToString());
-                    line.Clear();
-                    used = 0;
-                }
-                line.Append(c);
-                used += cost;
-                // a full stop ends a line where it can: the next sentence starts a line of its own
-                if (c is '。' && used > width / 2)
-                {
-                    lines.Add(line.ToString());
-                    line.Clear();
-                    used = 0;
-                }
-            }
-            if (line.Length > 0) lines.Add(line.ToString());
-            return lines;
-        }
+        if (!text.Contains(' ', StringComparison.Ordinal)) return LinesWithoutSpaces(text, width);
         var current = "";
         foreach (var word in text.Split(' '))
         {
@@ -50,4 +25,49 @@ internal static class NoticeText
         if (current.Length > 0) lines.Add(current);
         return lines;
     }
+
+    /// <summary>
+    /// A sentence mark ends a line; a comma is where a line may break; a piece longer than a line is cut where the
+    /// line is full.
+    /// </summary>
+    private static List<string> LinesWithoutSpaces(string text, int width)
+    {
+        var lines = new List<string>();
+        var line = new System.Text.StringBuilder();
+        var used = 0;
+        var piece = new System.Text.StringBuilder();
+        var pieceCost = 0;
+        foreach (var c in text)
+        {
+            piece.Append(c);
+            pieceCost += Cost(c);
+            if (c is '、' or '，' or '：' or ':') AddPiece(false);
+            else if (c is '。' or '！' or '？') AddPiece(true);
+        }
+        AddPiece(true);
+        return lines;
+
+        void AddPiece(bool endsSentence)
+        {
+            if (used + pieceCost > width && line.Length > 0) NewLine();
+            foreach (var c in piece.ToString())
+            {
+                if (used + Cost(c) > width) NewLine();
+                line.Append(c);
+                used += Cost(c);
+            }
+            piece.Clear();
+            pieceCost = 0;
+            if (endsSentence && line.Length > 0) NewLine();
+        }
+
+        void NewLine()
+        {
+            lines.Add(line.ToString());
+            line.Clear();
+            used = 0;
+        }
+    }
+
+    private static int Cost(char c) => c > 0x2E80 ? 2 : 1;
 }
