@@ -86,7 +86,7 @@ public sealed class RemotePrefsStore : IDisposable
         _data[PrefKeys.Coins] = total.ToString(CultureInfo.InvariantCulture);
         if (_connection is not { } c) return;
         RequireLogin();
-        c.Queue.AddCoins(change, before);
+        c.Queue.AddCoins(change, before, total);
         c.Sender.Wake();
         c.Writer?.Changed();
     }

@@ -62,7 +62,8 @@ internal sealed class SaveQueue
     /// after that a new one queues behind it.
     /// </summary>
     /// <param name="chapterBefore">For a purchase: what its chapter flag held here before it was bought.</param>
-    public void AddCoins(CoinChange change, string? chapterBefore = null)
+    /// <param name="total">The total the player now sees; kept as the save's value, which a game that knows no rules would send.</param>
+    public void AddCoins(CoinChange change, string? chapterBefore = null, int? total = null)
     {
         lock (_gate)
         {
@@ -80,6 +81,7 @@ internal sealed class SaveQueue
                 Append(save);
             }
             if (change.ChapterKey is { } key) save.ChapterExpect.TryAdd(key, chapterBefore);
+            if (total is { } shown) save.Value = shown.ToString(CultureInfo.InvariantCulture);
             _version++;
         }
     }
