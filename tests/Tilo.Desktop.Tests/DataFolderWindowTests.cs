@@ -65,7 +65,8 @@ public sealed class DataFolderWindowTests
         ChooseLanguage(data, choice);
 
         var png = temp.File("read-only.png");
-        using var tilo = TiloProcess.Start(["--data-dir", data, "--screenshot", png], wrapper: ReadOnlyMount.Wrapper(data));
+        // play goes on in a level, where every swap would keep the board in the data folder
+        using var tilo = TiloProcess.Start(["--data-dir", data, "--screenshot", png, "--scene", "Level1"], wrapper: ReadOnlyMount.Wrapper(data));
         Assert.True(tilo.WaitForLine($"The first frame is drawn: scene '{NoticeScenes.CannotSaveName}'", Patience), $"No question before play:\n{tilo.Errors}");
         var window = TiloWindow.Find();
         using (var shot = TiloWindow.Screenshot(window, png, tilo, pointer: null))
@@ -77,17 +78,41 @@ public sealed class DataFolderWindowTests
         }
         Assert.Single(tilo.Errors.Split('\n'), l => l.Contains("cannot be written", StringComparison.Ordinal) && l.Contains("is asked whether", StringComparison.Ordinal));
 
-        // the player plays on: the first scene, then play that writes, for a while
+        // the player plays on, with the keys: pauses and goes on, again and again; the level would keep its board at each pause
         var before = tilo.Errors.Split('\n').Length;
-        Assert.Equal(0, Devices.Run("xdotool", "key", "--window", window, "Return").Code);
-        Assert.True(tilo.WaitForLine("Initialized VossikoHelperAndroid!", Patience, count: 2), $"The game did not go on to play:\n{tilo.Errors}");
-        Thread.Sleep(TimeSpan.FromSeconds(playSeconds));
+        Assert.Equal(0, Devices.Run("xdotool", "mousemove", "0", "0").Code);
+        Assert.Equal(0, Devices.Run("xdotool", "windowfocus", "--sync", window).Code);
+        Press("Return");
+        // the level's cover lifts
+        Thread.Sleep(2000);
+        var played = System.Diagnostics.Stopwatch.StartNew();
+        while (played.Elapsed < TimeSpan.FromSeconds(playSeconds))
+        {
+            Press("p");
+            Thread.Sleep(700);
+            Press("p", "Right", "Return");
+            Thread.Sleep(700);
+        }
+        if (playSeconds > 0)
+        {
+            using var level = TiloWindow.Screenshot(window, png, tilo, pointer: null);
+            Keep(png, $"read-only-{choice[^2..].ToLowerInvariant()}-level.png");
+        }
         tilo.Signal("TERM");
         Assert.Equal(0, tilo.WaitForExit(Patience));
 
         var warnings = tilo.Errors.Split('\n').Skip(before).Where(l => l.StartsWith("warning:", StringComparison.Ordinal)).ToList();
         Assert.True(warnings.Count <= 4, $"{warnings.Count} warnings over {playSeconds} s of play:\n{string.Join('\n', warnings)}");
         Assert.Equal(language.ToString(), StoredLanguageInMirror(data));
+    }
+
+    /// <summary>Presses and lets go of each key in turn, as a hand would, on the window that has the focus.</summary>
+    private static void Press(params string[] keys)
+    {
+        foreach (var key in keys)
+        {
+            Assert.Equal(0, Devices.Run("xdotool", "keydown", key, "sleep", "0.1", "keyup", key, "sleep", "0.15").Code);
+        }
     }
 
     /// <summary>A run on the settings scene that picks a language and quits: the data folder now has a player in that language.</summary>
