@@ -3,12 +3,15 @@ using BenchmarkDotNet.Running;
 // dotnet run -c Release --project bench/Tilo.Bench -- --filter '*'
 // dotnet run -c Release --project bench/Tilo.Bench -- kill-rounds sqlite|postgres ROUNDS
 // dotnet run -c Release --project bench/Tilo.Bench -- big-loads sqlite|postgres
+// dotnet run -c Release --project bench/Tilo.Bench -- ratios sqlite|postgres SECONDS [save|load]
 try
 {
     if (args is ["kill-rounds", var store, var rounds])
         return await Tilo.Bench.KillRounds.RunAsync(store, int.Parse(rounds, System.Globalization.CultureInfo.InvariantCulture));
     if (args is ["big-loads", var bigStore])
         return await Tilo.Bench.BigLoads.RunAsync(bigStore);
+    if (args is ["ratios", var ratioStore, var seconds, .. var only])
+        return await Tilo.Bench.Ratios.RunAsync(ratioStore, int.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture), only is [var cells] ? cells : "");
 }
 finally
 {

@@ -76,7 +76,9 @@ public class RawDatabaseBenchmarks : StoreAndClients
         await Task.WhenAll(_connections.Select((connection, client) => Task.Run(async () =>
         {
             await using var command = connection.CreateCommand();
-            command.CommandText = Upsert;
+            // an SQLite writer takes the write lock up front: a deferred transaction would take it midway, meet the
+            // other writers' locks and wait out its busy timeout
+            command.CommandText = Store == BenchStore.Sqlite ? "BEGIN IMMEDIATE; " + Upsert + "; COMMIT;" : Upsert;
             var user = command.CreateParameter();
             user.ParameterName = "@user";
             user.Value = $"player-{client}";

@@ -53,7 +53,8 @@ internal static class ServiceProcesses
     public static Process Start(List<string> arguments, Dictionary<string, string> environment, int port)
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(typeof(PrefsServiceHost).Assembly.Location);
+        // TILO_BENCH_SERVICE: another build of the service to measure, e.g. the one before a change
+        start.ArgumentList.Add(Environment.GetEnvironmentVariable("TILO_BENCH_SERVICE") is { Length: > 0 } other ? other : typeof(PrefsServiceHost).Assembly.Location);
         foreach (var a in arguments.Append("--urls").Append($"http://127.0.0.1:{port}")) start.ArgumentList.Add(a);
         foreach (var (name, value) in environment) start.Environment[name] = value;
         var process = Process.Start(start)!;

@@ -10,22 +10,23 @@ internal sealed class HealthEndpoints(IPrefsStore store)
 {
     private static readonly TimeSpan HealthTimeout = TimeSpan.FromSeconds(2);
 
-    /// <summary>200 when the database answers within a moment, 503 when it does not.</summary>
+    /// <summary>200 when the database answers within a moment and takes writes, 503 with the reason when not.</summary>
     public async Task Ready(HttpContext context)
     {
-        var ready = true;
+        string? reason;
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted);
         timeout.CancelAfter(HealthTimeout);
         try
         {
-            await store.PingAsync(timeout.Token);
+            reason = await store.PingAsync(timeout.Token);
         }
         catch (Exception e) when (e is DbException or TimeoutException or OperationCanceledException && !context.RequestAborted.IsCancellationRequested)
         {
-            ready = false;
+            reason = "The database does not answer.";
         }
-        context.Response.StatusCode = ready ? StatusCodes.Status200OK : StatusCodes.Status503ServiceUnavailable;
-        await context.Response.WriteAsJsonAsync(new HealthAnswer(true, ready, store.Kind), PrefsProtocol.Bodies.HealthAnswer);
+        // a database that answers but takes no writes cannot serve either: the balancer should send players elsewhere
+        context.Response.StatusCode = reason is null ? StatusCodes.Status200OK : StatusCodes.Status503ServiceUnavailable;
+        await context.Response.WriteAsJsonAsync(new HealthAnswer(true, reason is null, store.Kind, reason), PrefsProtocol.Bodies.HealthAnswer);
     }
 
     /// <summary>200 while the process runs, whatever its database does; readiness is not asked.</summary>

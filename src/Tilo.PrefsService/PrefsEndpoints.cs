@@ -5,7 +5,6 @@ using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
-using Microsoft.Extensions.Logging;
 using Tilo.PrefsService.Limits;
 using Tilo.PrefsService.Storage;
 using Tilo.Protocol;
@@ -13,7 +12,7 @@ using Tilo.Protocol;
 namespace Tilo.PrefsService;
 
 /// <summary>The service's exchanges, mapped from the protocol's routes; here, load, save and delete of a player's record.</summary>
-internal sealed class PrefsEndpoints(IPrefsStore store, PlayerTokens tokens, RateLimits limits, ILogger log)
+internal sealed class PrefsEndpoints(IPrefsStore store, PlayerTokens tokens, RateLimits limits)
 {
     // a load's answer goes out in pieces of about this size, so it is never held whole
     private const int LoadChunkBytes = 16 * 1024;
@@ -63,9 +62,13 @@ internal sealed class PrefsEndpoints(IPrefsStore store, PlayerTokens tokens, Rat
         {
             await handler(context).ConfigureAwait(false);
         }
+        // told in the log by the store's outage logs, once for the outage rather than once for each request
+        catch (Exception e) when (store.IsReadOnly(e) && !context.Response.HasStarted)
+        {
+            await Refusal.ReadOnly.ExecuteAsync(context).ConfigureAwait(false);
+        }
         catch (Exception e) when (e is DbException or TimeoutException && !context.Response.HasStarted)
         {
-            log.LogWarning("The database did not answer {Path}: {Error}", context.Request.Path, e.Message);
             await new Refusal(StatusCodes.Status503ServiceUnavailable, "The records cannot be reached just now; try again later.",
                 h => h.RetryAfter = "1").ExecuteAsync(context).ConfigureAwait(false);
         }
@@ -99,11 +102,32 @@ internal sealed class PrefsEndpoints(IPrefsStore store, PlayerTokens tokens, Rat
         await body.FlushAsync(cancellation);
     }
 
-    private Task Save(HttpContext context) =>
-        Change(context, "save", body => SaveBody.Read(body), store.SaveAsync);
+    private async Task Save(HttpContext context)
+    {
+        Dictionary<string, string?>? expected = null;
+        if (context.Request.Headers.TryGetValue(PrefsProtocol.ExpectHeader, out var expectation))
+        {
+            var (read, error) = expectation.Count == 1 ? SaveBody.ReadExpectation(expectation[0]!) : (null, "It must be given once.");
+            if (read is null)
+            {
+                await RequestBodies.Refuse(context, StatusCodes.Status400BadRequest, $"{PrefsProtocol.ExpectHeader}: {error}");
+                return;
+            }
+            expected = read;
+        }
+        await Change(context, "save", body => SaveBody.Read(body), (userId, members, sequence) => store.SaveAsync(userId, members, sequence, expected));
+    }
 
-    private Task Delete(HttpContext context) =>
-        Change(context, "delete", DeleteBody.Read, store.DeleteAsync);
+    private async Task Delete(HttpContext context)
+    {
+        // a client that sends one means its delete to depend on it: better no delete than an unconditional one
+        if (context.Request.Headers.ContainsKey(PrefsProtocol.ExpectHeader))
+        {
+            await RequestBodies.Refuse(context, StatusCodes.Status400BadRequest, $"A delete cannot carry {PrefsProtocol.ExpectHeader}.");
+            return;
+        }
+        await Change(context, "delete", DeleteBody.Read, store.DeleteAsync);
+    }
 
     /// <summary>
     /// A save or a delete: a JSON body within the bound, read by <paramref name="read"/>, and optionally the writer's
@@ -155,6 +179,9 @@ internal sealed class PrefsEndpoints(IPrefsStore store, PlayerTokens tokens, Rat
                 break;
             case SaveOutcome.Stale:
                 await Refusal.Stale(result.Sequence).ExecuteAsync(context);
+                break;
+            case SaveOutcome.Unmet:
+                await Refusal.Unmet(result.Held!).ExecuteAsync(context);
                 break;
             case SaveOutcome.TooManyKeys:
                 await RequestBodies.Refuse(context, StatusCodes.Status413PayloadTooLarge, $"A record may hold at most {PrefsLimits.MaxKeys} keys.");

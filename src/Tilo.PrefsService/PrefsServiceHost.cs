@@ -47,8 +47,8 @@ public sealed class PrefsServiceHost : IAsyncDisposable
         if (listen.Count == 0) throw new PrefsSettingsException("The service needs an address to listen on.");
         var https = listen.Any(l => l.Scheme == "https");
         var proxies = TrustedProxies(options.TrustedProxies);
-        if (!ServerFeatures.IsSupported && (postgres || options.Metrics || https || proxies is not null))
-            throw new PrefsSettingsException("This build of the service keeps its records in SQLite on this machine only: no PostgreSQL, metrics, https or proxies.");
+        if (!ServerFeatures.IsSupported && (postgres || options.Metrics || options.OpenApi || https || proxies is not null))
+            throw new PrefsSettingsException("This build of the service keeps its records in SQLite on this machine only: no PostgreSQL, metrics, OpenAPI, https or proxies.");
         X509Certificate2? certificate = null;
         // each of the server's parts behind an if of its own: the native compiler drops only such plain branches
         if (ServerFeatures.IsSupported)
@@ -85,6 +85,7 @@ public sealed class PrefsServiceHost : IAsyncDisposable
         builder.Services.AddRouting();
         builder.Services.AddMetrics();
         builder.Services.AddSingleton<PrefsMetrics>();
+        builder.Services.AddSingleton(services => new BodyDeadline(services.GetRequiredService<IHostApplicationLifetime>(), options.RequestBodyGracePeriod));
         if (ServerFeatures.IsSupported)
         {
             if (options.Metrics)
@@ -94,6 +95,10 @@ public sealed class PrefsServiceHost : IAsyncDisposable
                     .AddMeter(PrefsMetrics.MeterName)
                     .AddPrometheusExporter());
             }
+        }
+        if (ServerFeatures.IsSupported)
+        {
+            if (options.OpenApi) builder.Services.AddOpenApi(openApi => openApi.AddDocumentTransformer(ServiceDocument.Write));
         }
         if (ServerFeatures.IsSupported)
         {
@@ -123,10 +128,14 @@ public sealed class PrefsServiceHost : IAsyncDisposable
         {
             var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Tilo.PrefsService");
             var metrics = app.Services.GetRequiredService<PrefsMetrics>();
+            // made now, so that it hears the stop begin
+            app.Services.GetRequiredService<BodyDeadline>();
             var key = SigningKey(options, log);
             var tokens = new PlayerTokens(key, options.TokenLifetime, options.TimeProvider);
             var limits = new RateLimits(options);
-            store = await OpenStore(options, postgres, metrics, cancellation).ConfigureAwait(false);
+            store = new WatchedStore(await OpenStore(options, postgres, metrics, cancellation).ConfigureAwait(false),
+                new OutageLog(log, options.TimeProvider, options.OutageReportInterval, "The database does not answer"),
+                new OutageLog(log, options.TimeProvider, options.OutageReportInterval, "The database cannot be written"));
 
             if (ServerFeatures.IsSupported)
             {
@@ -134,8 +143,20 @@ public sealed class PrefsServiceHost : IAsyncDisposable
             }
             app.UseMiddleware<ClientFaults>();
             options.ConfigurePipeline?.Invoke(app);
-            new PrefsEndpoints(store, tokens, limits, log).Map(app, options.Metrics);
-            await app.StartAsync(cancellation).ConfigureAwait(false);
+            new PrefsEndpoints(store, tokens, limits).Map(app, options.Metrics);
+            if (ServerFeatures.IsSupported)
+            {
+                if (options.OpenApi) app.MapOpenApi(ServiceDocument.Path);
+            }
+            try
+            {
+                await app.StartAsync(cancellation).ConfigureAwait(false);
+            }
+            catch (System.Net.Sockets.SocketException e)
+            {
+                // an address this machine does not have, or one its sockets cannot take
+                throw new PrefsSettingsException($"The service cannot listen on {options.Address}: {e.Message}");
+            }
         }
         catch
         {
@@ -185,8 +206,15 @@ public sealed class PrefsServiceHost : IAsyncDisposable
     {
         if (options.SigningKey is { } setting) return SigningKeyFile.FromSetting(setting);
         var folder = Path.GetDirectoryName(Path.GetFullPath(options.DatabasePath))!;
-        Directory.CreateDirectory(folder);
-        return SigningKeyFile.LoadOrCreate(folder, m => log.LogWarning("{Message}", m));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return SigningKeyFile.LoadOrCreate(folder, m => log.LogWarning("{Message}", m));
+        }
+        catch (Exception e) when (e is UnauthorizedAccessException or IOException)
+        {
+            throw new PrefsSettingsException($"The folder {folder} of the database and its signing key cannot be written: {e.Message}");
+        }
     }
 
     private static (string Scheme, IPAddress Address, int Port) ParseAddress(string text)
@@ -198,6 +226,8 @@ public sealed class PrefsServiceHost : IAsyncDisposable
         if (uri.IsLoopback && uri.HostNameType == UriHostNameType.Dns) address = IPAddress.Loopback;
         else if (!IPAddress.TryParse(uri.Host.Trim('[', ']'), out address!))
             throw new PrefsSettingsException($"The service listens on an IP address or localhost, not '{uri.Host}'.");
+        // an IPv4 address written as IPv6 ([::ffff:127.0.0.1]) is that IPv4 address, which is how it is listened on
+        if (address.IsIPv4MappedToIPv6) address = address.MapToIPv4();
         if (!IPAddress.IsLoopback(address) && uri.Scheme != "https")
             throw new PrefsSettingsException($"'{text}' is reachable from other machines, so it must be an https address.");
         return (uri.Scheme, address, uri.Port);

@@ -81,7 +81,13 @@ public sealed class PrefsServiceOptions
 
     public string? CertificatePassword { get; set; }
 
-    /// <summary>The clock that tokens are issued and checked against, and that refills the rate limits.</summary>
+    /// <summary>
+    /// While the database refuses requests (it does not answer, or cannot be written), how often the log counts the
+    /// requests refused, between the line when it begins and the one when it ends.
+    /// </summary>
+    public TimeSpan OutageReportInterval { get; set; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>The clock that tokens are issued and checked against, that refills the rate limits and spaces the outage reports.</summary>
     public TimeProvider TimeProvider { get; set; } = TimeProvider.System;
 
     /// <summary>When set, warnings and errors of the service go here as plain lines, and nowhere else.</summary>
@@ -95,6 +101,12 @@ public sealed class PrefsServiceOptions
     /// service inside the game has nobody to scrape it, and the exporter costs the player memory.
     /// </summary>
     public bool Metrics { get; set; } = true;
+
+    /// <summary>
+    /// Whether the service answers its OpenAPI document at /openapi/v1.json, for the people writing clients of it. The
+    /// standalone service does; the game's own has nobody to read it.
+    /// </summary>
+    public bool OpenApi { get; set; }
 
     /// <summary>Middleware to run before the endpoints, e.g. to record or delay requests.</summary>
     public Action<IApplicationBuilder>? ConfigurePipeline { get; set; }

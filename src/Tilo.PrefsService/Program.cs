@@ -42,7 +42,7 @@ internal static class Program
         {
             host = await PrefsServiceHost.StartAsync(options);
         }
-        catch (Exception e) when (e is PrefsSettingsException or IOException)
+        catch (Exception e) when (e is PrefsSettingsException or IOException or UnauthorizedAccessException)
         {
             // IOException: the address is taken, or the database's folder cannot be made
             await Console.Error.WriteLineAsync($"tilo-prefs: {e.Message}");
@@ -63,15 +63,16 @@ internal static class Program
             .AddEnvironmentVariables("TILO_PREFS_")
             .AddCommandLine(args, Switches)
             .Build();
-        var options = new PrefsServiceOptions
-        {
-            Address = "http://127.0.0.1:5080",
-            DatabasePath = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData,
-                Environment.SpecialFolderOption.Create), "Tilo.PrefsService", "prefs.db"),
-        };
+        var options = new PrefsServiceOptions { Address = "http://127.0.0.1:5080", OpenApi = true };
         // the standard ASP.NET Core variable, below our own settings
         if (Environment.GetEnvironmentVariable("ASPNETCORE_URLS") is { Length: > 0 } urls) options.Address = urls;
         settings.Bind(options);
+        // the user's own data folder, only when the records go to SQLite and no file is named: a service on
+        // PostgreSQL, or with its database elsewhere, has no need of the home folder (nor the right to write it);
+        // the store makes the folder when it opens the file
+        if (string.IsNullOrWhiteSpace(options.DatabasePath) && string.IsNullOrWhiteSpace(options.Postgres))
+            options.DatabasePath = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData,
+                Environment.SpecialFolderOption.DoNotVerify), "Tilo.PrefsService", "prefs.db");
         options.ConfigureLogging = logging => logging.AddSimpleConsole(console => console.SingleLine = true).SetMinimumLevel(LogLevel.Information)
             .AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         return options;

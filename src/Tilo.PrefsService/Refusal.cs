@@ -9,7 +9,8 @@ namespace Tilo.PrefsService;
 /// Every "no" the service gives, in one shape: the status, the headers that go with it, and a
 /// <see cref="RefusalAnswer"/> body for the client's log. Each is counted by route and cause.
 /// </summary>
-internal sealed class Refusal(int status, string message, Action<IHeaderDictionary>? headers = null, string? cause = null) : IResult
+internal sealed class Refusal(int status, string message, Action<IHeaderDictionary>? headers = null, string? cause = null,
+    IReadOnlyDictionary<string, string?>? held = null) : IResult
 {
     /// <summary>No token, or one that is malformed, forged or expired.</summary>
     public static Refusal NoValidToken(bool oneWasSent) => new(StatusCodes.Status401Unauthorized, "A valid bearer token is needed.",
@@ -22,13 +23,24 @@ internal sealed class Refusal(int status, string message, Action<IHeaderDictiona
     public static Refusal Stale(long heldSequence) => new(StatusCodes.Status409Conflict, "The record holds a newer value for this key.",
         h => h[PrefsProtocol.SequenceHeader] = heldSequence.ToString(CultureInfo.InvariantCulture), "stale");
 
+    /// <summary>A conditional save that found the record not as it expected; the answer says what the record holds.</summary>
+    public static Refusal Unmet(IReadOnlyDictionary<string, string?> held) => new(PrefsProtocol.PreconditionFailedStatus,
+        "The record does not hold what the save expected; nothing was stored.", cause: "unmet", held: held);
+
+    /// <summary>
+    /// The database refuses every write (a read-only file or server): lasting until its operator mends it, so not a
+    /// 503 that a client would retry without end.
+    /// </summary>
+    public static Refusal ReadOnly { get; } = new(PrefsProtocol.InsufficientStorageStatus,
+        "The service cannot store anything: its database is read-only. Nothing was stored.", cause: "read_only");
+
     public Task ExecuteAsync(HttpContext context)
     {
         var route = context.GetEndpoint()?.Metadata.GetMetadata<PrefsRoute>()?.Name ?? "none";
         context.RequestServices.GetService<PrefsMetrics>()?.Refused(route, cause ?? Cause(status));
         context.Response.StatusCode = status;
         headers?.Invoke(context.Response.Headers);
-        return context.Response.WriteAsJsonAsync(new RefusalAnswer(message), PrefsProtocol.Bodies.RefusalAnswer, cancellationToken: context.RequestAborted);
+        return context.Response.WriteAsJsonAsync(new RefusalAnswer(message, held), PrefsProtocol.Bodies.RefusalAnswer, cancellationToken: context.RequestAborted);
     }
 
     private static string Cause(int status) => status switch

@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
 using Tilo.Protocol;
 
 namespace Tilo.PrefsService;
@@ -11,21 +12,30 @@ internal static class RequestBodies
 {
     private const int MaxJsonBytes = 4096;
 
-    /// <summary>The whole body, or null when it is longer than the limit.</summary>
+    /// <summary>
+    /// The whole body, or null when it is longer than the limit. One still arriving when the service's
+    /// <see cref="BodyDeadline"/> has passed is cut off (408).
+    /// </summary>
     public static async Task<byte[]?> ReadAsync(HttpContext context, int limit)
     {
         if (context.Request.ContentLength > limit) return null;
+        var deadline = context.RequestServices.GetService<BodyDeadline>()?.Passed ?? CancellationToken.None;
+        using var reading = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, deadline);
         var buffer = ArrayPool<byte>.Shared.Rent(limit + 1);
         try
         {
             var length = 0;
             while (length <= limit)
             {
-                var read = await context.Request.Body.ReadAsync(buffer.AsMemory(length, limit + 1 - length), context.RequestAborted);
+                var read = await context.Request.Body.ReadAsync(buffer.AsMemory(length, limit + 1 - length), reading.Token);
                 if (read == 0) return buffer.AsSpan(0, length).ToArray();
                 length += read;
             }
             return null;
+        }
+        catch (OperationCanceledException) when (deadline.IsCancellationRequested && !context.RequestAborted.IsCancellationRequested)
+        {
+            throw new BadHttpRequestException("The body had not arrived when the service stopped.", StatusCodes.Status408RequestTimeout);
         }
         finally
         {

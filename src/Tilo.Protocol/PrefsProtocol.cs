@@ -13,6 +13,28 @@ public static class PrefsProtocol
     /// </summary>
     public const string SequenceHeader = "Tilo-Sequence";
 
+    /// <summary>
+    /// Request header of a conditional save: a JSON object (non-ASCII characters \u-escaped, as
+    /// <see cref="System.Text.Json"/>'s default encoder writes them) from key to the text the writer expects the key to
+    /// hold now, or null for "the key must be absent". The save is stored only if every expectation holds when it is
+    /// written; otherwise the answer is <see cref="PreconditionFailedStatus"/> with a <see cref="RefusalAnswer"/>
+    /// whose <see cref="RefusalAnswer.Held"/> gives what each expected key holds, and nothing is stored.
+    /// </summary>
+    public const string ExpectHeader = "Tilo-Expect";
+
+    /// <summary>A conditional save whose expectation did not hold: nothing was stored.</summary>
+    public const int PreconditionFailedStatus = 412;
+
+    /// <summary>
+    /// A save or delete that the service's database cannot write at all (a read-only file or server): a lasting
+    /// condition for its operator to mend, not one to retry on its own.
+    /// </summary>
+    public const int InsufficientStorageStatus = 507;
+
+    /// <summary>The expectation of a conditional save, as <see cref="ExpectHeader"/> carries it.</summary>
+    public static string ExpectHeaderValue(IReadOnlyDictionary<string, string?> expected) =>
+        System.Text.Json.JsonSerializer.Serialize(expected is Dictionary<string, string?> d ? d : new Dictionary<string, string?>(expected), Bodies.DictionaryStringString);
+
     /// <summary>The media type of every body, sent without a charset parameter where the client sets it.</summary>
     public const string JsonMediaType = "application/json";
 

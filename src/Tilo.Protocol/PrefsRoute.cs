@@ -22,12 +22,23 @@ public sealed class PrefsRoute
     /// <summary>GET of the player's whole record: 200 with a JSON object of text values, or 404 when none is held.</summary>
     public static PrefsRoute Load { get; } = new("load", HttpMethod.Get, "load/v2/Tavimoro/", namesPlayer: true);
 
-    /// <summary>POST of members to merge into the player's record: 204 when stored, 409 when the record holds newer.</summary>
+    /// <summary>
+    /// POST of members to merge into the player's record: 204 when stored, 409 when the record holds a newer number
+    /// for one of the keys (<see cref="PrefsProtocol.SequenceHeader"/>), and nothing of it is stored then. With
+    /// <see cref="PrefsProtocol.ExpectHeader"/> ({"key":"text the key holds now", "other":null for "absent"}), it
+    /// is a conditional save: stored only if every expectation holds at the moment it is written (in the same
+    /// transaction, so no other save of the player, through any instance, comes between), else 412 with a
+    /// <see cref="RefusalAnswer"/> whose <see cref="RefusalAnswer.Held"/> gives each expected key's text now (null
+    /// where absent) and nothing stored. A stale number is 409 whatever the expectation; the same save sent again
+    /// with the same number once stored is 204. A malformed expectation is 400. A database that cannot be
+    /// written is 507, a lasting fault not to be retried on its own; one that does not answer is 503 with Retry-After.
+    /// </summary>
     public static PrefsRoute Save { get; } = new("save", HttpMethod.Post, "save/v2/Tavimoro/", namesPlayer: true);
 
     /// <summary>
     /// DELETE of keys from the player's record, a <see cref="DeleteRequest"/> on the save path: 204 when they are gone,
-    /// 409 when the record holds a newer value for one of them (then nothing is deleted).
+    /// 409 when the record holds a newer value for one of them (then nothing is deleted); 507 and 503 as for a save.
+    /// It cannot be conditional: one with <see cref="PrefsProtocol.ExpectHeader"/> is 400.
     /// </summary>
     public static PrefsRoute Delete { get; } = new("delete", HttpMethod.Delete, "save/v2/Tavimoro/", namesPlayer: true);
 
@@ -39,7 +50,7 @@ public sealed class PrefsRoute
 
     /// <summary>
     /// GET of the service's health for a load balancer: 200 with a <see cref="HealthAnswer"/> when it can serve,
-    /// 503 when it runs but its database does not answer.
+    /// 503 with its <see cref="HealthAnswer.Reason"/> when it runs but its database does not answer or cannot be written.
     /// </summary>
     public static PrefsRoute Health { get; } = new("health", HttpMethod.Get, "healthz", namesPlayer: false);
 

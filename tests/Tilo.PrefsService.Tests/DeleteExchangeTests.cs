@@ -89,6 +89,9 @@ public sealed class DeleteExchangeTests
         ("""{"keys":[""]}""", "application/json", HttpStatusCode.BadRequest),
         ("""{"keys":[1]}""", "application/json", HttpStatusCode.BadRequest),
         ("""{"keys":["CoinsValue","CoinsValue"]}""", "application/json", HttpStatusCode.BadRequest),
+        // a list given twice: which one was meant cannot be told, so neither is taken (as a save's key given twice)
+        ("""{"keys":["lang"],"keys":["CoinsValue"]}""", "application/json", HttpStatusCode.BadRequest),
+        ("""{"keys":["lang"],"Keys":["CoinsValue"]}""", "application/json", HttpStatusCode.BadRequest),
         ($$"""{"keys":["{{new string('k', PrefsLimits.MaxKeyBytes + 1)}}"]}""", "application/json", HttpStatusCode.RequestEntityTooLarge),
         ($$"""{"keys":[{{string.Join(",", Enumerable.Range(0, PrefsLimits.MaxKeys + 1).Select(i => $"\"{i}\""))}}]}""", "application/json", HttpStatusCode.RequestEntityTooLarge),
         ("""{"keys":["a\u0000b"]}""", "application/json", HttpStatusCode.BadRequest),

@@ -1,6 +1,5 @@
 using System.Net;
 using System.Net.Http.Json;
-using System.Net.Sockets;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.Logging;
 using Tilo.Protocol;
@@ -89,35 +88,14 @@ public sealed class OperationsTests
     {
         using var temp = new TempFolder();
         var folder = temp.Path;
-        var port = FreePort();
+        var port = ServiceProcess.FreePort();
         using var process = ServiceProcess.Start(["--database", Path.Combine(folder, "prefs.db")],
             new Dictionary<string, string> { ["ASPNETCORE_URLS"] = $"http://127.0.0.1:{port}" });
-        using var http = new HttpClient { BaseAddress = new Uri($"http://127.0.0.1:{port}/") };
-        HttpResponseMessage? health = null;
-        for (var tries = 0; health is null && tries < 300; tries++)
-        {
-            try
-            {
-                health = await http.GetAsync(PrefsRoute.Health.Address(http.BaseAddress));
-            }
-            catch (HttpRequestException)
-            {
-                await Task.Delay(100);
-            }
-        }
-        Assert.Equal(HttpStatusCode.OK, health?.StatusCode);
-        health!.Dispose();
+        Assert.Equal(HttpStatusCode.OK, await process.HealthAsync(new Uri($"http://127.0.0.1:{port}/")));
 
         process.Terminate();
         var (status, _) = await process.ExitAsync(TimeSpan.FromSeconds(30));
         Assert.Equal(0, status);
-    }
-
-    private static int FreePort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
     }
 
     private static async Task<(HttpStatusCode Status, HealthAnswer? Answer)> Health(ServiceFixture service, PrefsRoute route)

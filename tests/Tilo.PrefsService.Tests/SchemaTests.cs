@@ -42,4 +42,37 @@ public sealed class SchemaTests
         using var past = await service.SaveAsync("mira", token, $$"""{"more":"{{new string('w', 200)}}"}""");
         Assert.Equal(System.Net.HttpStatusCode.RequestEntityTooLarge, past.StatusCode);
     }
+
+    // on PostgreSQL a record's totals live in a row of their own: made from the rows on upgrade, and kept by the
+    // database whoever writes the rows (an older service, still running while the first new one migrates)
+    [Fact]
+    public async Task Postgres_keeps_each_record_s_totals_from_the_upgrade_on_whoever_writes()
+    {
+        await using var service = await ServiceFixture.StartAsync(StoreKind.Postgres);
+        var player = await service.SignUpAsync();
+        using (await service.SaveAsync(player.UserId, player.Token, """{"CoinsValue":"150","lang":"3"}""", sequence: 40)) { }
+        using (await service.DeleteAsync(player.UserId, player.Token, """{"keys":["lang"]}""", sequence: 41)) { }
+        await service.Host.DisposeAsync();
+        // the schema as the version before kept it
+        await service.ExecuteSqlAsync("""
+            DROP TABLE records; DROP FUNCTION tilo_count_prefs CASCADE; DROP FUNCTION tilo_count_cleared CASCADE;
+            DROP FUNCTION tilo_unchanged; UPDATE tilo_schema SET version = 1
+            """);
+        await service.RestartAsync();
+
+        // a save without a number goes above the delete's 41, which only the totals made on upgrade know of
+        using (var saved = await service.SaveAsync(player.UserId, player.Token, """{"CoinsValue":"160"}"""))
+            Assert.Equal(System.Net.HttpStatusCode.NoContent, saved.StatusCode);
+        using (var load = await service.LoadAsync(player.UserId, player.Token))
+            Assert.Equal("42", load.Headers.GetValues(Tilo.Protocol.PrefsProtocol.SequenceHeader).Single());
+
+        // rows an older service writes count too: the record is full, with the delete mark, and a new key is refused
+        var sql = Enumerable.Range(0, PrefsLimits.MaxKeys - 2).Select(i => $"('{player.UserId}', 'old{i}', 'v', 1, {5 + $"old{i}".Length})");
+        await service.ExecuteSqlAsync("INSERT INTO prefs (user_id, key, value, seq, size) VALUES " + string.Join(",", sql));
+        using (var full = await service.SaveAsync(player.UserId, player.Token, """{"more":"v"}"""))
+            Assert.Equal(System.Net.HttpStatusCode.RequestEntityTooLarge, full.StatusCode);
+        await service.ExecuteSqlAsync($"DELETE FROM prefs WHERE user_id = '{player.UserId}' AND key = 'old0'");
+        using (var room = await service.SaveAsync(player.UserId, player.Token, """{"more":"v"}"""))
+            Assert.Equal(System.Net.HttpStatusCode.NoContent, room.StatusCode);
+    }
 }

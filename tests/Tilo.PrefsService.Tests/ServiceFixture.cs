@@ -101,6 +101,15 @@ internal sealed class ServiceFixture : IAsyncDisposable
     public Task<HttpResponseMessage> SaveAsync(string userId, string? token, string body, long? sequence = null, string contentType = "application/json") =>
         Http.SendAsync(SaveRequest(userId, token, body, sequence, contentType));
 
+    /// <summary>A save stored only if the record holds what <paramref name="expected"/> says (null: the key is absent).</summary>
+    public Task<HttpResponseMessage> SaveIfAsync(Player player, string body, IReadOnlyDictionary<string, string?> expected, long? sequence = null,
+        HttpClient? http = null)
+    {
+        var request = SaveRequest(player.UserId, player.Token, body, sequence);
+        request.Headers.Add(PrefsProtocol.ExpectHeader, PrefsProtocol.ExpectHeaderValue(expected));
+        return (http ?? Http).SendAsync(request);
+    }
+
     /// <summary>A delete of keys; <paramref name="body"/> is sent as it stands, e.g. {"keys":["CoinsValue"]}.</summary>
     public Task<HttpResponseMessage> DeleteAsync(string userId, string? token, string body, long? sequence = null, string contentType = "application/json") =>
         Http.SendAsync(SaveRequest(userId, token, body, sequence, contentType, HttpMethod.Delete));

@@ -18,6 +18,33 @@ internal sealed class ServiceProcess : IDisposable
         return new ServiceProcess(Process.Start(start)!);
     }
 
+    /// <summary>A loopback port free just now.</summary>
+    public static int FreePort()
+    {
+        using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        return ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+    }
+
+    /// <summary>Waits until the service answers its health check at <paramref name="service"/>, or ends; its answer, or null.</summary>
+    public async Task<System.Net.HttpStatusCode?> HealthAsync(Uri service)
+    {
+        using var http = new HttpClient { BaseAddress = service };
+        for (var tries = 0; tries < 300 && !_process.HasExited; tries++)
+        {
+            try
+            {
+                using var health = await http.GetAsync(Tilo.Protocol.PrefsRoute.Health.Address(service));
+                return health.StatusCode;
+            }
+            catch (HttpRequestException)
+            {
+                await Task.Delay(100);
+            }
+        }
+        return null;
+    }
+
     /// <summary>Waits for the process to end: its exit status and what it wrote to standard error.</summary>
     public async Task<(int Status, string Errors)> ExitAsync(TimeSpan within)
     {

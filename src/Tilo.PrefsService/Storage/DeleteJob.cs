@@ -1,5 +1,3 @@
-using static Tilo.PrefsService.Storage.WriterCommands;
-
 namespace Tilo.PrefsService.Storage;
 
 /// <summary>
@@ -8,30 +6,27 @@ namespace Tilo.PrefsService.Storage;
 /// </summary>
 internal sealed class DeleteJob(string userId, IReadOnlyList<string> keys, long? sequence) : WriteJob<SaveResult>(userId)
 {
-    protected override async Task<SaveResult> ExecuteAsync(WriterCommands c)
+    public override IEnumerable<string> Keys => keys;
+
+    public override int Weight => 1 + keys.Count;
+
+    protected override SaveResult Execute(BatchState state)
     {
-        var (_, _, highest) = await RecordState.TotalsAsync(c, UserId).ConfigureAwait(false);
+        var highest = state.TotalsOf(UserId).Highest;
         if (sequence is null && highest == long.MaxValue) return new SaveResult(SaveOutcome.Stale, highest);
         var seq = sequence ?? highest + 1;
 
-        var held = new RecordState.Key[keys.Count];
         long newest = 0;
-        for (var i = 0; i < keys.Count; i++)
+        foreach (var key in keys)
         {
-            held[i] = await RecordState.KeyAsync(c, UserId, keys[i]).ConfigureAwait(false);
+            var held = state.Key(UserId, key);
             // a value saved at or above the delete's number is newer than it; a delete of the same number is a retry
-            if (held[i].Value is not null && held[i].Sequence >= seq) newest = Math.Max(newest, held[i].Sequence);
-            if (held[i].DeletedAt is { } gone && gone > seq) newest = Math.Max(newest, gone);
+            if (held.Value is not null && held.Sequence >= seq) newest = Math.Max(newest, held.Sequence);
+            if (held.DeletedAt is { } gone && gone > seq) newest = Math.Max(newest, gone);
         }
         if (newest > 0) return new SaveResult(SaveOutcome.Stale, newest);
 
-        for (var i = 0; i < keys.Count; i++)
-        {
-            // a key the record never held needs no mark: only what was there can come back late
-            if (held[i].Newest is null) continue;
-            if (held[i].Value is not null) await With(c.Remove, UserId, keys[i]).ExecuteNonQueryAsync().ConfigureAwait(false);
-            await With(c.Clear, UserId, keys[i], seq).ExecuteNonQueryAsync().ConfigureAwait(false);
-        }
+        foreach (var key in keys) state.Delete(UserId, key, seq);
         return new SaveResult(SaveOutcome.Stored, seq);
     }
 }

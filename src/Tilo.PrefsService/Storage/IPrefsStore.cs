@@ -19,9 +19,12 @@ internal interface IPrefsStore : IAsyncDisposable
 
     /// <summary>
     /// Merges the members into the player's record, or nothing of them when one is stale or the record would pass
-    /// its bounds. With no sequence the save counts as newer than all the record holds.
+    /// its bounds. With no sequence the save counts as newer than all the record holds. With <paramref name="expected"/>,
+    /// it is stored only if each of those keys holds that text (null: holds none) when it is written; otherwise
+    /// nothing is, and the result says what they hold. A stale save is stale whatever it expects.
     /// </summary>
-    Task<SaveResult> SaveAsync(string userId, IReadOnlyList<KeyValuePair<string, string>> members, long? sequence);
+    Task<SaveResult> SaveAsync(string userId, IReadOnlyList<KeyValuePair<string, string>> members, long? sequence,
+        IReadOnlyDictionary<string, string?>? expected = null);
 
     /// <summary>
     /// Deletes the keys from the player's record, all or none: when the record holds a number at or above the
@@ -31,6 +34,15 @@ internal interface IPrefsStore : IAsyncDisposable
     /// </summary>
     Task<SaveResult> DeleteAsync(string userId, IReadOnlyList<string> keys, long? sequence);
 
-    /// <summary>Throws when the database does not answer.</summary>
-    Task PingAsync(CancellationToken cancellation);
+    /// <summary>
+    /// Throws when the database does not answer; when it answers but cannot be written (a read-only file or server),
+    /// says why; null when it can serve.
+    /// </summary>
+    Task<string?> PingAsync(CancellationToken cancellation);
+
+    /// <summary>
+    /// The error says the database refuses every write (a read-only file, a read-only server): a lasting condition,
+    /// not one that going again mends.
+    /// </summary>
+    bool IsReadOnly(Exception error);
 }

@@ -2,15 +2,18 @@ using static Tilo.PrefsService.Storage.WriterCommands;
 
 namespace Tilo.PrefsService.Storage;
 
-/// <summary>What a write checks before it writes: the record's totals, and one key as the record holds it.</summary>
+/// <summary>What a write checks before it writes, read a statement at a time: the record's totals, and one key as the record holds it.</summary>
 internal static class RecordState
 {
-    /// <summary>Keys (deleted ones included), bytes of keys and values, and the highest number held or deleted at.</summary>
-    public static async Task<(long Keys, long Bytes, long Highest)> TotalsAsync(WriterCommands c, string userId)
+    /// <summary>Keys held and deleted (both count against the bound), bytes of keys and values, and the highest number held or deleted at.</summary>
+    public static async Task<BatchState.Totals> TotalsAsync(WriterCommands c, string userId)
     {
         await using var totals = await With(c.Totals, userId).ExecuteReaderAsync().ConfigureAwait(false);
         await totals.ReadAsync().ConfigureAwait(false);
-        return (totals.GetInt64(0) + totals.GetInt64(3), totals.GetInt64(1), Math.Max(totals.GetInt64(2), totals.GetInt64(4)));
+        return new BatchState.Totals
+        {
+            Held = totals.GetInt64(0), Cleared = totals.GetInt64(3), Bytes = totals.GetInt64(1), Highest = Math.Max(totals.GetInt64(2), totals.GetInt64(4)),
+        };
     }
 
     /// <summary>The key's value, number and size if the record holds it; the number of the delete that took it out if it was deleted.</summary>

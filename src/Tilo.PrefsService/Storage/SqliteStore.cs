@@ -46,23 +46,13 @@ internal sealed class SqliteStore : SqlPrefsStore
 
     public static async Task<SqliteStore> OpenAsync(string path, PrefsMetrics metrics, CancellationToken cancellation)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        if (!File.Exists(path) && !OperatingSystem.IsWindows())
+        try
         {
-            // the records are the players' own: readable by the service's owner only (SQLite gives its -wal and
-            // -shm files the same mode)
-            try
-            {
-                await using var _ = new FileStream(path, new FileStreamOptions
-                {
-                    Mode = FileMode.CreateNew, Access = FileAccess.Write,
-                    UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite,
-                });
-            }
-            catch (IOException) when (File.Exists(path))
-            {
-                // another service on the same file made it first
-            }
+            Make(path);
+        }
+        catch (Exception e) when (e is UnauthorizedAccessException or IOException)
+        {
+            throw new PrefsSettingsException($"The database {path} cannot be made: {e.Message}");
         }
 
         var builder = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false };
@@ -71,11 +61,15 @@ internal sealed class SqliteStore : SqlPrefsStore
         {
             await writer.OpenAsync(cancellation).ConfigureAwait(false);
             await ExecuteAsync(writer, null, "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL;", cancellation).ConfigureAwait(false);
+            if (ReadOnlyFile(writer)) throw new PrefsSettingsException($"The database {path} cannot be written (it is read-only to this user).");
         }
-        catch (SqliteException e)
+        catch (Exception e) when (e is SqliteException or PrefsSettingsException)
         {
             await writer.DisposeAsync().ConfigureAwait(false);
-            throw new PrefsSettingsException($"The database {path} cannot be opened: {e.Message}");
+            if (e is PrefsSettingsException) throw;
+            throw new PrefsSettingsException(e is SqliteException { SqliteErrorCode: SQLitePCL.raw.SQLITE_READONLY }
+                ? $"The database {path} cannot be written: {e.Message}"
+                : $"The database {path} cannot be opened: {e.Message}");
         }
         builder.Pooling = true;
         builder.Mode = SqliteOpenMode.ReadWrite;
@@ -83,13 +77,41 @@ internal sealed class SqliteStore : SqlPrefsStore
         try
         {
             await store.StartAsync(cancellation).ConfigureAwait(false);
+            // a write at start, so that a database the service cannot write (its folder, its -wal file) is found now,
+            // not by the first player's save
+            await ExecuteAsync(writer, null, $"BEGIN IMMEDIATE; PRAGMA user_version = {store.Migrations.Count}; COMMIT;", cancellation).ConfigureAwait(false);
         }
-        catch
+        catch (Exception e)
         {
             await store.DisposeAsync().ConfigureAwait(false);
+            // one sentence for the operator, or for the game to show, rather than the driver's stack
+            if (e is SqliteException { SqliteErrorCode: SQLitePCL.raw.SQLITE_READONLY or SQLitePCL.raw.SQLITE_CANTOPEN or SQLitePCL.raw.SQLITE_IOERR or SQLitePCL.raw.SQLITE_PERM })
+                throw new PrefsSettingsException($"The database {path} cannot be written: {e.Message}");
+            if (e is SqliteException) throw new PrefsSettingsException($"The database {path} cannot be used: {e.Message}");
             throw;
         }
         return store;
+    }
+
+    // the file's folder, and the file itself readable by the service's owner only
+    private static void Make(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        if (File.Exists(path) || OperatingSystem.IsWindows()) return;
+        // the records are the players' own: readable by the service's owner only (SQLite gives its -wal and
+        // -shm files the same mode)
+        try
+        {
+            using var _ = new FileStream(path, new FileStreamOptions
+            {
+                Mode = FileMode.CreateNew, Access = FileAccess.Write,
+                UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite,
+            });
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            // another service on the same file made it first
+        }
     }
 
     public override async ValueTask DisposeAsync()
@@ -118,6 +140,15 @@ internal sealed class SqliteStore : SqlPrefsStore
     protected override Task<DbConnection> OpenWriterAsync() => Task.FromResult<DbConnection>(_writer);
 
     protected override ValueTask ReleaseWriterAsync(DbConnection connection, bool broken) => ValueTask.CompletedTask;
+
+    // SQLITE_READONLY, whichever the reason (a file or folder the service's user cannot write, a moved file)
+    protected override bool IsReadOnlyError(Exception error) => error is SqliteException { SqliteErrorCode: SQLitePCL.raw.SQLITE_READONLY };
+
+    protected override Task<string?> UnwritableAsync(DbConnection connection, CancellationToken cancellation) =>
+        Task.FromResult(ReadOnlyFile((SqliteConnection)connection) ? "The database cannot be written: the file is read-only to the service." : null);
+
+    // SQLite opens a file it may not write for reading only, without a word: its handle says so
+    private static bool ReadOnlyFile(SqliteConnection connection) => SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1;
 
     protected override bool IsConflict(Exception error) =>
         error is SqliteException { SqliteErrorCode: 5 or 6 }; // SQLITE_BUSY, SQLITE_LOCKED: another process writes

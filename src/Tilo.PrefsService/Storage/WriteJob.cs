@@ -11,7 +11,14 @@ internal abstract class WriteJob
     /// <summary>The player whose rows the job touches, which it holds locked while it runs.</summary>
     public string UserId { get; }
 
-    public abstract Task RunAsync(WriterCommands commands);
+    /// <summary>The player's keys it reads or writes, looked up for it at the batch's start.</summary>
+    public virtual IEnumerable<string> Keys => [];
+
+    /// <summary>How much of a batch it takes: about the rows it reads and writes.</summary>
+    public virtual int Weight => 1;
+
+    /// <summary>Decides on the batch's state as the jobs before it left it, and changes it.</summary>
+    public abstract void Run(BatchState state);
 
     public abstract void Complete();
 
@@ -29,11 +36,11 @@ internal abstract class WriteJob<T> : WriteJob
 
     public TaskCompletionSource<T> Result { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    public sealed override async Task RunAsync(WriterCommands commands) => _value = await ExecuteAsync(commands).ConfigureAwait(false);
+    public sealed override void Run(BatchState state) => _value = Execute(state);
 
     public sealed override void Complete() => Result.TrySetResult(_value!);
 
     public sealed override void Fail(Exception error) => Result.TrySetException(error);
 
-    protected abstract Task<T> ExecuteAsync(WriterCommands commands);
+    protected abstract T Execute(BatchState state);
 }

@@ -2,7 +2,7 @@ using System.Data.Common;
 
 namespace Tilo.PrefsService.Storage;
 
-/// <summary>The statements a batch of writes uses, made once per batch on its connection and transaction.</summary>
+/// <summary>The statements a batch of writes uses a row at a time, made once per batch on its connection and transaction.</summary>
 internal sealed class WriterCommands : IAsyncDisposable
 {
     private readonly List<DbCommand> _all = [];
@@ -34,7 +34,7 @@ internal sealed class WriterCommands : IAsyncDisposable
             ON CONFLICT (user_id, key) DO UPDATE SET value = excluded.value, seq = excluded.seq, size = excluded.size
             WHERE prefs.seq < excluded.seq
             """, "@user", "@key", "@value", "@seq", "@size");
-        HasRecord = Make(connection, transaction, "SELECT COUNT(*) FROM (SELECT 1 FROM prefs WHERE user_id = @user LIMIT 1) AS one", "@user");
+        HasPlayer = Make(connection, transaction, "SELECT COUNT(*) FROM players WHERE user_id = @user", "@user");
         AddPlayer = Make(connection, transaction,
             "INSERT INTO players (user_id, secret_hash) VALUES (@user, @hash) ON CONFLICT DO NOTHING", "@user", "@hash");
     }
@@ -45,7 +45,7 @@ internal sealed class WriterCommands : IAsyncDisposable
     public DbCommand Unclear { get; }
     public DbCommand Remove { get; }
     public DbCommand Upsert { get; }
-    public DbCommand HasRecord { get; }
+    public DbCommand HasPlayer { get; }
     public DbCommand AddPlayer { get; }
 
     public static DbCommand With(DbCommand command, params object[] values)
