@@ -43,6 +43,9 @@ internal sealed class PendingSave(string key, string value, long sequence, IRead
 
     public List<int> LastRefused { get; set; } = [];
 
+    /// <summary>The stamps the last try wrote under "CoinsStamp": its own, then those it found.</summary>
+    public string LastStamps { get; set; } = "";
+
     /// <summary>
     /// What each chapter flag a purchase of this save writes is expected to hold: what it held here when the chapter
     /// was bought, or what the service said it holds. "1" means the chapter is open already: nothing is paid for it.

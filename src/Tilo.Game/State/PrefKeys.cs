@@ -12,8 +12,9 @@ public static class PrefKeys
     public const string Coins = "CoinsValue";
 
     /// <summary>
-    /// Which coin change of which copy of the game wrote the coin total last (remote, text). Stored with the total, so a
-    /// copy whose answer got lost can tell that its change was stored and is not to be applied again.
+    /// Which coin saves of which copies of the game wrote the coin total last: their random stamps, newest first (remote,
+    /// text). Stored with the total, so a copy whose answer got lost can tell that its change was stored and is not to
+    /// be applied again.
     /// </summary>
     public const string CoinsStamp = "CoinsStamp";
 

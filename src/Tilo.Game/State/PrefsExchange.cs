@@ -28,32 +28,16 @@ internal static class PrefsExchange
         IReadOnlyDictionary<string, string?> expect, long sequence)
     {
         var request = Change(PrefsRoute.Save, service, userId, credential, Object(members.Select(m => new KeyValuePair<string, string?>(m.Key, m.Value))), sequence);
-        request.Headers.Add(ExpectHeader, System.Text.Encoding.UTF8.GetString(Object(expect)));
+        request.Headers.Add(PrefsProtocol.ExpectHeader, PrefsProtocol.ExpectHeaderValue(expect));
         return request;
     }
 
-    /// <summary>The expectations of a conditional save, as a JSON object of key and text or null.</summary>
-    public const string ExpectHeader = "Tilo-Expect";
-
-    /// <summary>
-    /// What the service holds for each expected key, from the body of its 412 answer ({"held":{…}}); none when the
-    /// body does not say.
-    /// </summary>
-    public static Dictionary<string, string?>? ReadHeld(ReadOnlySpan<byte> body)
+    /// <summary>What the service holds for each expected key, from the body of its 412 answer; none when the body does not say.</summary>
+    public static IReadOnlyDictionary<string, string?>? ReadHeld(ReadOnlySpan<byte> body)
     {
         try
         {
-            using var document = JsonDocument.Parse(body.ToArray());
-            if (document.RootElement.ValueKind != JsonValueKind.Object) return null;
-            foreach (var member in document.RootElement.EnumerateObject())
-            {
-                if (!member.Name.Equals("held", StringComparison.OrdinalIgnoreCase) || member.Value.ValueKind != JsonValueKind.Object) continue;
-                var held = new Dictionary<string, string?>(StringComparer.Ordinal);
-                foreach (var value in member.Value.EnumerateObject())
-                    held[value.Name] = value.Value.ValueKind == JsonValueKind.String ? value.Value.GetString() : null;
-                return held;
-            }
-            return null;
+            return JsonSerializer.Deserialize(body, PrefsProtocol.Bodies.RefusalAnswer)?.Held;
         }
         catch (JsonException)
         {

@@ -40,6 +40,8 @@ internal sealed class SaveQueue
     private PendingSave? _waitingCoins;
     private readonly List<int> _undonePurchases = new();
     private long _coinsVersion;
+    // the coin base was last set by a coin save's answer, not by a load: with nothing pending it is what to show
+    private bool _baseFromSaves;
 
     public int Count
     {
@@ -108,7 +110,8 @@ internal sealed class SaveQueue
                     else refused.Add(change.Chapter);
                 }
             }
-            members.Insert(0, new(PrefKeys.CoinsStamp, save.Stamp!));
+            save.LastStamps = Stamps.With(_coinBase.Stamp, save.Stamp!);
+            members.Insert(0, new(PrefKeys.CoinsStamp, save.LastStamps));
             members.Insert(0, new(PrefKeys.Coins, total.ToString(CultureInfo.InvariantCulture)));
             save.LastTotal = total;
             save.LastRefused = refused;
@@ -136,9 +139,10 @@ internal sealed class SaveQueue
             var heldTotal = held.GetValueOrDefault(PrefKeys.Coins);
             var heldStamp = held.GetValueOrDefault(PrefKeys.CoinsStamp);
             _coinBase = new CoinBase(heldTotal, heldStamp, true);
+            _baseFromSaves = true;
             foreach (var key in save.ChapterExpect.Keys.ToList())
                 if (held.TryGetValue(key, out var flag)) save.ChapterExpect[key] = flag;
-            if (heldStamp is not null && heldStamp == save.Stamp)
+            if (Stamps.Holds(heldStamp, save.Stamp!))
             {
                 _undonePurchases.AddRange(save.LastRefused);
                 RemoveHead(save);
@@ -161,18 +165,22 @@ internal sealed class SaveQueue
         lock (_gate)
         {
             _coinBase = new CoinBase(total, stamp, true);
-            var landed = false;
-            for (var s = _head; s is not null && stamp is not null; s = s.Next) landed |= s.IsCoins && s.Stamp == stamp;
-            if (landed)
+            _baseFromSaves = false;
+            // coin saves are stored in the order they were made: the last one the record names, and all before it, are done
+            PendingSave? last = null;
+            for (var s = _head; s is not null; s = s.Next)
+                if (s.IsCoins && Stamps.Holds(stamp, s.Stamp!)) last = s;
+            if (last is not null)
             {
                 // the saves of other keys among them stay, in their order
                 var kept = new List<PendingSave>();
+                var done = true;
                 for (var s = _head; s is not null; s = s.Next)
                 {
-                    if (!landed || !s.IsCoins) kept.Add(s);
+                    if (!done || !s.IsCoins) kept.Add(s);
                     else
                     {
-                        landed = s.Stamp != stamp;
+                        done = !ReferenceEquals(s, last);
                         _undonePurchases.AddRange(s.LastRefused);
                         if (ReferenceEquals(_waitingCoins, s)) _waitingCoins = null;
                     }
@@ -185,8 +193,8 @@ internal sealed class SaveQueue
 
     /// <summary>
     /// The coin total as the player should see it: the coin base with every pending change applied by its rule (a
-    /// purchase only where it fits), and a delete of the coins starting over from 0; none while the base is unknown or
-    /// no coin change is pending (then the record's own text stands).
+    /// purchase only where it fits), and a delete of the coins starting over from 0; none while the base is unknown, or
+    /// while no coin change is pending and the base is what the last load found (then the record's own text stands).
     /// </summary>
     public int? LocalCoins()
     {
@@ -195,7 +203,7 @@ internal sealed class SaveQueue
             if (!_coinBase.Known) return null;
             var any = false;
             for (var s = _head; s is not null && !any; s = s.Next) any = s.IsCoins;
-            if (!any) return null;
+            if (!any && !_baseFromSaves) return null;
             var total = CoinChange.TotalOf(_coinBase.Value);
             for (var s = _head; s is not null; s = s.Next)
             {
@@ -347,7 +355,8 @@ internal sealed class SaveQueue
             _delivered++;
             if (save.IsCoins)
             {
-                _coinBase = new CoinBase(save.LastTotal.ToString(CultureInfo.InvariantCulture), save.Stamp, true);
+                _coinBase = new CoinBase(save.LastTotal.ToString(CultureInfo.InvariantCulture), save.LastStamps, true);
+                _baseFromSaves = true;
                 _undonePurchases.AddRange(save.LastRefused);
                 _coinsVersion++;
             }
@@ -538,3 +547,19 @@ internal sealed class SaveQueue
 
 /// <summary>The coin total and stamp the service was last seen to hold (null: absent); <see cref="Known"/> once anything was seen.</summary>
 internal readonly record struct CoinBase(string? Value, string? Stamp, bool Known);
+
+/// <summary>
+/// The text under "CoinsStamp": the stamps of the last coin saves stored, newest first, separated by spaces. A save
+/// whose answer got lost finds its own stamp there even when other copies have written since.
+/// </summary>
+internal static class Stamps
+{
+    /// <summary>How many stamps the record keeps: far more coin saves than can come between a lost answer and its retry.</summary>
+    public const int Kept = 32;
+
+    public static string With(string? held, string stamp) =>
+        string.Join(' ', new[] { stamp }.Concat((held ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries).Where(s => s != stamp)).Take(Kept));
+
+    public static bool Holds(string? held, string stamp) =>
+        held is not null && held.Split(' ', StringSplitOptions.RemoveEmptyEntries).Contains(stamp, StringComparer.Ordinal);
+}

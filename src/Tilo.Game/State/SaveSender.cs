@@ -205,7 +205,7 @@ internal sealed class SaveSender
                 if (Interlocked.Exchange(ref _cannotKeep, 0) == 1) _log.Info("The service keeps the player's progress again.");
                 return (Outcome.Delivered, 0, null);
             }
-            if (answer.StatusCode == HttpStatusCode.PreconditionFailed && save.IsCoins)
+            if (status == PrefsProtocol.PreconditionFailedStatus && save.IsCoins)
             {
                 var body = await answer.Content.ReadAsByteArrayAsync(timeout.Token).ConfigureAwait(false);
                 if (PrefsExchange.ReadHeld(body) is not { } heldNow)
@@ -213,7 +213,7 @@ internal sealed class SaveSender
                 _queue.CoinsConflict(save, heldNow);
                 return (Outcome.Merged, 0, null);
             }
-            if (status == 507)
+            if (status == PrefsProtocol.InsufficientStorageStatus)
             {
                 // the service's storage cannot be written: said once, and not asked again in a loop
                 var why = await RefusalText(answer, timeout.Token).ConfigureAwait(false);

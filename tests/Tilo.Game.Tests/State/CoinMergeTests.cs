@@ -126,15 +126,33 @@ public sealed class CoinMergeTests
         await using var rig = await SavedStateRig.StartAsync();
         using var devices = await TwoDevices.StartAsync(rig, 10);
 
-        // the service stores A's +10 and the answer never arrives; meanwhile B earns too
+        // the service stores A's +10 and the answer never arrives; A's tries after it find the service away until B
+        // has earned and written too
         var lost = 0;
-        rig.LoseAnswer = context => context.Request.Method == "POST" && Interlocked.Exchange(ref lost, 1) == 0;
+        string? aStamp = null;
+        rig.LoseAnswer = context =>
+        {
+            if (context.Request.Method != "POST" || Interlocked.Exchange(ref lost, 1) != 0) return false;
+            aStamp = JsonSerializer.Deserialize<Dictionary<string, string>>(rig.Requests.Last().Body)![PrefKeys.CoinsStamp];
+            return true;
+        };
+        rig.Intercept = context =>
+        {
+            // A's own saves name its stamp first; B's name it after B's own
+            var body = rig.Requests.Last().BodyText;
+            if (context.Request.Method != "POST" || aStamp is null || !body.Contains($"\"{aStamp}", StringComparison.Ordinal)) return Task.FromResult(false);
+            context.Response.StatusCode = 503;
+            return Task.FromResult(true);
+        };
         devices.A.Make(CoinChange.Earn(10));
         Assert.True(await rig.AnswerLost.WaitAsync(SavedStateRig.Bound));
         rig.LoseAnswer = null;
         devices.B.Make(CoinChange.Earn(10));
         Assert.True(devices.B.SavesDelivered());
-        // A tries again: what the service holds names A's own change, so it is not applied a second time
+        Assert.Equal("30", (await devices.A.ServiceRecordAsync())[PrefKeys.Coins]);
+        rig.Intercept = null;
+        // A tries again: the service holds B's total, and the stamps it keeps name A's change among those before it,
+        // so it is not applied a second time
         Assert.True(devices.A.SavesDelivered());
 
         Assert.Equal("30", (await devices.A.ServiceRecordAsync())[PrefKeys.Coins]);
