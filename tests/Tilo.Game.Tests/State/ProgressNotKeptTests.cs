@@ -30,6 +30,8 @@ public sealed class ProgressNotKeptTests
         RemotePlayerPrefs.SetInt(PrefKeys.Language, language);
         Assert.True(rig.SavesDelivered());
         rig.Host.Load("Menu");
+        // the service's own answer when its database takes no writes (its tests make one so); a database turned
+        // read-only under a running SQLite service does not say so reliably enough for a test here
         rig.Intercept = async context =>
         {
             if (context.Request.Method != "POST") return false;
