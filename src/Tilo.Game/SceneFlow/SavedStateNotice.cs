@@ -53,6 +53,9 @@ public sealed class SavedStateNotice : Component
         Show(_waiting.Dequeue());
     }
 
+    /// <summary>Queues a notice of the game's own: its title, and its message with "{0}" filled by <paramref name="number"/> unless 0.</summary>
+    public void Tell(TextId title, TextId message, int number = 0) => _waiting.Enqueue((title, message, number));
+
     /// <summary>True while a notice is on the screen.</summary>
     public bool IsShowing => panel is { ActiveSelf: true };
 

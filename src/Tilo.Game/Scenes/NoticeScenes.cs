@@ -69,7 +69,8 @@ public static class NoticeScenes
     {
         var root = Ui.Node(world, BannerName, null, 640, 360, 1280, 720);
         var notice = root.AddComponent<SavedStateNotice>();
-        var panel = Ui.Panel(world, "Panel", root, 0, 270, 1120, 170, Palette.NumberBack, 22);
+        // nearly opaque: what is under it must not read through the words
+        var panel = Ui.Panel(world, "Panel", root, 0, 262, 1120, 170, new Color(0.07f, 0.07f, 0.16f, 0.95f), 22);
         panel.RaycastTarget = false;
         notice.panel = panel.Owner;
         notice.titleText = Ui.Label(world, "Title", panel.Owner, 0, 56, 1080, 40, "", 28, Palette.Gold, bold: true);
