@@ -62,22 +62,22 @@ public static class Program
         // folder rather than wherever the player started the game from
         Directory.SetCurrentDirectory(dataFolder.Path);
         var cannotWrite = StartUpServices.CannotWrite(dataFolder);
-        if (cannotWrite is not null)
-            log.Warning($"The data folder {dataFolder.Path} cannot be written ({cannotWrite}): the player is asked whether to play without keeping progress.");
         try
         {
             // started first, so the service comes up while the window opens; ended last, once the world has stopped
-            using var services = StartUpServices.Begin(dataFolder, log, options, keepNothing: cannotWrite is not null);
+            using var services = StartUpServices.Begin(dataFolder, log, options, cannotWrite);
+            if (cannotWrite is not null && !services.KeepsNothing)
+                log.Warning($"The data folder {dataFolder.Path} cannot be written ({cannotWrite}); the progress is kept on the service, this device's settings are not.");
             using var host = new DesktopHost(new DesktopHostOptions { Title = "Tilo", Log = log });
             // the first scene may wait on the network: show that something is happening
             host.ShowLoading();
             var first = options.Scene ?? scenes[0].Name;
             // before play, the player hears that nothing will be kept, and chooses
-            if (cannotWrite is not null) scenes.Add(NoticeScenes.CannotSave(first));
+            if (services.KeepsNothing) scenes.Add(NoticeScenes.CannotSave(first));
             using var world = new World(host.CreateWorldOptions(scenes, dataFolder));
             services.Connect(world);
             folderLock.Listen();
-            world.Scenes.Load(cannotWrite is not null ? NoticeScenes.CannotSaveName : first);
+            world.Scenes.Load(services.KeepsNothing ? NoticeScenes.CannotSaveName : first);
             host.Run(world, new DesktopRunOptions
             {
                 Frames = options.Frames, ScreenshotPath = options.Screenshot, Stop = signals.Stop, BringForward = folderLock.TakeBringForward,

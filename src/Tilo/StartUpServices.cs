@@ -28,11 +28,11 @@ internal sealed class StartUpServices : IDisposable
 
     /// <summary>
     /// Starts what can start before the window and the world: the embedded service, when the game keeps progress on
-    /// its own. With <paramref name="keepNothing"/> (the data folder cannot be written) the embedded service runs on a
-    /// copy of the folder's database in a temporary folder, so the player plays with their progress, and nothing of
-    /// this run is kept.
+    /// its own. When the data folder cannot be written (<paramref name="cannotWrite"/> says why) and the progress would
+    /// be kept there, the embedded service runs on a copy of the folder's database in a temporary folder, so the player
+    /// plays with their progress and nothing of this run is kept, and <see cref="KeepsNothing"/> says so.
     /// </summary>
-    public static StartUpServices Begin(DataFolder dataFolder, Log log, GameOptions options, bool keepNothing = false)
+    public static StartUpServices Begin(DataFolder dataFolder, Log log, GameOptions options, string? cannotWrite = null)
     {
         ArgumentNullException.ThrowIfNull(dataFolder);
         ArgumentNullException.ThrowIfNull(options);
@@ -42,7 +42,12 @@ internal sealed class StartUpServices : IDisposable
         if (address is null)
         {
             var database = dataFolder.File(EmbeddedDatabase);
-            if (keepNothing) database = services.Add(new ThrowAwayCopy(dataFolder, log)).Database;
+            if (cannotWrite is not null)
+            {
+                log.Warning($"The data folder {dataFolder.Path} cannot be written ({cannotWrite}): the player is asked whether to play without keeping progress.");
+                database = services.Add(new ThrowAwayCopy(dataFolder, log)).Database;
+                services.KeepsNothing = true;
+            }
             var serviceOptions = new PrefsServiceOptions
             {
                 DatabasePath = database,
@@ -68,6 +73,9 @@ internal sealed class StartUpServices : IDisposable
         }
         else Add(SavedStateSetup.Install(world, _address!, _options.UserId));
     }
+
+    /// <summary>True when nothing of this run's progress will be kept: the player is to hear so before play.</summary>
+    public bool KeepsNothing { get; private set; }
 
     /// <summary>The database of the service the game runs for itself, in the data folder.</summary>
     public const string EmbeddedDatabase = "prefs.db";
