@@ -189,6 +189,7 @@ public sealed class DesktopHost : IDisposable
                 _renderer.DrawOwedNow(world.DrawList);
                 ScreenshotOnKey(options.ScreenshotPath);
             }
+            if (options.BringForward?.Invoke() == true) BringForward();
 
             if (world.QuitRequested || _application.QuitRequested || options.Stop.IsCancellationRequested) break;
             if (options.Frames is { } limit && frames >= limit) break;
@@ -220,6 +221,15 @@ public sealed class DesktopHost : IDisposable
         if (world.Scenes.LoadCount != tidiedAfterLoad) rest = Math.Min(rest, untilSettled + 0.01);
         if (Audio is RaylibAudioOutput sound) rest = Math.Min(rest, sound.LongestWait);
         return rest;
+    }
+
+    /// <summary>Restores the window if it was minimised and asks the window manager to give it the focus.</summary>
+    private void BringForward()
+    {
+        if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();
+        Raylib.SetWindowFocused();
+        _renderer.RequestRedraw();
+        Log.Info("The window is brought forward: another start of the game on this data folder asked for it.");
     }
 
     /// <summary>Frames whose picture was drawn, because it changed.</summary>

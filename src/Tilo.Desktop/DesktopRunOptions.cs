@@ -11,4 +11,7 @@ public sealed record DesktopRunOptions
 
     /// <summary>Ends the run after the frame in which it is cancelled, as closing the window does (a signal, Ctrl+C).</summary>
     public CancellationToken Stop { get; init; }
+
+    /// <summary>Asked once a frame: true when the window is to come forward (another start of the game asked for it).</summary>
+    public Func<bool>? BringForward { get; init; }
 }

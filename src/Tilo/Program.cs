@@ -4,6 +4,7 @@ using Tilo.Engine.Diagnostics;
 using Tilo.Engine.Scenes;
 using Tilo.Engine.Storage;
 using Tilo.Game.Scenes;
+using Tilo.Game.State;
 
 namespace Tilo;
 
@@ -65,23 +66,34 @@ public static class Program
         var log = new Log();
         log.AddSink(Console.Error);
         using var logFile = OpenLogFile(dataFolder, log);
-        log.Info($"{GameVersion.Line} starts on scene '{options.Scene ?? scenes[0].Name}', data folder {dataFolder.Path}.");
         using var signals = new StopSignals(log);
+        using var folderLock = DataFolderLock.Take(dataFolder, log);
+        if (folderLock.HeldElsewhere) return AlreadyRunning(options, dataFolder, log, signals);
+        log.Info($"{GameVersion.Line} starts on scene '{options.Scene ?? scenes[0].Name}', data folder {dataFolder.Path}.");
         // raylib saves its own F12 capture (screenshot000.png …) in the working folder: let that be the data
         // folder rather than wherever the player started the game from
         Directory.SetCurrentDirectory(dataFolder.Path);
+        var cannotWrite = StartUpServices.CannotWrite(dataFolder);
         try
         {
             // started first, so the service comes up while the window opens; ended last, once the world has stopped
-            using var services = StartUpServices.Begin(dataFolder, log, options);
+            using var services = StartUpServices.Begin(dataFolder, log, options, cannotWrite);
+            if (cannotWrite is not null && !services.KeepsNothing)
+                log.Warning($"The data folder {dataFolder.Path} cannot be written ({cannotWrite}); the progress is kept on the service, this device's settings are not.");
             using var host = new DesktopHost(new DesktopHostOptions { Title = "Tilo", Log = log, IconFile = IconFile(AppContext.BaseDirectory) });
             // the first scene may wait on the network: show that something is happening
             host.ShowLoading();
+            var first = options.Scene ?? scenes[0].Name;
+            // before play, the player hears that nothing will be kept, and chooses
+            if (services.KeepsNothing) scenes.Add(NoticeScenes.CannotSave(first));
             using var world = new World(host.CreateWorldOptions(scenes, dataFolder, RandomSeed()));
             services.Connect(world);
-            if (options.Scene is { } scene) world.Scenes.Load(scene);
-            else world.Scenes.Load(0);
-            host.Run(world, new DesktopRunOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, Stop = signals.Stop });
+            folderLock.Listen();
+            world.Scenes.Load(services.KeepsNothing ? NoticeScenes.CannotSaveName : first);
+            host.Run(world, new DesktopRunOptions
+            {
+                Frames = options.Frames, ScreenshotPath = options.Screenshot, Stop = signals.Stop, BringForward = folderLock.TakeBringForward,
+            });
             return ExitOk;
         }
         catch (DesktopHostException e)
@@ -94,6 +106,32 @@ public static class Program
             log.Error($"Tilo stopped: {e}");
             return ExitFailed;
         }
+    }
+
+    /// <summary>
+    /// A second start on a data folder that a running copy holds: it asks that copy to bring its window forward and
+    /// says so in a small window of its own (in the player's last language) until the player closes it; exit 0.
+    /// </summary>
+    private static int AlreadyRunning(GameOptions options, DataFolder dataFolder, Log log, StopSignals signals)
+    {
+        var asked = DataFolderLock.AskToBringForward(dataFolder);
+        log.Info(asked
+            ? $"Tilo is already running on the data folder {dataFolder.Path}: its window is asked to come forward, and this start ends."
+            : $"Tilo is already running on the data folder {dataFolder.Path}, which this start cannot write to ask it to come forward; this start ends.");
+        try
+        {
+            var notice = new SceneCatalogue().Add(NoticeScenes.AlreadyRunning(SavedStateSetup.LastKnownLanguage(dataFolder), asked));
+            using var host = new DesktopHost(new DesktopHostOptions { Title = "Tilo", Log = log });
+            using var world = new World(host.CreateWorldOptions(notice, dataFolder));
+            world.Scenes.Load(0);
+            host.Run(world, new DesktopRunOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, Stop = signals.Stop });
+        }
+        catch (DesktopHostException e)
+        {
+            // no window to say it in: the log has said it
+            log.Error(e.Message);
+        }
+        return ExitOk;
     }
 
     /// <summary>What can be known to be wrong before the window opens.</summary>

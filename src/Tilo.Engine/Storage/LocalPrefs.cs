@@ -80,6 +80,8 @@ public sealed class LocalPrefs
         MarkDirty();
     }
 
+    private bool _failing;
+
     private void MarkDirty() => _flushDue ??= _now + FlushDelay;
 
     /// <summary>Writes the file when a change has waited long enough; <paramref name="now"/> is real time in seconds.</summary>
@@ -98,10 +100,14 @@ public sealed class LocalPrefs
         try
         {
             JsonFile.Write(_folder.File(FileName), Serialize());
+            if (_failing) _log.Info("The local preferences are written again.");
+            _failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Warning($"Could not write the local preferences: {e.Message}");
+            // said once, not at every try: a folder that cannot be written stays so for a while
+            if (!_failing) _log.Warning($"Could not write the local preferences: {e.Message}; the game tries again now and then.");
+            _failing = true;
             _flushDue = _now + FlushDelay * 4;
         }
     }

@@ -124,4 +124,23 @@ public enum TextId
     HelpKeysHint,
     /// <summary>Written on the victory panel when the game put the picture together itself.</summary>
     SolvedForYou,
+    // the saved state
+    /// <summary>Said by a second start on a data folder that a running copy of the game holds.</summary>
+    AlreadyRunning,
+    /// <summary>Said after it when the running copy was asked to bring its window forward.</summary>
+    BroughtForward,
+    /// <summary>Said after it when the running copy could not be asked.</summary>
+    SwitchToWindow,
+    /// <summary>Closes a notice.</summary>
+    Ok,
+    /// <summary>The title over the notices that progress cannot be kept.</summary>
+    CannotSaveTitle,
+    /// <summary>Said before play when the data folder cannot be written.</summary>
+    CannotSaveAtStart,
+    /// <summary>The choice to play on although nothing will be kept.</summary>
+    PlayWithoutSaving,
+    /// <summary>Said during play once the service can no longer keep the player's progress.</summary>
+    CannotSaveNow,
+    /// <summary>A purchase taken back because the merged coin total no longer covers it: "{0}" is the chapter.</summary>
+    PurchaseUndone,
 }

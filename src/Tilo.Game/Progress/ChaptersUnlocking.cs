@@ -27,8 +27,11 @@ public sealed partial class ChaptersUnlocking : Component
         return chapter <= 11 ? 100 * (chapter - 1) : 1000 + 200 * (chapter - 11);
     }
 
+    private long _mergeSeen;
+
     protected override void OnStart()
     {
+        _mergeSeen = RemotePlayerPrefs.Store.MergeVersion;
         for (var n = FirstLocked; n <= LastChapter; n++)
         {
             Chapter(n) = RemotePlayerPrefs.GetInt(PrefKeys.ChapterOpen(n));
@@ -36,20 +39,32 @@ public sealed partial class ChaptersUnlocking : Component
         }
     }
 
+    /// <summary>A purchase that the merged coin total no longer covered was taken back: its chapter closes again.</summary>
+    protected override void OnFrame()
+    {
+        var merged = RemotePlayerPrefs.Store.MergeVersion;
+        if (merged == _mergeSeen) return;
+        _mergeSeen = merged;
+        for (var n = FirstLocked; n <= LastChapter; n++)
+        {
+            if (Chapter(n) != 1 || RemotePlayerPrefs.GetInt(PrefKeys.ChapterOpen(n)) == 1) continue;
+            Chapter(n) = 0;
+            LockButton(n)?.SetActive(true);
+            StarsLevel(n)?.SetActive(false);
+        }
+    }
+
     private void Unlock(int chapter)
     {
         var total = coinsRef ?? throw new InvalidOperationException("ChaptersUnlocking has no coinsRef to pay from.");
         var price = Price(chapter);
-        if (total.coins < price)
+        // the payment and the flag go out in one save, and only if the total the service holds still covers the price
+        if (!total.Change(CoinChange.Buy(chapter, price)))
         {
             Play(lockSound);
             return;
         }
-        // coins first, then the flag: a flag that arrived without its payment would be a chapter for free
-        total.coins -= price;
-        RemotePlayerPrefs.SetInt(PrefKeys.Coins, total.coins);
         Chapter(chapter) = 1;
-        RemotePlayerPrefs.SetInt(PrefKeys.ChapterOpen(chapter), 1);
         ShowOpen(chapter);
         Play(unlockSound);
     }

@@ -107,8 +107,7 @@ public sealed class Roulette : Component
         roulettePanel?.SetActive(false);
         winPanel?.SetActive(true);
         var total = coinsRef ?? throw new InvalidOperationException("Roulette has no coinsRef to pay into.");
-        total.coins = Coins.Times(total.coins, winCoins);
-        RemotePlayerPrefs.SetInt(PrefKeys.Coins, total.coins);
+        total.Change(CoinChange.Multiply(winCoins));
         var text = winCoins.ToString(CultureInfo.CurrentCulture);
         if (getCoinsText is not null) getCoinsText.Text = text;
         World.Log.Info(text);

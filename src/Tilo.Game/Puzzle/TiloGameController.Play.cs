@@ -106,11 +106,7 @@ public sealed partial class TiloGameController
             conditionValue = 1;
             RemotePlayerPrefs.SetInt(LevelID, 1);
             OpenNextLevel();
-            if (coinsRef is not null)
-            {
-                coinsRef.coins = Coins.Plus(coinsRef.coins, 10);
-                RemotePlayerPrefs.SetInt(PrefKeys.Coins, coinsRef.coins);
-            }
+            coinsRef?.Change(CoinChange.Earn(10));
         }
         if (SoundSource is not null && winSound is not null) SoundSource.PlayOneShot(winSound);
         timeRunning = false;

@@ -52,6 +52,8 @@ public sealed partial class TiloGameController
             grid.Owner.FindChild(tiles[place].ToString(CultureInfo.InvariantCulture))!.Transform.SiblingIndex = place;
     }
 
+    private bool resumeFailing;
+
     /// <summary>Keeps the board as it stands, while its tiles are in play.</summary>
     private void SaveResume()
     {
@@ -63,10 +65,13 @@ public sealed partial class TiloGameController
         try
         {
             JsonFile.Write(path, state.ToJson());
+            resumeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            World.Log.Warning($"The level's place could not be kept: {e.Message}");
+            // said once a level, not at every swap
+            if (!resumeFailing) World.Log.Warning($"The level's place could not be kept: {e.Message}");
+            resumeFailing = true;
         }
     }
 

@@ -24,6 +24,7 @@ internal static class StartUp
     public static LanguageManager Add(World world)
     {
         AddPaymentHelper(world);
+        NoticeScenes.AddBanner(world);
         // on an object of its own: "PaymentHelper" is kept across scenes once the companion starts
         return world.CreateObject("LanguageManager").AddComponent<LanguageManager>();
     }
@@ -37,6 +38,7 @@ internal static class StartUp
     {
         if (SavedStateStart.IsUp(world)) return;
         if (world.Find(SavedStateStart.HelperName) is null) AddPaymentHelper(world);
+        if (world.Find(NoticeScenes.BannerName) is null) NoticeScenes.AddBanner(world);
         SavedStateStart.Start(world);
     }
 

@@ -22,6 +22,7 @@ internal sealed class PendingSavesWriter
     private readonly Task _loop;
     private long _writtenVersion = -1;
     private int _savesInFile;
+    private bool _failing;
 
     public PendingSavesWriter(SaveQueue queue, DataFolder folder, PortalSdk portal, TimeSpan delay, TimeProvider clock, Log log, int savesInFile)
     {
@@ -70,14 +71,17 @@ internal sealed class PendingSavesWriter
             }
             try
             {
-                PendingSavesFile.Write(_folder, _portal.UserId, saves, lastSequence);
+                PendingSavesFile.Write(_folder, _portal.UserId, saves, lastSequence, _queue.CoinsBase);
                 _writtenVersion = version;
                 _savesInFile = saves.Count;
+                if (_failing) _log.Info("The unsent saves are kept in the data folder again.");
+                _failing = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                _log.Warning($"Could not keep the unsent saves in the data folder: {e.Message}");
-                Changed();
+                // said once, not at every try
+                if (!_failing) _log.Warning($"Could not keep the unsent saves in the data folder: {e.Message}; the game tries again at the next change.");
+                _failing = true;
             }
         }
     }

@@ -11,6 +11,13 @@ public static class PrefKeys
     /// <summary>The coin total (remote, integer).</summary>
     public const string Coins = "CoinsValue";
 
+    /// <summary>
+    /// Which coin saves of which copies of the game wrote the coin total last: their random stamps, newest first (remote,
+    /// text). Stored with the total, so a copy whose answer got lost can tell that its change was stored and is not to
+    /// be applied again.
+    /// </summary>
+    public const string CoinsStamp = "CoinsStamp";
+
     /// <summary>The grid of every puzzle: 32, 43 or 64 (remote, integer; absent means 3 × 2).</summary>
     public const string GameMode = "GetGameMode";
 

@@ -20,6 +20,47 @@ internal static class PrefsExchange
     public static HttpRequestMessage Save(Uri service, string userId, string credential, string key, string value, long sequence) =>
         Change(PrefsRoute.Save, service, userId, credential, SaveBody(key, value), sequence);
 
+    /// <summary>
+    /// A save of several members at once that the service stores only if it holds exactly <paramref name="expect"/>
+    /// (a key expected as null: absent); otherwise it answers 412 with what it holds.
+    /// </summary>
+    public static HttpRequestMessage ConditionalSave(Uri service, string userId, string credential, IReadOnlyList<KeyValuePair<string, string>> members,
+        IReadOnlyDictionary<string, string?> expect, long sequence)
+    {
+        var request = Change(PrefsRoute.Save, service, userId, credential, Object(members.Select(m => new KeyValuePair<string, string?>(m.Key, m.Value))), sequence);
+        request.Headers.Add(PrefsProtocol.ExpectHeader, PrefsProtocol.ExpectHeaderValue(expect));
+        return request;
+    }
+
+    /// <summary>What the service holds for each expected key, from the body of its 412 answer; none when the body does not say.</summary>
+    public static IReadOnlyDictionary<string, string?>? ReadHeld(ReadOnlySpan<byte> body)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize(body, PrefsProtocol.Bodies.RefusalAnswer)?.Held;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static byte[] Object(IEnumerable<KeyValuePair<string, string?>> members)
+    {
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var writer = new Utf8JsonWriter(buffer, PrefsProtocol.RecordWriter))
+        {
+            writer.WriteStartObject();
+            foreach (var (key, value) in members)
+            {
+                if (value is null) writer.WriteNull(key);
+                else writer.WriteString(key, value);
+            }
+            writer.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
+    }
+
     /// <summary>A delete of the keys, numbered like a save so that it takes its place among them.</summary>
     public static HttpRequestMessage Delete(Uri service, string userId, string credential, IReadOnlyList<string> keys, long sequence) =>
         Change(PrefsRoute.Delete, service, userId, credential, JsonSerializer.SerializeToUtf8Bytes(new DeleteRequest([.. keys]), PrefsProtocol.Bodies.DeleteRequest), sequence);

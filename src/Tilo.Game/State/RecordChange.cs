@@ -2,9 +2,11 @@ namespace Tilo.Game.State;
 
 /// <summary>
 /// One change of the player's record that the service has not confirmed yet, as the queue and the file of unsent
-/// saves hold it: a save of one key, or a delete of several (then <see cref="Key"/> and <see cref="Value"/> are empty).
+/// saves hold it: a save of one key, or a delete of several (then <see cref="Key"/> and <see cref="Value"/> are empty),
+/// or changes of the coin total by their rules (then <see cref="Value"/> is the total they led to when last sent).
 /// </summary>
-internal readonly record struct RecordChange(string Key, string Value, long Sequence, IReadOnlyList<string>? DeletedKeys = null)
+internal readonly record struct RecordChange(string Key, string Value, long Sequence, IReadOnlyList<string>? DeletedKeys = null,
+    string? Stamp = null, IReadOnlyList<CoinChange>? CoinChanges = null, IReadOnlyDictionary<string, string?>? ChapterExpect = null)
 {
     public bool IsDelete => DeletedKeys is not null;
 
@@ -16,6 +18,12 @@ internal readonly record struct RecordChange(string Key, string Value, long Sequ
         if (DeletedKeys is { } keys)
         {
             foreach (var key in keys) record.Remove(key);
+        }
+        else if (CoinChanges is { } changes)
+        {
+            // the total follows from the service's own by the rules (SaveQueue.LocalCoins); a purchase shows at once
+            foreach (var change in changes)
+                if (change.ChapterKey is { } chapter) record[chapter] = "1";
         }
         else
         {

@@ -14,7 +14,8 @@ internal static class RecordMirrorFile
 {
     public const string FileName = "record-mirror.json";
 
-    public static void Write(DataFolder folder, string? userId, IReadOnlyDictionary<string, string?> record, Log log)
+    /// <summary>Writes the copy; false, with the warning said only if <paramref name="warn"/>, when it cannot be written.</summary>
+    public static bool Write(DataFolder folder, string? userId, IReadOnlyDictionary<string, string?> record, Log log, bool warn = true)
     {
         var values = new JsonObject();
         foreach (var (key, value) in record) values[key] = value;
@@ -22,10 +23,12 @@ internal static class RecordMirrorFile
         try
         {
             JsonFile.Write(folder.File(FileName), root);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"The device's copy of the player's record could not be written: {e.Message}");
+            if (warn) log.Warning($"The device's copy of the player's record could not be written: {e.Message}");
+            return false;
         }
     }
 

@@ -33,6 +33,9 @@ public static class RemotePlayerPrefs
 
     public static bool HasKey(string key) => _store.HasKey(key);
 
+    /// <summary>Changes the coin total by the change's rule; the record holds <paramref name="total"/> at once.</summary>
+    public static void ChangeCoins(CoinChange change, int total) => _store.ChangeCoins(change, total);
+
     /// <summary>Removes the keys from the player's record, here at once and on the service in turn with the saves.</summary>
     public static void DeleteKeys(IReadOnlyList<string> keys) => _store.DeleteKeys(keys);
 }

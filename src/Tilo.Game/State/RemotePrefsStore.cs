@@ -23,6 +23,11 @@ public sealed class RemotePrefsStore : IDisposable
     // true once the map rests on the service's record (a load) or on the device's copy of it
     private bool _hasRecord;
 
+    // what the main thread last took of the coin merges the sender made
+    private long _coinsSeen;
+    private bool _mirrorFailing;
+    private long _mergeVersion;
+
     public RemotePrefsStore()
     {
     }
@@ -31,6 +36,7 @@ public sealed class RemotePrefsStore : IDisposable
     {
         _connection = new Connection(options);
         foreach (var change in _connection.Restored) change.ApplyTo(_data);
+        TakeMerges();
     }
 
     /// <summary>The in-memory copy of the record; a value without text is one the service sent as null.</summary>
@@ -42,6 +48,76 @@ public sealed class RemotePrefsStore : IDisposable
     /// <summary>Saves the service has not confirmed yet.</summary>
     public int PendingSaves => _connection?.Queue.Count ?? 0;
 
+    /// <summary>
+    /// Grows each time the record changed here because of what another copy of the game or another device wrote: the
+    /// coin total merged with theirs, or a purchase that no longer fitted taken back. Main thread only.
+    /// </summary>
+    public long MergeVersion
+    {
+        get
+        {
+            TakeMerges();
+            return _mergeVersion;
+        }
+    }
+
+    /// <summary>Chapters whose purchase was taken back since the game started, because the coins no longer covered it.</summary>
+    public IReadOnlyList<int> UndonePurchases => _undone;
+
+    private readonly List<int> _undone = new();
+
+    /// <summary>Why the player's progress cannot be kept now (the service cannot write it); none while it can.</summary>
+    public string? CannotKeep => _connection?.Sender.CannotKeep;
+
+    /// <summary>
+    /// Changes the coin total by <paramref name="change"/>'s rule: the record holds <paramref name="total"/> (the
+    /// caller's new total) at once, a purchase's chapter flag with it, and the change goes to the service as its rule,
+    /// so that it adds to whatever another copy or device stored meanwhile. A purchase is written with its payment in
+    /// one save, and only if the total the service holds still covers it.
+    /// </summary>
+    public void ChangeCoins(CoinChange change, int total)
+    {
+        string? before = null;
+        if (change.ChapterKey is { } chapter)
+        {
+            before = _data.GetValueOrDefault(chapter);
+            _data[chapter] = "1";
+        }
+        _data[PrefKeys.Coins] = total.ToString(CultureInfo.InvariantCulture);
+        if (_connection is not { } c) return;
+        RequireLogin();
+        c.Queue.AddCoins(change, before, total);
+        c.Sender.Wake();
+        c.Writer?.Changed();
+    }
+
+    /// <summary>Brings what the sender learnt of the coin total into the map (main thread).</summary>
+    private void TakeMerges()
+    {
+        if (_connection is not { } c) return;
+        var version = c.Queue.CoinsVersion;
+        if (version == _coinsSeen) return;
+        _coinsSeen = version;
+        var changed = false;
+        if (c.Queue.LocalCoins() is { } total)
+        {
+            var text = total.ToString(CultureInfo.InvariantCulture);
+            if (!_data.TryGetValue(PrefKeys.Coins, out var held) || held != text)
+            {
+                _data[PrefKeys.Coins] = text;
+                changed = true;
+            }
+        }
+        foreach (var chapter in c.Queue.TakeUndonePurchases())
+        {
+            // what the service holds for it is not known here: another device may have bought it; the next load says
+            _data.Remove(PrefKeys.ChapterOpen(chapter));
+            _undone.Add(chapter);
+            c.Log.Info($"Chapter {chapter} was not bought after all: the coin total the service holds no longer covers its price.");
+            changed = true;
+        }
+        if (changed) _mergeVersion++;
+    }
     /// <summary>
     /// Loads the player's whole record, blocking until the exchange has ended or the load timeout has passed.
     /// 404 empties the map; 200 replaces it (an empty or null body keeps it); any other outcome keeps it.
@@ -68,10 +144,12 @@ public sealed class RemotePrefsStore : IDisposable
         {
             case LoadKind.NotFound:
                 _data = Overlay(new Dictionary<string, string?>(StringComparer.Ordinal), result.Pending);
+                ShowCoins(c);
                 Mirror(c);
                 break;
             case LoadKind.Record:
                 _data = Overlay(result.Record!, result.Pending);
+                ShowCoins(c);
                 Mirror(c);
                 break;
             case LoadKind.Empty:
@@ -86,11 +164,21 @@ public sealed class RemotePrefsStore : IDisposable
         }
     }
 
+    /// <summary>The loaded total with the coin changes still pending applied to it, as the player is to see it.</summary>
+    private void ShowCoins(Connection c)
+    {
+        _coinsSeen = -1;
+        TakeMerges();
+        // the stamp is the game's own bookkeeping, of no use to any reader
+        _data.Remove(PrefKeys.CoinsStamp);
+    }
+
     /// <summary>Keeps the device's copy of the record; from now on the map rests on a record.</summary>
     private void Mirror(Connection c)
     {
         _hasRecord = true;
-        if (c.Options.DataFolder is { } folder) RecordMirrorFile.Write(folder, c.Options.Portal.UserId, _data, c.Log);
+        // a copy that cannot be written is said once, not at every load
+        if (c.Options.DataFolder is { } folder) _mirrorFailing = !RecordMirrorFile.Write(folder, c.Options.Portal.UserId, _data, c.Log, warn: !_mirrorFailing);
     }
 
     /// <summary>
@@ -109,6 +197,7 @@ public sealed class RemotePrefsStore : IDisposable
 
     public int GetInt(string key)
     {
+        TakeMerges();
         if (!_data.TryGetValue(key, out var text) || text is null) return 0;
         return int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
     }
@@ -238,6 +327,7 @@ public sealed class RemotePrefsStore : IDisposable
                 Restored = kept.Saves;
                 savesInFile = kept.Saves.Count;
                 Queue.Restore(kept.Saves, kept.LastSequence);
+                if (kept.CoinBase is { } coinBase) Queue.RestoreCoinBase(coinBase);
                 if (kept.Saves.Count > 0) Log.Info($"{kept.Saves.Count} saves from the last run wait to be sent.");
             }
             var seed = options.RandomSeed ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue);
@@ -277,13 +367,16 @@ public sealed class RemotePrefsStore : IDisposable
                 for (var attempt = 0; ; attempt++)
                 {
                     var login = await Options.Portal.GetLoginInfoAsync(cancel).ConfigureAwait(false);
+                    // no save on the wire while the record is read: those still pending are exactly what it lacks
+                    using var hold = await Sender.HoldAsync(cancel).ConfigureAwait(false);
                     var pending = Queue.Snapshot().Saves;
                     using var request = PrefsExchange.Load(_service, login.UserId, login.Credential);
                     using var answer = await _http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
                     switch (answer.StatusCode)
                     {
                         case HttpStatusCode.NotFound:
-                            return new LoadResult(LoadKind.NotFound, pending);
+                            Queue.LearnCoins(null, null);
+                            return new LoadResult(LoadKind.NotFound, Queue.Snapshot().Saves);
                         case HttpStatusCode.OK:
                             if (answer.Headers.TryGetValues(PrefsProtocol.SequenceHeader, out var values) &&
                                 long.TryParse(values.FirstOrDefault(), NumberStyles.None, CultureInfo.InvariantCulture, out var held))
@@ -292,7 +385,11 @@ public sealed class RemotePrefsStore : IDisposable
                             try
                             {
                                 var record = PrefsExchange.ReadRecord(body);
-                                return record is null ? new LoadResult(LoadKind.Empty, pending) : new LoadResult(LoadKind.Record, pending, record);
+                                if (record is null) return new LoadResult(LoadKind.Empty, pending);
+                                record.TryGetValue(PrefKeys.Coins, out var total);
+                                record.TryGetValue(PrefKeys.CoinsStamp, out var stamp);
+                                Queue.LearnCoins(total, stamp);
+                                return new LoadResult(LoadKind.Record, Queue.Snapshot().Saves, record);
                             }
                             catch (JsonException e)
                             {

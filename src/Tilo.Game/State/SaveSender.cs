@@ -28,8 +28,10 @@ internal sealed class SaveSender
     private readonly SemaphoreSlim _retryNow = new(0);
     private readonly CancellationTokenSource _stop = new();
     private Task? _loop;
+    private readonly SemaphoreSlim _wire = new(1, 1);
     private int _failures;
     private string? _lastWarning;
+    private int _cannotKeep;
 
     public SaveSender(SaveQueue queue, PortalSdk portal, HttpClient http, Uri service, RemotePrefsOptions options, Log log, int seed)
     {
@@ -45,6 +47,29 @@ internal sealed class SaveSender
 
     /// <summary>Fires after each save leaves the queue or changes, so the pending file can follow.</summary>
     public event Action? Changed;
+
+    /// <summary>Why the service cannot keep the player's progress, once it has said so (507); none until then.</summary>
+    public string? CannotKeep { get; private set; }
+
+    /// <summary>
+    /// Holds the sender between two sends until disposed: a load takes it, so that no save is on the wire while the
+    /// record is read and the saves still pending are exactly those the record lacks.
+    /// </summary>
+    public async Task<IDisposable> HoldAsync(CancellationToken cancel)
+    {
+        await _wire.WaitAsync(cancel).ConfigureAwait(false);
+        return new WireHold(_wire);
+    }
+
+    private sealed class WireHold(SemaphoreSlim wire) : IDisposable
+    {
+        private int _done;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref _done, 1) == 0) wire.Release();
+        }
+    }
 
     public void Start() => _loop ??= Task.Run(Run);
 
@@ -89,7 +114,17 @@ internal sealed class SaveSender
                     await _work.WaitAsync(stop).ConfigureAwait(false);
                     continue;
                 }
-                var (outcome, held, retryAfter) = await Send(save, stop).ConfigureAwait(false);
+                (Outcome, long Held, TimeSpan? RetryAfter) sent;
+                await _wire.WaitAsync(stop).ConfigureAwait(false);
+                try
+                {
+                    sent = await Send(save, stop).ConfigureAwait(false);
+                }
+                finally
+                {
+                    _wire.Release();
+                }
+                var (outcome, held, retryAfter) = sent;
                 switch (outcome)
                 {
                     case Outcome.Delivered:
@@ -105,6 +140,19 @@ internal sealed class SaveSender
                     case Outcome.Refused:
                         _queue.Delivered(save);
                         break;
+                    case Outcome.Merged:
+                        // applied again at once to what the service holds
+                        break;
+                    case Outcome.CannotKeep:
+                        _queue.Failed(save, byService: false);
+                        Changed?.Invoke();
+                        // it will not get better by asking again and again: the next load or the quit tries once more
+                        // (a call for that which came before this answer is used up)
+                        while (_retryNow.Wait(0))
+                        {
+                        }
+                        await _retryNow.WaitAsync(stop).ConfigureAwait(false);
+                        continue;
                     default:
                         if (_queue.Failed(save, byService: outcome == Outcome.ServiceFailed))
                             _log.Warning($"The service keeps failing {save.What} while other saves go through; it waits for the next run.");
@@ -148,10 +196,33 @@ internal sealed class SaveSender
             var login = await _portal.GetLoginInfoAsync(timeout.Token).ConfigureAwait(false);
             using var request = save.DeletedKeys is { } keys
                 ? PrefsExchange.Delete(_service, login.UserId, login.Credential, keys, save.Sequence)
+                : save.IsCoins ? CoinRequest(save, login)
                 : PrefsExchange.Save(_service, login.UserId, login.Credential, save.Key, save.Value, save.Sequence);
             using var answer = await _http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
             var status = (int)answer.StatusCode;
-            if (answer.IsSuccessStatusCode) return (Outcome.Delivered, 0, null);
+            if (answer.IsSuccessStatusCode)
+            {
+                if (Interlocked.Exchange(ref _cannotKeep, 0) == 1) _log.Info("The service keeps the player's progress again.");
+                return (Outcome.Delivered, 0, null);
+            }
+            if (status == PrefsProtocol.PreconditionFailedStatus && save.IsCoins)
+            {
+                var body = await answer.Content.ReadAsByteArrayAsync(timeout.Token).ConfigureAwait(false);
+                if (PrefsExchange.ReadHeld(body) is not { } heldNow)
+                    return Retry($"the service refused {save.What} without saying what it holds", null);
+                _queue.CoinsConflict(save, heldNow);
+                return (Outcome.Merged, 0, null);
+            }
+            if (status == PrefsProtocol.InsufficientStorageStatus)
+            {
+                // the service's storage cannot be written: said once, and not asked again in a loop
+                var why = await RefusalText(answer, timeout.Token).ConfigureAwait(false);
+                CannotKeep = why;
+                if (Interlocked.Exchange(ref _cannotKeep, 1) == 0)
+                    _log.Warning($"The service cannot keep the player's progress ({why}); the game goes on, and what is not kept waits for the next run.");
+                CannotKeepChanged?.Invoke();
+                return (Outcome.CannotKeep, 0, null);
+            }
             if (answer.StatusCode == HttpStatusCode.Conflict &&
                 answer.Headers.TryGetValues(PrefsProtocol.SequenceHeader, out var values) &&
                 long.TryParse(values.FirstOrDefault(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var held))
@@ -190,6 +261,29 @@ internal sealed class SaveSender
         }
     }
 
+    /// <summary>Fires when the service first says that it cannot keep the player's progress.</summary>
+    public event Action? CannotKeepChanged;
+
+    private HttpRequestMessage CoinRequest(PendingSave save, PortalLoginInfo login)
+    {
+        var (members, expect) = _queue.CoinRequest(save);
+        return PrefsExchange.ConditionalSave(_service, login.UserId, login.Credential, members, expect, save.Sequence);
+    }
+
+    private static async Task<string> RefusalText(HttpResponseMessage answer, CancellationToken cancel)
+    {
+        try
+        {
+            var body = await answer.Content.ReadAsByteArrayAsync(cancel).ConfigureAwait(false);
+            var refusal = System.Text.Json.JsonSerializer.Deserialize(body, PrefsProtocol.Bodies.RefusalAnswer);
+            if (!string.IsNullOrWhiteSpace(refusal?.Error)) return refusal.Error;
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or HttpRequestException)
+        {
+        }
+        return $"it answered {(int)answer.StatusCode}";
+    }
+
     private (Outcome, long, TimeSpan?) Retry(string why, TimeSpan? retryAfter)
     {
         // one line per kind of trouble, not one per attempt
@@ -216,5 +310,6 @@ internal sealed class SaveSender
     }
 
     /// <summary>Retry: the change did not get through; ServiceFailed: the service answered it with a failure of its own.</summary>
-    private enum Outcome { Delivered, Stale, Refused, Retry, ServiceFailed }
+    /// <summary>Merged: a coin save found another total and goes again from it; CannotKeep: the service's storage cannot be written.</summary>
+    private enum Outcome { Delivered, Stale, Refused, Retry, ServiceFailed, Merged, CannotKeep }
 }

@@ -1,5 +1,6 @@
 using Tilo.Engine;
 using Tilo.Engine.Portal;
+using Tilo.Engine.Storage;
 
 namespace Tilo.Game.State;
 
@@ -8,6 +9,27 @@ public static class SavedStateSetup
 {
     /// <summary>The identity scope of the service that the program runs inside itself, whose port changes every run.</summary>
     public const string EmbeddedServiceScope = "embedded";
+
+    /// <summary>
+    /// The language the player last chose, as this data folder's copy of their record says, for words the program
+    /// shows before any record is loaded (another copy holds the folder); English when it does not say. Reads only:
+    /// the folder may belong to a running copy, or be read-only.
+    /// </summary>
+    public static int LastKnownLanguage(DataFolder folder)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        try
+        {
+            var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(folder.File(RecordMirrorFile.FileName)));
+            var text = (string?)root?["record"]?[PrefKeys.Language];
+            return int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var language)
+                && language is >= 0 and < Content.Texts.LanguageCount ? language : Content.Texts.English;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or InvalidOperationException)
+        {
+            return Content.Texts.English;
+        }
+    }
 
     /// <summary>
     /// Connects the world's <see cref="RemotePlayerPrefs"/> to the service at <paramref name="serviceAddress"/> for the player

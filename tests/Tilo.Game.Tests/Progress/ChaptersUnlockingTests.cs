@@ -135,7 +135,7 @@ public sealed class ChaptersUnlockingTests
     }
 
     [Fact]
-    public async Task The_service_receives_the_payment_first_and_the_chapter_after_it()
+    public async Task The_service_receives_the_payment_and_the_chapter_in_one_save()
     {
         await using var rig = await SavedStateRig.StartAsync(scenes: new SceneDefinition("Chapters", BuildPanel));
         rig.Boot();
@@ -146,7 +146,11 @@ public sealed class ChaptersUnlockingTests
         rig.Host.Click(rig.Host.World.Find("Lock24")!);
         Assert.True(rig.SavesDelivered());
 
-        Assert.Equal(["""{"CoinsValue":"1400"}""", """{"chapter24open":"1"}"""], rig.Received("POST")[^2..].Select(r => r.BodyText));
-        Assert.Equal("""{"CoinsValue":"1400","chapter24open":"1"}""", await rig.ServiceRecordAsync());
+        // never a chapter without its payment, nor a payment without its chapter
+        var purchase = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(rig.Received("POST")[^1].Body)!;
+        Assert.Equal("1400", purchase[PrefKeys.Coins]);
+        Assert.Equal("1", purchase[PrefKeys.ChapterOpen(24)]);
+        var record = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>((await rig.ServiceRecordAsync())!)!;
+        Assert.Equal(("1400", "1"), (record[PrefKeys.Coins], record[PrefKeys.ChapterOpen(24)]));
     }
 }

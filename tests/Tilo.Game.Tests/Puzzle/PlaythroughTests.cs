@@ -61,7 +61,7 @@ public sealed class PlaythroughTests
             Assert.Equal("1", record[PrefKeys.UnlockLevel(2)]);
             Assert.Equal((10 * levels).ToString(), record[PrefKeys.Coins]);
             // the level flag goes out before the coins it pays
-            Assert.Equal([$"{{\"{PrefKeys.UnlockLevel(2)}\":\"1\"}}", $"{{\"{PrefKeys.Coins}\":\"10\"}}"], saves.Where(s => !s.Contains(PrefKeys.VolumeSound)).Take(2).ToArray());
+            Assert.Equal([$"{PrefKeys.UnlockLevel(2)}=1", $"{PrefKeys.Coins}=10"], saves.Where(s => !s.Contains(PrefKeys.VolumeSound)).Take(2).Select(FirstMember).ToArray());
         }
         finally
         {
@@ -110,6 +110,13 @@ public sealed class PlaythroughTests
             host.Click(home);
             Assert.True(host.StepUntil(() => !c.isSwapping, 120));
         }
+    }
+
+    /// <summary>A save body's first member as key=value.</summary>
+    private static string FirstMember(string body)
+    {
+        var first = JsonDocument.Parse(body).RootElement.EnumerateObject().First();
+        return $"{first.Name}={first.Value.GetString()}";
     }
 
     private static async Task<Dictionary<string, string>> ReadRecord(PrefsServiceHost service, SavedState saved)

@@ -80,3 +80,60 @@ public sealed class SaveQueueTests
         Assert.Equal("b", Assert.Single(queue.Snapshot().Saves).Key);
     }
 }
+
+public sealed class CoinQueueTests
+{
+    [Fact]
+    public void Coin_changes_join_the_waiting_coin_save_until_it_is_sent_and_then_queue_behind_it()
+    {
+        var queue = new SaveQueue();
+        queue.LearnCoins("10", "s0");
+        queue.AddCoins(CoinChange.Earn(10));
+        queue.AddCoins(CoinChange.Multiply(2));
+        var first = queue.TakeNext()!;
+        queue.AddCoins(CoinChange.Earn(5));
+
+        Assert.Equal([CoinChange.Earn(10), CoinChange.Multiply(2)], first.CoinChanges);
+        Assert.Equal(2, queue.Count);
+        Assert.Equal(45, queue.LocalCoins());
+        var (members, expect) = queue.CoinRequest(first);
+        Assert.Equal("40", members.Single(m => m.Key == PrefKeys.Coins).Value);
+        Assert.Equal(("10", "s0"), (expect[PrefKeys.Coins], expect[PrefKeys.CoinsStamp]));
+    }
+
+    [Fact]
+    public void A_coin_save_that_failed_stays_first_and_goes_again_from_what_the_service_holds()
+    {
+        var queue = new SaveQueue();
+        queue.LearnCoins("10", "s0");
+        queue.AddCoins(CoinChange.Earn(10));
+        queue.Add("lang", "2");
+        var coins = queue.TakeNext()!;
+        queue.CoinRequest(coins);
+
+        Assert.False(queue.Failed(coins, byService: true));
+        Assert.Same(coins, queue.TakeNext());
+        // another device wrote 50 meanwhile: the same change, from 50
+        queue.CoinsConflict(coins, new Dictionary<string, string?> { [PrefKeys.Coins] = "50", [PrefKeys.CoinsStamp] = "other" });
+        Assert.Same(coins, queue.TakeNext());
+        var (members, expect) = queue.CoinRequest(coins);
+        Assert.Equal("60", members.Single(m => m.Key == PrefKeys.Coins).Value);
+        Assert.Equal("50", expect[PrefKeys.Coins]);
+    }
+
+    [Fact]
+    public void A_coin_save_whose_own_stamp_the_service_holds_is_done_without_being_applied_again()
+    {
+        var queue = new SaveQueue();
+        queue.LearnCoins("10", "s0");
+        queue.AddCoins(CoinChange.Earn(10));
+        var coins = queue.TakeNext()!;
+        queue.CoinRequest(coins);
+        queue.Failed(coins);
+
+        queue.CoinsConflict(coins, new Dictionary<string, string?> { [PrefKeys.Coins] = "20", [PrefKeys.CoinsStamp] = coins.Stamp });
+
+        Assert.Equal(0, queue.Count);
+        Assert.Equal(new CoinBase("20", coins.Stamp, true), queue.CoinsBase);
+    }
+}

@@ -67,6 +67,17 @@ public sealed class SavedStateRig : IAsyncDisposable
     /// <summary>Answers a request instead of the service when it returns true.</summary>
     public Func<HttpContext, Task<bool>>? Intercept { get; set; }
 
+    /// <summary>
+    /// Lets the service handle the request and then cuts the connection before its answer goes out, when it returns
+    /// true: a save stored whose answer the game never gets.
+    /// </summary>
+    public Func<HttpContext, bool>? LoseAnswer { get; set; }
+
+    /// <summary>Completes when <see cref="LoseAnswer"/> has cut an answer off.</summary>
+    public Task<bool> AnswerLost => _answerLost.Task;
+
+    private readonly TaskCompletionSource<bool> _answerLost = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
     /// <summary>From now on the service answers every load itself with this status and body.</summary>
     public void AnswerLoadsWith(int status, string? body = null) => Intercept = async context =>
     {
@@ -238,6 +249,17 @@ public sealed class SavedStateRig : IAsyncDisposable
         Requests.Enqueue(new ReceivedRequest(context.Request.Method, context.Features.Get<IHttpRequestFeature>()!.RawTarget, headers, copy.ToArray(),
             Clock.GetUtcNow(), (context.GetEndpoint() as RouteEndpoint)?.RoutePattern.RawText));
         if (Intercept is { } intercept && await intercept(context)) return;
+        if (LoseAnswer is { } lose && lose(context))
+        {
+            // the answer is held back in a buffer of our own and never sent
+            var answer = context.Response.Body;
+            context.Response.Body = new MemoryStream();
+            await next(context);
+            context.Abort();
+            context.Response.Body = answer;
+            _answerLost.TrySetResult(true);
+            return;
+        }
         await next(context);
     }
 }
