@@ -26,6 +26,9 @@ public static class FreePlayScene
         controller.levelNamePrefix = $"{T(TextId.FreePlay)} ·";
         controller.coinsRef?.Owner.SetActive(false);
         controller.coinsRef = null;
+        // bests are kept on this device for the picture played, the one the catalogue below puts in
+        var chosen = world.LocalPrefs.GetInt(PrefKeys.ChosenImage);
+        controller.bestsPicture = (chosen is >= 1 and <= ImageSwitch.PictureCount ? chosen : 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         // with no level to open, the victory panel's next button leads to the solved picture in the viewer
         if (controller.nextLevelButton is { } next)
         {
