@@ -8,7 +8,7 @@ using Tilo.Game.State;
 namespace Tilo.Game.Scenes;
 
 /// <summary>
-/// A puzzle of the picture chosen in the gallery, at the player's grid size. It is a level scene with the
+/// A puzzle of the picture chosen in the gallery, at the grid chosen there. It is a level scene with the
 /// catalogue on it: the catalogue puts the chosen picture into the picture list before the puzzle takes it.
 /// Free play keeps no level flag and pays no coins, so a favourite picture cannot be played for money; its
 /// next button shows the solved picture in the viewer.
@@ -20,7 +20,9 @@ public static class FreePlayScene
 
     public static void Build(World world)
     {
-        var (controller, cover, template, background) = PuzzleScene.Build(world, new LevelPlan(0, "", [0], PictureViewerScene.Name, GalleryScene.Name));
+        // the grid chosen in the gallery, any size free play offers; the game mode is only its default
+        var grid = FreeGridChooser.Stored(world);
+        var (controller, cover, template, background) = PuzzleScene.Build(world, new LevelPlan(0, "", [0], PictureViewerScene.Name, GalleryScene.Name), grid);
         var T = PlayerTexts.Get();
 
         controller.levelNamePrefix = $"{T(TextId.FreePlay)} ·";

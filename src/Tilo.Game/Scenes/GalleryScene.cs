@@ -70,6 +70,8 @@ public static class GalleryScene
         next.Pressed.Bind(chooser, nameof(PictureChooser.NextPage));
         PuzzleScene.ClickSound(next);
 
+        BuildGridChooser(world, T);
+
         var back = Ui.Button(world, "BackButton", null, 120, 676, 180, 52, T(TextId.Menu), Palette.Calm, textSize: 26);
         var cover = StartMenuScene.Cover(world, T(TextId.Loading));
         PuzzleScene.MenuLink(back, StartMenuScene.Name, cover);
@@ -83,5 +85,25 @@ public static class GalleryScene
         sound.AddComponent<AudioSource>();
         Ui.SelectionRing(world);
         cover.Transform.SetAsLastSibling();
+    }
+
+    // free play's grid at the bottom right: "Grid  − 7 +  ×  − 5 +"
+    private static void BuildGridChooser(World world, Func<TextId, string> T)
+    {
+        var grid = world.CreateObject("FreeGrid").AddComponent<FreeGridChooser>();
+        Ui.Label(world, "FreeGridCaption", null, 900, 52, 120, 52, T(TextId.Grid), 24, Palette.Ink, Tilo.Engine.Rendering.TextAlign.Right, bold: true);
+        void Step(string name, float x, string text, string method)
+        {
+            var button = Ui.Button(world, name, null, x, 52, 40, 44, text, Palette.Calm, textSize: 28);
+            button.Pressed.Bind(grid, method);
+            PuzzleScene.ClickSound(button);
+        }
+        Step("FewerColumns", 985, "−", nameof(FreeGridChooser.FewerColumns));
+        grid.columnsLabel = Ui.Label(world, "FreeGridColumns", null, 1031, 52, 44, 52, "", 28, Palette.Ink, bold: true);
+        Step("MoreColumns", 1077, "+", nameof(FreeGridChooser.MoreColumns));
+        Ui.Label(world, "FreeGridTimes", null, 1114, 52, 26, 52, "×", 28, Palette.Ink);
+        Step("FewerRows", 1151, "−", nameof(FreeGridChooser.FewerRows));
+        grid.rowsLabel = Ui.Label(world, "FreeGridRows", null, 1197, 52, 44, 52, "", 28, Palette.Ink, bold: true);
+        Step("MoreRows", 1243, "+", nameof(FreeGridChooser.MoreRows));
     }
 }

@@ -35,7 +35,9 @@ public sealed record LevelPlan(int Number, string LevelId, int[] Pictures, strin
         {
             <= 6 => 45,
             <= 12 => 90,
-            _ => 200,
+            <= 24 => 200,
+            // free play's larger grids: eight seconds more for each tile beyond 24
+            var tiles => 200 + 8 * (tiles - 24),
         };
         // down to four fifths of it by the last chapter, in whole steps of five seconds
         var share = 1 - 0.2f * (Chapter - 1) / (LevelTable.Chapters - 1);

@@ -105,6 +105,12 @@ public static partial class PrefKeys
     /// <summary>The picture chosen for free play, 1 to 76 (local, integer).</summary>
     public const string ChosenImage = "GetImg";
 
+    /// <summary>The columns of free play's grid, 2 to 12 (local, integer; absent: the game mode's grid).</summary>
+    public const string FreePlayColumns = "FreePlayColumns";
+
+    /// <summary>The rows of free play's grid, 2 to 8 (local, integer; absent: the game mode's grid).</summary>
+    public const string FreePlayRows = "FreePlayRows";
+
     /// <summary>1 when the viewer was opened from a level's victory panel, so its way back leads to the menu (local, integer).</summary>
     public const string ViewerFromLevel = "ViewerFromLevel";
 

@@ -114,25 +114,26 @@ public sealed class BestsKeptTests
         using var host = new HeadlessHost(GameScenes.Create());
         host.World.LocalPrefs.SetInt(PrefKeys.ChosenImage, 40);
 
-        var small = SolveFreePlay(host, 32);
-        var large = SolveFreePlay(host, 64);
+        var small = SolveFreePlay(host, 3, 2);
+        var large = SolveFreePlay(host, 7, 5);
         Assert.True(small.newFewestSwaps && large.newFewestSwaps && large.newBestTime);
         var prefs = host.World.LocalPrefs;
         Assert.Equal(small.levelSwaps, prefs.GetInt(PrefKeys.FreeFewestSwaps("40", 3, 2)));
-        Assert.Equal(large.levelSwaps, prefs.GetInt(PrefKeys.FreeFewestSwaps("40", 6, 4)));
-        Assert.Equal(large.timeLeft, prefs.GetFloat(PrefKeys.FreeBestTimeLeft("40", 6, 4)), 0.001f);
+        Assert.Equal(large.levelSwaps, prefs.GetInt(PrefKeys.FreeFewestSwaps("40", 7, 5)));
+        Assert.Equal(large.timeLeft, prefs.GetFloat(PrefKeys.FreeBestTimeLeft("40", 7, 5)), 0.001f);
         Assert.DoesNotContain(store.Store.Data.Keys, k => k.Contains("Best", StringComparison.Ordinal) || k.Contains("Fewest", StringComparison.Ordinal));
 
         // picture 5 at 3 x 2 is a puzzle of its own: its first win is its first best
         host.World.LocalPrefs.SetInt(PrefKeys.ChosenImage, 5);
-        var other = SolveFreePlay(host, 32);
+        var other = SolveFreePlay(host, 3, 2);
         Assert.True(other.newFewestSwaps && other.newBestTime);
         Assert.Equal(small.levelSwaps, prefs.GetInt(PrefKeys.FreeFewestSwaps("40", 3, 2)));
     }
 
-    private static TiloGameController SolveFreePlay(HeadlessHost host, int mode)
+    private static TiloGameController SolveFreePlay(HeadlessHost host, int columns, int rows)
     {
-        RemotePlayerPrefs.SetInt(PrefKeys.GameMode, mode);
+        host.World.LocalPrefs.SetInt(PrefKeys.FreePlayColumns, columns);
+        host.World.LocalPrefs.SetInt(PrefKeys.FreePlayRows, rows);
         host.Load(FreePlayScene.Name);
         return SolveLoaded(host);
     }
