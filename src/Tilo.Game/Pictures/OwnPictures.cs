@@ -17,10 +17,13 @@ public sealed record OwnPicture(string Hash, string PicturePath, string Thumbnai
         () => OwnPictures.ReadPixels(ThumbnailPath, PictureLibrary.ThumbnailWidth, PictureLibrary.ThumbnailHeight));
 }
 
-/// <summary>What adding a file gave: the picture, or none and the reason, in words for the player.</summary>
-public sealed record OwnPictureResult(OwnPicture? Picture, string Message)
+/// <summary>What adding a file gave: the picture, or none; what came of it, and the reason in words for the log.</summary>
+public sealed record OwnPictureResult(OwnPicture? Picture, TextId Outcome, string File, string Message)
 {
     public bool Added => Picture is not null;
+
+    /// <summary>What came of it in the player's language, with the file's name.</summary>
+    public string Said(int language) => string.Format(Texts.Culture(language), Texts.Get(Outcome, language), File);
 }
 
 /// <summary>
@@ -104,7 +107,7 @@ public sealed class OwnPictures
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
-                    results.Add(new OwnPictureResult(null, $"The folder {Path.GetFileName(path)} cannot be read: {e.Message}"));
+                    results.Add(Refused(TextId.PictureUnreadable, Path.GetFileName(path), $"The folder {Path.GetFileName(path)} cannot be read: {e.Message}"));
                     continue;
                 }
                 foreach (var file in files.Order(StringComparer.Ordinal)) results.Add(Add(file));
@@ -120,14 +123,14 @@ public sealed class OwnPictures
         try
         {
             var size = new FileInfo(file).Length;
-            if (size > MaxFileBytes) return Refused($"{name} is {size / (1024 * 1024)} MB; pictures of up to {MaxFileBytes / (1024 * 1024)} MB can be added.");
+            if (size > MaxFileBytes) return Refused(TextId.PictureTooLarge, name, $"{name} is {size / (1024 * 1024)} MB; pictures of up to {MaxFileBytes / (1024 * 1024)} MB can be added.");
             bytes = File.ReadAllBytes(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return Refused($"{name} cannot be read: {e.Message}");
+            return Refused(TextId.PictureUnreadable, name, $"{name} cannot be read: {e.Message}");
         }
-        if (bytes.Length == 0) return Refused($"{name} is empty.");
+        if (bytes.Length == 0) return Refused(TextId.PictureEmpty, name, $"{name} is empty.");
 
         // the size the header states, before any decoder allocates for it
         var stated = PictureHeader.Size(bytes);
@@ -136,11 +139,11 @@ public sealed class OwnPictures
         // the codec owns the stream and reads no more than the header here
         using var codec = SKCodec.Create(new SKMemoryStream(bytes), out _);
         if (codec is null || !Formats.Contains(codec.EncodedFormat))
-            return Refused(stated is null
+            return Refused(stated is null ? TextId.PictureNotAnImage : TextId.PictureDamaged, name, stated is null
                 ? $"{name} is not a picture that can be added: PNG, JPEG, WebP, GIF and BMP can."
                 : $"{name} is damaged: its picture cannot be read.");
         var (width, height) = (codec.Info.Width, codec.Info.Height);
-        if (width <= 0 || height <= 0) return Refused($"{name} is damaged: it has no size.");
+        if (width <= 0 || height <= 0) return Refused(TextId.PictureDamaged, name, $"{name} is damaged: it has no size.");
         if ((long)width * height > MaxPixels) return TooLarge(name, width, height);
 
         SKBitmap? upright;
@@ -150,16 +153,16 @@ public sealed class OwnPictures
         }
         catch (Exception e) when (e is OutOfMemoryException or InvalidOperationException)
         {
-            return Refused($"{name} could not be decoded: {e.Message}");
+            return Refused(TextId.PictureDamaged, name, $"{name} could not be decoded: {e.Message}");
         }
-        if (upright is null) return Refused($"{name} is damaged or cut short.");
+        if (upright is null) return Refused(TextId.PictureDamaged, name, $"{name} is damaged or cut short.");
 
         var hash = Convert.ToHexStringLower(SHA256.HashData(bytes).AsSpan(0, 16));
         try
         {
             using (upright)
             {
-                if (Find(hash) is { } known) return new OwnPictureResult(known, $"{name} is already among your pictures.");
+                if (Find(hash) is { } known) return new OwnPictureResult(known, TextId.PictureAlreadyThere, name, $"{name} is already among your pictures.");
                 Directory.CreateDirectory(Folder);
                 var picture = Of(hash);
                 // the thumbnail first: a picture is listed only once its file is there, so a cut-off add lists nothing
@@ -173,19 +176,19 @@ public sealed class OwnPictures
                     TryDelete(picture.ThumbnailPath);
                     throw;
                 }
-                return new OwnPictureResult(picture, $"{name} was added to your pictures.");
+                return new OwnPictureResult(picture, TextId.PictureAdded, name, $"{name} was added to your pictures.");
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Refused($"{name} could not be stored: {e.Message}");
+            return Refused(TextId.PictureNotStored, name, $"{name} could not be stored: {e.Message}");
         }
     }
 
-    private static OwnPictureResult Refused(string message) => new(null, message);
+    private static OwnPictureResult Refused(TextId outcome, string name, string message) => new(null, outcome, name, message);
 
     private static OwnPictureResult TooLarge(string name, int width, int height) =>
-        Refused($"{name} is {width} × {height} pixels; pictures of up to {MaxPixels / 1_000_000} megapixels can be added.");
+        Refused(TextId.PictureTooLarge, name, $"{name} is {width} × {height} pixels; pictures of up to {MaxPixels / 1_000_000} megapixels can be added.");
 
     private OwnPicture Of(string hash) => new(hash, Path.Combine(Folder, hash + PictureExtension), Path.Combine(Folder, hash + ThumbnailExtension));
 

@@ -173,27 +173,29 @@ public sealed class OwnPicturesTests : IDisposable
         Assert.Null(PictureHeader.Size([0x89, (byte)'P', (byte)'N', (byte)'G']));
     }
 
-    public static TheoryData<string, string> BadFiles => new()
+    public static TheoryData<string, string, TextId> BadFiles => new()
     {
-        // fixture, a word the message must hold
-        { "empty", "empty" },
-        { "text", "not a picture" },
-        { "truncated png", "damaged" },
-        { "truncated jpeg", "damaged" },
-        { "30000 x 30000 header", "30000 × 30000" },
-        { "101 MB", "MB" },
-        { "missing file", "cannot be read" },
-        { "folder", "cannot be read" },
+        // fixture, a word the log's message must hold, what the player is told
+        { "empty", "empty", TextId.PictureEmpty },
+        { "text", "not a picture", TextId.PictureNotAnImage },
+        { "truncated png", "damaged", TextId.PictureDamaged },
+        { "truncated jpeg", "damaged", TextId.PictureDamaged },
+        { "30000 x 30000 header", "30000 × 30000", TextId.PictureTooLarge },
+        { "101 MB", "MB", TextId.PictureTooLarge },
+        { "missing file", "cannot be read", TextId.PictureUnreadable },
+        { "folder", "cannot be read", TextId.PictureUnreadable },
     };
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void A_bad_file_gets_a_clear_message_in_the_log_and_leaves_nothing_in_the_pictures_folder(string fixture, string said)
+    public void A_bad_file_gets_a_clear_message_in_the_log_and_leaves_nothing_in_the_pictures_folder(string fixture, string said, TextId told)
     {
         var path = Fixture(fixture);
         var result = _pictures.Add(path);
 
         Assert.False(result.Added);
+        Assert.Equal(told, result.Outcome);
+        Assert.Equal(string.Format(Texts.Get(told, Texts.German), Path.GetFileName(path)), result.Said(Texts.German));
         Assert.Contains(said, result.Message);
         Assert.Contains(Path.GetFileName(path), result.Message);
         Assert.Contains(_log.Lines, l => l.Contains(result.Message, StringComparison.Ordinal));
