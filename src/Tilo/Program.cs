@@ -67,7 +67,10 @@ public static class Program
             host.ShowLoading();
             using var world = new World(host.CreateWorldOptions(scenes, dataFolder));
             services.Connect(world);
+            // a picture named on the command line is added as a dropped one would be, and its page shows what came of it
+            if (options.Picture is { } picture) Tilo.Game.Pictures.OwnPictureDrops.Ensure(world).Take([picture], open: false);
             if (options.Scene is { } scene) world.Scenes.Load(scene);
+            else if (options.Picture is not null) world.Scenes.Load(MyPicturesScene.Name);
             else world.Scenes.Load(0);
             host.Run(world, new DesktopRunOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, Stop = signals.Stop });
             return ExitOk;

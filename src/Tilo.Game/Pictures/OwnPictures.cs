@@ -56,6 +56,49 @@ public sealed class OwnPictures
     /// <summary>The folder the pictures are kept in; made when the first is added.</summary>
     public string Folder { get; }
 
+    /// <summary>The player's pictures in the world's data folder; none for a world that keeps no files.</summary>
+    public static OwnPictures? Of(Tilo.Engine.World world) => world.DataFolder is { } data ? new OwnPictures(data.Path, world.Log) : null;
+
+    private string ChosenFile => Path.Combine(Folder, "chosen.txt");
+
+    /// <summary>
+    /// The picture chosen for free play, kept beside the pictures (the device's store holds numbers only); none when
+    /// a catalogue picture is chosen, or the chosen one was removed.
+    /// </summary>
+    public OwnPicture? Chosen
+    {
+        get
+        {
+            try
+            {
+                return File.Exists(ChosenFile) ? Find(File.ReadAllText(ChosenFile).Trim()) : null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        }
+        set
+        {
+            try
+            {
+                if (value is null)
+                {
+                    if (File.Exists(ChosenFile)) File.Delete(ChosenFile);
+                    return;
+                }
+                Directory.CreateDirectory(Folder);
+                var temp = ChosenFile + ".part";
+                File.WriteAllText(temp, value.Hash);
+                File.Move(temp, ChosenFile, overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log.Warning($"The chosen own picture could not be kept: {e.Message}");
+            }
+        }
+    }
+
     /// <summary>The pictures kept, the first added first.</summary>
     public IReadOnlyList<OwnPicture> All()
     {

@@ -31,12 +31,13 @@ public static class FreePlayScene
         // bests are kept on this device for the picture played, the one the catalogue below puts in
         var chosen = world.LocalPrefs.GetInt(PrefKeys.ChosenImage);
         controller.bestsPicture = (chosen is >= 1 and <= ImageSwitch.PictureCount ? chosen : 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var own = OwnPictures.Of(world)?.Chosen;
         // with no level to open, the victory panel's next button leads to the solved picture in the viewer
         if (controller.nextLevelButton is { } next)
         {
             next.Interactable = true;
             var caption = next.Owner.Children.FirstOrDefault(c => c.Name == "Label")?.GetComponent<TextLabel>();
-            if (caption is not null) caption.Text = T(TextId.View);
+            if (caption is not null) caption.Text = T(own is null ? TextId.View : TextId.MyPictures);
         }
 
         // the chosen picture small in the top corner, over a soft shadow of itself, to look back at while playing
@@ -44,6 +45,13 @@ public static class FreePlayScene
         shadow.RaycastTarget = false;
         var preview = Ui.Image(world, "Preview", null, 1118, 670, PreviewW, PreviewH, Color.White);
         preview.RaycastTarget = false;
+
+        if (own is not null)
+        {
+            PlayOwn(controller, own, template, preview, shadow);
+            cover.Transform.SetAsLastSibling();
+            return;
+        }
 
         var catalogue = world.CreateObject("ImageSwitch").AddComponent<ImageSwitch>();
         catalogue.wholePicture = preview;
@@ -58,5 +66,17 @@ public static class FreePlayScene
         preview.Sprite = shadow.Sprite = PictureLibrary.Get(0);
         // the cover stays over the corner preview added here
         cover.Transform.SetAsLastSibling();
+    }
+
+    // one of the player's own pictures, in place of the catalogue's: its bests go under its hash, and the next button
+    // leads back to the own pictures instead of the viewer, which shows the catalogue's
+    private static void PlayOwn(TiloGameController controller, OwnPicture own, TextureView template, ImageWidget preview, ImageWidget shadow)
+    {
+        var picture = own.Texture();
+        controller.GetComponent<TiloImages>()!.images[0] = picture;
+        template.Texture = picture;
+        preview.Sprite = shadow.Sprite = own.Thumbnail();
+        controller.bestsPicture = own.Hash;
+        if (controller.nextLevelButton?.Owner.GetComponent<SceneFlow.LoadLevel>() is { } next) next.LevelName = MyPicturesScene.Name;
     }
 }

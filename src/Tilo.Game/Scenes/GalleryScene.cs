@@ -71,6 +71,7 @@ public static class GalleryScene
         PuzzleScene.ClickSound(next);
 
         BuildGridChooser(world, T);
+        var mine = Ui.Button(world, "MyPicturesButton", null, 1130, 676, 240, 52, T(TextId.MyPictures), Palette.Calm, textSize: 24);
 
         var back = Ui.Button(world, "BackButton", null, 120, 676, 180, 52, T(TextId.Menu), Palette.Calm, textSize: 26);
         var cover = StartMenuScene.Cover(world, T(TextId.Loading));
@@ -78,6 +79,7 @@ public static class GalleryScene
         chooser.backButton = back;
         chooser.leave = world.CreateObject("Leave").AddComponent<SceneFlow.LoadLevel>();
         chooser.leave.BlackScreen = cover;
+        PuzzleScene.MenuLink(mine, MyPicturesScene.Name, cover);
 
         Music.Add(world);
         var sound = world.CreateObject("Sound");
@@ -88,7 +90,7 @@ public static class GalleryScene
     }
 
     // free play's grid at the bottom right: "Grid  − 7 +  ×  − 5 +"
-    private static void BuildGridChooser(World world, Func<TextId, string> T)
+    internal static void BuildGridChooser(World world, Func<TextId, string> T)
     {
         var grid = world.CreateObject("FreeGrid").AddComponent<FreeGridChooser>();
         Ui.Label(world, "FreeGridCaption", null, 900, 52, 120, 52, T(TextId.Grid), 24, Palette.Ink, Tilo.Engine.Rendering.TextAlign.Right, bold: true);
