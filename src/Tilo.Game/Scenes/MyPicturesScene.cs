@@ -1,5 +1,4 @@
 using Tilo.Engine;
-using Tilo.Engine.Audio;
 using Tilo.Engine.UI;
 using Tilo.Game.Content;
 using Tilo.Game.Pictures;
@@ -15,7 +14,6 @@ namespace Tilo.Game.Scenes;
 public static class MyPicturesScene
 {
     public const string Name = "MyPictures";
-    private const float CardW = 246, CardH = 164, ThumbW = 228, ThumbH = 152;
 
     public static void Build(World world)
     {
@@ -34,18 +32,8 @@ public static class MyPicturesScene
         for (var slot = 0; slot < OwnPictureChooser.PerPage; slot++)
         {
             var (column, row) = (slot % 4, slot / 4);
-            var card = Ui.Panel(world, "Card" + slot, null, 205 + column * 290, 530 - row * 190, CardW, CardH, Palette.Glass, 14);
-            card.RaycastTarget = false;
-            var play = Ui.Node(world, "Play", card.Owner, 0, 0, ThumbW, ThumbH);
-            var thumbnail = play.AddComponent<TextureView>();
-            var playButton = play.AddComponent<Button>();
-            playButton.TargetGraphic = thumbnail;
-            playButton.Pressed.Bind(chooser, nameof(OwnPictureChooser.Choose), slot);
-            PuzzleScene.ClickSound(playButton);
-
-            var remove = Ui.Button(world, "Remove", card.Owner, ThumbW / 2 - 64, -ThumbH / 2 + 22, 120, 34, T(TextId.RemovePicture), Palette.Calm, textSize: 16);
-            remove.Pressed.Bind(chooser, nameof(OwnPictureChooser.Remove), slot);
-            PuzzleScene.ClickSound(remove);
+            var (card, thumbnail, playButton, _) = GalleryScene.Card(world, slot, 205 + column * 290, 530 - row * 190, "Remove", T(TextId.RemovePicture),
+                chooser, nameof(OwnPictureChooser.Choose), nameof(OwnPictureChooser.Remove));
 
             chooser.thumbnails.Add(thumbnail);
             chooser.slots.Add(card.Owner);
@@ -59,13 +47,7 @@ public static class MyPicturesScene
         add.Pressed.Bind(chooser, nameof(OwnPictureChooser.Add));
         PuzzleScene.ClickSound(add);
 
-        var previous = Ui.Button(world, "PreviousPage", null, 510, 52, 100, 52, "‹", Palette.Calm, textSize: 40);
-        previous.Pressed.Bind(chooser, nameof(OwnPictureChooser.PreviousPage));
-        PuzzleScene.ClickSound(previous);
-        chooser.pageLabel = Ui.Label(world, "Page", null, 640, 52, 140, 52, "", 28, Palette.Ink, bold: true);
-        var next = Ui.Button(world, "NextPage", null, 770, 52, 100, 52, "›", Palette.Calm, textSize: 40);
-        next.Pressed.Bind(chooser, nameof(OwnPictureChooser.NextPage));
-        PuzzleScene.ClickSound(next);
+        chooser.pageLabel = GalleryScene.PageButtons(world, chooser, nameof(OwnPictureChooser.PreviousPage), nameof(OwnPictureChooser.NextPage));
         GalleryScene.BuildGridChooser(world, T);
 
         var back = Ui.Button(world, "BackButton", null, 120, 676, 180, 52, T(TextId.Gallery), Palette.Calm, textSize: 26);
@@ -85,11 +67,6 @@ public static class MyPicturesScene
         no.Pressed.Bind(chooser, nameof(OwnPictureChooser.CancelRemove));
         chooser.confirm = confirm.Owner;
 
-        Music.Add(world);
-        var sound = world.CreateObject("Sound");
-        sound.Tag = Tags.Sound;
-        sound.AddComponent<AudioSource>();
-        Ui.SelectionRing(world);
-        cover.Transform.SetAsLastSibling();
+        GalleryScene.Finish(world, cover);
     }
 }
