@@ -118,19 +118,19 @@ public static class GalleryScene
     internal static void BuildGridChooser(World world, Func<TextId, string> T)
     {
         var grid = world.CreateObject("FreeGrid").AddComponent<FreeGridChooser>();
-        Ui.Label(world, "FreeGridCaption", null, 900, 52, 120, 52, T(TextId.Grid), 24, Palette.Ink, Tilo.Engine.Rendering.TextAlign.Right, bold: true);
+        Ui.Label(world, "FreeGridCaption", null, 886, 52, 140, 52, T(TextId.Grid), 22, Palette.Ink, Tilo.Engine.Rendering.TextAlign.Right, bold: true);
         void Step(string name, float x, string text, string method)
         {
-            var button = Ui.Button(world, name, null, x, 52, 40, 44, text, Palette.Calm, textSize: 28);
+            var button = Ui.Button(world, name, null, x, 52, 48, 44, text, Palette.Calm, textSize: 26);
             button.Pressed.Bind(grid, method);
             PuzzleScene.ClickSound(button);
         }
-        Step("FewerColumns", 985, "−", nameof(FreeGridChooser.FewerColumns));
-        grid.columnsLabel = Ui.Label(world, "FreeGridColumns", null, 1031, 52, 44, 52, "", 28, Palette.Ink, bold: true);
-        Step("MoreColumns", 1077, "+", nameof(FreeGridChooser.MoreColumns));
-        Ui.Label(world, "FreeGridTimes", null, 1114, 52, 26, 52, "×", 28, Palette.Ink);
+        Step("FewerColumns", 983, "−", nameof(FreeGridChooser.FewerColumns));
+        grid.columnsLabel = Ui.Label(world, "FreeGridColumns", null, 1029, 52, 40, 52, "", 28, Palette.Ink, bold: true);
+        Step("MoreColumns", 1075, "+", nameof(FreeGridChooser.MoreColumns));
+        Ui.Label(world, "FreeGridTimes", null, 1113, 52, 24, 52, "×", 28, Palette.Ink);
         Step("FewerRows", 1151, "−", nameof(FreeGridChooser.FewerRows));
-        grid.rowsLabel = Ui.Label(world, "FreeGridRows", null, 1197, 52, 44, 52, "", 28, Palette.Ink, bold: true);
+        grid.rowsLabel = Ui.Label(world, "FreeGridRows", null, 1197, 52, 40, 52, "", 28, Palette.Ink, bold: true);
         Step("MoreRows", 1243, "+", nameof(FreeGridChooser.MoreRows));
     }
 }

@@ -41,7 +41,7 @@ public static class MyPicturesScene
         }
 
         chooser.empty = Ui.Label(world, "Empty", null, 640, 440, 1000, 60, T(TextId.NoOwnPictures), 28, Palette.Ink).Owner;
-        chooser.notice = Ui.Label(world, "Notice", null, 640, 150, 1180, 90, "", 22, Palette.Ink);
+        chooser.notice = Ui.Label(world, "Notice", null, 640, 150, 1180, 90, T(TextId.AddPicturesHow), 22, Palette.Ink);
 
         var add = Ui.Button(world, "AddButton", null, 1160, 676, 180, 52, T(TextId.AddPictures), Palette.Calm, textSize: 26);
         add.Pressed.Bind(chooser, nameof(OwnPictureChooser.Add));
