@@ -38,12 +38,12 @@ public sealed class OwnPicturesWindowTests
             Assert.True(tilo.WaitForLine("Own picture added from", Patience, 2), $"The dropped pictures were not added:\n{tilo.Errors}");
 
             // the page opens on its own, the red picture on the first card and the blue on the second
-            ScreenshotWhen(window, png, tilo, shot => Near(shot, 205, 720 - 530, Red) && Near(shot, 495, 720 - 530, Blue),
+            PictureWindowTests.ScreenshotWhen(window, png, tilo, shot => Near(shot, 205, 720 - 530, Red) && Near(shot, 495, 720 - 530, Blue),
                 "My pictures does not show the two dropped pictures").Dispose();
             // the page fades in under the scene's cover, which takes the clicks until it is gone
             Thread.Sleep(1500);
             TiloWindow.Click(window, new Vector2(495, 530));
-            ScreenshotWhen(window, png, tilo, shot => Columns(shot, Blue) == 3, "the blue picture is not played at 3 x 2").Dispose();
+            PictureWindowTests.ScreenshotWhen(window, png, tilo, shot => Columns(shot, Blue) == 3, "the blue picture is not played at 3 x 2").Dispose();
         }
 
         WriteGrid(data, 7, 5);
@@ -51,6 +51,22 @@ public sealed class OwnPicturesWindowTests
         Assert.True(code == 0, $"Tilo ended with {code}:\n{errors}");
         using var last = SKBitmap.Decode(png);
         Assert.Equal(7, Columns(last, Blue));
+    }
+
+    [WindowFact]
+    public void A_file_named_by_picture_that_is_no_picture_is_refused_in_the_log_and_the_game_plays_on()
+    {
+        using var temp = new TempFolder();
+        var notes = temp.File("notes.png");
+        File.WriteAllText(notes, "shopping list");
+        var png = temp.File("shot.png");
+        var (code, _, errors) = TiloProcess.Run(["--picture", notes, "--frames", "60", "--screenshot", png, "--data-dir", temp.File("data")]);
+
+        Assert.True(code == 0, $"Tilo ended with {code}:\n{errors}");
+        Assert.Contains("notes.png is not a picture", errors);
+        Assert.Contains("scene 'MyPictures'", errors);
+        var pictures = Path.Combine(temp.File("data"), "pictures");
+        Assert.True(!Directory.Exists(pictures) || Directory.GetFileSystemEntries(pictures).Length == 0);
     }
 
     private static string Picture(TempFolder temp, string name, SKEncodedImageFormat format, SKColor colour)
@@ -92,17 +108,5 @@ public sealed class OwnPicturesWindowTests
             inside = near;
         }
         return runs;
-    }
-
-    private static SKBitmap ScreenshotWhen(string window, string png, TiloProcess tilo, Func<SKBitmap, bool> ready, string failure)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (true)
-        {
-            var shot = TiloWindow.Screenshot(window, png, tilo, (1250, 10));
-            if (ready(shot)) return shot;
-            shot.Dispose();
-            Assert.True(watch.Elapsed < Patience && !tilo.HasExited, $"{failure}.\n{tilo.Errors}");
-        }
     }
 }

@@ -61,7 +61,7 @@ public sealed class PictureWindowTests
     }
 
     /// <summary>Takes screenshots until one passes the test, within the patience.</summary>
-    private static SKBitmap ScreenshotWhen(string window, string png, TiloProcess tilo, Func<SKBitmap, bool> ready, string failure)
+    internal static SKBitmap ScreenshotWhen(string window, string png, TiloProcess tilo, Func<SKBitmap, bool> ready, string failure)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (true)
