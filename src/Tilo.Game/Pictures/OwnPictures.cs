@@ -189,6 +189,10 @@ public sealed class OwnPictures
         if (width <= 0 || height <= 0) return Refused(TextId.PictureDamaged, name, $"{name} is damaged: it has no size.");
         if ((long)width * height > MaxPixels) return TooLarge(name, width, height);
 
+        // a photo kept already needs no second decode
+        var hash = Convert.ToHexStringLower(SHA256.HashData(bytes).AsSpan(0, 16));
+        if (Find(hash) is { } known) return new OwnPictureResult(known, TextId.PictureAlreadyThere, name, $"{name} is already among your pictures.");
+
         SKBitmap? upright;
         try
         {
@@ -200,12 +204,10 @@ public sealed class OwnPictures
         }
         if (upright is null) return Refused(TextId.PictureDamaged, name, $"{name} is damaged or cut short.");
 
-        var hash = Convert.ToHexStringLower(SHA256.HashData(bytes).AsSpan(0, 16));
         try
         {
             using (upright)
             {
-                if (Find(hash) is { } known) return new OwnPictureResult(known, TextId.PictureAlreadyThere, name, $"{name} is already among your pictures.");
                 Directory.CreateDirectory(Folder);
                 var picture = Of(hash);
                 // the thumbnail first: a picture is listed only once its file is there, so a cut-off add lists nothing

@@ -204,6 +204,19 @@ public sealed class OwnPicturesTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_that_cannot_be_stored_says_so_and_leaves_no_part_behind()
+    {
+        // the pictures' folder cannot be made where a file stands in its way, as when the disk refuses the write
+        File.WriteAllText(_pictures.Folder, "in the way");
+        var result = _pictures.Add(Write("a.png", Encode(Paint(300, 200, (x, y) => Quadrant(x, y, 300, 200)), SKEncodedImageFormat.Png)));
+
+        Assert.False(result.Added);
+        Assert.Equal(TextId.PictureNotStored, result.Outcome);
+        Assert.Contains("a.png could not be stored", result.Message);
+        Assert.Equal(["pictures"], Directory.GetFileSystemEntries(_data.Path).Select(Path.GetFileName));
+    }
+
+    [Fact]
     public void A_dropped_folder_adds_its_pictures_and_says_why_for_each_file_it_refuses()
     {
         var folder = Directory.CreateDirectory(Path.Combine(_files.Path, "holiday")).FullName;
