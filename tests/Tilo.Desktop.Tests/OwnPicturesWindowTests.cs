@@ -40,10 +40,14 @@ public sealed class OwnPicturesWindowTests
             // the page opens on its own, the red picture on the first card and the blue on the second
             PictureWindowTests.ScreenshotWhen(window, png, tilo, shot => Near(shot, 205, 720 - 530, Red) && Near(shot, 495, 720 - 530, Blue),
                 "My pictures does not show the two dropped pictures").Dispose();
-            // the page fades in under the scene's cover, which takes the clicks until it is gone
-            Thread.Sleep(1500);
-            TiloWindow.Click(window, new Vector2(495, 530));
-            PictureWindowTests.ScreenshotWhen(window, png, tilo, shot => Columns(shot, Blue) == 3, "the blue picture is not played at 3 x 2").Dispose();
+            // the page fades in under its cover, which takes the clicks until it is gone, and a loaded machine may see a
+            // short click in one frame: the card is clicked again for as long as the page shows
+            PictureWindowTests.ScreenshotWhen(window, png, tilo, shot =>
+            {
+                if (Columns(shot, Blue) == 3) return true;
+                if (Near(shot, 205, 720 - 530, Red)) TiloWindow.Click(window, new Vector2(495, 530));
+                return false;
+            }, "the blue picture is not played at 3 x 2").Dispose();
         }
 
         WriteGrid(data, 7, 5);
