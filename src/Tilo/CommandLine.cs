@@ -24,6 +24,8 @@ public static class CommandLine
             (o, v) => o with { PrefsUrl = ServiceUrl("--prefs-url", v) }),
         new("--user", "ID", "play as the user ID instead of this data folder's guest", (o, v) => o with { UserId = v }),
         new("--version", null, "show the game's version and quit", (o, _) => o with { Version = true }),
+        new("--picture", "FILE", "add the picture in FILE (PNG, JPEG, WebP, GIF or BMP) to your own pictures and open their page",
+            (o, v) => o with { Picture = FullPath("--picture", v) }),
         new("--help", null, "show this help and quit", (o, _) => o with { Help = true }),
     ];
 
@@ -92,6 +94,19 @@ public static class CommandLine
         catch (Exception e) when (e is UriFormatException or ArgumentException)
         {
             throw new CommandLineException($"{option}: {(e is UriFormatException ? $"'{value}' is not an address" : e.Message)}");
+        }
+    }
+
+    // the game runs in its data folder: a path the player typed is taken from where the game was started
+    private static string FullPath(string option, string value)
+    {
+        try
+        {
+            return Path.GetFullPath(value);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new CommandLineException($"{option}: '{value}' is not a path: {e.Message}");
         }
     }
 

@@ -21,6 +21,9 @@ public sealed record GameOptions
     /// <summary>Play as this user id instead of this data folder's guest.</summary>
     public string? UserId { get; init; }
 
+    /// <summary>A picture file to add to the player's own pictures at start, as a full path; the game then opens on their page.</summary>
+    public string? Picture { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>Print the game's version and quit.</summary>

@@ -89,6 +89,9 @@ public static class Program
             using var world = new World(host.CreateWorldOptions(scenes, dataFolder, RandomSeed()));
             services.Connect(world);
             folderLock.Listen();
+            // a picture named on the command line is added as a dropped one would be, and its page shows what came of it
+            if (options.Picture is { } picture) Tilo.Game.Pictures.OwnPictureDrops.Ensure(world).Take([picture], open: false);
+            if (options.Scene is null && options.Picture is not null) first = MyPicturesScene.Name;
             world.Scenes.Load(services.KeepsNothing ? NoticeScenes.CannotSaveName : first);
             host.Run(world, new DesktopRunOptions
             {

@@ -5,10 +5,11 @@ public sealed class CommandLineTests
     [Fact]
     public void Every_option_in_both_spellings_lands_in_the_options()
     {
-        var spaced = CommandLine.Parse(["--scene", "Demo", "--frames", "30", "--screenshot", "a b.png", "--data-dir", "/tmp/x"]);
-        var joined = CommandLine.Parse(["--scene=Demo", "--frames=30", "--screenshot=a b.png", "--data-dir=/tmp/x"]);
+        var spaced = CommandLine.Parse(["--scene", "Demo", "--frames", "30", "--screenshot", "a b.png", "--data-dir", "/tmp/x", "--picture", "my photo.jpg"]);
+        var joined = CommandLine.Parse(["--scene=Demo", "--frames=30", "--screenshot=a b.png", "--data-dir=/tmp/x", "--picture=my photo.jpg"]);
 
-        var expected = new GameOptions { Scene = "Demo", Frames = 30, Screenshot = "a b.png", DataDir = "/tmp/x" };
+        // the picture's path is taken from where the game was started, before it moves into its data folder
+        var expected = new GameOptions { Scene = "Demo", Frames = 30, Screenshot = "a b.png", DataDir = "/tmp/x", Picture = Path.GetFullPath("my photo.jpg") };
         Assert.Equal(expected, spaced);
         Assert.Equal(expected, joined);
         Assert.Equal(new GameOptions(), CommandLine.Parse([]));
@@ -28,6 +29,8 @@ public sealed class CommandLineTests
     [InlineData("--frames needs a whole number of at least 1, not '99999999999'", "--frames", "99999999999")]
     [InlineData("--scene is given more than once", "--scene", "A", "--scene=B")]
     [InlineData("--help takes no value", "--help=yes")]
+    [InlineData("--picture needs a value", "--picture")]
+    [InlineData("is not a path", "--picture", "a\0b.png")]
     public void A_bad_command_line_says_what_is_wrong(string message, params string[] args)
     {
         var error = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
@@ -40,7 +43,7 @@ public sealed class CommandLineTests
         var (code, output, _) = TiloProcess.Run(["--help"]);
 
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--scene NAME", "--frames N", "--screenshot FILE", "--data-dir DIR", "--version", "--help" })
+        foreach (var option in new[] { "--scene NAME", "--frames N", "--screenshot FILE", "--data-dir DIR", "--version", "--picture FILE", "--help" })
             Assert.Contains(option, output);
     }
 

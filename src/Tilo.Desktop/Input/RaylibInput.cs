@@ -88,9 +88,30 @@ internal sealed class RaylibInput : IInputSource
             for (var i = 0; i < n; i++) frame.TypedText.Add(chars[i]);
         }
 
+        frame.DroppedFiles.Clear();
+        if (Raylib.IsFileDropped()) ReadDropped(frame.DroppedFiles);
+        _testDrops?.Read(frame.DroppedFiles);
+
         frame.QuitRequested = Raylib.WindowShouldClose();
         frame.WindowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
     }
+
+    private static unsafe void ReadDropped(List<string> paths)
+    {
+        var files = Raylib.LoadDroppedFiles();
+        try
+        {
+            for (var i = 0; i < files.Count; i++)
+                if (System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)files.Paths[i]) is { Length: > 0 } path) paths.Add(path);
+        }
+        finally
+        {
+            Raylib.UnloadDroppedFiles(files);
+        }
+    }
+
+    // window tests cannot drop through the desktop: they name the files in a file that stands in for the drop
+    private readonly DropFile? _testDrops = DropFile.FromEnvironment();
 
     private static ButtonState State(bool down, bool pressed, bool released)
     {

@@ -15,6 +15,7 @@ public sealed class ScriptedInput : IInputSource
     private Vector2? _position;
     private Vector2? _lastPosition;
     private readonly List<char> _typed = new();
+    private readonly List<string> _dropped = new();
 
     /// <summary>Fingers on the screen in the frames read from now on.</summary>
     public int TouchCount { get; set; }
@@ -76,6 +77,9 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Text the next frame reads as typed, one character at a time.</summary>
     public void Type(string text) => _typed.AddRange(text);
 
+    /// <summary>Files and folders dropped on the window, seen in the next frame.</summary>
+    public void Drop(params string[] paths) => _dropped.AddRange(paths);
+
     /// <inheritdoc/>
     public void Read(RawInput frame)
     {
@@ -100,6 +104,9 @@ public sealed class ScriptedInput : IInputSource
         frame.TypedText.Clear();
         frame.TypedText.AddRange(_typed);
         _typed.Clear();
+        frame.DroppedFiles.Clear();
+        frame.DroppedFiles.AddRange(_dropped);
+        _dropped.Clear();
         // what was tapped goes up before the next read
         _nextFrame.AddRange(_afterRead);
         _afterRead.Clear();

@@ -34,6 +34,9 @@ public sealed class RawInput
     /// <summary>Characters typed this frame, for text fields.</summary>
     public List<char> TypedText { get; } = new();
 
+    /// <summary>Paths of the files and folders dropped on the window this frame.</summary>
+    public List<string> DroppedFiles { get; } = new();
+
     /// <summary>True when the window was asked to close.</summary>
     public bool QuitRequested { get; set; }
 
@@ -56,6 +59,7 @@ public sealed class RawInput
         PadConnected = false;
         PadStick = Vector2.Zero;
         TypedText.Clear();
+        DroppedFiles.Clear();
         QuitRequested = false;
         WindowFocused = true;
     }

@@ -10,7 +10,7 @@ public sealed record GridMode(int Code)
     public int Rows => Code % 10;
 
     /// <summary>How the grid is written on its controls and badges, "3 × 2".</summary>
-    public string Text => $"{Columns} × {Rows}";
+    public string Text => FreeGrids.Text(Columns, Rows);
 }
 
 /// <summary>The game modes the player can choose, smallest first; each place that offers, shows or applies them reads them here.</summary>
@@ -39,4 +39,19 @@ public static class GridModes
 
     /// <summary>What a stored mode asks for: the first when nothing is stored, none when the code is unknown.</summary>
     public static GridMode? Stored(bool present, int code) => present ? Find(code) : First;
+}
+
+/// <summary>
+/// The grids free play offers: any width from 2 to 12 by any height from 2 to 8, the three game modes among them. At the
+/// largest a tile is still 70 px on the board. Free play keeps its grid on the device, apart from the game mode.
+/// </summary>
+public static class FreeGrids
+{
+    public const int MinColumns = 2, MaxColumns = 12, MinRows = 2, MaxRows = 8;
+
+    /// <summary>The nearest grid free play offers.</summary>
+    public static (int Columns, int Rows) Clamp(int columns, int rows) => (Math.Clamp(columns, MinColumns, MaxColumns), Math.Clamp(rows, MinRows, MaxRows));
+
+    /// <summary>How a grid is written on its controls and badges, "7 × 5".</summary>
+    public static string Text(int columns, int rows) => $"{columns} × {rows}";
 }

@@ -143,4 +143,24 @@ public enum TextId
     CannotSaveNow,
     /// <summary>A purchase taken back because the merged coin total no longer covers it: "{0}" is the chapter.</summary>
     PurchaseUndone,
+    /// <summary>The gallery's page of the player's own pictures, and its button.</summary>
+    MyPictures,
+    /// <summary>The button that tells how to add own pictures.</summary>
+    AddPictures,
+    /// <summary>How own pictures are added.</summary>
+    AddPicturesHow,
+    /// <summary>The button that removes an own picture, after asking.</summary>
+    RemovePicture,
+    RemovePictureQuestion,
+    /// <summary>Shown on the own pictures' page while it has none.</summary>
+    NoOwnPictures,
+    /// <summary>What adding a file gave: "{0}" is the file's name.</summary>
+    PictureAdded,
+    PictureAlreadyThere,
+    PictureUnreadable,
+    PictureEmpty,
+    PictureNotAnImage,
+    PictureTooLarge,
+    PictureDamaged,
+    PictureNotStored,
 }

@@ -109,6 +109,8 @@ public sealed class PictureChooser : Component
         var number = PictureAt(slot);
         if (number == 0 || isLocked?.Invoke(number) == true) return;
         World.LocalPrefs.SetInt(PrefKeys.ChosenImage, number);
+        // a catalogue picture chosen stands in for an own one chosen before
+        if (OwnPictures.Of(World) is { } own) own.Chosen = null;
         // from here the viewer and free play lead back to this chooser
         World.LocalPrefs.DeleteKey(PrefKeys.ViewerFromLevel);
         if (leave is null)

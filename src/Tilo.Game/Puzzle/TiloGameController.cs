@@ -76,6 +76,9 @@ public sealed partial class TiloGameController : Component
     public SceneObject? grid43;
     public SceneObject? grid64;
     public int GameMode;
+    /// <summary>A grid the scene chooses itself (free play), played instead of the game mode's, with its own shape object.</summary>
+    public (int Columns, int Rows)? sceneGrid;
+    public SceneObject? sceneGridShape;
     public SceneObject? wholePicture;
     private int conditionValue;
     public string? LevelID;
@@ -95,6 +98,13 @@ public sealed partial class TiloGameController : Component
 
     protected override void OnCreate()
     {
+        if (sceneGrid is { } own)
+        {
+            gridSize = new Vector2(own.Columns, own.Rows);
+            Grid = sceneGridShape;
+            Grid?.SetActive(true);
+            return;
+        }
         GameMode = RemotePlayerPrefs.GetInt(PrefKeys.GameMode);
         if (RemotePlayerPrefs.HasKey(PrefKeys.GameMode))
         {

@@ -32,18 +32,8 @@ public static class GalleryScene
         for (var slot = 0; slot < PictureChooser.PerPage; slot++)
         {
             var (column, row) = (slot % 4, slot / 4);
-            var card = Ui.Panel(world, "Card" + slot, null, 205 + column * 290, 548 - row * 174, CardW, CardH, Palette.Glass, 14);
-            card.RaycastTarget = false;
-            var play = Ui.Node(world, "Play", card.Owner, 0, 0, ThumbW, ThumbH);
-            var thumbnail = play.AddComponent<TextureView>();
-            var playButton = play.AddComponent<Button>();
-            playButton.TargetGraphic = thumbnail;
-            playButton.Pressed.Bind(chooser, nameof(PictureChooser.Choose), slot);
-            PuzzleScene.ClickSound(playButton);
-
-            var view = Ui.Button(world, "View", card.Owner, ThumbW / 2 - 64, -ThumbH / 2 + 22, 120, 34, T(TextId.View), Palette.Calm, textSize: 16);
-            view.Pressed.Bind(chooser, nameof(PictureChooser.View), slot);
-            PuzzleScene.ClickSound(view);
+            var (card, thumbnail, playButton, view) = Card(world, slot, 205 + column * 290, 548 - row * 174, "View", T(TextId.View),
+                chooser, nameof(PictureChooser.Choose), nameof(PictureChooser.View));
 
             var locked = Ui.Image(world, "Locked", card.Owner, 0, 0, ThumbW, ThumbH, Palette.Shade);
             Ui.Image(world, "Lock", locked.Owner, 0, 0, 64, 64, Palette.Gold, UiArt.Lock(64)).RaycastTarget = false;
@@ -62,13 +52,10 @@ public static class GalleryScene
         cursor.Owner.SetActive(false);
         chooser.cursor = cursor.Owner;
 
-        var previous = Ui.Button(world, "PreviousPage", null, 510, 52, 100, 52, "‹", Palette.Calm, textSize: 40);
-        previous.Pressed.Bind(chooser, nameof(PictureChooser.PreviousPage));
-        PuzzleScene.ClickSound(previous);
-        chooser.pageLabel = Ui.Label(world, "Page", null, 640, 52, 140, 52, "", 28, Palette.Ink, bold: true);
-        var next = Ui.Button(world, "NextPage", null, 770, 52, 100, 52, "›", Palette.Calm, textSize: 40);
-        next.Pressed.Bind(chooser, nameof(PictureChooser.NextPage));
-        PuzzleScene.ClickSound(next);
+        chooser.pageLabel = PageButtons(world, chooser, nameof(PictureChooser.PreviousPage), nameof(PictureChooser.NextPage));
+
+        BuildGridChooser(world, T);
+        var mine = Ui.Button(world, "MyPicturesButton", null, 1130, 676, 240, 52, T(TextId.MyPictures), Palette.Calm, textSize: 24);
 
         var back = Ui.Button(world, "BackButton", null, 120, 676, 180, 52, T(TextId.Menu), Palette.Calm, textSize: 26);
         var cover = StartMenuScene.Cover(world, T(TextId.Loading));
@@ -76,12 +63,74 @@ public static class GalleryScene
         chooser.backButton = back;
         chooser.leave = world.CreateObject("Leave").AddComponent<SceneFlow.LoadLevel>();
         chooser.leave.BlackScreen = cover;
+        PuzzleScene.MenuLink(mine, MyPicturesScene.Name, cover);
 
+        Finish(world, cover);
+    }
+
+    /// <summary>
+    /// A card of a page of pictures: its thumbnail, which plays the picture by <paramref name="choose"/>, and a small
+    /// button named <paramref name="sideName"/> in its corner, which calls <paramref name="side"/>; both with the slot.
+    /// </summary>
+    internal static (ImageWidget Card, TextureView Thumbnail, Button Play, Button Side) Card(World world, int slot, float x, float y,
+        string sideName, string sideCaption, Tilo.Engine.Scenes.Component target, string choose, string side)
+    {
+        var card = Ui.Panel(world, "Card" + slot, null, x, y, CardW, CardH, Palette.Glass, 14);
+        card.RaycastTarget = false;
+        var play = Ui.Node(world, "Play", card.Owner, 0, 0, ThumbW, ThumbH);
+        var thumbnail = play.AddComponent<TextureView>();
+        var playButton = play.AddComponent<Button>();
+        playButton.TargetGraphic = thumbnail;
+        playButton.Pressed.Bind(target, choose, slot);
+        PuzzleScene.ClickSound(playButton);
+
+        var button = Ui.Button(world, sideName, card.Owner, ThumbW / 2 - 64, -ThumbH / 2 + 22, 120, 34, sideCaption, Palette.Calm, textSize: 16);
+        button.Pressed.Bind(target, side, slot);
+        PuzzleScene.ClickSound(button);
+        return (card, thumbnail, playButton, button);
+    }
+
+    /// <summary>The page buttons and the page's number between them, at the bottom's middle.</summary>
+    internal static TextLabel PageButtons(World world, Tilo.Engine.Scenes.Component target, string previousPage, string nextPage)
+    {
+        var previous = Ui.Button(world, "PreviousPage", null, 510, 52, 100, 52, "‹", Palette.Calm, textSize: 40);
+        previous.Pressed.Bind(target, previousPage);
+        PuzzleScene.ClickSound(previous);
+        var label = Ui.Label(world, "Page", null, 640, 52, 140, 52, "", 28, Palette.Ink, bold: true);
+        var next = Ui.Button(world, "NextPage", null, 770, 52, 100, 52, "›", Palette.Calm, textSize: 40);
+        next.Pressed.Bind(target, nextPage);
+        PuzzleScene.ClickSound(next);
+        return label;
+    }
+
+    /// <summary>The music, the sound source and the selection ring of a page, and its cover over everything.</summary>
+    internal static void Finish(World world, Tilo.Engine.Scenes.SceneObject cover)
+    {
         Music.Add(world);
         var sound = world.CreateObject("Sound");
         sound.Tag = Tags.Sound;
         sound.AddComponent<AudioSource>();
         Ui.SelectionRing(world);
         cover.Transform.SetAsLastSibling();
+    }
+
+    // free play's grid at the bottom right: "Grid  − 7 +  ×  − 5 +"
+    internal static void BuildGridChooser(World world, Func<TextId, string> T)
+    {
+        var grid = world.CreateObject("FreeGrid").AddComponent<FreeGridChooser>();
+        Ui.Label(world, "FreeGridCaption", null, 886, 52, 140, 52, T(TextId.Grid), 22, Palette.Ink, Tilo.Engine.Rendering.TextAlign.Right, bold: true);
+        void Step(string name, float x, string text, string method)
+        {
+            var button = Ui.Button(world, name, null, x, 52, 48, 44, text, Palette.Calm, textSize: 26);
+            button.Pressed.Bind(grid, method);
+            PuzzleScene.ClickSound(button);
+        }
+        Step("FewerColumns", 983, "−", nameof(FreeGridChooser.FewerColumns));
+        grid.columnsLabel = Ui.Label(world, "FreeGridColumns", null, 1029, 52, 40, 52, "", 28, Palette.Ink, bold: true);
+        Step("MoreColumns", 1075, "+", nameof(FreeGridChooser.MoreColumns));
+        Ui.Label(world, "FreeGridTimes", null, 1113, 52, 24, 52, "×", 28, Palette.Ink);
+        Step("FewerRows", 1151, "−", nameof(FreeGridChooser.FewerRows));
+        grid.rowsLabel = Ui.Label(world, "FreeGridRows", null, 1197, 52, 40, 52, "", 28, Palette.Ink, bold: true);
+        Step("MoreRows", 1243, "+", nameof(FreeGridChooser.MoreRows));
     }
 }

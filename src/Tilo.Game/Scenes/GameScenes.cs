@@ -13,6 +13,22 @@ public static class GameScenes
         catalogue.Add(FreePlayScene.Name, FreePlayScene.Build);
         catalogue.Add(PictureViewerScene.Name, PictureViewerScene.Build);
         catalogue.Add(DanceStageScene.Name, DanceStageScene.Build);
+        catalogue.Add(MyPicturesScene.Name, MyPicturesScene.Build);
+        return WithPictureDrops(catalogue);
+    }
+
+    // files dropped on the window become own pictures in whichever scene is up
+    private static SceneCatalogue WithPictureDrops(SceneCatalogue scenes)
+    {
+        var catalogue = new SceneCatalogue();
+        foreach (var scene in scenes.Scenes)
+        {
+            catalogue.Add(scene.Name, world =>
+            {
+                Pictures.OwnPictureDrops.Ensure(world).pageScene = MyPicturesScene.Name;
+                scene.Build(world);
+            });
+        }
         return catalogue;
     }
 }

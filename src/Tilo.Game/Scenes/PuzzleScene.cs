@@ -28,8 +28,11 @@ public static class PuzzleScene
     /// <summary>What a level scene is made of, for a scene that builds on one: it must keep the cover on top.</summary>
     public sealed record Parts(TiloGameController Controller, SceneObject Cover, TextureView Template, ImageWidget Background);
 
-    /// <summary>Builds the level; returns its controller, its black cover, the tile template and the background.</summary>
-    public static Parts Build(World world, LevelPlan level)
+    /// <summary>
+    /// Builds the level; returns its controller, its black cover, the tile template and the background. With
+    /// <paramref name="ownGrid"/> the puzzle plays that grid instead of the game mode's.
+    /// </summary>
+    public static Parts Build(World world, LevelPlan level, (int Columns, int Rows)? ownGrid = null)
     {
         // built over the player's record: the language, the grid; and a solved level writes to it
         StartUp.RequireSavedState(world);
@@ -38,7 +41,7 @@ public static class PuzzleScene
         var stored = RemotePlayerPrefs.GetInt(PrefKeys.Language);
         var language = stored is >= 0 and < Texts.LanguageCount ? stored : Texts.English;
         string T(TextId id) => Texts.Get(id, language);
-        var (columns, rows) = GridFor(RemotePlayerPrefs.HasKey(PrefKeys.GameMode) ? RemotePlayerPrefs.GetInt(PrefKeys.GameMode) : GridModes.First.Code);
+        var (columns, rows) = ownGrid ?? GridFor(RemotePlayerPrefs.HasKey(PrefKeys.GameMode) ? RemotePlayerPrefs.GetInt(PrefKeys.GameMode) : GridModes.First.Code);
 
         // Space is held to peek at the picture here, so it does not press the focused tile
         world.CreateObject("EventSystem").AddComponent<UiEventSystem>().SubmitButton = "Select";
@@ -92,6 +95,12 @@ public static class PuzzleScene
         // the smallest grid's badge shows at load: the controller swaps in a bigger one
         var badges = GridModes.All.Select(m => GridBadge(world, "Grid" + m.Code, m.Text, m.Columns, m.Rows, active: m == GridModes.First)).ToArray();
         (controller.grid32, controller.grid43, controller.grid64) = (badges[0], badges[1], badges[2]);
+        if (ownGrid is not null)
+        {
+            foreach (var badge in badges) badge.SetActive(false);
+            controller.sceneGrid = (columns, rows);
+            controller.sceneGridShape = GridBadge(world, "GridOwn", FreeGrids.Text(columns, rows), columns, rows, active: true);
+        }
 
         var preview = Ui.Node(world, "Preview", null, BoardCenter.X, BoardCenter.Y, BoardSize.X, BoardSize.Y).AddComponent<TextureView>();
         // faded enough to see both the picture and the board under it

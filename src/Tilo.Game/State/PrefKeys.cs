@@ -4,7 +4,7 @@ namespace Tilo.Game.State;
 /// Every key of both stores, spelled once. The values are what players' records and devices already hold:
 /// never change one, only where it is written.
 /// </summary>
-public static class PrefKeys
+public static partial class PrefKeys
 {
     // The player's remote record
 
@@ -48,6 +48,24 @@ public static class PrefKeys
     /// <summary>The most medals a level scene was rated at the grid of game mode <paramref name="gridCode"/>, 1 to 3 (remote, integer; absent when never finished there).</summary>
     public static string Medals(string sceneName, int gridCode) => sceneName + "Medals" + gridCode.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>The most time level scene <paramref name="sceneName"/> was finished with on a grid of <paramref name="columns"/> by <paramref name="rows"/>, in seconds (remote, float).</summary>
+    public static string LevelBestTimeLeft(string sceneName, int columns, int rows) => BestTimeLeft(sceneName) + GridSuffix(columns, rows);
+
+    /// <summary>The fewest swaps level scene <paramref name="sceneName"/> was finished in on a grid of <paramref name="columns"/> by <paramref name="rows"/> (remote, integer).</summary>
+    public static string LevelFewestSwaps(string sceneName, int columns, int rows) => FewestSwaps(sceneName) + GridSuffix(columns, rows);
+
+    /// <summary>
+    /// Whether <paramref name="key"/> is a level's best in the remote record, of a grid ("Level7FewestSwaps4x3") or of the
+    /// older kind kept for one level whatever the grid ("Level7FewestSwaps"): the bests a reset of progress removes.
+    /// </summary>
+    public static bool IsLevelBest(string key) => LevelBestPattern().IsMatch(key);
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"^Level[0-9]+(FewestSwaps|BestTimeLeft)([0-9]+x[0-9]+)?$", System.Text.RegularExpressions.RegexOptions.CultureInvariant)]
+    private static partial System.Text.RegularExpressions.Regex LevelBestPattern();
+
+    private static string GridSuffix(int columns, int rows) =>
+        columns.ToString(System.Globalization.CultureInfo.InvariantCulture) + "x" + rows.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>Chapter <paramref name="chapter"/> bought when 1 (remote, integer).</summary>
     public static string ChapterOpen(int chapter) => "chapter" + chapter.ToString(System.Globalization.CultureInfo.InvariantCulture) + "open";
 
@@ -76,6 +94,15 @@ public static class PrefKeys
     /// <summary>The best score of a puzzle scene (local, float).</summary>
     public static string HighScore(string sceneName) => sceneName + "HighScore";
 
+    /// <summary>
+    /// The most time a puzzle without a level was finished with, of picture <paramref name="picture"/> (a catalogue number,
+    /// or an own picture's content hash) on a grid of <paramref name="columns"/> by <paramref name="rows"/> (local, float).
+    /// </summary>
+    public static string FreeBestTimeLeft(string picture, int columns, int rows) => "FreeBestTimeLeft." + picture + "." + GridSuffix(columns, rows);
+
+    /// <summary>The fewest swaps a puzzle without a level was finished in, per picture and grid as <see cref="FreeBestTimeLeft"/> (local, integer).</summary>
+    public static string FreeFewestSwaps(string picture, int columns, int rows) => "FreeFewestSwaps." + picture + "." + GridSuffix(columns, rows);
+
     /// <summary>The default key of the puzzle's sound toggle (local, float).</summary>
     public const string SoundVolume = "SoundVolume";
 
@@ -87,6 +114,12 @@ public static class PrefKeys
 
     /// <summary>The picture chosen for free play, 1 to 76 (local, integer).</summary>
     public const string ChosenImage = "GetImg";
+
+    /// <summary>The columns of free play's grid, 2 to 12 (local, integer; absent: the game mode's grid).</summary>
+    public const string FreePlayColumns = "FreePlayColumns";
+
+    /// <summary>The rows of free play's grid, 2 to 8 (local, integer; absent: the game mode's grid).</summary>
+    public const string FreePlayRows = "FreePlayRows";
 
     /// <summary>1 when the viewer was opened from a level's victory panel, so its way back leads to the menu (local, integer).</summary>
     public const string ViewerFromLevel = "ViewerFromLevel";

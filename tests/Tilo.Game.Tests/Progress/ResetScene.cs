@@ -44,7 +44,7 @@ public static class ResetScene
         world.CreateObject("LocalReset").AddComponent<ResetButton>();
     }
 
-    /// <summary>Progress and settings in the player's record, and two keys in the device's store.</summary>
+    /// <summary>Progress and settings in the player's record, and three keys in the device's store (a free-play best among them).</summary>
     public static void Fill(World world)
     {
         RemotePlayerPrefs.SetInt(PrefKeys.Coins, 700);
@@ -58,8 +58,13 @@ public static class ResetScene
         RemotePlayerPrefs.SetInt(PrefKeys.SwitchMusic, 1);
         RemotePlayerPrefs.SetInt(PrefKeys.SwitchSound, 1);
         RemotePlayerPrefs.SetFloat(PrefKeys.VolumeSound, 0.25f);
+        // levels' bests, per grid and one of the older kind
+        RemotePlayerPrefs.SetInt(PrefKeys.LevelFewestSwaps("Level3", 4, 3), 9);
+        RemotePlayerPrefs.SetFloat(PrefKeys.LevelBestTimeLeft("Level3", 4, 3), 31.5f);
+        RemotePlayerPrefs.SetInt(PrefKeys.FewestSwaps("Level140"), 4);
         world.LocalPrefs.SetFloat(PrefKeys.VolumeMusic, 0.3f);
         world.LocalPrefs.SetFloat(PrefKeys.HighScore("Level1"), 120f);
+        world.LocalPrefs.SetInt(PrefKeys.FreeFewestSwaps("40", 6, 4), 21);
     }
 
     public static readonly string[] Settings = [PrefKeys.Language, PrefKeys.GameMode, PrefKeys.SwitchMusic, PrefKeys.SwitchSound, PrefKeys.VolumeSound];

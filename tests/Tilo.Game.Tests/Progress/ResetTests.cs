@@ -26,7 +26,7 @@ public sealed class ResetTests
         world.Click("ResetControl");
         world.Click("No");
         Assert.Equal(1, RemotePlayerPrefs.GetInt(PrefKeys.ChapterOpen(2)));
-        Assert.Equal(2, world.World.LocalPrefs.Count);
+        Assert.Equal(3, world.World.LocalPrefs.Count);
         world.Click("ResetControl");
         world.Click("Yes");
 

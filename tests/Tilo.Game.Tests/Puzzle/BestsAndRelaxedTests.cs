@@ -7,8 +7,9 @@ namespace Tilo.Game.Tests.Puzzle;
 
 public sealed class BestsAndRelaxedTests
 {
-    private static readonly string TimeKey = PrefKeys.BestTimeLeft(PuzzleWorld.Scene);
-    private static readonly string SwapsKey = PrefKeys.FewestSwaps(PuzzleWorld.Scene);
+    // the scene plays 3 x 2 while the player has chosen no grid
+    private static readonly string TimeKey = PrefKeys.LevelBestTimeLeft(PuzzleWorld.Scene, 3, 2);
+    private static readonly string SwapsKey = PrefKeys.LevelFewestSwaps(PuzzleWorld.Scene, 3, 2);
 
     [Fact]
     public void A_first_victory_sets_both_bests_in_the_record_and_marks_them()
@@ -143,7 +144,7 @@ public sealed class BestsAndRelaxedTests
         Assert.InRange(left - c.timeLeft, 0.9f, 1.1f);
     }
 
-    private static void WinInPar(PuzzleWorld puzzle)
+    internal static void WinInPar(PuzzleWorld puzzle)
     {
         PlayTests.SolveByHand(puzzle);
         Assert.True(puzzle.Host.StepUntil(() => puzzle.Controller.victoryCanvas!.Owner.ActiveSelf, 400), "no victory");

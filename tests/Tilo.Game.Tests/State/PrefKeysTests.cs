@@ -48,4 +48,26 @@ public sealed class PrefKeysTests
         ];
         Assert.Equal(expected.Order(StringComparer.Ordinal), PrefKeys.Progress.Order(StringComparer.Ordinal));
     }
+
+    [Theory]
+    [InlineData("Level7FewestSwaps4x3", true)]
+    [InlineData("Level144BestTimeLeft12x8", true)]
+    [InlineData("Level1FewestSwaps", true)]
+    [InlineData("Level1BestTimeLeft", true)]
+    [InlineData("FreePlayFewestSwaps", false)]
+    [InlineData("FreeFewestSwaps.40.3x2", false)]
+    [InlineData("Level1HighScore", false)]
+    [InlineData("UnlockLevel2", false)]
+    [InlineData("Level1FewestSwaps4x", false)]
+    [InlineData("XLevel1FewestSwaps", false)]
+    public void A_reset_of_progress_knows_a_level_s_best_by_its_key(string key, bool isLevelBest) => Assert.Equal(isLevelBest, PrefKeys.IsLevelBest(key));
+
+    [Fact]
+    public void The_bests_keys_name_the_scene_or_picture_and_the_grid()
+    {
+        Assert.Equal("Level3FewestSwaps4x3", PrefKeys.LevelFewestSwaps("Level3", 4, 3));
+        Assert.Equal("Level3BestTimeLeft6x4", PrefKeys.LevelBestTimeLeft("Level3", 6, 4));
+        Assert.Equal("FreeFewestSwaps.40.12x8", PrefKeys.FreeFewestSwaps("40", 12, 8));
+        Assert.Equal("FreeBestTimeLeft.0123456789abcdef0123456789abcdef.7x5", PrefKeys.FreeBestTimeLeft("0123456789abcdef0123456789abcdef", 7, 5));
+    }
 }

@@ -1,0 +1,74 @@
+using Tilo.Engine;
+using Tilo.Engine.Scenes;
+using Tilo.Game.Content;
+using Tilo.Game.Puzzle;
+using Tilo.Game.State;
+
+namespace Tilo.Game.Pictures;
+
+/// <summary>
+/// Takes the files and folders dropped on the window (and the one named on the command line) into the player's own
+/// pictures, in whichever scene is up, and keeps what came of them for the own pictures' page to say. Outside a
+/// puzzle in play the page opens to show them; during play they are only added, and the page says so later.
+/// </summary>
+public sealed class OwnPictureDrops : Component
+{
+    public const string ObjectName = "OwnPictureDrops";
+    /// <summary>Lines of the notice that name a file; the log holds every one.</summary>
+    public const int NoticeLines = 3;
+
+    /// <summary>The page that shows the pictures, opened after a drop.</summary>
+    public string pageScene = "";
+
+    private string? _notice;
+
+    /// <summary>The world's one taker of drops, kept across scenes; made the first time it is asked for.</summary>
+    public static OwnPictureDrops Ensure(World world)
+    {
+        if (world.Find(ObjectName)?.GetComponent<OwnPictureDrops>() is { } drops) return drops;
+        var holder = world.CreateObject(ObjectName);
+        holder.KeepAcrossScenes();
+        return holder.AddComponent<OwnPictureDrops>();
+    }
+
+    /// <summary>What the last files given came to, once: the page that shows it takes it.</summary>
+    public static string? TakeNotice(World world)
+    {
+        if (world.Find(ObjectName)?.GetComponent<OwnPictureDrops>() is not { } drops) return null;
+        var notice = drops._notice;
+        drops._notice = null;
+        return notice;
+    }
+
+    protected override void OnFrame()
+    {
+        var dropped = World.Input.Raw.DroppedFiles;
+        if (dropped.Count > 0) Take([.. dropped]);
+    }
+
+    /// <summary>
+    /// Adds the pictures in <paramref name="paths"/> (files, or folders of them) and says what came of them: on the page
+    /// if it is up, else on the page it opens unless <paramref name="open"/> is false or a puzzle is in play.
+    /// </summary>
+    public IReadOnlyList<OwnPictureResult> Take(IReadOnlyList<string> paths, bool open = true)
+    {
+        var language = RemotePlayerPrefs.GetInt(PrefKeys.Language);
+        if (language is < 0 or >= Texts.LanguageCount) language = Texts.English;
+        var pictures = OwnPictures.Of(World);
+        if (pictures is null)
+        {
+            World.Log.Warning("Pictures cannot be added: this run keeps no data folder.");
+            return [];
+        }
+        var results = pictures.AddAll(paths);
+        var lines = results.Take(NoticeLines).Select(r => r.Said(language)).ToList();
+        if (results.Count > NoticeLines) lines[^1] += " …";
+        _notice = string.Join("\n", lines);
+
+        if (World.FindComponent<OwnPictureChooser>() is { } page) page.Refresh(TakeNotice(World));
+        else if (open && !InPlay() && World.Scenes.Catalogue.Contains(pageScene)) World.Scenes.Load(pageScene);
+        return results;
+    }
+
+    private bool InPlay() => World.FindComponent<TiloGameController>() is { isGameOver: false };
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using SkiaSharp;
+using Tilo.Desktop.Input;
+using Tilo.Game.Scenes;
+using Tilo.Game.State;
+
+namespace Tilo.Desktop.Tests;
+
+/// <summary>Own pictures in the real window: dropped on it, shown on their page, played in free play at two grids.</summary>
+[Collection(DesktopCollection.Name)]
+public sealed class OwnPicturesWindowTests
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    private static readonly SKColor Red = new(220, 30, 30), Blue = new(30, 40, 220);
+    // the board's middle row, in the screenshot's rows from the top
+    private const int BoardRow = 720 - 336;
+
+    [WindowFact]
+    public void A_PNG_and_a_JPEG_dropped_on_the_window_show_on_My_pictures_and_play_at_3_x_2_and_7_x_5()
+    {
+        using var temp = new TempFolder();
+        var data = temp.File("data");
+        var red = Picture(temp, "red.png", SKEncodedImageFormat.Png, Red);
+        var blue = Picture(temp, "blue.jpg", SKEncodedImageFormat.Jpeg, Blue);
+        WriteGrid(data, 3, 2);
+        var drop = temp.File("drop.txt");
+        var png = temp.File("shot.png");
+
+        using (var tilo = TiloProcess.Start(["--scene", GalleryScene.Name, "--frames", "100000", "--screenshot", png, "--data-dir", data],
+                   new Dictionary<string, string> { [DropFile.Variable] = drop }))
+        {
+            Assert.True(tilo.WaitForLine("The first frame is drawn", Patience), $"The gallery did not start:\n{tilo.Errors}");
+            var window = TiloWindow.Find();
+            // dropped as raylib's drop hands them over, both at once
+            File.WriteAllLines(drop + ".part", [red, blue]);
+            File.Move(drop + ".part", drop);
+            Assert.True(tilo.WaitForLine("Own picture added from", Patience, 2), $"The dropped pictures were not added:\n{tilo.Errors}");
+
+            // the page opens on its own, the red picture on the first card and the blue on the second
+            TiloWindow.ScreenshotWhen(window, png, tilo, shot => Near(shot, 205, 720 - 530, Red) && Near(shot, 495, 720 - 530, Blue),
+                "My pictures does not show the two dropped pictures", pointer: (1250, 10)).Dispose();
+            // the page fades in under its cover, which takes the clicks until it is gone, and a loaded machine may see a
+            // short click in one frame: the card is clicked again for as long as the page shows
+            TiloWindow.ScreenshotWhen(window, png, tilo, shot =>
+            {
+                if (Columns(shot, Blue) == 3) return true;
+                if (Near(shot, 205, 720 - 530, Red)) TiloWindow.Click(window, new Vector2(495, 530));
+                return false;
+            }, "the blue picture is not played at 3 x 2", pointer: (1250, 10)).Dispose();
+        }
+
+        WriteGrid(data, 7, 5);
+        var (code, _, errors) = TiloProcess.Run(["--scene", FreePlayScene.Name, "--frames", "240", "--screenshot", png, "--data-dir", data]);
+        Assert.True(code == 0, $"Tilo ended with {code}:\n{errors}");
+        using var last = SKBitmap.Decode(png);
+        Assert.Equal(7, Columns(last, Blue));
+    }
+
+    [WindowFact]
+    public void A_file_named_by_picture_that_is_no_picture_is_refused_in_the_log_and_the_game_plays_on()
+    {
+        using var temp = new TempFolder();
+        var notes = temp.File("notes.png");
+        File.WriteAllText(notes, "shopping list");
+        var png = temp.File("shot.png");
+        var (code, _, errors) = TiloProcess.Run(["--picture", notes, "--frames", "60", "--screenshot", png, "--data-dir", temp.File("data")]);
+
+        Assert.True(code == 0, $"Tilo ended with {code}:\n{errors}");
+        Assert.Contains("notes.png is not a picture", errors);
+        Assert.Contains("scene 'MyPictures'", errors);
+        var pictures = Path.Combine(temp.File("data"), "pictures");
+        Assert.True(!Directory.Exists(pictures) || Directory.GetFileSystemEntries(pictures).Length == 0);
+    }
+
+    private static string Picture(TempFolder temp, string name, SKEncodedImageFormat format, SKColor colour)
+    {
+        using var bitmap = new SKBitmap(600, 400);
+        bitmap.Erase(colour);
+        using var encoded = bitmap.Encode(format, 95);
+        var path = temp.File(name);
+        File.WriteAllBytes(path, encoded.ToArray());
+        return path;
+    }
+
+    // free play's grid in the device's store, the rest of the store as the game left it
+    private static void WriteGrid(string data, int columns, int rows)
+    {
+        Directory.CreateDirectory(data);
+        var file = Path.Combine(data, "prefs.json");
+        var prefs = File.Exists(file) ? JsonNode.Parse(File.ReadAllText(file))!.AsObject() : new JsonObject { ["version"] = 1, ["ints"] = new JsonObject(), ["floats"] = new JsonObject() };
+        prefs["ints"]![PrefKeys.FreePlayColumns] = columns;
+        prefs["ints"]![PrefKeys.FreePlayRows] = rows;
+        File.WriteAllText(file, prefs.ToJsonString());
+    }
+
+    private static bool Near(SKBitmap shot, int x, int y, SKColor colour)
+    {
+        var p = shot.GetPixel(x, y);
+        return Math.Abs(p.Red - colour.Red) < 45 && Math.Abs(p.Green - colour.Green) < 45 && Math.Abs(p.Blue - colour.Blue) < 45;
+    }
+
+    /// <summary>The runs of <paramref name="colour"/> across the board's middle row: one a tile once the tiles stand apart.</summary>
+    private static int Columns(SKBitmap shot, SKColor colour)
+    {
+        var runs = 0;
+        var inside = false;
+        for (var x = 104; x <= 936; x++)
+        {
+            var near = Near(shot, x, BoardRow, colour);
+            if (near && !inside) runs++;
+            inside = near;
+        }
+        return runs;
+    }
+}

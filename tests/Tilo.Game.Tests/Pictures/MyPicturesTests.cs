@@ -1,0 +1,143 @@
+using SkiaSharp;
+using Tilo.Engine.Hosting;
+using Tilo.Engine.Scenes;
+using Tilo.Engine.Storage;
+using Tilo.Engine.UI;
+using Tilo.Game.Content;
+using Tilo.Game.Pictures;
+using Tilo.Game.Puzzle;
+using Tilo.Game.Scenes;
+using Tilo.Game.State;
+using Tilo.Game.Tests.Puzzle;
+using Tilo.Game.Tests.State;
+using Tilo.Testing;
+
+namespace Tilo.Game.Tests.Pictures;
+
+/// <summary>Own pictures dropped on the game, shown on their page, played in free play at any grid and removed.</summary>
+public sealed class MyPicturesTests : IDisposable
+{
+    private readonly TempFolder _temp = new();
+    private RemotePrefsStore Record => GameServices.Of(_host.World).Store;
+    private readonly HeadlessHost _host;
+
+    public MyPicturesTests() => _host = new HeadlessHost(GameScenes.Create(), dataFolder: new DataFolder(_temp.File("data")));
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        _temp.Dispose();
+    }
+
+    private OwnPictureChooser Page => _host.World.FindComponent<OwnPictureChooser>()!;
+
+    private string Picture(string name, SKEncodedImageFormat format, SKColor color)
+    {
+        using var bitmap = new SKBitmap(300, 200);
+        bitmap.Erase(color);
+        using var data = bitmap.Encode(format, 90);
+        var path = _temp.File(name);
+        File.WriteAllBytes(path, data.ToArray());
+        return path;
+    }
+
+    private void WaitFor(string scene) => Assert.True(_host.StepUntil(() => _host.World.Scenes.ActiveName == scene, 120), $"never reached {scene}");
+
+    private void Drop(params string[] paths)
+    {
+        _host.Input.Drop(paths);
+        _host.Step(2);
+    }
+
+    [Fact]
+    public void A_PNG_and_a_JPEG_dropped_on_the_gallery_open_on_their_page_and_play_at_3_x_2_and_7_x_5_without_touching_the_record()
+    {
+        _host.Load(GalleryScene.Name);
+        _host.Step();
+        Drop(Picture("red.png", SKEncodedImageFormat.Png, SKColors.Red), Picture("blue.jpg", SKEncodedImageFormat.Jpeg, SKColors.Blue));
+        WaitFor(MyPicturesScene.Name);
+        _host.Step();
+
+        Assert.Equal(2, Page.Pictures.Count);
+        Assert.Equal([true, true, false], Page.slots.Take(3).Select(s => s.ActiveSelf));
+        Assert.False(Page.empty!.ActiveSelf);
+        Assert.Equal("red.png was added.\nblue.jpg was added.", Page.notice!.Text);
+        var blue = Page.Pictures[1];
+
+        foreach (var (columns, rows) in new[] { (3, 2), (7, 5) })
+        {
+            _host.World.LocalPrefs.SetInt(PrefKeys.FreePlayColumns, columns);
+            _host.World.LocalPrefs.SetInt(PrefKeys.FreePlayRows, rows);
+            if (_host.World.Scenes.ActiveName != MyPicturesScene.Name) _host.Load(MyPicturesScene.Name);
+            _host.Step();
+            _host.Click(_host.World.Find("Card1/Play")!);
+            WaitFor(FreePlayScene.Name);
+            var c = BestsKeptTests.SolveLoaded(_host);
+            Assert.Equal(new System.Numerics.Vector2(columns, rows), c.gridSize);
+            Assert.All(c.gridObject!.Owner.Children, t => Assert.Equal("own " + blue.Hash, t.GetComponent<TextureView>()!.Texture!.Name));
+            Assert.Equal(c.levelSwaps, _host.World.LocalPrefs.GetInt(PrefKeys.FreeFewestSwaps(blue.Hash, columns, rows)));
+        }
+        Assert.DoesNotContain(Record.Data, p => p.Key.Contains(blue.Hash, StringComparison.Ordinal) || (p.Value ?? "").Contains(blue.Hash, StringComparison.Ordinal));
+        Assert.DoesNotContain(Record.Data.Keys, k => k.StartsWith("Free", StringComparison.Ordinal));
+
+        // its victory leads back to the own pictures, not to the viewer of the catalogue
+        _host.Click(_host.World.FindComponent<TiloGameController>()!.nextLevelButton!.Owner);
+        WaitFor(MyPicturesScene.Name);
+    }
+
+    [Fact]
+    public void A_bad_file_dropped_says_why_in_the_player_s_language_and_keeps_nothing()
+    {
+        Record.SetInt(PrefKeys.Language, Texts.German);
+        _host.Load(MyPicturesScene.Name);
+        _host.Step();
+        Assert.True(Page.empty!.ActiveSelf);
+        var text = _temp.File("notes.png");
+        File.WriteAllText(text, "not a picture");
+        Drop(text);
+
+        Assert.Equal(string.Format(Texts.Get(TextId.PictureNotAnImage, Texts.German), "notes.png"), Page.notice!.Text);
+        Assert.Empty(Page.Pictures);
+        Assert.True(Page.empty.ActiveSelf);
+        Assert.Contains(_host.World.Log.Lines, l => l.Contains("notes.png is not a picture", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Removing_a_picture_asks_first_and_Add_says_how_pictures_come()
+    {
+        _host.Load(MyPicturesScene.Name);
+        _host.Step();
+        _host.Click(_host.World.Find("AddButton")!);
+        Assert.Equal(Texts.Get(TextId.AddPicturesHow, Texts.English), Page.notice!.Text);
+        Drop(Picture("a.png", SKEncodedImageFormat.Png, SKColors.Red), Picture("b.png", SKEncodedImageFormat.Png, SKColors.Green));
+        var first = Page.Pictures[0];
+
+        _host.Click(_host.World.Find("Card0/Remove")!);
+        Assert.True(Page.confirm!.ActiveSelf);
+        _host.Click(_host.World.Find("Confirm/Dialog/No")!);
+        Assert.False(Page.confirm.ActiveSelf);
+        Assert.Equal(2, Page.Pictures.Count);
+
+        _host.Click(_host.World.Find("Card0/Remove")!);
+        _host.Click(_host.World.Find("Confirm/Dialog/Yes")!);
+        Assert.Single(Page.Pictures);
+        Assert.False(File.Exists(first.PicturePath) || File.Exists(first.ThumbnailPath));
+        Assert.Equal([true, false], Page.slots.Take(2).Select(s => s.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_picture_dropped_during_play_is_added_without_leaving_the_puzzle_and_its_page_says_so_later()
+    {
+        _host.Load(FreePlayScene.Name);
+        var c = _host.World.FindComponent<TiloGameController>()!;
+        Assert.True(_host.StepUntil(() => c.timeRunning, 240));
+        Drop(Picture("later.png", SKEncodedImageFormat.Png, SKColors.Red));
+        _host.Step(30);
+        Assert.Equal(FreePlayScene.Name, _host.World.Scenes.ActiveName);
+
+        _host.Load(MyPicturesScene.Name);
+        _host.Step();
+        Assert.Single(Page.Pictures);
+        Assert.Equal("later.png was added.", Page.notice!.Text);
+    }
+}
