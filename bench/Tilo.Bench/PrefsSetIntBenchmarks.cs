@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Tilo.Engine.Hosting;
-using Tilo.Engine.Portal;
 using Tilo.Engine.Scenes;
 using Tilo.Engine.Storage;
 using Tilo.Game.State;

@@ -89,7 +89,7 @@ public static class CommandLine
     {
         try
         {
-            return Tilo.Engine.Portal.ServiceAddress.Require(new Uri(value, UriKind.Absolute));
+            return Tilo.Game.State.ServiceAddress.Require(new Uri(value, UriKind.Absolute));
         }
         catch (Exception e) when (e is UriFormatException or ArgumentException)
         {

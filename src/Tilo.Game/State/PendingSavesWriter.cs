@@ -1,5 +1,4 @@
 using Tilo.Engine.Diagnostics;
-using Tilo.Engine.Portal;
 using Tilo.Engine.Storage;
 
 namespace Tilo.Game.State;

@@ -1,6 +1,5 @@
 using Tilo.Engine;
 using Tilo.Engine.Diagnostics;
-using Tilo.Engine.Portal;
 using Tilo.Engine.Storage;
 
 namespace Tilo.Game.State;

@@ -3,7 +3,6 @@ using System.Net;
 using System.Runtime.ExceptionServices;
 using System.Text.Json;
 using Tilo.Engine.Diagnostics;
-using Tilo.Engine.Portal;
 using Tilo.Protocol;
 
 namespace Tilo.Game.State;

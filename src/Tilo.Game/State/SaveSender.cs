@@ -1,6 +1,5 @@
 using System.Net;
 using Tilo.Engine.Diagnostics;
-using Tilo.Engine.Portal;
 using Tilo.Protocol;
 
 namespace Tilo.Game.State;

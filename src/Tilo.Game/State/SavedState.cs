@@ -1,4 +1,3 @@
-using Tilo.Engine.Portal;
 
 namespace Tilo.Game.State;
 

@@ -1,5 +1,4 @@
 using Tilo.Engine;
-using Tilo.Engine.Portal;
 using Tilo.Engine.Storage;
 
 namespace Tilo.Game.State;

@@ -1,4 +1,3 @@
-using Tilo.Engine.Portal;
 using Tilo.Engine.Scenes;
 
 namespace Tilo.Game.State;

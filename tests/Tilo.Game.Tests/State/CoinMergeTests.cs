@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Tilo.Engine.Diagnostics;
 using Tilo.Engine.Hosting;
-using Tilo.Engine.Portal;
 using Tilo.Engine.Scenes;
 using Tilo.Engine.Storage;
 using Tilo.Game.State;

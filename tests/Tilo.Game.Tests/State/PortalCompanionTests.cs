@@ -1,4 +1,3 @@
-using Tilo.Engine.Portal;
 using Tilo.Engine.Scenes;
 using Tilo.Game.State;
 using Tilo.Protocol;

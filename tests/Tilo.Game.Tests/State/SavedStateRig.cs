@@ -6,7 +6,6 @@ using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.Routing;
 using Tilo.Engine.Diagnostics;
 using Tilo.Engine.Hosting;
-using Tilo.Engine.Portal;
 using Tilo.Engine.Scenes;
 using Tilo.Engine.Storage;
 using Tilo.Game.State;

@@ -1,4 +1,4 @@
-namespace Tilo.Engine.Portal;
+namespace Tilo.Game.State;
 
 /// <summary>The service would not sign this player in (the chosen user id belongs to someone else, say).</summary>
 public sealed class PortalSignInException(string message) : Exception(message);

@@ -1,4 +1,4 @@
-namespace Tilo.Engine.Portal;
+namespace Tilo.Game.State;
 
 /// <summary>Checks on the address of a service that the game sends a player's credential to.</summary>
 public static class ServiceAddress

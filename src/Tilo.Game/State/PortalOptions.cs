@@ -1,7 +1,7 @@
 using Tilo.Engine.Diagnostics;
 using Tilo.Engine.Storage;
 
-namespace Tilo.Engine.Portal;
+namespace Tilo.Game.State;
 
 /// <summary>How the portal stand-in finds the player and the service that vouches for them.</summary>
 public sealed class PortalOptions

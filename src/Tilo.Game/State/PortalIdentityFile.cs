@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 using Tilo.Engine.Diagnostics;
 using Tilo.Engine.Storage;
 
-namespace Tilo.Engine.Portal;
+namespace Tilo.Game.State;
 
 /// <summary>
 /// The identities this data folder has signed up, per service: the guest's user id and each user id's secret.

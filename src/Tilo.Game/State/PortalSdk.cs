@@ -5,7 +5,7 @@ using System.Text.Json.Serialization.Metadata;
 using Tilo.Engine.Diagnostics;
 using Tilo.Protocol;
 
-namespace Tilo.Engine.Portal;
+namespace Tilo.Game.State;
 
 /// <summary>
 /// The desktop stand-in for the game portal's SDK: it knows who the player is and gets a credential for them.

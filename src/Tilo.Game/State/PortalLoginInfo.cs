@@ -1,4 +1,4 @@
-namespace Tilo.Engine.Portal;
+namespace Tilo.Game.State;
 
 /// <summary>The logged-in player as the portal gives it: the user id and a bearer credential for that id.</summary>
 public sealed record PortalLoginInfo(string UserId, string Credential)
