@@ -14,8 +14,9 @@ public sealed class DesktopHostOptions
     public string? IconFile { get; init; }
 
     /// <summary>
-    /// A still picture is put in the window again this often (0: never), so a window uncovered on a desktop
-    /// that keeps no copy of it is whole again soon; this copies the picture, it does not draw it anew.
+    /// Where the window's exposes cannot be heard of, a still picture is put in the window again this often
+    /// (0: never), so a window uncovered on a desktop that keeps no copy of it is whole again soon; this copies
+    /// the picture, it does not draw it anew. Where they can, the picture is shown again on an expose only.
     /// </summary>
     public double RefreshSeconds { get; init; } = 3;
 
