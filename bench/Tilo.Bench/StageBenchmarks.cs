@@ -4,6 +4,7 @@ using Tilo.Engine;
 using Tilo.Engine.Hosting;
 using Tilo.Game.Pictures;
 using Tilo.Game.Scenes;
+using Tilo.Game.Stage;
 
 namespace Tilo.Bench;
 

@@ -6,6 +6,7 @@ using Tilo.Game.Catalogues;
 using Tilo.Game.Content;
 using Tilo.Game.Language;
 using Tilo.Game.Scenes;
+using Tilo.Game.Stage;
 using Tilo.Game.State;
 
 namespace Tilo.Desktop.Tests;

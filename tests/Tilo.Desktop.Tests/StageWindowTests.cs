@@ -6,6 +6,7 @@ using Tilo.Engine.UI;
 using Tilo.Game.Content;
 using Tilo.Game.Content.Dancers;
 using Tilo.Game.Scenes;
+using Tilo.Game.Stage;
 
 namespace Tilo.Desktop.Tests;
 

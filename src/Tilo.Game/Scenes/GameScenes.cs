@@ -1,4 +1,5 @@
 using Tilo.Engine.Scenes;
+using Tilo.Game.Stage;
 
 namespace Tilo.Game.Scenes;
 

@@ -7,6 +7,7 @@ using Tilo.Engine.UI;
 using Tilo.Game.Content;
 using Tilo.Game.Progress;
 using Tilo.Game.SceneFlow;
+using Tilo.Game.Stage;
 
 namespace Tilo.Game.Scenes;
 

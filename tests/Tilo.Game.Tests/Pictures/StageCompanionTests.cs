@@ -5,6 +5,7 @@ using Tilo.Engine.Hosting;
 using Tilo.Engine.Scenes;
 using Tilo.Engine.UI;
 using Tilo.Game.Pictures;
+using Tilo.Game.Stage;
 
 namespace Tilo.Game.Tests.Pictures;
 

@@ -4,6 +4,7 @@ using Tilo.Engine.Hosting;
 using Tilo.Engine.Scenes;
 using Tilo.Game.Puzzle;
 using Tilo.Game.Scenes;
+using Tilo.Game.Stage;
 using Tilo.Game.State;
 
 namespace Tilo.Game.Tests.Pictures;

@@ -1,6 +1,7 @@
 using Tilo.Engine;
 using Tilo.Engine.Scenes;
 using Tilo.Game.Pictures;
+using Tilo.Game.Stage;
 
 namespace Tilo.Game.Tests.Pictures;
 

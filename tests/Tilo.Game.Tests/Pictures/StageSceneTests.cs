@@ -3,6 +3,7 @@ using Tilo.Engine.Input;
 using Tilo.Engine.Scenes;
 using Tilo.Game.Pictures;
 using Tilo.Game.Scenes;
+using Tilo.Game.Stage;
 using Tilo.Game.State;
 using Tilo.Game.Tests.State;
 

@@ -1,3 +1,4 @@
+using Tilo.Game.Stage;
 namespace Tilo.Game.Tests.Pictures;
 
 /// <summary>The three zoom steps: a press applies the factor of the step it finds, and the step moves 0.1 s later.</summary>
@@ -77,7 +78,7 @@ public sealed class ZoomTests
         rig.Host.Run(0.3f);
         var step = rig.Menu.scaleCount;
         rig.Press("Zoom");
-        Assert.Equal(Tilo.Game.Pictures.MenuController.ZoomFactors[step], rig.DancerScale());
+        Assert.Equal(Tilo.Game.Stage.MenuController.ZoomFactors[step], rig.DancerScale());
     }
 
     [Fact]

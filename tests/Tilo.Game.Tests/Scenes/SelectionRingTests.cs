@@ -3,6 +3,7 @@ using Tilo.Engine.Scenes;
 using Tilo.Engine.UI;
 using Tilo.Game.Puzzle;
 using Tilo.Game.Scenes;
+using Tilo.Game.Stage;
 
 namespace Tilo.Game.Tests.Scenes;
 

@@ -1,6 +1,6 @@
 using Tilo.Engine.Scenes;
 
-namespace Tilo.Game.Pictures;
+namespace Tilo.Game.Stage;
 
 /// <summary>
 /// The dance stage's menu: six panels, the dancers on and off the stage, three colour variants, five dances,

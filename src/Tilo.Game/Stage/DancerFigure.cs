@@ -9,7 +9,7 @@ using Tilo.Game.Content.Dancers;
 using Tilo.Game.Pictures;
 using static Tilo.Game.Content.Dancers.DancerParts;
 
-namespace Tilo.Game.Scenes;
+namespace Tilo.Game.Stage;
 
 /// <summary>
 /// A dancer as a jointed figure: every joint its own object that the dance turns, every part a picture hanging

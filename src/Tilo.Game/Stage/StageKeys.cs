@@ -1,7 +1,7 @@
 using Tilo.Engine.Scenes;
 using Tilo.Engine.UI;
 
-namespace Tilo.Game.Pictures;
+namespace Tilo.Game.Stage;
 
 /// <summary>
 /// Esc (pad B) on the stage goes back one step: from the quit question to the stage, from one of the menu's inner

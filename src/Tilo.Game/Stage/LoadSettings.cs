@@ -1,7 +1,7 @@
 using Tilo.Engine.Scenes;
 using Tilo.Engine.Time;
 
-namespace Tilo.Game.Pictures;
+namespace Tilo.Game.Stage;
 
 /// <summary>
 /// Puts <see cref="Child"/> under its first parent when the scene is made and, from 0.1 s later on, keeps it

@@ -5,8 +5,10 @@ using Tilo.Game.Content;
 using Tilo.Game.Content.Dancers;
 using Tilo.Game.Language;
 using Tilo.Game.Pictures;
+using Tilo.Game.SceneFlow;
+using Tilo.Game.Scenes;
 
-namespace Tilo.Game.Scenes;
+namespace Tilo.Game.Stage;
 
 /// <summary>
 /// The stage's menu on the right: the main panel and its five sub-panels, every text in the eight languages,

@@ -1,6 +1,6 @@
 using Tilo.Engine.Scenes;
 
-namespace Tilo.Game.Pictures;
+namespace Tilo.Game.Stage;
 
 /// <summary>Shows one object and hides another.</summary>
 public sealed class SwitchObject : Component

@@ -1,7 +1,7 @@
 using Tilo.Engine.Audio;
 using Tilo.Engine.Scenes;
 
-namespace Tilo.Game.Pictures;
+namespace Tilo.Game.Stage;
 
 /// <summary>
 /// The stage plays its own music: while the stage lives, the game's music kept from other scenes is silent,

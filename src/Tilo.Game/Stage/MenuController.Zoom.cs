@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tilo.Engine.Time;
 
-namespace Tilo.Game.Pictures;
+namespace Tilo.Game.Stage;
 
 // Zoom: a press applies the factor of the step the player is at and moves the step 0.1 s later.
 public sealed partial class MenuController

@@ -7,8 +7,10 @@ using Tilo.Engine.UI;
 using Tilo.Game.Content;
 using Tilo.Game.Content.Dancers;
 using Tilo.Game.Pictures;
+using Tilo.Game.SceneFlow;
+using Tilo.Game.Scenes;
 
-namespace Tilo.Game.Scenes;
+namespace Tilo.Game.Stage;
 
 /// <summary>
 /// The dance stage: a lit stage before a night city or a sunset, up to fifteen jointed dancers (three costumes,

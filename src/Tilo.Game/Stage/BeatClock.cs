@@ -1,6 +1,6 @@
 using Tilo.Engine.Scenes;
 
-namespace Tilo.Game.Pictures;
+namespace Tilo.Game.Stage;
 
 /// <summary>On the stage's music object: when the music starts, and every dancer on the stage set back on its beat.</summary>
 public sealed class BeatClock : Component

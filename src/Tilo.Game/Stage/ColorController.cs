@@ -1,7 +1,7 @@
 using Tilo.Engine.Scenes;
 using Tilo.Engine.UI;
 
-namespace Tilo.Game.Pictures;
+namespace Tilo.Game.Stage;
 
 /// <summary>Copies the colour of <see cref="colorSource"/> onto lists of images and texts, and names it in a text field.</summary>
 public sealed class ColorController : Component

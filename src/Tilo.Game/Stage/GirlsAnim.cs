@@ -1,7 +1,7 @@
 using Tilo.Engine.Animation;
 using Tilo.Engine.Scenes;
 
-namespace Tilo.Game.Pictures;
+namespace Tilo.Game.Stage;
 
 /// <summary>Starts the animator of its own object when a control is pressed.</summary>
 public sealed class GirlsAnim : Component

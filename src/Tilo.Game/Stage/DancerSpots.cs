@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tilo.Engine.Scenes;
 
-namespace Tilo.Game.Pictures;
+namespace Tilo.Game.Stage;
 
 /// <summary>
 /// On the object that holds the stage's dancers: every dancer shown stands on a spot of her own. A dancer takes the

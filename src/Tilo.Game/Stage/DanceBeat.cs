@@ -1,7 +1,7 @@
 using Tilo.Engine.Animation;
 using Tilo.Engine.Scenes;
 
-namespace Tilo.Game.Pictures;
+namespace Tilo.Game.Stage;
 
 /// <summary>Puts a dancer's dance where the music is each time the dancer comes on, so every dancer keeps the music's beat.</summary>
 public sealed class DanceBeat : Component

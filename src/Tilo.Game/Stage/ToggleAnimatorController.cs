@@ -2,7 +2,7 @@ using Tilo.Engine.Animation;
 using Tilo.Engine.Scenes;
 using Tilo.Engine.UI;
 
-namespace Tilo.Game.Pictures;
+namespace Tilo.Game.Stage;
 
 /// <summary>Mirrors the changes of the toggle on its own object into a boolean parameter of an animator.</summary>
 public sealed class ToggleAnimatorController : Component

@@ -5,8 +5,10 @@ using Tilo.Engine.Scenes;
 using Tilo.Game.Content;
 using Tilo.Game.Content.Dancers;
 using Tilo.Game.Pictures;
+using Tilo.Game.SceneFlow;
+using Tilo.Game.Scenes;
 
-namespace Tilo.Game.Scenes;
+namespace Tilo.Game.Stage;
 
 /// <summary>The stage's moving lights: coloured beams, a spotlight that goes from dancer to dancer, and a disco ball that drops in.</summary>
 public static class StageLights
