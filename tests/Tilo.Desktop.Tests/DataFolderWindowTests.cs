@@ -82,16 +82,19 @@ public sealed class DataFolderWindowTests
         var before = tilo.Errors.Split('\n').Length;
         Assert.Equal(0, Devices.Run("xdotool", "mousemove", "0", "0").Code);
         Assert.Equal(0, Devices.Run("xdotool", "windowfocus", "--sync", window).Code);
-        Press("Return");
-        // the level's cover lifts
-        Thread.Sleep(2000);
+        using (var asked = TiloWindow.Screenshot(window, png, tilo, pointer: null))
+        {
+            Press("Return");
+            // the level's cover lifts and its board comes to rest
+            TiloWindow.ScreenshotAtRest(window, png, tilo, new SKRectI(60, 100, 940, 660), "The level did not open after the question", changedFrom: asked).Dispose();
+        }
         var played = System.Diagnostics.Stopwatch.StartNew();
         while (played.Elapsed < TimeSpan.FromSeconds(playSeconds))
         {
             Press("p");
-            Thread.Sleep(700);
+            TiloWindow.Handled(window, tilo);
             Press("p", "Right", "Return");
-            Thread.Sleep(700);
+            TiloWindow.Handled(window, tilo);
         }
         if (playSeconds > 0)
         {
@@ -121,8 +124,9 @@ public sealed class DataFolderWindowTests
         var rect = SceneLayout.Control(SettingsDemoScene.Name, choice);
         using var tilo = TiloProcess.Start(["--scene", SettingsDemoScene.Name, "--data-dir", data]);
         Assert.True(tilo.WaitForLine("The first frame is drawn", Patience), $"Tilo did not start:\n{tilo.Errors}");
-        TiloWindow.Click(TiloWindow.Find(), rect);
-        Thread.Sleep(300);
+        var window = TiloWindow.Find();
+        TiloWindow.Click(window, rect);
+        TiloWindow.Handled(window, tilo);
         tilo.Signal("TERM");
         Assert.Equal(0, tilo.WaitForExit(Patience));
     }

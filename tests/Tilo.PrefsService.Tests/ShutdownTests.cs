@@ -24,7 +24,9 @@ public sealed class ShutdownTests
         var stream = client.GetStream();
         await stream.WriteAsync(Encoding.ASCII.GetBytes(
             $"POST /save/v2/Tavimoro/{Uri.EscapeDataString(player.UserId)} HTTP/1.1\r\nHost: x\r\nAuthorization: Bearer {player.Token}\r\n" +
-            "Content-Type: application/json\r\nContent-Length: 30000\r\n\r\n{\"k\":\""));
+            "Content-Type: application/json\r\nContent-Length: 30000\r\nExpect: 100-continue\r\n\r\n{\"k\":\""));
+        // the service says "100 Continue" once its endpoint reads the body: from then on the request is in its hands
+        await ReadContinueAsync(stream);
         using var trickling = new CancellationTokenSource();
         var trickle = Task.Run(async () =>
         {
@@ -41,8 +43,6 @@ public sealed class ShutdownTests
                 }
             }
         });
-        await Task.Delay(500);
-
         var stopping = Stopwatch.StartNew();
         await service.Host.DisposeAsync();
         trickling.Cancel();
@@ -54,5 +54,18 @@ public sealed class ShutdownTests
         using var reading = new CancellationTokenSource(TimeSpan.FromSeconds(10));
         var read = await stream.ReadAsync(answer, reading.Token);
         Assert.StartsWith("HTTP/1.1 408", Encoding.ASCII.GetString(answer, 0, read));
+    }
+
+    private static async Task ReadContinueAsync(NetworkStream stream)
+    {
+        using var bound = new CancellationTokenSource(TimeSpan.FromSeconds(20));
+        var seen = new StringBuilder();
+        var one = new byte[1];
+        while (!seen.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal))
+        {
+            Assert.Equal(1, await stream.ReadAsync(one, bound.Token));
+            seen.Append((char)one[0]);
+        }
+        Assert.StartsWith("HTTP/1.1 100", seen.ToString());
     }
 }
