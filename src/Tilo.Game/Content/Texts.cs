@@ -31,8 +31,8 @@ public static partial class Texts
 
     /// <summary>
     /// Why the texts are not whole, or null: every language has every text and nothing more, none is empty, and each
-    /// has the "{0}"s of the English text. A key missing, misspelt or holding another text's words shows up here
-    /// rather than as a blank or a crash on screen.
+    /// has the "{0}"s of the English text. A key missing or misspelt, or a value moved to a key with other "{0}"s,
+    /// shows up here rather than as a blank or a crash on screen.
     /// </summary>
     public static string? Fault() => Fault(ReadFiles());
 
