@@ -8,6 +8,9 @@ using Tilo.Game.Language;
 using Tilo.Game.Scenes;
 using Tilo.Game.Stage;
 using Tilo.Game.State;
+using Tilo.Testing;
+using System.Text.RegularExpressions;
+using Xunit.Abstractions;
 
 namespace Tilo.Desktop.Tests;
 
@@ -17,7 +20,7 @@ namespace Tilo.Desktop.Tests;
 /// is wider than its box.
 /// </summary>
 [Collection(DesktopCollection.Name)]
-public sealed class LabelFitTests
+public sealed partial class LabelFitTests(ITestOutputHelper output)
 {
     private static readonly string[] Scenes = [StartMenuScene.Name, "Level1", DanceStageScene.Name, GalleryScene.Name, FreePlayScene.Name, MyPicturesScene.Name];
 
@@ -59,6 +62,80 @@ public sealed class LabelFitTests
         }
         Assert.True(faults.Count == 0, string.Join('\n', faults));
     }
+
+    public static TheoryData<string> SceneNames() => new(Scenes);
+
+    /// <summary>
+    /// The English labels again, each text in the pseudo-language (accented, about 40 % longer), as a longer
+    /// translation would be. The labels below are known not to fit it (by 4 to 37 %); each fits every real language,
+    /// and widening it would crowd its neighbours, so it is left until a translation needs it. Any other label that
+    /// would not fit fails here: give it room, or a reason to join the list. What would not fit is written out.
+    /// </summary>
+    private static readonly HashSet<string> KnownNotToFit =
+    [
+        "Level1: RelaxedBadge/Text", "FreePlay: RelaxedBadge/Text", "CS_DanceStage: TitleDock/TitleBadge/Text0",
+        "CS_StartMenu: ResetDeviceDialog/Card/Text0", "CS_StartMenu: ResetDialog/Card/Text0",
+        "MyPictures: Empty", "MyPictures: Card#/Remove/Label",
+    ];
+
+    [Theory]
+    [MemberData(nameof(SceneNames))]
+    public void English_labels_are_measured_in_the_pseudo_language(string scene)
+    {
+        using var host = new HeadlessHost(GameScenes.Create());
+        RemotePlayerPrefs.SetInt(PrefKeys.Language, Texts.English);
+        host.Load(scene);
+        host.Step(2);
+        using var rasteriser = new TextRasteriser();
+        var lists = host.World.FindComponent<LanguageManager>() is { } manager ? Lists(manager) : null;
+        var measured = 0;
+        var faults = new List<string>();
+        foreach (var label in Labels(host))
+        {
+            var owner = label.Owner;
+            if (!owner.ActiveSelf || string.IsNullOrEmpty(label.Text)) continue;
+            if ((lists?.FindIndex(l => l.Contains(owner)) ?? -1) is > 0) continue;
+            if (Pseudo(label.Text) is not { } pseudo) continue;
+            measured++;
+            var bitmap = rasteriser.Rasterise(pseudo, (int)MathF.Ceiling(label.FontSize), label.Bold);
+            var box = ((LayoutRect)owner.Transform).Size.X;
+            if (bitmap is null || bitmap.ContentWidth <= box + 1) continue;
+            var place = $"{scene}: {CardNumber().Replace(owner.Path, "Card#")}";
+            var said = $"{owner.Path} \"{pseudo}\" is {bitmap.ContentWidth:0} wide in a box of {box:0} ({bitmap.ContentWidth / box:P0})";
+            output.WriteLine($"{scene}: {said}");
+            if (!KnownNotToFit.Contains(place)) faults.Add(said);
+        }
+        output.WriteLine($"{scene}: {measured} texts measured in the pseudo-language");
+        Assert.True(measured > 0, $"{scene} shows no text of the game's in English");
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    /// <summary>The pseudo text of a label that shows an English text of the game's (its numbers filled in), or null.</summary>
+    private static string? Pseudo(string text)
+    {
+        foreach (var (pattern, english) in EnglishPatterns.Value)
+        {
+            var match = pattern.Match(text);
+            if (!match.Success) continue;
+            var filled = 0;
+            return HolePattern().Replace(PseudoTexts.Of(english), _ => match.Groups[++filled].Value);
+        }
+        return null;
+    }
+
+    // each English text as a pattern that its "{0}"s, filled in, still match
+    private static readonly Lazy<List<(Regex Pattern, string English)>> EnglishPatterns = new(() =>
+        [.. Enum.GetValues<TextId>()
+            // a language's own name is written in that language whichever is chosen
+            .Where(id => id != TextId.LanguageName)
+            .Select(id => Texts.Get(id, Texts.English))
+            .Select(e => (new Regex("^" + HolePattern().Replace(Regex.Escape(e).Replace(@"\{", "{", StringComparison.Ordinal), "(.+?)") + "$"), e))]);
+
+    [GeneratedRegex(@"\{[0-9]+[^{}]*\}")]
+    private static partial Regex HolePattern();
+
+    [GeneratedRegex("Card[0-9]+")]
+    private static partial Regex CardNumber();
 
     /// <summary>The language of another column that a text is, when the chosen language says something else.</summary>
     private static int? OtherLanguage(string text, int language)

@@ -1,4 +1,6 @@
+using Tilo.Game.Catalogues;
 using Tilo.Game.Content;
+using Tilo.Testing;
 
 namespace Tilo.Game.Tests.Content;
 
@@ -24,7 +26,79 @@ public sealed class TextsTests
     }
 
     [Fact]
-    public void The_table_has_one_row_a_text_and_every_language_in_each() => Assert.Null(Texts.Fault());
+    public void Every_language_has_every_text_and_nothing_more_with_the_english_placeholders()
+    {
+        var fault = Texts.Fault();
+        Assert.True(fault is null, fault);
+    }
+
+    /// <summary>A language's file with one fault a translator or a merge could make, and the words that name it.</summary>
+    public static TheoryData<string, int, string[]> Faults => new()
+    {
+        // two values swapped between keys: the one with a "{0}" no longer has it, the other gains one
+        { "swap Play and ChapterNumber", Languages.German, ["DE: Play has {0} where English has no {0}", "DE: ChapterNumber has no {0} where English has {0}"] },
+        { "drop the {0} of PictureAdded", Languages.French, ["FR: PictureAdded has no {0} where English has {0}"] },
+        { "write NotEnoughCoins' {0:N0} as {0}", Languages.Polish, ["PL: NotEnoughCoins has {0} where English has {0:N0}"] },
+        { "remove Yes", Languages.Japanese, ["JP: Yes is missing"] },
+        { "add Yess", Languages.Spanish, ["ES: Yess is no text of the game"] },
+        { "empty Quit", Languages.Russian, ["RU: Quit is empty"] },
+        { "break the brace of BuyQuestion", Languages.Chinese, ["CH: BuyQuestion has a stray brace"] },
+        { "drop the {0} of ChapterNumber in English", Languages.English, ["has {0} where English has no {0}"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_fault_in_one_language_s_file_is_named(string fault, int language, string[] said)
+    {
+        var files = Texts.ReadFiles().Select(f => new Dictionary<string, string>(f)).ToList();
+        var file = files[language];
+        switch (fault)
+        {
+            case "swap Play and ChapterNumber": (file["Play"], file["ChapterNumber"]) = (file["ChapterNumber"], file["Play"]); break;
+            case "drop the {0} of PictureAdded": file["PictureAdded"] = file["PictureAdded"].Replace("{0}", "", StringComparison.Ordinal); break;
+            case "write NotEnoughCoins' {0:N0} as {0}": file["NotEnoughCoins"] = file["NotEnoughCoins"].Replace("{0:N0}", "{0}", StringComparison.Ordinal); break;
+            case "remove Yes": file.Remove("Yes"); break;
+            case "add Yess": file["Yess"] = "Sí"; break;
+            case "empty Quit": file["Quit"] = " "; break;
+            case "break the brace of BuyQuestion": file["BuyQuestion"] = file["BuyQuestion"].Replace("{0}", "{0", StringComparison.Ordinal); break;
+            case "drop the {0} of ChapterNumber in English": file["ChapterNumber"] = "Chapter"; break;
+            default: throw new ArgumentException(fault);
+        }
+        var found = Texts.Fault(files);
+        Assert.NotNull(found);
+        foreach (var words in said) Assert.Contains(words, found, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_texts_in_the_game_are_one_file_per_language_under_its_culture_s_name()
+    {
+        // a file named for a culture the game does not have (Texts.zh.resx for zh-CN) would be embedded and never read
+        var embedded = typeof(Texts).Assembly.GetManifestResourceNames().Where(n => n.StartsWith("Tilo.Game.Content.Texts", StringComparison.Ordinal));
+        Assert.Equal(Languages.All.Select(l => Texts.ResourceName(l.Number)).Order(), embedded.Order());
+    }
+
+    [Theory]
+    [InlineData("Chapter {0}", new[] { "{0}" })]
+    [InlineData("{1} of {0:N0}", new[] { "{0:N0}", "{1}" })]
+    [InlineData("{{0}} stays a brace", new string[0])]
+    [InlineData("Nothing to fill", new string[0])]
+    public void Placeholders_are_read_as_written(string text, string[] holes) => Assert.Equal(holes, Texts.Placeholders(text));
+
+    [Theory]
+    [InlineData("Chapter {0")]
+    [InlineData("Chapter 0}")]
+    public void A_broken_brace_is_no_format(string text) => Assert.Null(Texts.Placeholders(text));
+
+    [Theory]
+    [MemberData(nameof(Ids))]
+    public void The_pseudo_language_is_longer_accented_and_keeps_the_placeholders(TextId id)
+    {
+        var english = Texts.Get(id, Texts.English);
+        var pseudo = PseudoTexts.Of(english);
+        Assert.Equal(Texts.Placeholders(english), Texts.Placeholders(pseudo));
+        Assert.True(pseudo.Length >= english.Length * (1 + PseudoTexts.Growth), $"\"{pseudo}\" is hardly longer than \"{english}\"");
+        if (english.Any(c => "aeiou".Contains(c, StringComparison.Ordinal))) Assert.DoesNotContain(pseudo, c => "aeiou".Contains(c, StringComparison.Ordinal));
+    }
 
     [Fact]
     public void Each_language_names_itself()
