@@ -15,7 +15,7 @@ public static class ChallengeCurve
     public const float SwapPace = 0.8f;
 
     /// <summary>The clock's share of the time needed in the first chapter and in the last; the chapters between fall evenly in ratio.</summary>
-    public const float FirstShare = 4f, LastShare = 1.1f;
+    public const float FirstShare = 6f, LastShare = 1.1f;
 
     /// <summary>The bonus for each later picture of a level, as a share of its clock (whole seconds, rounded down).</summary>
     public const float BonusShare = 0.05f;

@@ -66,9 +66,9 @@ public sealed class LevelTableTests
         Assert.Equal(next, LevelTable.Level(level).NextScene);
 
     [Theory]
-    [InlineData(32, 1, 18)]
-    [InlineData(43, 1, 37)]
-    [InlineData(64, 1, 75)]
+    [InlineData(32, 1, 27)]
+    [InlineData(43, 1, 56)]
+    [InlineData(64, 1, 113)]
     [InlineData(32, 144, 5)]
     [InlineData(43, 144, 10)]
     [InlineData(64, 144, 21)]
