@@ -30,6 +30,7 @@ public sealed class Coins : Component
     {
         var (total, fits) = change.ApplyTo(coins);
         if (!fits) return false;
+        PlayerStats.CoinsChanged(change, coins, total);
         coins = total;
         RemotePlayerPrefs.ChangeCoins(change, coins);
         return true;

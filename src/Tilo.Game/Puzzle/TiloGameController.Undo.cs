@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tilo.Engine.Scenes;
 using Tilo.Engine.UI;
+using Tilo.Game.Progress;
 
 namespace Tilo.Game.Puzzle;
 
@@ -63,6 +64,7 @@ public sealed partial class TiloGameController
     private void CountSwap()
     {
         levelSwaps++;
+        if (!solving) PlayerStats.SwapMade();
         ShowSwaps();
     }
 
