@@ -1,3 +1,4 @@
+using Tilo.Engine.Storage;
 using Tilo.Game.Catalogues;
 using Tilo.Game.Scenes;
 using Tilo.Game.State;
@@ -12,8 +13,10 @@ public static class PlayerStats
 {
     public static int CoinsEarned => RemotePlayerPrefs.GetInt(PrefKeys.StatsCoinsEarned);
     public static int CoinsSpent => RemotePlayerPrefs.GetInt(PrefKeys.StatsCoinsSpent);
-    public static int SecondsPlayed => RemotePlayerPrefs.GetInt(PrefKeys.StatsSecondsPlayed);
-    public static int Swaps => RemotePlayerPrefs.GetInt(PrefKeys.StatsSwaps);
+
+    /// <summary>Time played and swaps made: the levels' in the record and free play's on this device, together.</summary>
+    public static int SecondsPlayed(LocalPrefs device) => Sum(Totals.Record.SecondsPlayed, new Totals(device).SecondsPlayed);
+    public static int Swaps(LocalPrefs device) => Sum(Totals.Record.Swaps, new Totals(device).Swaps);
 
     /// <summary>
     /// A coin change that was applied, the total going from <paramref name="before"/> to <paramref name="after"/>: a
@@ -25,17 +28,43 @@ public static class PlayerStats
         else Add(PrefKeys.StatsCoinsEarned, (long)after - before);
     }
 
-    /// <summary>One swap made by the player.</summary>
-    public static void SwapMade() => Add(PrefKeys.StatsSwaps, 1);
-
-    /// <summary>Whole seconds of play to add to the time played.</summary>
-    public static void Played(int seconds) => Add(PrefKeys.StatsSecondsPlayed, seconds);
-
-    // totals only grow, and stop at the largest there is rather than wrap round
     private static void Add(string key, long amount)
     {
-        if (amount <= 0) return;
-        RemotePlayerPrefs.SetInt(key, CoinChange.Saturate(Math.Max(0, RemotePlayerPrefs.GetInt(key)) + amount));
+        if (amount > 0) RemotePlayerPrefs.SetInt(key, Sum(RemotePlayerPrefs.GetInt(key), amount));
+    }
+
+    // totals only grow, and stop at the largest there is rather than wrap round
+    private static int Sum(long total, long amount) => CoinChange.Saturate(Math.Max(0, total) + Math.Max(0, amount));
+
+    /// <summary>
+    /// The time played and swaps made of one store: the player's record (levels) or this device's (free play, which
+    /// writes nothing to the record).
+    /// </summary>
+    public readonly struct Totals
+    {
+        private readonly LocalPrefs? _device;
+
+        public Totals(LocalPrefs device) => _device = device;
+
+        public static Totals Record => default;
+
+        public int SecondsPlayed => Get(_device is null ? PrefKeys.StatsSecondsPlayed : PrefKeys.FreeStatsSecondsPlayed);
+        public int Swaps => Get(_device is null ? PrefKeys.StatsSwaps : PrefKeys.FreeStatsSwaps);
+
+        /// <summary>Adds whole <paramref name="seconds"/> of play and <paramref name="swaps"/> made, in one write each that changes.</summary>
+        public void Played(int seconds, int swaps)
+        {
+            if (seconds > 0) Set(_device is null ? PrefKeys.StatsSecondsPlayed : PrefKeys.FreeStatsSecondsPlayed, Sum(SecondsPlayed, seconds));
+            if (swaps > 0) Set(_device is null ? PrefKeys.StatsSwaps : PrefKeys.FreeStatsSwaps, Sum(Swaps, swaps));
+        }
+
+        private int Get(string key) => _device is null ? RemotePlayerPrefs.GetInt(key) : _device.GetInt(key);
+
+        private void Set(string key, int value)
+        {
+            if (_device is null) RemotePlayerPrefs.SetInt(key, value);
+            else _device.SetInt(key, value);
+        }
     }
 
     public static int LevelsSolved() => Count(LevelTable.Count, level => PlayerProgress.IsSolved(level) ? 1 : 0);

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Tilo.Engine.Scenes;
 using Tilo.Engine.UI;
-using Tilo.Game.Progress;
 
 namespace Tilo.Game.Puzzle;
 
@@ -64,7 +63,7 @@ public sealed partial class TiloGameController
     private void CountSwap()
     {
         levelSwaps++;
-        if (!solving) PlayerStats.SwapMade();
+        if (!solving) swapsUnkept++;
         ShowSwaps();
     }
 

@@ -10,9 +10,15 @@ public static partial class PrefKeys
     /// <summary>Coins the player has paid for chapters in all (remote, integer).</summary>
     public const string StatsCoinsSpent = "StatsCoinsSpent";
 
-    /// <summary>Whole seconds the player has spent playing puzzles, pauses not counted (remote, integer).</summary>
+    /// <summary>Whole seconds the player has spent playing levels, pauses not counted (remote, integer).</summary>
     public const string StatsSecondsPlayed = "StatsSecondsPlayed";
 
-    /// <summary>Swaps the player has made on the boards, undos included, none of a solve by the game (remote, integer).</summary>
+    /// <summary>Swaps the player has made in levels, undos included (remote, integer).</summary>
     public const string StatsSwaps = "StatsSwaps";
+
+    /// <summary>Whole seconds of free play on this device (local, integer): free play writes nothing to the record.</summary>
+    public const string FreeStatsSecondsPlayed = "FreeStatsSecondsPlayed";
+
+    /// <summary>Swaps made in free play on this device, none of a solve by the game (local, integer).</summary>
+    public const string FreeStatsSwaps = "FreeStatsSwaps";
 }
