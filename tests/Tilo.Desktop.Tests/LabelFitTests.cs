@@ -18,7 +18,7 @@ namespace Tilo.Desktop.Tests;
 [Collection(DesktopCollection.Name)]
 public sealed class LabelFitTests
 {
-    private static readonly string[] Scenes = [StartMenuScene.Name, "Level1", DanceStageScene.Name, GalleryScene.Name, FreePlayScene.Name, MyPicturesScene.Name];
+    private static readonly string[] Scenes = [StartMenuScene.Name, "Level1", DanceStageScene.Name, GalleryScene.Name, FreePlayScene.Name, MyPicturesScene.Name, StatisticsScene.Name];
 
     public static TheoryData<string, int> Cases()
     {

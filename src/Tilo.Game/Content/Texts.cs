@@ -217,6 +217,21 @@ public static class Texts
             "{0} konnte nicht gespeichert werden: ist die Platte voll?", "{0} n’a pas pu être enregistré\u00A0: disque plein\u00A0?",
             "Не удалось сохранить {0}: диск заполнен?", "Nie udało się zapisać {0}: dysk pełny?",
             "无法保存 {0}：磁盘已满？", "{0} を保存できませんでした。ディスクがいっぱいですか？"],
+        ["Statistics", "Estadísticas", "Statistik", "Statistiques", "Статистика", "Statystyki", "统计", "統計"],
+        ["Levels solved", "Niveles superados", "Gelöste Level", "Niveaux réussis", "Пройдено уровней", "Ukończone poziomy", "已完成关卡", "クリアしたステージ"],
+        ["Stars", "Estrellas", "Sterne", "Étoiles", "Звёзды", "Gwiazdki", "星星", "スター"],
+        ["Medals won", "Medallas ganadas", "Gewonnene Medaillen", "Médailles gagnées", "Медали", "Zdobyte medale", "获得奖牌", "獲得メダル"],
+        ["Coins earned", "Monedas ganadas", "Verdiente Münzen", "Pièces gagnées", "Заработано монет", "Zdobyte monety", "获得金币", "獲得コイン"],
+        ["Coins spent", "Monedas gastadas", "Ausgegebene Münzen", "Pièces dépensées", "Потрачено монет", "Wydane monety", "花费金币", "使ったコイン"],
+        ["Time played", "Tiempo de juego", "Spielzeit", "Temps de jeu", "Время в игре", "Czas gry", "游戏时间", "プレイ時間"],
+        ["Swaps made", "Cambios hechos", "Gemachte Züge", "Échanges faits", "Сделано ходов", "Wykonane zamiany", "交换次数", "入れ替え回数"],
+        ["Bests per grid", "Récords por cuadrícula", "Rekorde je Raster", "Records par grille", "Рекорды по сеткам", "Rekordy według siatki", "各网格最佳", "グリッド別ベスト"],
+        ["{0} h {1:00} min", "{0} h {1:00} min", "{0} Std. {1:00} Min.", "{0} h {1:00} min", "{0} ч {1:00} мин", "{0} godz. {1:00} min", "{0} 小时 {1:00} 分", "{0} 時間 {1:00} 分"],
+        ["{0} · {1} s", "{0} · {1} s", "{0} · {1} s", "{0} · {1}\u00A0s", "{0} · {1} с", "{0} · {1} s", "{0} · {1} 秒", "{0}・{1} 秒"],
+        ["{0} levels · {1} medals", "{0} niveles · {1} medallas", "{0} Level · {1} Medaillen", "{0} niveaux · {1} médailles",
+            "уровней: {0} · медалей: {1}", "poziomy: {0} · medale: {1}", "{0} 关 · {1} 枚奖牌", "{0} ステージ・メダル {1}"],
+        ["Fewest swaps · most time left", "Menos cambios · más tiempo restante", "Wenigste Züge · meiste Restzeit", "Moins d’échanges · plus de temps restant",
+            "Меньше всего ходов · больше всего времени", "Najmniej zamian · najwięcej czasu", "最少交换 · 最多剩余时间", "最少入れ替え・最多残り時間"],
     ];
 
     /// <summary>
