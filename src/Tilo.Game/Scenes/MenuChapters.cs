@@ -53,13 +53,14 @@ internal static class MenuChapters
         }
 
         // the ways out of the chapters, along the bottom
-        const float w = 200, h = 56, y = -284, step = 210;
-        var settings = kit.Button(panel, "SettingsButton", TextId.Settings, -2.5f * step, y, w, h, Palette.Calm, 22);
-        kit.Loads(kit.Button(panel, "GalleryButton", TextId.Gallery, -1.5f * step, y, w, h, Palette.Calm, 22), GalleryScene.Name);
-        var wheel = kit.Button(panel, "WheelButton", TextId.LuckyWheel, -0.5f * step, y, w, h, Palette.Calm, 22);
-        kit.Loads(kit.Button(panel, "StageButton", TextId.DanceStage, 0.5f * step, y, w, h, Palette.Calm, 22), DanceStageScene.Name);
-        kit.Loads(kit.Button(panel, "StatisticsButton", TextId.Statistics, 1.5f * step, y, w, h, Palette.Calm, 22), StatisticsScene.Name);
-        kit.Back(kit.Button(panel, "BackButton", TextId.Back, 2.5f * step, y, w, h, Palette.Calm, 22));
+        const float w = 236, h = 56, y = -284;
+        var settings = kit.Button(panel, "SettingsButton", TextId.Settings, -500, y, w, h, Palette.Calm, 22);
+        kit.Loads(kit.Button(panel, "GalleryButton", TextId.Gallery, -250, y, w, h, Palette.Calm, 22), GalleryScene.Name);
+        var wheel = kit.Button(panel, "WheelButton", TextId.LuckyWheel, 0, y, w, h, Palette.Calm, 22);
+        kit.Loads(kit.Button(panel, "StageButton", TextId.DanceStage, 250, y, w, h, Palette.Calm, 22), DanceStageScene.Name);
+        kit.Back(kit.Button(panel, "BackButton", TextId.Back, 500, y, w, h, Palette.Calm, 22));
+        // the player's statistics, in the top corner across from the coins
+        kit.Loads(kit.Button(panel, "StatisticsButton", TextId.Statistics, -500, 298, w, h, Palette.Calm, 22), StatisticsScene.Name);
         return parts with { Settings = settings, Wheel = wheel };
     }
 
