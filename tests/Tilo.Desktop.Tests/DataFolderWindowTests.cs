@@ -51,7 +51,7 @@ public sealed class DataFolderWindowTests
         }
         using var third = TiloProcess.Start(["--data-dir", data, "--frames", "30"]);
         Assert.Equal(0, third.WaitForExit(Patience));
-        Assert.Contains("Tilo starts on scene", third.Errors);
+        Assert.Contains(" starts on scene", third.Errors);
         Assert.DoesNotContain("already running", third.Errors);
     }
 

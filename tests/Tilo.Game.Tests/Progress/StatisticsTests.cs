@@ -158,4 +158,31 @@ public sealed class StatisticsTests
         host.Input.Tap(Key.Escape);
         Assert.True(host.StepUntil(() => host.World.Scenes.ActiveName == StartMenuScene.Name, 120), "Esc did not go back");
     }
+
+    [Fact]
+    public void The_keys_reach_the_page_from_the_chapters_and_turn_its_chapters()
+    {
+        using var rig = new Tilo.Game.Tests.Scenes.SceneRig();
+        StartMenu.isShown = false;
+        rig.Load(StartMenuScene.Name);
+        rig.Host.Step(3);
+        rig.Tap(Key.Enter);
+        Assert.Equal("ChaptersPanel/Chapter1", rig.Selected);
+        rig.Tap(Key.Up);
+        Assert.Equal("ChaptersPanel/StatisticsButton", rig.Selected);
+        rig.Tap(Key.Enter);
+        Assert.True(rig.Host.StepUntil(() => rig.World.Scenes.ActiveName == StatisticsScene.Name, 120), "the page did not open");
+        rig.Host.Step(2);
+
+        var page = rig.World.FindComponent<StatisticsPage>()!;
+        // the first arrow selects the next chapter's button, as a page's first control
+        rig.Tap(Key.Right);
+        Assert.Equal("Bests/NextChapter", rig.Selected);
+        rig.Tap(Key.Enter);
+        Assert.Equal(2, page.chapter);
+        rig.Tap(Key.Left);
+        rig.Tap(Key.Enter);
+        rig.Tap(Key.Enter);
+        Assert.Equal(Tilo.Game.Catalogues.Chapters.Count, page.chapter);
+    }
 }
