@@ -22,7 +22,7 @@ namespace Tilo.Desktop.Tests;
 [Collection(DesktopCollection.Name)]
 public sealed partial class LabelFitTests(ITestOutputHelper output)
 {
-    private static readonly string[] Scenes = [StartMenuScene.Name, "Level1", DanceStageScene.Name, GalleryScene.Name, FreePlayScene.Name, MyPicturesScene.Name];
+    private static readonly string[] Scenes = [StartMenuScene.Name, "Level1", DanceStageScene.Name, GalleryScene.Name, FreePlayScene.Name, MyPicturesScene.Name, StatisticsScene.Name];
 
     public static TheoryData<string, int> Cases()
     {
@@ -76,6 +76,9 @@ public sealed partial class LabelFitTests(ITestOutputHelper output)
         "Level1: RelaxedBadge/Text", "FreePlay: RelaxedBadge/Text", "CS_DanceStage: TitleDock/TitleBadge/Text0",
         "CS_StartMenu: ResetDeviceDialog/Card/Text0", "CS_StartMenu: ResetDialog/Card/Text0",
         "MyPictures: Empty", "MyPictures: Card#/Remove/Label",
+        // the statistics' bests table: three grid columns and the chapter turner share the page's right half
+        "Statistics: Bests/GridLine32", "Statistics: Bests/GridLine43", "Statistics: Bests/GridLine64", "Statistics: Bests/Chapter",
+        "Statistics: Totals/StatsTimePlayed/Value",
     ];
 
     [Theory]

@@ -163,4 +163,24 @@ public enum TextId
     PictureTooLarge,
     PictureDamaged,
     PictureNotStored,
+    /// <summary>The statistics page, and its button on the chapters.</summary>
+    Statistics,
+    StatsLevelsSolved,
+    /// <summary>The map's stars: the open levels.</summary>
+    StatsStars,
+    StatsMedals,
+    StatsCoinsEarned,
+    StatsCoinsSpent,
+    StatsTimePlayed,
+    StatsSwaps,
+    /// <summary>The heading of the table of a chapter's bests, level by level and grid by grid.</summary>
+    StatsBestsPerGrid,
+    /// <summary>Time played: "{0}" hours and "{1}" minutes.</summary>
+    StatsHoursMinutes,
+    /// <summary>A level's bests at a grid: "{0}" the fewest swaps, "{1}" the most seconds left.</summary>
+    StatsBestCell,
+    /// <summary>Under a grid's name: "{0}" levels finished there, "{1}" medals won there.</summary>
+    StatsGridLine,
+    /// <summary>What the table's cells say.</summary>
+    StatsBestsKey,
 }

@@ -30,8 +30,10 @@ public sealed class Coins : Component
     {
         var (total, fits) = change.ApplyTo(coins);
         if (!fits) return false;
+        var before = coins;
         coins = total;
         RemotePlayerPrefs.ChangeCoins(change, coins);
+        PlayerStats.CoinsChanged(change, before, total);
         return true;
     }
 

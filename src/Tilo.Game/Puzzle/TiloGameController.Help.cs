@@ -99,6 +99,7 @@ public sealed partial class TiloGameController
     {
         if (!IsFreePlay || !BoardTakesMoves || Board.IsSolved) return;
         PutDownSelection();
+        KeepPlayTime();
         solving = true;
         solvedByGame = true;
         ForgetResume();

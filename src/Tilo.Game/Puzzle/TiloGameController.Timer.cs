@@ -131,6 +131,7 @@ public sealed partial class TiloGameController
         ShowPreview(false);
         PutHelpAway();
         ForgetResume();
+        KeepPlayTime();
         return true;
     }
 

@@ -63,6 +63,7 @@ public sealed partial class TiloGameController
     private void CountSwap()
     {
         levelSwaps++;
+        if (!solving) swapsUnkept++;
         ShowSwaps();
     }
 

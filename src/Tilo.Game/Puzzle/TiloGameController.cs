@@ -205,8 +205,13 @@ public sealed partial class TiloGameController : Component
             UpdateScore();
         }
 
+        CountPlayTime(dt);
         var input = World.Input;
-        if (World.QuitRequested) SaveResume();
+        if (World.QuitRequested)
+        {
+            SaveResume();
+            KeepPlayTime();
+        }
         if (isGameOver)
         {
             if (input.GetButtonDown(confirmButton)) Restart();
@@ -235,6 +240,7 @@ public sealed partial class TiloGameController : Component
         isPaused = true;
         World.Time.TimeScale = 0;
         SaveResume();
+        KeepPlayTime();
         if (eventSystem is not null) buttonBeforePause = eventSystem.Selected;
         if (!showMenu) return;
         pauseCanvas?.Owner.SetActive(true);
@@ -253,7 +259,11 @@ public sealed partial class TiloGameController : Component
     }
 
     // leaving for another scene keeps the board for the next visit
-    protected override void OnDestroy() => SaveResume();
+    protected override void OnDestroy()
+    {
+        SaveResume();
+        KeepPlayTime();
+    }
 
     private void PlaySound(SoundClip? clip)
     {

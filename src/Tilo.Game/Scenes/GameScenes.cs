@@ -15,6 +15,7 @@ public static class GameScenes
         catalogue.Add(PictureViewerScene.Name, PictureViewerScene.Build);
         catalogue.Add(DanceStageScene.Name, DanceStageScene.Build);
         catalogue.Add(MyPicturesScene.Name, MyPicturesScene.Build);
+        catalogue.Add(StatisticsScene.Name, StatisticsScene.Build);
         return WithPictureDrops(catalogue);
     }
 

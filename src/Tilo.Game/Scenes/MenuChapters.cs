@@ -60,6 +60,8 @@ internal static class MenuChapters
         var wheel = kit.Button(panel, "WheelButton", TextId.LuckyWheel, 0, y, w, h, Palette.Calm, 22);
         kit.Loads(kit.Button(panel, "StageButton", TextId.DanceStage, 250, y, w, h, Palette.Calm, 22), DanceStageScene.Name);
         kit.Back(kit.Button(panel, "BackButton", TextId.Back, 500, y, w, h, Palette.Calm, 22));
+        // the player's statistics, in the top corner across from the coins
+        kit.Loads(kit.Button(panel, "StatisticsButton", TextId.Statistics, -500, 298, w, h, Palette.Calm, 22), StatisticsScene.Name);
         return parts with { Settings = settings, Wheel = wheel };
     }
 

@@ -77,7 +77,7 @@ public static partial class PrefKeys
 
     /// <summary>
     /// The player's progress in the remote record, which a reset of progress clears: the coins, every chapter flag,
-    /// every level flag and the wheel's spins. The settings (language, game mode, music and sound) are not among them.
+    /// every level flag, the wheel's spins and the running totals. The settings (language, game mode, music and sound) are not among them.
     /// </summary>
     public static IReadOnlyList<string> Progress { get; } =
     [
@@ -87,6 +87,10 @@ public static partial class PrefKeys
         RedImage,
         SpinsEarned,
         SpinsUsed,
+        StatsCoinsEarned,
+        StatsCoinsSpent,
+        StatsSecondsPlayed,
+        StatsSwaps,
     ];
 
     // This device's local store

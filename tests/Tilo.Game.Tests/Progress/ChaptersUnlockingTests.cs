@@ -146,8 +146,9 @@ public sealed class ChaptersUnlockingTests
         rig.Host.Click(rig.Host.World.Find("Lock24")!);
         Assert.True(rig.SavesDelivered());
 
-        // never a chapter without its payment, nor a payment without its chapter
-        var purchase = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(rig.Received("POST")[^1].Body)!;
+        // never a chapter without its payment, nor a payment without its chapter (the coins spent follow in a save of their own)
+        var purchase = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(
+            rig.Received("POST").Last(r => r.BodyText.Contains(PrefKeys.Coins, StringComparison.Ordinal)).Body)!;
         Assert.Equal("1400", purchase[PrefKeys.Coins]);
         Assert.Equal("1", purchase[PrefKeys.ChapterOpen(24)]);
         var record = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>((await rig.ServiceRecordAsync())!)!;

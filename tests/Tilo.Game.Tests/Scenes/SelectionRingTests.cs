@@ -20,6 +20,7 @@ public sealed class SelectionRingTests : IDisposable
     [InlineData(DanceStageScene.Name, new[] { Key.Down })]
     [InlineData(PictureViewerScene.Name, new[] { Key.Down })]
     [InlineData(StartMenuScene.Name, new[] { Key.Down })]
+    [InlineData(StatisticsScene.Name, new[] { Key.Left })]
     public void The_ring_stands_around_the_selected_control(string scene, Key[] keys)
     {
         _rig.Host.Load(scene);

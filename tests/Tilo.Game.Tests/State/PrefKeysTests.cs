@@ -30,6 +30,12 @@ public sealed class PrefKeysTests
         { "TileNumbers", PrefKeys.TileNumbers, "TileNumbers" },
         { "RelaxedPlay", PrefKeys.RelaxedPlay, "RelaxedPlay" },
         { "ViewerFromLevel", PrefKeys.ViewerFromLevel, "ViewerFromLevel" },
+        { "StatsCoinsEarned", PrefKeys.StatsCoinsEarned, "StatsCoinsEarned" },
+        { "StatsCoinsSpent", PrefKeys.StatsCoinsSpent, "StatsCoinsSpent" },
+        { "StatsSecondsPlayed", PrefKeys.StatsSecondsPlayed, "StatsSecondsPlayed" },
+        { "StatsSwaps", PrefKeys.StatsSwaps, "StatsSwaps" },
+        { "FreeStatsSecondsPlayed", PrefKeys.FreeStatsSecondsPlayed, "FreeStatsSecondsPlayed" },
+        { "FreeStatsSwaps", PrefKeys.FreeStatsSwaps, "FreeStatsSwaps" },
     };
 
     [Theory]
@@ -38,11 +44,12 @@ public sealed class PrefKeysTests
         Assert.True(key == stored, $"PrefKeys.{name} is '{key}'; stored records hold '{stored}'.");
 
     [Fact]
-    public void A_reset_of_progress_clears_the_coins_every_chapter_and_level_flag_the_spins_and_the_test_flag_and_no_setting()
+    public void A_reset_of_progress_clears_the_coins_every_chapter_and_level_flag_the_spins_the_test_flag_and_the_totals_and_no_setting()
     {
         string[] expected =
         [
             "CoinsValue", "RedImage", "WheelSpinsEarned", "WheelSpinsUsed",
+            "StatsCoinsEarned", "StatsCoinsSpent", "StatsSecondsPlayed", "StatsSwaps",
             .. Enumerable.Range(2, 23).Select(n => $"chapter{n}open"),
             .. Enumerable.Range(2, 143).Select(n => $"UnlockLevel{n}"),
         ];
