@@ -35,7 +35,7 @@ public sealed class DataFolderWindowTests
 
             Assert.True(code == 0, $"The second start ended with {code}:\n{errors}");
             Assert.Contains("Tilo is already running on the data folder", errors);
-            Assert.DoesNotContain("Tilo starts on scene", errors);
+            Assert.DoesNotContain($"{GameVersion.Line} starts on scene", errors);
             using (var shot = SKBitmap.Decode(png))
             {
                 Keep(png, "already-running-en.png");
@@ -51,7 +51,7 @@ public sealed class DataFolderWindowTests
         }
         using var third = TiloProcess.Start(["--data-dir", data, "--frames", "30"]);
         Assert.Equal(0, third.WaitForExit(Patience));
-        Assert.Contains("Tilo starts on scene", third.Errors);
+        Assert.Contains($"{GameVersion.Line} starts on scene", third.Errors);
         Assert.DoesNotContain("already running", third.Errors);
     }
 
