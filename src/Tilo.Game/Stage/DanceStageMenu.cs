@@ -16,8 +16,14 @@ namespace Tilo.Game.Stage;
 /// </summary>
 internal sealed class DanceStageMenu
 {
-    private const float Width = 340, Height = 690, ButtonWidth = 300, ButtonHeight = 48, BackY = -284;
-    private const float HideArrowX = 140, HideArrowSize = 44, TitleWidth = 270;
+    // as narrow as the longest caption of the eight languages allows, so the menu leaves the stage to the dancers
+    private const float ButtonWidth = 256, Width = ButtonWidth + 32, Height = 690, ButtonHeight = 48, BackY = -284;
+    // its right edge a little in from the window's
+    private const float X = 1270 - Width / 2;
+    private const float HideArrowX = Width / 2 - 30, HideArrowSize = 44, TitleWidth = Width - 70;
+    // half a button, for the rows of two; the gap between the buttons of a row
+    private const float Half = (ButtonWidth - Gap) / 2, Gap = 8;
+    private const float CaptionSize = 22;
 
     private static readonly (string Code, uint Rgb)[] Swatches =
         [("#FF7A2F", 0xFF7A2F), ("#4C6FFF", 0x4C6FFF), ("#1FA888", 0x1FA888), ("#F0487A", 0xF0487A), ("#8A4CFF", 0x8A4CFF), ("#3A9E3A", 0x3A9E3A)];
@@ -37,7 +43,7 @@ internal sealed class DanceStageMenu
 
     private void Build(StageWidgets stage)
     {
-        var root = Ui.Panel(_world, "Menu", null, 1100, 360, Width, Height, Palette.Shade, 24).Owner;
+        var root = Ui.Panel(_world, "Menu", null, X, 360, Width, Height, Palette.Shade, 24).Owner;
         _menu.MainMenu = Panel(root, "MainMenu", null);
         _menu.LanguageMenu = Panel(root, "LanguageMenu", TextId.Language);
         _menu.SettingsMenu = Panel(root, "SettingsMenu", TextId.Settings);
@@ -46,7 +52,7 @@ internal sealed class DanceStageMenu
         _menu.AnimationsMenu = Panel(root, "AnimationsMenu", TextId.Animations);
 
         stage.Events.FirstSelected = MainPanel(_menu.MainMenu).Owner;
-        StartUp.AddLanguagePicker(_world, _language, 0, 60, _menu.LanguageMenu, columns: 2, width: 140);
+        StartUp.AddLanguagePicker(_world, _language, 0, 60, _menu.LanguageMenu, columns: 2, width: Half);
         SettingsPanel(_menu.SettingsMenu, stage);
         MusicPanel(_menu.MusicMenu);
         AnimationsPanel(_menu.AnimationsMenu, stage);
@@ -100,15 +106,16 @@ internal sealed class DanceStageMenu
         string[] operations = [nameof(MenuController.BlueMorvel), nameof(MenuController.WhiteMorvel), nameof(MenuController.RedMorvel)];
         TextId[] names = [TextId.Blue, TextId.White, TextId.Red];
         var marks = new SceneObject[3];
+        // as wide as the row allows, so the longest colour names keep clear of the rounded ends
+        const float colourWidth = (ButtonWidth - 2 * 6) / 3;
         for (var i = 0; i < 3; i++)
         {
             var look = DancerLook.All[i];
-            // as wide as the row allows, so the longest colour names keep clear of the rounded ends
-            var x = (i - 1) * 106f;
-            var button = Ui.Button(_world, operations[i], panel, x, 128, 100, 54, null, Color.FromRgb(look.Main));
-            StartUp.AddLanguageTexts(_world, _language, button.Owner, names[i], 17, look.Costume == Costume.Ballerina ? Palette.DarkInk : Palette.Ink, 84, 50);
+            var x = (i - 1) * (colourWidth + 6);
+            var button = Ui.Button(_world, operations[i], panel, x, 128, colourWidth, 54, null, Color.FromRgb(look.Main));
+            StartUp.AddLanguageTexts(_world, _language, button.Owner, names[i], 15, look.Costume == Costume.Ballerina ? Palette.DarkInk : Palette.Ink, colourWidth - 5, 50);
             Bind(button, operations[i]);
-            var mark = Ui.Image(_world, look.Name + "Morvel", button.Owner, 0, 0, 110, 64, Palette.Gold, UiArt.Frame(110, 64, 24, 4));
+            var mark = Ui.Image(_world, look.Name + "Morvel", button.Owner, 0, 0, colourWidth + 10, 64, Palette.Gold, UiArt.Frame((int)colourWidth + 10, 64, 24, 4));
             mark.RaycastTarget = false;
             mark.Owner.SetActive(i == 0);
             marks[i] = mark.Owner;
@@ -116,13 +123,16 @@ internal sealed class DanceStageMenu
         (_menu.blueMorvel, _menu.whiteMorvel, _menu.redMorvel) = (marks[0], marks[1], marks[2]);
 
         Heading(panel, TextId.Dances, 74);
+        const float danceWidth = (ButtonWidth - 4 * 6) / Dances.Count;
         for (var dance = 1; dance <= Dances.Count; dance++)
-            Captioned(panel, "Dance" + dance, dance.ToString(System.Globalization.CultureInfo.InvariantCulture), (dance - 3) * 60f, 28, 52, 50);
+            Captioned(panel, "Dance" + dance, dance.ToString(System.Globalization.CultureInfo.InvariantCulture), (dance - 3) * (danceWidth + 6), 28, danceWidth, 50);
 
-        var zoom = Ui.Node(_world, "ZoomLabel", panel, -76, -36, 176, 40);
-        StartUp.AddLanguageTexts(_world, _language, zoom, TextId.Zoom, 24, Palette.SoftInk, 176, 40);
-        Captioned(panel, nameof(MenuController.Reduce), "−", 55, -36, 56, 48);
-        Captioned(panel, nameof(MenuController.Zoom), "+", 122, -36, 56, 48);
+        // the label takes what the two buttons leave of the row
+        const float zoomButton = 52, zoomLabel = ButtonWidth - 2 * zoomButton - 2 * Gap;
+        var zoom = Ui.Node(_world, "ZoomLabel", panel, -ButtonWidth / 2 + zoomLabel / 2, -36, zoomLabel, 40);
+        StartUp.AddLanguageTexts(_world, _language, zoom, TextId.Zoom, 24, Palette.SoftInk, zoomLabel, 40);
+        Captioned(panel, nameof(MenuController.Reduce), "−", ButtonWidth / 2 - zoomButton * 1.5f - Gap, -36, zoomButton, 48);
+        Captioned(panel, nameof(MenuController.Zoom), "+", ButtonWidth / 2 - zoomButton / 2, -36, zoomButton, 48);
 
         Button(panel, "Language", TextId.Language, 0, -98, ButtonWidth, ButtonHeight, nameof(MenuController.ChangeLanguage));
         Button(panel, "Settings", TextId.Settings, 0, -152, ButtonWidth, ButtonHeight, nameof(MenuController.ChangeSetting));
@@ -139,13 +149,14 @@ internal sealed class DanceStageMenu
         Button(panel, "Colours", TextId.Colours, 0, 180, ButtonWidth, ButtonHeight, nameof(MenuController.Color));
         Button(panel, "Animations", TextId.Animations, 0, 124, ButtonWidth, ButtonHeight, nameof(MenuController.Animations));
         Heading(panel, TextId.Backdrop, 52);
-        BackdropButton(panel, "Night", TextId.Night, -76, stage.Night, stage.Sunset);
-        BackdropButton(panel, "Sunset", TextId.Sunset, 76, stage.Sunset, stage.Night);
+        // one above the other: side by side, the longer names of the two would not fit
+        BackdropButton(panel, "Night", TextId.Night, 2, stage.Night, stage.Sunset);
+        BackdropButton(panel, "Sunset", TextId.Sunset, -54, stage.Sunset, stage.Night);
     }
 
-    private void BackdropButton(SceneObject panel, string name, TextId caption, float x, SceneObject shown, SceneObject hidden)
+    private void BackdropButton(SceneObject panel, string name, TextId caption, float y, SceneObject shown, SceneObject hidden)
     {
-        var button = Button(panel, name, caption, x, 2, 144, 54, null);
+        var button = Button(panel, name, caption, 0, y, ButtonWidth, ButtonHeight, null);
         var group = button.Owner.AddComponent<SwitchGirlGroup>();
         (group.EnabledGirlGroup, group.DissableGirlGroup) = (shown, hidden);
         button.Pressed.Bind(group, nameof(SwitchGirlGroup.PressButton));
@@ -153,8 +164,8 @@ internal sealed class DanceStageMenu
 
     private void MusicPanel(SceneObject panel)
     {
-        Button(panel, "On", TextId.MusicOn, -76, 170, 144, 60, nameof(MenuController.On));
-        Button(panel, "Off", TextId.MusicOff, 76, 170, 144, 60, nameof(MenuController.Off));
+        Button(panel, "On", TextId.MusicOn, 0, 170, ButtonWidth, ButtonHeight, nameof(MenuController.On));
+        Button(panel, "Off", TextId.MusicOff, 0, 116, ButtonWidth, ButtonHeight, nameof(MenuController.Off));
     }
 
     private void AnimationsPanel(SceneObject panel, StageWidgets stage)
@@ -169,7 +180,7 @@ internal sealed class DanceStageMenu
     {
         var row = Ui.Panel(_world, name, panel, 0, y, ButtonWidth, 52, Palette.Glass, 16);
         var toggle = row.Owner.AddComponent<ToggleWidget>();
-        var box = Ui.Panel(_world, "Box", row.Owner, -120, 0, 38, 38, Palette.Card, 9);
+        var box = Ui.Panel(_world, "Box", row.Owner, -ButtonWidth / 2 + 30, 0, 38, 38, Palette.Card, 9);
         box.RaycastTarget = false;
         var check = Ui.Image(_world, "Check", box.Owner, 0, 0, 24, 24, Palette.Mint, UiArt.Disc(24));
         check.RaycastTarget = false;
@@ -178,7 +189,7 @@ internal sealed class DanceStageMenu
         var controller = row.Owner.AddComponent<ToggleAnimatorController>();
         controller.animator = animator;
         controller.booleanParameter = parameter;
-        StartUp.AddLanguageTexts(_world, _language, row.Owner, caption, 22, Palette.Ink, 230, 48, x: 22);
+        StartUp.AddLanguageTexts(_world, _language, row.Owner, caption, 22, Palette.Ink, ButtonWidth - 66, 48, x: 24);
     }
 
     private void ColorPanel(SceneObject panel)
@@ -191,7 +202,7 @@ internal sealed class DanceStageMenu
         for (var i = 0; i < Swatches.Length; i++)
         {
             var (code, rgb) = Swatches[i];
-            var swatch = Ui.Button(_world, "Swatch" + i, panel, (i % 3 - 1) * 100f, 170 - i / 3 * 72f, 88, 60, null, Color.FromRgb(rgb));
+            var swatch = Ui.Button(_world, "Swatch" + i, panel, (i % 3 - 1) * (ButtonWidth + Gap) / 3, 170 - i / 3 * 72f, (ButtonWidth - 2 * Gap) / 3, 60, null, Color.FromRgb(rgb));
             var color = swatch.Owner.AddComponent<ColorController>();
             color.colorValue = code;
             color.colorSource = swatch.Owner.GetComponent<ImageWidget>();
@@ -208,8 +219,8 @@ internal sealed class DanceStageMenu
     {
         // its box ends short of the arrow that hides the menu, so no language's title runs under it
         var title = Ui.Node(_world, "TitleBadge", null, 0, 0, TitleWidth, 50);
-        Headings(title, TextId.DanceStage, 32);
-        var dock = Ui.Node(_world, "TitleDock", null, 1100, 790, 10, 10);
+        Headings(title, TextId.DanceStage, 28);
+        var dock = Ui.Node(_world, "TitleDock", null, X, 790, 10, 10);
         var point = Ui.Node(_world, "TitlePoint", root, HideArrowX - HideArrowSize / 2 - 12 - TitleWidth / 2, 308, 10, 10);
         var mover = _world.CreateObject("TitleMover").AddComponent<LoadSettings>();
         (mover.Child, mover.Parent, mover.Options, mover.PointPos) = (title, dock, root, point.Transform);
@@ -232,7 +243,7 @@ internal sealed class DanceStageMenu
         PuzzleScene.ClickSound(button);
     }
 
-    private void Heading(SceneObject panel, TextId id, float y) => Headings(Ui.Node(_world, "Heading", panel, 0, y, 300, 44), id, 28);
+    private void Heading(SceneObject panel, TextId id, float y) => Headings(Ui.Node(_world, "Heading", panel, 0, y, ButtonWidth, 44), id, 28);
 
     private void Headings(SceneObject holder, TextId id, float size)
     {
@@ -245,7 +256,7 @@ internal sealed class DanceStageMenu
     private Button Button(SceneObject panel, string name, TextId caption, float x, float y, float width, float height, string? operation)
     {
         var button = Ui.Button(_world, name, panel, x, y, width, height, null, ButtonColor);
-        StartUp.AddLanguageTexts(_world, _language, button.Owner, caption, 24, Palette.Ink, width - 16, height);
+        StartUp.AddLanguageTexts(_world, _language, button.Owner, caption, CaptionSize, Palette.Ink, width - 12, height);
         if (operation is not null) Bind(button, operation);
         else PuzzleScene.ClickSound(button);
         _buttons.Add(button.Owner.GetComponent<ImageWidget>()!);

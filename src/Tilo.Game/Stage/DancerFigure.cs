@@ -23,7 +23,9 @@ internal static class DancerFigure
         dancer.Transform.LocalPosition = new Vector3(at, 0);
         dancer.Transform.LocalScale = new Vector2(scale, scale);
         dancer.AddComponent<AnimationPlayer>().AddClip(Dances.Get(dance));
-        dancer.AddComponent<DanceBeat>().clock = clock;
+        var beat = dancer.AddComponent<DanceBeat>();
+        beat.clock = clock;
+        beat.leadBeats = LeadBeats(look);
         dancer.AddComponent<GirlInteractive>();
 
         var shadow = Picture(world, "Shadow", dancer, UiArt.Disc(64), new Vector2(56, 12), new Vector2(0, -1));
@@ -41,6 +43,12 @@ internal static class DancerFigure
         Arm(world, torso, look, "R", ShoulderR, 8);
         return dancer;
     }
+
+    /// <summary>
+    /// How many beats each colour's dancer runs ahead: an odd lead puts the two-beat moves on the other foot, and
+    /// three and five beats apart put the four-beat moves opposite, so no two of one dance move alike.
+    /// </summary>
+    internal static int LeadBeats(DancerLook look) => Array.IndexOf(DancerLook.All, look) switch { 1 => 3, 2 => 5, _ => 0 };
 
     private static void Leg(World world, SceneObject body, DancerLook look, string side, Vector2 hip)
     {

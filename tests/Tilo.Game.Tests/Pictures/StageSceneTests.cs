@@ -139,14 +139,56 @@ public sealed class StageSceneTests : IDisposable
         new[] { "Body", "Body/Torso/ArmL", "Body/Torso/ArmR", "Body/Torso/Head", "Body/LegL" }
             .Select(path => MathF.Round(dancer.FindChild(path)!.Transform.LocalRotation, 2)).ToArray();
 
+    /// <summary>Every joint's turn and where the hips are.</summary>
+    private static float[] Stance(SceneObject dancer)
+    {
+        var body = dancer.FindChild("Body")!;
+        var joints = new[] { "Body/Torso", "Body/Torso/ArmL", "Body/Torso/ArmL/ElbowL", "Body/Torso/ArmR", "Body/Torso/ArmR/ElbowR",
+            "Body/Torso/Head", "Body/LegL", "Body/LegL/KneeL", "Body/LegR", "Body/LegR/KneeR" };
+        return [body.Transform.LocalRotation, body.Transform.LocalPosition.X, body.Transform.LocalPosition.Y, body.Transform.LocalScale.X,
+            .. joints.Select(path => dancer.FindChild(path)!.Transform.LocalRotation)];
+    }
+
+    /// <summary>The two poses alike, to within rounding from one frame's step to another.</summary>
+    private static void SamePose(float[] expected, float[] actual, string what) =>
+        Assert.True(expected.Zip(actual).All(p => MathF.Abs(p.First - p.Second) < 0.6f),
+            $"{what}: [{string.Join(", ", expected)}] against [{string.Join(", ", actual)}]");
+
     [Fact]
-    public void A_dancer_who_comes_on_later_dances_on_the_beat_of_the_one_already_there()
+    public void A_dancer_who_comes_on_later_dances_on_the_beat_of_the_one_already_there_her_own_beats_ahead()
     {
         _host.Run(1.3f);
         _host.Click(Control("MainMenu/WhiteMorvel"));
         _host.Click(Control("MainMenu/Add"));
         Assert.Equal(["dance1_blue", "dance1_white"], Shown());
-        Assert.Equal(Pose(Menu.dance1_blue!), Pose(Menu.dance1_white!));
+        var white = Pose(Menu.dance1_white!);
+        Assert.NotEqual(Pose(Menu.dance1_blue!), white);
+        // the white dancer runs three beats ahead: the blue one strikes her pose three beats later
+        _host.Run(3 * Tilo.Game.Content.Dancers.Dances.Beat);
+        SamePose(white, Pose(Menu.dance1_blue!), "blue three beats on");
+    }
+
+    [Theory]
+    [InlineData("Dance1")]
+    [InlineData("Dance2")]
+    [InlineData("Dance3")]
+    [InlineData("Dance4")]
+    [InlineData("Dance5")]
+    public void The_three_dancers_of_one_dance_never_move_as_one(string dance)
+    {
+        _host.Click(Control("MainMenu/" + dance));
+        var troupe = Menu.Dancers().Where(d => d!.ActiveSelf).Select(d => d!).ToArray();
+        Assert.Equal(3, troupe.Length);
+        // all through the loop, the three stand differently (looked at off the half beats, where the to and fro
+        // of one move passes its middle for each of them alike)
+        for (var step = 0; step < 11; step++)
+        {
+            _host.Run(0.37f);
+            var poses = troupe.Select(Stance).ToArray();
+            for (var a = 0; a < 3; a++)
+                for (var b = a + 1; b < 3; b++)
+                    Assert.True(poses[a].Zip(poses[b]).Any(p => MathF.Abs(p.First - p.Second) > 1), $"{troupe[a].Name} and {troupe[b].Name} move as one at step {step}");
+        }
     }
 
     [Fact]
@@ -158,7 +200,9 @@ public sealed class StageSceneTests : IDisposable
         Menu.On();
         Menu.dance1_white!.SetActive(true);
         _host.Step();
-        Assert.Equal(Pose(Menu.dance1_white), Pose(Menu.dance1_blue!));
+        var white = Pose(Menu.dance1_white);
+        _host.Run(3 * Tilo.Game.Content.Dancers.Dances.Beat);
+        SamePose(white, Pose(Menu.dance1_blue!), "blue three beats after the music came back");
     }
 
     public void Dispose() => _host.Dispose();

@@ -21,12 +21,54 @@ internal static class Brush
     {
         using var paint = new SKPaint { IsAntialias = true, Color = Sk(rgb) };
         canvas.DrawPath(path, paint);
-        if (!outline) return;
-        paint.Style = SKPaintStyle.Stroke;
-        paint.StrokeWidth = 0.7f;
-        paint.StrokeJoin = SKStrokeJoin.Round;
-        paint.Color = Sk(Darker(rgb, 0.45f), 200);
-        canvas.DrawPath(path, paint);
+        if (outline) Outline(canvas, path, rgb);
+    }
+
+    /// <summary>The thin darker line around a shape of colour <paramref name="rgb"/>, or along part of its edge.</summary>
+    public static void Outline(SKCanvas canvas, SKPath edge, uint rgb)
+    {
+        using var paint = new SKPaint
+        {
+            IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 0.7f, StrokeJoin = SKStrokeJoin.Round,
+            StrokeCap = SKStrokeCap.Round, Color = Sk(Darker(rgb, 0.45f), 200),
+        };
+        canvas.DrawPath(edge, paint);
+    }
+
+    /// <summary>
+    /// A limb tapering from a round end of radius <paramref name="r0"/> centred on its joint at (x, y0) to one of
+    /// radius <paramref name="r1"/> at (x, y1). Round ends centred on the joints turn in place, so a bent limb
+    /// meets the next one with no notch; with <paramref name="openTop"/> the end at the joint has no outline, so
+    /// where this limb lies over the one above it no line crosses the elbow or knee.
+    /// </summary>
+    public static void Limb(SKCanvas canvas, float x, float y0, float r0, float y1, float r1, uint rgb, bool openTop = false)
+    {
+        using var shape = LimbPath(x, y0, r0, y1, r1, out var sides);
+        using (sides)
+        {
+            Fill(canvas, shape, rgb, outline: !openTop);
+            if (openTop) Outline(canvas, sides, rgb);
+        }
+    }
+
+    /// <summary>The outline of <see cref="Limb"/>; <paramref name="sides"/> is that outline without the top end's arc.</summary>
+    public static SKPath LimbPath(float x, float y0, float r0, float y1, float r1, out SKPath sides)
+    {
+        // the two sides touch both round ends: they lean in by the angle whose sine is the radii's difference over the length
+        var lean = MathF.Asin(Math.Clamp((r0 - r1) / (y1 - y0), -1, 1));
+        var (sin, cos) = MathF.SinCos(lean);
+        var degrees = lean * 180 / MathF.PI;
+        var top = new SKRect(x - r0, y0 - r0, x + r0, y0 + r0);
+        var bottom = new SKRect(x - r1, y1 - r1, x + r1, y1 + r1);
+        sides = new SKPath();
+        sides.MoveTo(x + r0 * cos, y0 + r0 * sin);
+        sides.LineTo(x + r1 * cos, y1 + r1 * sin);
+        sides.ArcTo(bottom, degrees, 180 - 2 * degrees, false);
+        sides.LineTo(x - r0 * cos, y0 + r0 * sin);
+        var path = new SKPath(sides);
+        path.ArcTo(top, 180 - degrees, 180 + 2 * degrees, false);
+        path.Close();
+        return path;
     }
 
     public static void Circle(SKCanvas canvas, float x, float y, float r, uint rgb, bool outline = false, byte alpha = 255)

@@ -17,30 +17,43 @@ public static class DancerArt
 
     public static Texture Head(DancerLook look) => Part(look, "head", DancerParts.HeadPicture.Size, c => DancerHead.Draw(c, look));
 
+    // Where the joints fall in the limbs' pictures (y down): a limb's round ends are centred on them.
+    private const float ShoulderY = 3.5f, ElbowY = 25.5f, ElbowTopY = 3, WristY = 22, HipY = 3, KneeY = 34, KneeTopY = 3, AnkleY = 31;
+
+    // The limbs' half widths at their joints: each ends as wide as the next begins, so the line of an arm or a leg runs on smoothly.
+    private const float ShoulderR = 4.1f, ElbowR = 3.55f, WristR = 2.9f, HipR = 5.1f, KneeR = 4.2f, AnkleR = 3.2f;
+
     public static Texture UpperArm(DancerLook look) => Part(look, "upperArm", DancerParts.UpperArm.Size, c =>
     {
-        Fill(c, Capsule(5.5f, 0.5f, 26.5f, 8), look.Skin);
+        Limb(c, 5.5f, ShoulderY, ShoulderR, ElbowY, ElbowR, look.Skin);
         switch (look.Costume)
         {
             case Costume.Sailor:
-                Fill(c, Capsule(5.5f, 0.3f, 11, 10), look.Main);
-                Line(c, 1.2f, 9, 9.8f, 9, look.Trim, 1.4f);
+                Limb(c, 5.5f, ShoulderY, 5, 9, 4.8f, look.Main);
+                Line(c, 1.2f, 11.4f, 9.8f, 11.4f, look.Trim, 1.4f);
                 break;
             case Costume.Ballerina:
                 // a puffed cap sleeve
-                Fill(c, Capsule(5.5f, 0.2f, 8, 10.6f), look.Trim);
+                Limb(c, 5.5f, ShoulderY, 5.3f, 5.4f, 5, look.Trim);
                 Circle(c, 5.5f, 4, 1, look.Accent);
                 break;
             case Costume.Flamenco:
-                Fill(c, Capsule(5.5f, 0.3f, 26.5f, 9.4f), look.Main);
-                Dots(c, look.Accent, 1, 1, 10, 26, 4.2f, 0.9f);
+            {
+                Limb(c, 5.5f, ShoulderY, ShoulderR + 0.6f, ElbowY, ElbowR + 0.5f, look.Main);
+                using var sleeve = LimbPath(5.5f, ShoulderY, ShoulderR + 0.4f, ElbowY, ElbowR + 0.3f, out var sides);
+                sides.Dispose();
+                c.Save();
+                c.ClipPath(sleeve, antialias: true);
+                Dots(c, look.Accent, 1, 1, 10, 28, 4.2f, 0.9f);
+                c.Restore();
                 break;
+            }
         }
-    });
+    }, limb: true);
 
     public static Texture Forearm(DancerLook look) => Part(look, "forearm", DancerParts.Forearm.Size, c =>
     {
-        Fill(c, Capsule(5.5f, 0.5f, 25, 7.4f), look.Skin);
+        Limb(c, 5.5f, ElbowTopY, ElbowR, WristY, WristR, look.Skin, openTop: true);
         // the hand, with a thumb
         Circle(c, 5.5f, 25.5f, 3.6f, look.Skin, outline: true);
         Circle(c, 8.4f, 23.6f, 1.3f, look.Skin, outline: true);
@@ -59,14 +72,14 @@ public static class DancerArt
                 Line(c, 2, 21, 9, 21, 0xFFD23C, 1.2f);
                 break;
         }
-    });
+    }, limb: true);
 
     public static Texture Thigh(DancerLook look) => Part(look, "thigh", DancerParts.Thigh.Size, c =>
-        Fill(c, Capsule(6.5f, 0.5f, 35.5f, 10), look.Legs));
+        Limb(c, 6.5f, HipY, HipR, KneeY, KneeR, look.Legs), limb: true);
 
     public static Texture Shin(DancerLook look) => Part(look, "shin", DancerParts.Shin.Size, c =>
     {
-        Fill(c, Capsule(6, 0.5f, 35, 8.6f), look.Legs);
+        Limb(c, 6, KneeTopY, KneeR, AnkleY, AnkleR, look.Legs, openTop: true);
         switch (look.Costume)
         {
             case Costume.Sailor:
@@ -91,7 +104,7 @@ public static class DancerArt
                 Line(c, 3, 22, 9, 22, 0xFFD23C, 0.8f);
                 break;
         }
-    });
+    }, limb: true);
 
     /// <summary>A shoe pointing a little outward, its sole at the bottom of the shin picture.</summary>
     private static SKPath Shoe(float toe, float height)
@@ -110,13 +123,15 @@ public static class DancerArt
                 Circle(c, x, y, radius, rgb, alpha: 235);
     }
 
-    private static Texture Part(DancerLook look, string part, Vector2 size, Action<SKCanvas> draw)
+    private static Texture Part(DancerLook look, string part, Vector2 size, Action<SKCanvas> draw, bool limb = false)
     {
         var width = (int)MathF.Ceiling(size.X * PixelsPerUnit);
         var height = (int)MathF.Ceiling(size.Y * PixelsPerUnit);
         return UiArt.Get($"dancer:{look.Name}:{part}", width, height, canvas =>
         {
             canvas.Scale(PixelsPerUnit);
+            // a limb's picture has room above and below its joints, for the round ends centred on them
+            if (limb) canvas.Translate(0, DancerParts.LimbMargin);
             draw(canvas);
         });
     }

@@ -18,6 +18,9 @@ public static class DancerParts
     public const string ArmL = "Body/Torso/ArmL", ElbowL = "Body/Torso/ArmL/ElbowL";
     public const string ArmR = "Body/Torso/ArmR", ElbowR = "Body/Torso/ArmR/ElbowR";
 
+    /// <summary>Room above and below a limb's own length in its picture.</summary>
+    public const float LimbMargin = 3;
+
     /// <summary>Where the hips stand above the feet.</summary>
     public const float HipHeight = 64;
 
@@ -27,10 +30,11 @@ public static class DancerParts
     public static readonly Vector2 Neck = new(0, 44);
 
     // each picture: its size and its centre relative to its joint
-    public static readonly (Vector2 Size, Vector2 Centre) Thigh = (new(13, 36), new(0, -15));
-    public static readonly (Vector2 Size, Vector2 Centre) Shin = (new(12, 40), new(0, -17));
-    public static readonly (Vector2 Size, Vector2 Centre) UpperArm = (new(11, 27), new(0, -10));
-    public static readonly (Vector2 Size, Vector2 Centre) Forearm = (new(11, 30), new(0, -12));
+    // (a limb's picture reaches LimbMargin past its ends, so the round end on each joint is whole)
+    public static readonly (Vector2 Size, Vector2 Centre) Thigh = (new(13, 36 + 2 * LimbMargin), new(0, -15));
+    public static readonly (Vector2 Size, Vector2 Centre) Shin = (new(12, 40 + 2 * LimbMargin), new(0, -17));
+    public static readonly (Vector2 Size, Vector2 Centre) UpperArm = (new(11, 27 + 2 * LimbMargin), new(0, -10));
+    public static readonly (Vector2 Size, Vector2 Centre) Forearm = (new(11, 30 + 2 * LimbMargin), new(0, -12));
     public static readonly (Vector2 Size, Vector2 Centre) Chest = (new(36, 50), new(0, 21));
     public static readonly (Vector2 Size, Vector2 Centre) SkirtPicture = (new(58, 34), new(0, -8));
     public static readonly (Vector2 Size, Vector2 Centre) HeadPicture = (new(54, 58), new(0, 21));
