@@ -18,6 +18,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
     // GL blend constants for the canvas: colour blends "over" with straight alpha, and the canvas stays opaque
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+    private const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9;
 
     private readonly Log _log;
     private readonly TextRasteriser _rasteriser;
@@ -169,7 +170,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         Raylib.BeginTextureMode(_canvas);
         if (partial) Raylib.BeginScissorMode((int)clip.Left, (int)clip.Top, (int)(clip.Right - clip.Left), (int)(clip.Bottom - clip.Top));
-        if (first > 0) CopyOpaque(_layerTexture.Texture);
+        if (first > 0 && SubBufferCopy.CanBlit) CopyLayer(clip);
+        else if (first > 0) CopyOpaque(_layerTexture.Texture);
         else Raylib.ClearBackground(ToRaylib(background));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
@@ -225,6 +227,18 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _layerTexture = default;
     }
 
+    /// <summary>Copies the clip's part of the backdrop layer into the canvas as it is, rows of memory rather than a textured quad.</summary>
+    private void CopyLayer(PixelBox clip)
+    {
+        var height = _canvas.Texture.Height;
+        var (left, top, right, bottom) = ((int)clip.Left, (int)clip.Top, (int)clip.Right, (int)clip.Bottom);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(GlReadFramebuffer, _layerTexture.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, _canvas.Id);
+        SubBufferCopy.Blit(left, height - bottom, right, height - top, left, height - bottom, right, height - top);
+        Rlgl.BindFramebuffer(GlReadFramebuffer, _canvas.Id);
+    }
+
     /// <summary>Copies a texture of the canvas's size over the render target as it is, without blending.</summary>
     private static void CopyOpaque(Texture2D texture)
     {
@@ -270,8 +284,12 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             (w, h) = ((int)(p.Right - p.Left), (int)(p.Bottom - p.Top));
             Raylib.BeginScissorMode(x, y, w, h);
         }
-        var source = new Rectangle(0, 0, _canvas.Texture.Width, -_canvas.Texture.Height);
-        Raylib.DrawTexturePro(_canvas.Texture, source, new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height), Vector2.Zero, 0, Color.White);
+        if (oneToOne && SubBufferCopy.CanBlit) BlitCanvas(box, part);
+        else
+        {
+            var source = new Rectangle(0, 0, _canvas.Texture.Width, -_canvas.Texture.Height);
+            Raylib.DrawTexturePro(_canvas.Texture, source, new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height), Vector2.Zero, 0, Color.White);
+        }
         Rlgl.DrawRenderBatchActive();
         if (part is not null) Raylib.EndScissorMode();
         Rlgl.EnableColorBlend();
@@ -285,6 +303,23 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.PollInputEvents();
         FramesPresentedInPart++;
         return true;
+    }
+
+    /// <summary>
+    /// Copies the canvas, or its part, into the window's back buffer pixel for pixel with a framebuffer blit: the
+    /// software renderer copies rows of memory for it instead of sampling the canvas as a texture for every pixel.
+    /// </summary>
+    private void BlitCanvas(Letterbox box, PixelBox? part)
+    {
+        int width = _canvas.Texture.Width, height = _canvas.Texture.Height;
+        var (left, top, right, bottom) = part is { } p ? ((int)p.Left, (int)p.Top, (int)p.Right, (int)p.Bottom) : (0, 0, width, height);
+        // both count rows from the bottom: the canvas's row from its bottom is the window's above the letterbox's foot
+        var dx = (int)box.OffsetX;
+        var dy = Raylib.GetScreenHeight() - (int)box.OffsetY - height;
+        Rlgl.BindFramebuffer(GlReadFramebuffer, _canvas.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        SubBufferCopy.Blit(left, height - bottom, right, height - top, left + dx, height - bottom + dy, right + dx, height - top + dy);
+        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
     }
 
     /// <summary>Puts one frame in the window with a turning-arc spinner, while the first scene loads.</summary>
