@@ -189,7 +189,7 @@ internal sealed class DanceStageMenu
         var controller = row.Owner.AddComponent<ToggleAnimatorController>();
         controller.animator = animator;
         controller.booleanParameter = parameter;
-        StartUp.AddLanguageTexts(_world, _language, row.Owner, caption, 22, Palette.Ink, ButtonWidth - 66, 48, x: 24);
+        StartUp.AddLanguageTexts(_world, _language, row.Owner, caption, 22, Palette.Ink, ButtonWidth - 62, 48, x: 22);
     }
 
     private void ColorPanel(SceneObject panel)
