@@ -2,6 +2,7 @@ using Tilo.Engine;
 using Tilo.Engine.Scenes;
 using Tilo.Game.Content;
 using Tilo.Game.Puzzle;
+using Tilo.Game.Scenes;
 using Tilo.Game.State;
 
 namespace Tilo.Game.Pictures;
@@ -52,8 +53,7 @@ public sealed class OwnPictureDrops : Component
     /// </summary>
     public IReadOnlyList<OwnPictureResult> Take(IReadOnlyList<string> paths, bool open = true)
     {
-        var language = RemotePlayerPrefs.GetInt(PrefKeys.Language);
-        if (language is < 0 or >= Texts.LanguageCount) language = Texts.English;
+        var language = PlayerTexts.Language();
         var pictures = OwnPictures.Of(World);
         if (pictures is null)
         {

@@ -1,6 +1,7 @@
 using Tilo.Engine.Scenes;
 using Tilo.Engine.UI;
 using Tilo.Game.Content;
+using Tilo.Game.Scenes;
 using Tilo.Game.State;
 
 namespace Tilo.Game.SceneFlow;
@@ -61,8 +62,7 @@ public sealed class SavedStateNotice : Component
 
     private void Show((TextId Title, TextId Message, int Number) notice)
     {
-        var language = RemotePlayerPrefs.GetInt(PrefKeys.Language);
-        if (language is < 0 or >= Texts.LanguageCount) language = Texts.English;
+        var language = PlayerTexts.Language();
         if (titleText is not null) titleText.Text = Texts.Get(notice.Title, language);
         var message = notice.Number != 0 ? Texts.Format(notice.Message, language, notice.Number) : Texts.Get(notice.Message, language);
         var lines = Scenes.NoticeText.Lines(message, LineWidth);

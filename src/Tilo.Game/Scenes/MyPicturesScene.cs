@@ -18,8 +18,7 @@ public static class MyPicturesScene
     public static void Build(World world)
     {
         StartUp.RequireSavedState(world);
-        var language = RemotePlayerPrefs.GetInt(PrefKeys.Language);
-        if (language is < 0 or >= Texts.LanguageCount) language = Texts.English;
+        var language = PlayerTexts.Language();
         string T(TextId id) => Texts.Get(id, language);
 
         world.CreateObject("EventSystem").AddComponent<UiEventSystem>();

@@ -38,8 +38,7 @@ public static class PuzzleScene
         StartUp.RequireSavedState(world);
         // a level of the game (free play has no number): the menu comes back on its map
         if (level.Number > 0) GameServices.Of(world).StartMenu.FromLevel = true;
-        var stored = RemotePlayerPrefs.GetInt(PrefKeys.Language);
-        var language = stored is >= 0 and < Texts.LanguageCount ? stored : Texts.English;
+        var language = PlayerTexts.Language();
         string T(TextId id) => Texts.Get(id, language);
         var (columns, rows) = ownGrid ?? GridFor(RemotePlayerPrefs.HasKey(PrefKeys.GameMode) ? RemotePlayerPrefs.GetInt(PrefKeys.GameMode) : GridModes.First.Code);
 
