@@ -163,6 +163,19 @@ public enum TextId
     PictureTooLarge,
     PictureDamaged,
     PictureNotStored,
+    /// <summary>The button on an own picture's card that opens the view where its cut is moved, before its first play.</summary>
+    MoveCrop,
+    /// <summary>On an own picture's card once it has been played: its cut can no longer be moved.</summary>
+    CropFixed,
+    /// <summary>The view where the player chooses the part of their photo that is played: its title, how it works, its buttons.</summary>
+    CropTitle,
+    CropHow,
+    CropKeep,
+    CropCentre,
+    /// <summary>Said when a moved cut could not be stored.</summary>
+    CropNotKept,
+    /// <summary>Said while the desktop's file chooser, opened by the Add button, is up.</summary>
+    AddPicturesChoosing,
     /// <summary>The statistics page, and its button on the chapters.</summary>
     Statistics,
     StatsLevelsSolved,

@@ -7,8 +7,10 @@ namespace Tilo.Game.Pictures;
 
 /// <summary>
 /// The page of the player's own pictures: their thumbnails <see cref="PerPage"/> at a time, each played in free play
-/// by its thumbnail and removed by its button after the player confirms; a line that tells what the last files
-/// dropped gave, or how to add pictures; and a word while there are none.
+/// by its thumbnail and removed by its button after the player confirms; until a picture is first played, a button
+/// on its card opens the cropper to move its cut (opened by itself when one picture has just been added), after
+/// that the card says the cut is fixed; a line that tells what the last files dropped gave, or how to add pictures;
+/// and a word while there are none.
 /// </summary>
 public sealed class OwnPictureChooser : Component
 {
@@ -17,6 +19,10 @@ public sealed class OwnPictureChooser : Component
     public List<TextureView> thumbnails = new();
     public List<SceneObject> slots = new();
     public List<Button> playButtons = new();
+    /// <summary>Each card's button that opens the cropper, and the note that shows in its place once the cut is fixed.</summary>
+    public List<SceneObject> cropButtons = new();
+    public List<SceneObject> cropFixed = new();
+    public OwnPictureCropper? cropper;
     public TextLabel? notice;
     public SceneObject? empty;
     /// <summary>The question before a picture goes; its yes calls <see cref="ConfirmRemove"/>, its no <see cref="CancelRemove"/>.</summary>
@@ -75,6 +81,19 @@ public sealed class OwnPictureChooser : Component
         leave.PressButton();
     }
 
+    /// <summary>Opens the cropper on the picture in <paramref name="slot"/>, while its cut can be moved.</summary>
+    public void MoveCrop(int slot)
+    {
+        if (PictureAt(slot) is { } picture) OpenCrop(picture.Hash);
+    }
+
+    /// <summary>Opens the cropper on the picture kept under <paramref name="hash"/>; false when there is none or its cut is fixed.</summary>
+    public bool OpenCrop(string hash)
+    {
+        if (_pictures?.Find(hash) is not { } picture || cropper is null) return false;
+        return cropper.Open(_pictures, picture);
+    }
+
     /// <summary>Asks before the picture in <paramref name="slot"/> goes.</summary>
     public void Remove(int slot)
     {
@@ -113,14 +132,25 @@ public sealed class OwnPictureChooser : Component
     {
         _pictures = OwnPictures.Of(World);
         confirm?.SetActive(false);
+        if (cropper is not null) cropper.closed = CropClosed;
+        var toCrop = OwnPictureDrops.TakeJustAdded(World);
         Refresh(OwnPictureDrops.TakeNotice(World));
+        if (toCrop is not null) OpenCrop(toCrop);
     }
 
     protected override void OnFrame()
     {
         if (backButton is null || !World.Input.GetButtonDown("Cancel")) return;
         if (confirm is { ActiveSelf: true }) CancelRemove();
+        else if (cropper?.Picture is not null) cropper.Cancel();
         else backButton.Press();
+    }
+
+    // the card shows the picture's new cut; a cut that could not be kept is said
+    private void CropClosed(OwnPicture picture, bool? kept)
+    {
+        _thumbnails.Remove(picture.Hash);
+        Refresh(kept == false ? Texts.Get(TextId.CropNotKept, language) : null);
     }
 
     private void Tell(string text)
@@ -136,6 +166,9 @@ public sealed class OwnPictureChooser : Component
             var picture = PictureAt(slot);
             if (slot < slots.Count) slots[slot].SetActive(picture is not null);
             if (picture is null) continue;
+            var movable = OwnPictures.CanMoveCrop(picture);
+            if (slot < cropButtons.Count) cropButtons[slot].SetActive(movable);
+            if (slot < cropFixed.Count) cropFixed[slot].SetActive(!movable);
             if (!_thumbnails.TryGetValue(picture.Hash, out var texture)) _thumbnails[picture.Hash] = texture = picture.Thumbnail();
             thumbnails[slot].Texture = texture;
         }

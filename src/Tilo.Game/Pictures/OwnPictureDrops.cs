@@ -22,6 +22,7 @@ public sealed class OwnPictureDrops : Component
     public string pageScene = "";
 
     private string? _notice;
+    private string? _justAdded;
 
     /// <summary>The world's one taker of drops, kept across scenes; made the first time it is asked for.</summary>
     public static OwnPictureDrops Ensure(World world)
@@ -39,6 +40,18 @@ public sealed class OwnPictureDrops : Component
         var notice = drops._notice;
         drops._notice = null;
         return notice;
+    }
+
+    /// <summary>
+    /// The hash of the picture the last files given added when they added just one, new, once: the page opens its
+    /// cropper on it, so the player sees its cut straight away.
+    /// </summary>
+    public static string? TakeJustAdded(World world)
+    {
+        if (world.Find(ObjectName)?.GetComponent<OwnPictureDrops>() is not { } drops) return null;
+        var hash = drops._justAdded;
+        drops._justAdded = null;
+        return hash;
     }
 
     protected override void OnFrame()
@@ -64,8 +77,14 @@ public sealed class OwnPictureDrops : Component
         var lines = results.Take(NoticeLines).Select(r => r.Said(language)).ToList();
         if (results.Count > NoticeLines) lines[^1] += " …";
         _notice = string.Join("\n", lines);
+        _justAdded = results is [{ Outcome: TextId.PictureAdded, Picture: { } added }] ? added.Hash : null;
 
-        if (World.FindComponent<OwnPictureChooser>() is { } page) page.Refresh(TakeNotice(World));
+        if (World.FindComponent<OwnPictureChooser>() is { } page)
+        {
+            var toCrop = TakeJustAdded(World);
+            page.Refresh(TakeNotice(World));
+            if (toCrop is not null) page.OpenCrop(toCrop);
+        }
         else if (open && !InPlay() && World.Scenes.Catalogue.Contains(pageScene)) World.Scenes.Load(pageScene);
         return results;
     }

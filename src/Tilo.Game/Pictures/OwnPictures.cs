@@ -9,6 +9,12 @@ namespace Tilo.Game.Pictures;
 /// <summary>One of the player's own pictures: its content hash, and its picture and thumbnail files.</summary>
 public sealed record OwnPicture(string Hash, string PicturePath, string ThumbnailPath)
 {
+    /// <summary>The whole upright photo the picture is cut from, kept until the picture is first played.</summary>
+    public string WholePath => Path.Combine(Path.GetDirectoryName(PicturePath)!, Hash + OwnPictures.WholeExtension);
+
+    /// <summary>Where the player put the cut, while the whole photo is kept.</summary>
+    public string CropPath => Path.Combine(Path.GetDirectoryName(PicturePath)!, Hash + OwnPictures.CropExtension);
+
     /// <summary>The picture at the puzzle's size, read from its file the first time it is drawn.</summary>
     public Texture Texture() => new("own " + Hash, PictureLibrary.Width, PictureLibrary.Height, () => OwnPictures.ReadPixels(PicturePath, PictureLibrary.Width, PictureLibrary.Height));
 
@@ -29,7 +35,10 @@ public sealed record OwnPictureResult(OwnPicture? Picture, TextId Outcome, strin
 /// <summary>
 /// The player's own pictures, kept on this device in the data folder's "pictures" folder: each one upright by its
 /// EXIF orientation, cut to the board's 3:2 round its centre, scaled to the puzzle's picture size and stored with its
-/// thumbnail under the hash of the file it came from, so the same photo added twice is one picture. A file is
+/// thumbnail under the hash of the file it came from, so the same photo added twice is one picture. Beside them the
+/// whole upright photo is kept, scaled so that its cut is the puzzle's size, until the picture is first played: till
+/// then the player may move the cut (<see cref="MoveCrop"/>); after, the cut is fixed and the whole photo goes.
+/// Pictures kept before the whole photo was play as they were, their cut fixed. A file is
 /// refused, with a reason and nothing left behind, when it cannot be read, is not a picture, is too large to decode
 /// safely (judged from its header, before decoding) or is damaged.
 /// </summary>
@@ -40,6 +49,10 @@ public sealed class OwnPictures
     public const long MaxPixels = 40_000_000;
     private const string PictureExtension = ".jpg";
     private const string ThumbnailExtension = ".thumb.jpg";
+    internal const string WholeExtension = ".whole.jpg";
+    internal const string CropExtension = ".crop";
+    /// <summary>The whole photo is kept no longer than this many cuts along its length: a panorama keeps its middle.</summary>
+    private const int MaxCutsAlong = 3;
     private const int StoredQuality = 92;
 
     private static readonly SKEncodedImageFormat[] Formats =
@@ -104,7 +117,7 @@ public sealed class OwnPictures
     {
         if (!Directory.Exists(Folder)) return [];
         return Directory.EnumerateFiles(Folder, "*" + PictureExtension)
-            .Where(p => !p.EndsWith(ThumbnailExtension, StringComparison.Ordinal))
+            .Where(p => IsHash(Path.GetFileNameWithoutExtension(p)))
             .Select(p => (Path: p, Added: File.GetLastWriteTimeUtc(p)))
             .OrderBy(p => p.Added).ThenBy(p => p.Path, StringComparer.Ordinal)
             .Select(p => Of(Path.GetFileNameWithoutExtension(p.Path)))
@@ -121,6 +134,8 @@ public sealed class OwnPictures
         if (Find(hash) is not { } picture) return false;
         File.Delete(picture.PicturePath);
         File.Delete(picture.ThumbnailPath);
+        TryDelete(picture.WholePath);
+        TryDelete(picture.CropPath);
         _log.Info($"Own picture {hash} removed.");
         return true;
     }
@@ -207,17 +222,21 @@ public sealed class OwnPictures
         try
         {
             using (upright)
+            using (var whole = Whole(upright))
             {
                 Directory.CreateDirectory(Folder);
                 var picture = Of(hash);
-                // the thumbnail first: a picture is listed only once its file is there, so a cut-off add lists nothing
-                WriteWhole(picture.ThumbnailPath, Fit(upright, PictureLibrary.ThumbnailWidth, PictureLibrary.ThumbnailHeight));
+                var crop = PictureCrop.Centred(whole.Width, whole.Height);
+                // the whole photo, then the thumbnail: a picture is listed only once its file is there, so a cut-off
+                // add lists nothing, and what it wrote goes again
                 try
                 {
-                    WriteWhole(picture.PicturePath, Fit(upright, PictureLibrary.Width, PictureLibrary.Height));
+                    using (var data = Encode(whole)) WriteWhole(picture.WholePath, data);
+                    WriteCut(picture, whole, crop);
                 }
                 catch
                 {
+                    TryDelete(picture.WholePath);
                     TryDelete(picture.ThumbnailPath);
                     throw;
                 }
@@ -279,13 +298,108 @@ public sealed class OwnPictures
         _ => SKMatrix.Identity,
     };
 
-    /// <summary>The centre of <paramref name="source"/> at the board's 3:2, scaled to <paramref name="width"/> × <paramref name="height"/>.</summary>
-    private static SKBitmap Fit(SKBitmap source, int width, int height)
+    /// <summary>
+    /// The upright photo scaled so that its largest 3:2 cut is the puzzle's picture size; along a side longer than
+    /// <see cref="MaxCutsAlong"/> cuts only the middle is kept.
+    /// </summary>
+    private static SKBitmap Whole(SKBitmap upright)
     {
-        float cropW = source.Width, cropH = source.Height;
-        if (cropW * height > cropH * width) cropW = cropH * width / height;
-        else cropH = cropW * height / width;
-        var from = SKRect.Create((source.Width - cropW) / 2, (source.Height - cropH) / 2, cropW, cropH);
+        var cut = PictureCrop.Centred(upright.Width, upright.Height);
+        var scale = (float)PictureLibrary.Width / cut.Width;
+        var keptW = Math.Min(upright.Width, cut.Width * MaxCutsAlong);
+        var keptH = Math.Min(upright.Height, cut.Height * MaxCutsAlong);
+        var from = SKRect.Create((upright.Width - keptW) / 2f, (upright.Height - keptH) / 2f, keptW, keptH);
+        var width = Math.Max(PictureLibrary.Width, (int)MathF.Round(keptW * scale));
+        var height = Math.Max(PictureLibrary.Height, (int)MathF.Round(keptH * scale));
+        return Fit(upright, from, width, height);
+    }
+
+    /// <summary>
+    /// The cut the player chose, or none while the whole photo is not kept (the picture has been played, or was kept
+    /// before the whole photo was): then the cut is fixed.
+    /// </summary>
+    public PictureCrop? CropOf(OwnPicture picture)
+    {
+        try
+        {
+            if (!File.Exists(picture.WholePath)) return null;
+            using var codec = SKCodec.Create(picture.WholePath);
+            if (codec is null) return null;
+            var kept = File.Exists(picture.CropPath) ? File.ReadAllText(picture.CropPath) : null;
+            return PictureCrop.Parse(kept, codec.Info.Width, codec.Info.Height);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>True while the picture's cut can be moved: it has not been played.</summary>
+    public static bool CanMoveCrop(OwnPicture picture) => File.Exists(picture.WholePath);
+
+    /// <summary>The whole photo, to show while the player moves the cut.</summary>
+    public static Texture WholeTexture(OwnPicture picture, PictureCrop crop) =>
+        new("own " + picture.Hash + " (whole)", crop.PhotoWidth, crop.PhotoHeight, () => ReadPixels(picture.WholePath, crop.PhotoWidth, crop.PhotoHeight));
+
+    /// <summary>
+    /// Cuts the picture and its thumbnail again from the whole photo at <paramref name="crop"/> and keeps where the cut
+    /// is; the picture keeps its place among the others. False, with the reason in the log, when the cut is fixed or
+    /// the files cannot be written: then the picture is as it was, or whole at the new cut.
+    /// </summary>
+    public bool MoveCrop(OwnPicture picture, PictureCrop crop)
+    {
+        try
+        {
+            if (!File.Exists(picture.WholePath))
+            {
+                _log.Warning($"The cut of own picture {picture.Hash} is fixed: it has been played.");
+                return false;
+            }
+            var added = File.GetLastWriteTimeUtc(picture.PicturePath);
+            using (var whole = SKBitmap.Decode(picture.WholePath) ?? throw new IOException("its whole photo cannot be read."))
+            {
+                if ((whole.Width, whole.Height) != (crop.PhotoWidth, crop.PhotoHeight)) throw new IOException("its whole photo has another size.");
+                WriteCut(picture, whole, crop);
+            }
+            File.SetLastWriteTimeUtc(picture.PicturePath, added);
+            var temp = picture.CropPath + ".part";
+            File.WriteAllText(temp, crop.Format());
+            File.Move(temp, picture.CropPath, overwrite: true);
+            _log.Info($"Own picture {picture.Hash} cut at {crop.Format()} of {crop.PhotoWidth} × {crop.PhotoHeight}.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or OutOfMemoryException)
+        {
+            TryDelete(picture.CropPath + ".part");
+            _log.Warning($"Own picture {picture.Hash} could not be cut again: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Fixes the picture's cut, as its first play does: the whole photo and the kept cut go.</summary>
+    public void FixCrop(OwnPicture picture)
+    {
+        if (!File.Exists(picture.WholePath) && !File.Exists(picture.CropPath)) return;
+        TryDelete(picture.WholePath);
+        TryDelete(picture.CropPath);
+        _log.Info($"Own picture {picture.Hash} played: its cut is fixed.");
+    }
+
+    // the thumbnail, then the picture, each written whole
+    private static void WriteCut(OwnPicture picture, SKBitmap whole, PictureCrop crop)
+    {
+        var from = SKRect.Create(crop.X, crop.Y, crop.Width, crop.Height);
+        using (var thumbnail = Fit(whole, from, PictureLibrary.ThumbnailWidth, PictureLibrary.ThumbnailHeight))
+        using (var data = Encode(thumbnail))
+            WriteWhole(picture.ThumbnailPath, data);
+        using (var cut = Fit(whole, from, PictureLibrary.Width, PictureLibrary.Height))
+        using (var data = Encode(cut))
+            WriteWhole(picture.PicturePath, data);
+    }
+
+    /// <summary>The part <paramref name="from"/> of <paramref name="source"/>, scaled to <paramref name="width"/> × <paramref name="height"/>.</summary>
+    private static SKBitmap Fit(SKBitmap source, SKRect from, int width, int height)
+    {
         var fitted = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using var canvas = new SKCanvas(fitted);
         canvas.Clear(SKColors.White);
@@ -294,27 +408,25 @@ public sealed class OwnPictures
         return fitted;
     }
 
+    private static SKData Encode(SKBitmap bitmap) => bitmap.Encode(SKEncodedImageFormat.Jpeg, StoredQuality) ?? throw new IOException("the picture could not be encoded.");
+
     // a temporary file beside the final one, renamed over it once whole: a crash or a full disk leaves no half picture
-    private static void WriteWhole(string path, SKBitmap bitmap)
+    private static void WriteWhole(string path, SKData data)
     {
-        using (bitmap)
+        var temp = path + ".part";
+        try
         {
-            var temp = path + ".part";
-            try
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                using var data = bitmap.Encode(SKEncodedImageFormat.Jpeg, StoredQuality) ?? throw new IOException("the picture could not be encoded.");
-                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-                {
-                    data.SaveTo(stream);
-                    stream.Flush(flushToDisk: true);
-                }
-                File.Move(temp, path, overwrite: true);
+                data.SaveTo(stream);
+                stream.Flush(flushToDisk: true);
             }
-            catch
-            {
-                TryDelete(temp);
-                throw;
-            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
         }
     }
 

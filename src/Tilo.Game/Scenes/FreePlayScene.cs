@@ -32,7 +32,10 @@ public static class FreePlayScene
         // bests are kept on this device for the picture played, the one the catalogue below puts in
         var chosen = world.LocalPrefs.GetInt(PrefKeys.ChosenImage);
         controller.bestsPicture = (chosen is >= 1 and <= ImageSwitch.PictureCount ? chosen : 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var own = OwnPictures.Of(world)?.Chosen;
+        var ownPictures = OwnPictures.Of(world);
+        var own = ownPictures?.Chosen;
+        // played once, its cut stays where it is: the bests kept under its hash are of this cut
+        if (own is not null) ownPictures!.FixCrop(own);
         // with no level to open, the victory panel's next button leads to the solved picture in the viewer
         if (controller.nextLevelButton is { } next)
         {

@@ -15,7 +15,8 @@ namespace Tilo.Game.Scenes;
 public static class GalleryScene
 {
     public const string Name = "Gallery";
-    private const float CardW = 246, CardH = 164, ThumbW = 228, ThumbH = 152;
+    private const float CardW = 246, CardH = 164;
+    internal const float ThumbW = 228, ThumbH = 152;
 
     public static void Build(World world)
     {
