@@ -12,7 +12,7 @@ export DEBIAN_FRONTEND=noninteractive
 
 # a|b: either package will do (Debian renamed some libraries)
 packages=(xvfb xauth pulseaudio pulseaudio-utils fonts-noto-cjk fonts-dejavu-core fonts-noto-core
-  libgl1 libgl1-mesa-dri libglx-mesa0 libfontconfig1 "libasound2|libasound2t64" libasound2-plugins xdotool x11-utils
+  libgl1 libgl1-mesa-dri libglx-mesa0 libfontconfig1 "libasound2|libasound2t64" libasound2-plugins xdotool x11-utils zenity
   postgresql)
 
 is_installed() { dpkg-query -W -f='${Status}' "$1" 2>/dev/null | grep -q "install ok installed"; }

@@ -64,8 +64,8 @@ public sealed class OwnPictureChooser : Component
         Show();
     }
 
-    /// <summary>Says how pictures are added.</summary>
-    public void Add() => Tell(Texts.Get(TextId.AddPicturesHow, language));
+    /// <summary>Opens the desktop's file chooser where there is one, else says how pictures are added.</summary>
+    public void Add() => Tell(Texts.Get(OwnPictureDrops.Ensure(World).Choose() ? TextId.AddPicturesChoosing : TextId.AddPicturesHow, language));
 
     /// <summary>Plays the picture in <paramref name="slot"/> in free play, at free play's grid.</summary>
     public void Choose(int slot)

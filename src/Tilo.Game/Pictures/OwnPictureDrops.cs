@@ -8,9 +8,10 @@ using Tilo.Game.State;
 namespace Tilo.Game.Pictures;
 
 /// <summary>
-/// Takes the files and folders dropped on the window (and the one named on the command line) into the player's own
-/// pictures, in whichever scene is up, and keeps what came of them for the own pictures' page to say. Outside a
-/// puzzle in play the page opens to show them; during play they are only added, and the page says so later.
+/// Takes the files and folders dropped on the window (and the one named on the command line, and those chosen in the
+/// desktop's file chooser) into the player's own pictures, in whichever scene is up, and keeps what came of them for
+/// the own pictures' page to say. Outside a puzzle in play the page opens to show them; during play they are only
+/// added, and the page says so later. The chooser is waited for off the game's loop, so the window keeps drawing.
 /// </summary>
 public sealed class OwnPictureDrops : Component
 {
@@ -21,8 +22,28 @@ public sealed class OwnPictureDrops : Component
     /// <summary>The page that shows the pictures, opened after a drop.</summary>
     public string pageScene = "";
 
+    /// <summary>Finds the desktop's file chooser when the player asks for it; none where the desktop has none.</summary>
+    public Func<string, DesktopFileChooser?> findChooser = DesktopFileChooser.OfThisDesktop;
+
     private string? _notice;
     private string? _justAdded;
+    private Task<IReadOnlyList<string>>? _choosing;
+
+    /// <summary>True while the desktop's file chooser is open.</summary>
+    public bool Choosing => _choosing is not null;
+
+    /// <summary>
+    /// Opens the desktop's file chooser, whose files are then added as dropped ones are; false when this desktop has
+    /// none (or it is open already, which is true).
+    /// </summary>
+    public bool Choose()
+    {
+        if (_choosing is not null) return true;
+        if (findChooser(Texts.Get(TextId.AddPictures, PlayerTexts.Language())) is not { } chooser) return false;
+        World.Log.Info($"The desktop's file chooser is open: {Path.GetFileName(chooser.Program)}.");
+        _choosing = Task.Run(() => chooser.ChooseAsync());
+        return true;
+    }
 
     /// <summary>The world's one taker of drops, kept across scenes; made the first time it is asked for.</summary>
     public static OwnPictureDrops Ensure(World world)
@@ -58,6 +79,23 @@ public sealed class OwnPictureDrops : Component
     {
         var dropped = World.Input.Raw.DroppedFiles;
         if (dropped.Count > 0) Take([.. dropped]);
+        if (_choosing is { IsCompleted: true } done) Chosen(done);
+    }
+
+    protected override void OnDestroy() => _choosing = null;
+
+    private void Chosen(Task<IReadOnlyList<string>> done)
+    {
+        _choosing = null;
+        if (done.IsCompletedSuccessfully && done.Result.Count > 0)
+        {
+            Take(done.Result);
+            return;
+        }
+        if (done.Exception?.InnerException is { } e) World.Log.Warning($"The desktop's file chooser failed: {e.Message}");
+        else World.Log.Info("The desktop's file chooser was closed without a choice.");
+        // the page goes back to saying how pictures come
+        World.FindComponent<OwnPictureChooser>()?.Refresh(Texts.Get(TextId.AddPicturesHow, PlayerTexts.Language()));
     }
 
     /// <summary>

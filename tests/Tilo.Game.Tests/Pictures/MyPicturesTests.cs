@@ -1,4 +1,6 @@
 using SkiaSharp;
+using Tilo.Engine.Diagnostics;
+using Tilo.Engine.Input;
 using Tilo.Engine.Hosting;
 using Tilo.Engine.Scenes;
 using Tilo.Engine.Storage;
@@ -83,6 +85,113 @@ public sealed class MyPicturesTests : IDisposable
         // its victory leads back to the own pictures, not to the viewer of the catalogue
         _host.Click(_host.World.FindComponent<TiloGameController>()!.nextLevelButton!.Owner);
         WaitFor(MyPicturesScene.Name);
+    }
+
+    // a tall photo, red in its top third and blue below: its centred cut is mostly blue, its top one mostly red
+    private string TallPicture()
+    {
+        using var bitmap = new SKBitmap(600, 900);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Blue);
+            using var red = new SKPaint { Color = SKColors.Red };
+            canvas.DrawRect(0, 0, 600, 300, red);
+        }
+        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 90);
+        var path = _temp.File("tall.png");
+        File.WriteAllBytes(path, data.ToArray());
+        return path;
+    }
+
+    private OwnPictureCropper Cropper => _host.World.FindComponent<OwnPictureCropper>()!;
+
+    private void Press(Key key)
+    {
+        _host.Input.Tap(key);
+        _host.Step(3);
+    }
+
+    private static System.Numerics.Vector2 Middle(SceneObject obj) =>
+        ((LayoutRect)obj.Transform).WorldRect is var r ? new System.Numerics.Vector2(r.X + r.Width / 2, r.Y + r.Height / 2) : default;
+
+    [Fact]
+    public void One_picture_dropped_opens_its_cut_where_keys_alone_move_and_keep_it_and_Escape_leaves_it()
+    {
+        _host.Load(MyPicturesScene.Name);
+        _host.Step();
+        Drop(TallPicture());
+
+        // the photo is 960 × 1440 once its cut is the board's size: the cut goes up and down, 72 a press
+        var picture = Assert.Single(Page.Pictures);
+        Assert.Equal(picture, Cropper.Picture);
+        Assert.Equal((960, 1440, 400), (Cropper.Crop.PhotoWidth, Cropper.Crop.PhotoHeight, Cropper.Crop.Y));
+        Assert.Equal(Cropper.frame!.Owner, _host.World.EventSystem!.Selected);
+        Press(Key.Up);
+        Press(Key.Up);
+        Press(Key.Left);
+        Assert.Equal((0, 256), (Cropper.Crop.X, Cropper.Crop.Y));
+        Press(Key.Enter);
+        Assert.Null(Cropper.Picture);
+        Assert.Equal(256, new OwnPictures(_temp.File("data"), new Log()).CropOf(picture)!.Value.Y);
+
+        // opened again from the card, it starts where it was kept; Escape leaves it there
+        Assert.Equal((true, false), (Page.cropButtons[0].ActiveSelf, Page.cropFixed[0].ActiveSelf));
+        _host.Click(_host.World.Find("Card0/Crop")!);
+        Assert.Equal(256, Cropper.Crop.Y);
+        Press(Key.Down);
+        Assert.Equal(328, Cropper.Crop.Y);
+        Press(Key.Escape);
+        Assert.Null(Cropper.Picture);
+        Assert.Equal(MyPicturesScene.Name, _host.World.Scenes.ActiveName);
+        Assert.Equal(256, new OwnPictures(_temp.File("data"), new Log()).CropOf(picture)!.Value.Y);
+
+        // "Centre" and "Keep" with the pointer
+        _host.Click(_host.World.Find("Card0/Crop")!);
+        _host.Click(_host.World.Find("Cropper/Centre")!);
+        _host.Click(_host.World.Find("Cropper/Keep")!);
+        Assert.Equal(400, new OwnPictures(_temp.File("data"), new Log()).CropOf(picture)!.Value.Y);
+    }
+
+    [Fact]
+    public void The_pointer_drags_the_cut_inside_the_photo_and_the_first_play_fixes_it()
+    {
+        _host.Load(MyPicturesScene.Name);
+        _host.Step();
+        Drop(TallPicture());
+        var picture = Page.Pictures[0];
+        var window = _host.World.Find("Cropper/Photo/Window")!;
+        var photo = ((LayoutRect)_host.World.Find("Cropper/Photo")!.Transform).WorldRect;
+        var scale = photo.Height / 1440;
+
+        // taken hold of in its middle and dragged up by 100 photo pixels, then on far past the top
+        var from = Middle(window);
+        _host.Input.MovePointer(from);
+        _host.Input.PointerDown();
+        _host.Step();
+        _host.Input.MovePointer(from + new System.Numerics.Vector2(0, 100 * scale));
+        _host.Step();
+        Assert.InRange(Cropper.Crop.Y, 298, 302);
+        _host.Input.MovePointer(from + new System.Numerics.Vector2(300, 2000));
+        _host.Step();
+        _host.Input.PointerUp();
+        _host.Step();
+        Assert.Equal((0, 0), (Cropper.Crop.X, Cropper.Crop.Y));
+        Assert.Equal(Middle(window).Y, photo.YMax - Cropper.Crop.Height * scale / 2, 2);
+        // a drag's letting go keeps nothing yet; Keep does
+        Assert.Equal(picture, Cropper.Picture);
+        _host.Click(_host.World.Find("Cropper/Keep")!);
+        using (var played = SKBitmap.Decode(picture.PicturePath))
+            Assert.True(played.GetPixel(480, 320) is { Red: > 200, Green: < 40, Blue: < 40 }, $"{played.GetPixel(480, 320)}");
+
+        _host.Click(_host.World.Find("Card0/Play")!);
+        WaitFor(FreePlayScene.Name);
+        _host.Load(MyPicturesScene.Name);
+        _host.Step();
+        Assert.Equal((false, true), (Page.cropButtons[0].ActiveSelf, Page.cropFixed[0].ActiveSelf));
+        Assert.False(Page.OpenCrop(picture.Hash));
+        Assert.Equal([picture.Hash + ".jpg", picture.Hash + ".thumb.jpg"], Directory.GetFiles(Path.GetDirectoryName(picture.PicturePath)!, picture.Hash + "*").Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        using (var played = SKBitmap.Decode(picture.PicturePath))
+            Assert.True(played.GetPixel(480, 320) is { Red: > 200, Green: < 40, Blue: < 40 }, $"{played.GetPixel(480, 320)}");
     }
 
     [Fact]

@@ -109,7 +109,7 @@ public sealed class OwnPicturesTests : IDisposable
         var picture = result.Picture!;
         AssertUpright(picture, name);
         Assert.Matches("^[0-9a-f]{32}$", picture.Hash);
-        Assert.Equal([picture.Hash + ".jpg", picture.Hash + ".thumb.jpg"], Directory.GetFiles(_pictures.Folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal([picture.Hash + ".jpg", picture.Hash + ".thumb.jpg", picture.Hash + ".whole.jpg"], Directory.GetFiles(_pictures.Folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         using var thumbnail = SKBitmap.Decode(picture.ThumbnailPath);
         Assert.Equal((PictureLibrary.ThumbnailWidth, PictureLibrary.ThumbnailHeight), (thumbnail.Width, thumbnail.Height));
         Assert.Equal(picture, Assert.Single(_pictures.All()));
@@ -141,6 +141,47 @@ public sealed class OwnPicturesTests : IDisposable
             foreach (var (x, y) in new[] { (3, 3), (956, 3), (3, 636), (956, 636), (480, 320) })
                 AssertNear(Red, StoredAt(result.Picture!, x, y), $"({x}, {y})");
         }
+    }
+
+    [Fact]
+    public void The_cut_moved_before_the_first_play_is_the_one_played_kept_across_a_restart_until_the_play_fixes_it()
+    {
+        // a tall photo, red in its top third and blue below: 960 × 1440 once its cut is the board's size
+        var tall = _pictures.Add(Write("tall.png", Encode(Paint(600, 900, (_, y) => y < 300 ? Red : Blue), SKEncodedImageFormat.Png))).Picture!;
+        var other = _pictures.Add(Write("other.png", Encode(Paint(300, 200, (x, y) => Quadrant(x, y, 300, 200)), SKEncodedImageFormat.Png))).Picture!;
+        AssertNear(Blue, StoredAt(tall, 480, 320), "centred");
+        var crop = _pictures.CropOf(tall)!.Value;
+        Assert.Equal((960, 1440, 0, 400), (crop.PhotoWidth, crop.PhotoHeight, crop.X, crop.Y));
+        Assert.Equal(crop.PhotoWidth * crop.PhotoHeight * 4, OwnPictures.WholeTexture(tall, crop).GetPixels().Length);
+
+        Assert.True(_pictures.MoveCrop(tall, crop.MoveTo(0, 0)));
+        AssertNear(Red, StoredAt(tall, 480, 320), "cut at the top");
+        using (var thumbnail = SKBitmap.Decode(tall.ThumbnailPath))
+            AssertNear(Red, thumbnail.GetPixel(120, 80), "its thumbnail");
+
+        // the next run finds the cut where it was left, and the pictures in the order they came
+        var log = new Log();
+        var again = new OwnPictures(_data.Path, log);
+        Assert.Equal(0, again.CropOf(tall)!.Value.Y);
+        Assert.Equal([tall, other], again.All());
+
+        // played, the cut is fixed: what stays is what was always kept, and plays as it did
+        again.FixCrop(tall);
+        Assert.Null(again.CropOf(tall));
+        Assert.False(OwnPictures.CanMoveCrop(tall));
+        Assert.False(again.MoveCrop(tall, crop));
+        Assert.Contains(log.Lines, l => l.Contains("is fixed", StringComparison.Ordinal));
+        AssertNear(Red, StoredAt(tall, 480, 320), "fixed");
+        Assert.Equal([tall.Hash + ".jpg", tall.Hash + ".thumb.jpg"], Directory.GetFiles(_pictures.Folder, tall.Hash + "*").Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal([tall, other], new OwnPictures(_data.Path, _log).All());
+    }
+
+    [Fact]
+    public void A_panorama_keeps_the_middle_three_cuts_of_its_length_to_choose_from()
+    {
+        var wide = _pictures.Add(Write("wide.png", Encode(Paint(4000, 400, (x, _) => x < 2000 ? Red : Blue), SKEncodedImageFormat.Png))).Picture!;
+        var crop = _pictures.CropOf(wide)!.Value;
+        Assert.Equal((2880, 640, 960, 960), (crop.PhotoWidth, crop.PhotoHeight, crop.X, crop.Width));
     }
 
     [Fact]
