@@ -89,6 +89,8 @@ public static class Program
             using var world = new World(host.CreateWorldOptions(scenes, dataFolder, RandomSeed()));
             services.Connect(world);
             folderLock.Listen();
+            // the Add button of "My pictures" opens this desktop's own file chooser, where it has one
+            Tilo.Game.Pictures.OwnPictureDrops.Ensure(world).findChooser = Tilo.Game.Pictures.DesktopFileChooser.OfThisDesktop;
             // a picture named on the command line is added as a dropped one would be, and its page shows what came of it
             if (options.Picture is { } picture) Tilo.Game.Pictures.OwnPictureDrops.Ensure(world).Take([picture], open: false);
             if (options.Scene is null && options.Picture is not null) first = MyPicturesScene.Name;

@@ -58,6 +58,57 @@ public sealed class OwnPicturesWindowTests
     }
 
     [WindowFact]
+    public void Add_opens_the_desktop_s_file_chooser_the_game_draws_on_meanwhile_and_the_picture_chosen_opens_in_the_cropper()
+    {
+        Assert.True(Devices.OnPath("zenity"), "zenity is not installed (./test.sh installs it)");
+        using var temp = new TempFolder();
+        var data = temp.File("data");
+        var red = Picture(temp, "red photo.png", SKEncodedImageFormat.Png, Red);
+        var png = temp.File("shot.png");
+
+        using var tilo = TiloProcess.Start(["--scene", MyPicturesScene.Name, "--frames", "100000", "--screenshot", png, "--data-dir", data]);
+        Assert.True(tilo.WaitForLine("The first frame is drawn", Patience), $"My pictures did not start:\n{tilo.Errors}");
+        var window = TiloWindow.Find();
+        // the page fades in under its cover, which takes the clicks until it is gone
+        var opened = System.Diagnostics.Stopwatch.StartNew();
+        do TiloWindow.Click(window, new Vector2(1160, 676));
+        while (!tilo.WaitForLine("The desktop's file chooser is open: zenity", TimeSpan.FromSeconds(2)) && opened.Elapsed < Patience);
+        var chooser = ChooserWindow();
+
+        // the game's own loop goes on while the chooser is up: it draws, and says what to do
+        TiloWindow.Screenshot(window, png, tilo).Dispose();
+        Assert.Contains(tilo.Errors.Split('\n'), l => l.Contains("Saved a screenshot", StringComparison.Ordinal));
+
+        // typed as a player would: the location bar, the path, Enter
+        Assert.Equal(0, Devices.Run("xdotool", "windowfocus", "--sync", chooser).Code);
+        Assert.Equal(0, Devices.Run("xdotool", "key", "--clearmodifiers", "ctrl+l", "sleep", "0.3", "type", "--delay", "15", red).Code);
+        Assert.Equal(0, Devices.Run("xdotool", "sleep", "0.3", "key", "Return").Code);
+        Assert.True(tilo.WaitForLine("Own picture added from " + red, Patience), $"The chosen picture was not added:\n{tilo.Errors}");
+        // the focus back on the game, as a desktop's window manager gives it when a dialog closes (the virtual screen has none)
+        Assert.Equal(0, Devices.Run("xdotool", "windowfocus", "--sync", window).Code);
+
+        // the one picture added opens in the cropper, bright in the middle of the dimmed page
+        TiloWindow.ScreenshotWhen(window, png, tilo, shot => Near(shot, 640, 720 - 395, Red) && !Near(shot, 640, 720 - 676, Red),
+            "the cropper does not show the chosen picture").Dispose();
+        var pictures = Directory.GetFiles(Path.Combine(data, "pictures")).Select(Path.GetFileName).ToList();
+        Assert.Contains(pictures, f => f!.EndsWith(".whole.jpg", StringComparison.Ordinal));
+        Assert.DoesNotContain(pictures, f => f!.EndsWith(".part", StringComparison.Ordinal));
+    }
+
+    // the chooser's window, titled as the Add button is
+    private static string ChooserWindow()
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.Elapsed < Patience)
+        {
+            var (code, found) = Devices.Run("xdotool", "search", "--onlyvisible", "--name", "^Add$");
+            if (code == 0 && found.Split('\n', StringSplitOptions.RemoveEmptyEntries) is [var id, ..]) return id.Trim();
+            Thread.Sleep(200);
+        }
+        throw new Xunit.Sdk.XunitException("zenity's window did not show.");
+    }
+
+    [WindowFact]
     public void A_file_named_by_picture_that_is_no_picture_is_refused_in_the_log_and_the_game_plays_on()
     {
         using var temp = new TempFolder();

@@ -22,8 +22,12 @@ public sealed class OwnPictureDrops : Component
     /// <summary>The page that shows the pictures, opened after a drop.</summary>
     public string pageScene = "";
 
-    /// <summary>Finds the desktop's file chooser when the player asks for it; none where the desktop has none.</summary>
-    public Func<string, DesktopFileChooser?> findChooser = DesktopFileChooser.OfThisDesktop;
+    /// <summary>
+    /// Finds the desktop's file chooser, titled as given, when the player asks for it; none where the desktop has
+    /// none. The program gives the desktop's (<see cref="DesktopFileChooser.OfThisDesktop"/>); a world without a
+    /// window has none.
+    /// </summary>
+    public Func<string, DesktopFileChooser?> findChooser = _ => null;
 
     private string? _notice;
     private string? _justAdded;

@@ -194,6 +194,62 @@ public sealed class MyPicturesTests : IDisposable
             Assert.True(played.GetPixel(480, 320) is { Red: > 200, Green: < 40, Blue: < 40 }, $"{played.GetPixel(480, 320)}");
     }
 
+    // a stand-in for the desktop's chooser: a script named as it is, which writes down the arguments it was given,
+    // one a line, says what it is told on its error stream, prints the files it is told and ends with the code
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    private string StandIn(string program, int code, string printed, string complaint = "")
+    {
+        var folder = Directory.CreateDirectory(_temp.File("bin-" + program + code)).FullName;
+        var script = Path.Combine(folder, program);
+        File.WriteAllText(script, $"#!/bin/sh\nfor a in \"$@\"; do printf '%s\\0' \"$a\"; done > \"$0.args\"\nprintf '%s' '{printed}'\nprintf '%s' '{complaint}' >&2\nexit {code}\n");
+        File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        return folder;
+    }
+
+    // the desktop's choosers are Linux programs
+    [Fact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void Add_opens_the_desktop_s_chooser_and_its_files_are_added_as_dropped_ones_or_what_went_wrong_is_said()
+    {
+        Record.SetInt(PrefKeys.Language, Texts.German);
+        var one = Picture("one | two.png", SKEncodedImageFormat.Png, SKColors.Red);
+        var other = Picture("other.jpg", SKEncodedImageFormat.Jpeg, SKColors.Blue);
+        var cases = new (string Folder, string Notice, int Pictures, string Logged)[]
+        {
+            (StandIn("zenity", 0, one + "\n" + other + "\n"), "one | two.png wurde hinzugefügt.\nother.jpg wurde hinzugefügt.", 2, "Own picture added from " + other),
+            (StandIn("zenity", 1, ""), Texts.Get(TextId.AddPicturesHow, Texts.German), 2, "closed without a choice"),
+            (StandIn("kdialog", 5, "", "cannot open display"), Texts.Get(TextId.AddPicturesHow, Texts.German), 2, "kdialog ended with 5: cannot open display"),
+        };
+        _host.Load(MyPicturesScene.Name);
+        _host.Step();
+        var drops = _host.World.FindComponent<OwnPictureDrops>()!;
+        foreach (var (folder, notice, pictures, logged) in cases)
+        {
+            DesktopFileChooser? used = null;
+            drops.findChooser = title => used = DesktopFileChooser.Find(title, folder, hasDisplay: true);
+            _host.Click(_host.World.Find("AddButton")!);
+            Assert.Equal(Texts.Get(TextId.AddPicturesChoosing, Texts.German), Page.notice!.Text);
+            Assert.True(_host.StepUntil(() => !drops.Choosing, 600), "the chooser never came back");
+            _host.Step();
+
+            Assert.Equal(notice, Page.notice.Text);
+            Assert.Equal(pictures, Page.Pictures.Count);
+            Assert.Contains(_host.World.Log.Lines, l => l.Contains(logged, StringComparison.Ordinal));
+            // every argument reached the chooser whole, as it was built, the title in the player's language
+            var given = File.ReadAllText(used!.Program + ".args").Split('\0')[..^1];
+            Assert.Equal(used.Arguments, given);
+            Assert.Contains(given, a => a.Contains(Texts.Get(TextId.AddPictures, Texts.German), StringComparison.Ordinal));
+        }
+        Assert.Contains("--separator=\n", DesktopFileChooser.Find("t", cases[0].Folder, true)!.Arguments);
+        Assert.Null(DesktopFileChooser.Find("t", cases[0].Folder, hasDisplay: false));
+        Assert.Null(DesktopFileChooser.Find("t", _temp.Path, hasDisplay: true));
+
+        // without a chooser, Add says how pictures come
+        drops.findChooser = _ => null;
+        _host.Click(_host.World.Find("AddButton")!);
+        Assert.Equal(Texts.Get(TextId.AddPicturesHow, Texts.German), Page.notice!.Text);
+    }
+
     [Fact]
     public void A_bad_file_dropped_says_why_in_the_player_s_language_and_keeps_nothing()
     {
