@@ -21,17 +21,7 @@ public class OwnPictureBenchmarks
     {
         _folder = Directory.CreateTempSubdirectory("tilo-bench-pictures-").FullName;
         _photo = Path.Combine(_folder, "camera.jpg");
-        using var bitmap = new SKBitmap(6000, 4000);
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            // detail all over, as a photo has, so the decoder does real work
-            using var sky = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(6000, 4000), [SKColors.SkyBlue, SKColors.DarkGreen], SKShaderTileMode.Clamp) };
-            canvas.DrawRect(0, 0, 6000, 4000, sky);
-            using var noise = new SKPaint { Shader = SKShader.CreatePerlinNoiseFractalNoise(0.05f, 0.05f, 4, 7), BlendMode = SKBlendMode.Overlay };
-            canvas.DrawRect(0, 0, 6000, 4000, noise);
-        }
-        using var data = bitmap.Encode(SKEncodedImageFormat.Jpeg, 90);
-        File.WriteAllBytes(_photo, data.ToArray());
+        File.WriteAllBytes(_photo, CameraJpeg());
         _pictures = new OwnPictures(Path.Combine(_folder, "data"), new Log());
     }
 
@@ -43,6 +33,21 @@ public class OwnPictureBenchmarks
 
     [Benchmark]
     public bool Add24MegapixelJpeg() => _pictures.Add(_photo).Added;
+
+    /// <summary>A 6000 x 4000 JPEG as a camera makes it: detail all over, as a photo has, so the decoder does real work.</summary>
+    public static byte[] CameraJpeg()
+    {
+        using var bitmap = new SKBitmap(6000, 4000);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            using var sky = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(6000, 4000), [SKColors.SkyBlue, SKColors.DarkGreen], SKShaderTileMode.Clamp) };
+            canvas.DrawRect(0, 0, 6000, 4000, sky);
+            using var noise = new SKPaint { Shader = SKShader.CreatePerlinNoiseFractalNoise(0.05f, 0.05f, 4, 7), BlendMode = SKBlendMode.Overlay };
+            canvas.DrawRect(0, 0, 6000, 4000, noise);
+        }
+        using var data = bitmap.Encode(SKEncodedImageFormat.Jpeg, 90);
+        return data.ToArray();
+    }
 
     [GlobalCleanup]
     public void RemoveFolder() => Directory.Delete(_folder, recursive: true);

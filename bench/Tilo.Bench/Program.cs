@@ -4,6 +4,12 @@ using BenchmarkDotNet.Running;
 // dotnet run -c Release --project bench/Tilo.Bench -- kill-rounds sqlite|postgres ROUNDS
 // dotnet run -c Release --project bench/Tilo.Bench -- big-loads sqlite|postgres
 // dotnet run -c Release --project bench/Tilo.Bench -- ratios sqlite|postgres SECONDS [save|load]
+// dotnet run -c Release --project bench/Tilo.Bench -- camera-jpeg FILE   (the 24-megapixel photo bench/picture-memory.sh adds)
+if (args is ["camera-jpeg", var photo])
+{
+    File.WriteAllBytes(photo, Tilo.Bench.OwnPictureBenchmarks.CameraJpeg());
+    return 0;
+}
 try
 {
     if (args is ["kill-rounds", var store, var rounds])

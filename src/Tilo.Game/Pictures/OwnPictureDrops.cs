@@ -29,6 +29,15 @@ public sealed class OwnPictureDrops : Component
     /// </summary>
     public Func<string, DesktopFileChooser?> findChooser = _ => null;
 
+    /// <summary>Seconds between looks for the chooser's answer.</summary>
+    private const double ChooserLooks = 0.1;
+
+    /// <summary>
+    /// Seconds after pictures are added before the memory their decoding took is collected: by then the page shows
+    /// them, and the pixels it made for that have gone to the graphics card.
+    /// </summary>
+    public const float SettleSeconds = 1.5f;
+
     private string? _notice;
     private string? _justAdded;
     private Task<IReadOnlyList<string>>? _choosing;
@@ -84,6 +93,8 @@ public sealed class OwnPictureDrops : Component
         var dropped = World.Input.Raw.DroppedFiles;
         if (dropped.Count > 0) Take([.. dropped]);
         if (_choosing is { IsCompleted: true } done) Chosen(done);
+        // while the chooser is up the game may rest, but it looks for the answer a few times a second
+        else if (_choosing is not null) World.RequestFrameWithin(ChooserLooks);
     }
 
     protected override void OnDestroy() => _choosing = null;
@@ -116,6 +127,7 @@ public sealed class OwnPictureDrops : Component
             return [];
         }
         var results = pictures.AddAll(paths);
+        if (results.Any(r => r.Outcome == TextId.PictureAdded)) StartSequence(GiveBackDecodingMemory(), nameof(GiveBackDecodingMemory));
         var lines = results.Take(NoticeLines).Select(r => r.Said(language)).ToList();
         if (results.Count > NoticeLines) lines[^1] += " …";
         _notice = string.Join("\n", lines);
@@ -129,6 +141,15 @@ public sealed class OwnPictureDrops : Component
         }
         else if (open && !InPlay() && World.Scenes.Catalogue.Contains(pageScene)) World.Scenes.Load(pageScene);
         return results;
+    }
+
+    // a photo of many megapixels is read whole and decoded: its bytes lie in the large-object heap, and the C heap
+    // keeps the pages its decoders freed, until something gives them back; the game at rest would hold them
+    private static IEnumerator<Engine.Time.Wait> GiveBackDecodingMemory()
+    {
+        yield return Engine.Time.Wait.Seconds(SettleSeconds);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        CHeap.GiveBackFreePages();
     }
 
     private bool InPlay() => World.FindComponent<TiloGameController>() is { isGameOver: false };

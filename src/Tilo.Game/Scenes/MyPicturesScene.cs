@@ -109,7 +109,7 @@ public static class MyPicturesScene
         }
         (cropper.frameTop, cropper.frameBottom, cropper.frameLeft, cropper.frameRight) = (Bar("Top"), Bar("Bottom"), Bar("Left"), Bar("Right"));
 
-        Ui.Label(world, "How", view.Owner, 0, -233, 1180, 56, T(TextId.CropHow), 20, Palette.Ink);
+        Ui.Label(world, "How", view.Owner, 0, -235, 1180, 60, T(TextId.CropHow), 20, Palette.Ink);
         Button Action(string name, float x, TextId caption, Color colour, string method)
         {
             var button = Ui.Button(world, name, view.Owner, x, -308, 220, 52, T(caption), colour, textSize: 26);

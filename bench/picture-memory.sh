@@ -1,0 +1,95 @@
+#!/usr/bin/env bash
+# The game's resident memory before and after the player adds a 24-megapixel camera JPEG (6000 x 4000, made by
+# bench/Tilo.Bench) on "My pictures", on a virtual screen of its own: at rest on the empty page, at the peak (the
+# kernel's high-water mark), once the picture is stored and the game has settled with the cropper open on it, and
+# once the cropper is closed again. The picture is dropped the way the window tests drop one (a file the window
+# reads). Medians of RUNS runs (3 unless set), each on a new data folder. Prints a Markdown table.
+# Needs Xvfb, xdotool and python3; run from anywhere:  bench/picture-memory.sh [settle seconds, 10 unless given]
+# The program is built as a player gets it (scripts/publish.sh); TILO_PROGRAM=path/to/Tilo measures another build.
+set -uo pipefail
+cd "$(dirname "${BASH_SOURCE[0]}")/.."
+
+settle=${1:-10}
+runs=${RUNS:-3}
+work=$(mktemp -d "${TMPDIR:-/tmp}/tilo-picture-memory.XXXXXX")
+started=()
+cleanup() {
+  for pid in "${started[@]}"; do kill "$pid" 2>/dev/null; done
+  for pid in "${started[@]}"; do wait "$pid" 2>/dev/null; done
+  rm -rf "$work"
+}
+trap cleanup EXIT
+trap 'exit 130' INT TERM
+
+for tool in Xvfb xdotool xdpyinfo python3; do
+  command -v "$tool" >/dev/null 2>&1 || { echo "picture-memory.sh needs $tool" >&2; exit 1; }
+done
+
+if [[ -n ${TILO_PROGRAM:-} ]]; then
+  tilo=$(realpath "$TILO_PROGRAM")
+else
+  echo "Building the program as players get it (scripts/publish.sh, compiled ahead of time)…" >&2
+  scripts/publish.sh "$work/tilo" >"$work/build.log" 2>&1 || { cat "$work/build.log" >&2; exit 1; }
+  tilo=$work/tilo/Tilo
+fi
+photo=$work/camera.jpg
+dotnet run -c Release --project bench/Tilo.Bench -- camera-jpeg "$photo" >"$work/photo.log" 2>&1 || { cat "$work/photo.log" >&2; exit 1; }
+
+# a display number nobody uses, here or in the network namespace's abstract sockets
+for _ in $(seq 50); do
+  n=$((200 + RANDOM % 700))
+  [[ -e /tmp/.X$n-lock || -e /tmp/.X11-unix/X$n ]] || grep -q "@/tmp/.X11-unix/X$n\b" /proc/net/unix 2>/dev/null || break
+done
+Xvfb ":$n" -screen 0 1600x900x24 -nolisten tcp -noreset 2>"$work/xvfb.log" &
+started+=($!)
+export DISPLAY=":$n"
+for _ in $(seq 100); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.1; done
+xdpyinfo >/dev/null 2>&1 || { echo "Xvfb did not start:" >&2; cat "$work/xvfb.log" >&2; exit 1; }
+
+# resident and peak resident memory of a process, in MB
+status_mb() { awk -v key="^$2:" '$0 ~ key { printf "%.0f", $2 / 1024 }' "/proc/$1/status" 2>/dev/null; }
+
+until_logged() { # log, text, seconds
+  local tries=$(($3 * 20))
+  until grep -q "$2" "$1" 2>/dev/null; do ((tries-- > 0)) || return 1; sleep 0.05; done
+}
+
+median() { printf '%s\n' "$@" | sort -g | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
+
+declare -a rest peak stored closed took
+for run in $(seq "$runs"); do
+  data=$work/data$run log=$work/run$run.log drop=$work/drop$run
+  TILO_TEST_DROP_FILE=$drop "$tilo" --scene MyPictures --data-dir "$data" 2>"$log" &
+  pid=$!
+  started+=($pid)
+  until_logged "$log" "The first frame is drawn" 60 || { echo "Tilo did not start:" >&2; tail -n 5 "$log" >&2; exit 1; }
+  sleep "$settle"
+  rest+=("$(status_mb "$pid" VmRSS)")
+  window=$(xdotool search --pid "$pid" --name '^Tilo' | head -n 1)
+  echo "$photo" >"$drop.part" && mv "$drop.part" "$drop"
+  begin=$(date +%s.%N)
+  # the pointer moving over the window keeps the game from resting, so the drop file is read within its frames
+  for _ in $(seq 600); do
+    grep -q "Own picture added from" "$log" && break
+    xdotool mousemove --window "$window" $((600 + RANDOM % 80)) 600
+    sleep 0.01
+  done
+  grep -q "Own picture added from" "$log" || { echo "The photo was not added:" >&2; tail -n 5 "$log" >&2; exit 1; }
+  took+=("$(python3 -c "print(f'{$(date +%s.%N) - $begin:.2f}')")")
+  xdotool mousemove 1590 890
+  sleep "$settle"
+  stored+=("$(status_mb "$pid" VmRSS)") peak+=("$(status_mb "$pid" VmHWM)")
+  xdotool key --window "$window" Escape
+  sleep "$settle"
+  closed+=("$(status_mb "$pid" VmRSS)")
+  kill -TERM "$pid" 2>/dev/null; wait "$pid" 2>/dev/null
+done
+
+echo "| My pictures, 24-MP JPEG added (median of $runs, settled $settle s) | resident memory |"
+echo "|---|---|"
+echo "| at rest, before | $(median "${rest[@]}") MB |"
+echo "| peak while adding (high-water mark) | $(median "${peak[@]}") MB |"
+echo "| stored, cropper open on it | $(median "${stored[@]}") MB |"
+echo "| cropper closed | $(median "${closed[@]}") MB |"
+echo "| drop to stored, as the script sees it (the drop file is looked for every 10th frame) | $(median "${took[@]}") s |"
+echo "runs: rest ${rest[*]}; peak ${peak[*]}; stored ${stored[*]}; closed ${closed[*]}" >&2
