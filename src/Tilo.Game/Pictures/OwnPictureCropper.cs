@@ -14,7 +14,7 @@ namespace Tilo.Game.Pictures;
 public sealed class OwnPictureCropper : Component
 {
     /// <summary>The room the photo is shown in, in the page's units.</summary>
-    public const float ShownWidth = 1040, ShownHeight = 470;
+    public const float ShownWidth = 1040, ShownHeight = 450;
 
     public SceneObject? view;
     /// <summary>The whole photo, dimmed, which takes the drags and the keys.</summary>

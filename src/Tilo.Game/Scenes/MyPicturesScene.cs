@@ -93,7 +93,7 @@ public static class MyPicturesScene
         var view = Ui.Image(world, "Cropper", null, 640, 360, 1280, 720, new Color(0.05f, 0.06f, 0.13f));
         Ui.Label(world, "Title", view.Owner, 0, 316, 1100, 60, T(TextId.CropTitle), 40, Palette.Ink, bold: true);
 
-        var photo = Ui.Node(world, "Photo", view.Owner, 0, 35, OwnPictureCropper.ShownWidth, OwnPictureCropper.ShownHeight);
+        var photo = Ui.Node(world, "Photo", view.Owner, 0, 45, OwnPictureCropper.ShownWidth, OwnPictureCropper.ShownHeight);
         var whole = photo.AddComponent<TextureView>();
         whole.Color = new Color(0.32f, 0.32f, 0.34f);
         var frame = photo.AddComponent<CropFrame>();
@@ -109,7 +109,7 @@ public static class MyPicturesScene
         }
         (cropper.frameTop, cropper.frameBottom, cropper.frameLeft, cropper.frameRight) = (Bar("Top"), Bar("Bottom"), Bar("Left"), Bar("Right"));
 
-        Ui.Label(world, "How", view.Owner, 0, -235, 1180, 60, T(TextId.CropHow), 20, Palette.Ink);
+        Ui.Label(world, "How", view.Owner, 0, -236, 1180, 60, T(TextId.CropHow), 20, Palette.Ink);
         Button Action(string name, float x, TextId caption, Color colour, string method)
         {
             var button = Ui.Button(world, name, view.Owner, x, -308, 220, 52, T(caption), colour, textSize: 26);
