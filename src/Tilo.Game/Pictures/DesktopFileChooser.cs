@@ -13,6 +13,9 @@ public sealed class DesktopFileChooser
     /// <summary>The picture files the chooser offers first; the player can switch to all files.</summary>
     public static readonly string[] Patterns = ["*.png", "*.jpg", "*.jpeg", "*.webp", "*.gif", "*.bmp", "*.heic", "*.heif", "*.avif"];
 
+    // the filter's name: the formats' own names read the same in every language
+    private const string Formats = "PNG, JPEG, WebP, GIF, BMP, HEIF, AVIF";
+
     private DesktopFileChooser(string program, IReadOnlyList<string> arguments) => (Program, Arguments) = (program, arguments);
 
     /// <summary>The program run, by its full path.</summary>
@@ -33,12 +36,13 @@ public sealed class DesktopFileChooser
             return new DesktopFileChooser(zenity,
             [
                 "--file-selection", "--multiple", "--separator=\n", "--title=" + title,
-                "--file-filter=" + title + " | " + string.Join(' ', Patterns), "--file-filter=* | *",
+                "--file-filter=" + Formats + " | " + string.Join(' ', Patterns), "--file-filter=* | *",
             ]);
         if (OnPath("kdialog", path) is { } kdialog)
             return new DesktopFileChooser(kdialog,
-                ["--title", title, "--getopenfilename", Environment.GetFolderPath(Environment.SpecialFolder.MyPictures) is { Length: > 0 } pictures ? pictures : ".",
-                 string.Join(' ', Patterns) + "|" + title, "--multiple", "--separate-output"]);
+                ["--title", title, "--multiple", "--separate-output", "--getopenfilename",
+                 Environment.GetFolderPath(Environment.SpecialFolder.MyPictures) is { Length: > 0 } pictures ? pictures : ".",
+                 string.Join(' ', Patterns) + "|" + Formats]);
         return null;
     }
 
@@ -79,7 +83,14 @@ public sealed class DesktopFileChooser
         }
         catch (OperationCanceledException)
         {
-            process.Kill();
+            try
+            {
+                process.Kill();
+            }
+            catch (InvalidOperationException)
+            {
+                // it ended meanwhile
+            }
             throw;
         }
         var said = await output.ConfigureAwait(false);

@@ -41,6 +41,7 @@ public sealed class OwnPictureDrops : Component
     private string? _notice;
     private string? _justAdded;
     private Task<IReadOnlyList<string>>? _choosing;
+    private CancellationTokenSource? _stopChoosing;
 
     /// <summary>True while the desktop's file chooser is open.</summary>
     public bool Choosing => _choosing is not null;
@@ -54,7 +55,9 @@ public sealed class OwnPictureDrops : Component
         if (_choosing is not null) return true;
         if (findChooser(Texts.Get(TextId.AddPictures, PlayerTexts.Language())) is not { } chooser) return false;
         World.Log.Info($"The desktop's file chooser is open: {Path.GetFileName(chooser.Program)}.");
-        _choosing = Task.Run(() => chooser.ChooseAsync());
+        _stopChoosing = new CancellationTokenSource();
+        var stop = _stopChoosing.Token;
+        _choosing = Task.Run(() => chooser.ChooseAsync(stop), stop);
         return true;
     }
 
@@ -97,11 +100,18 @@ public sealed class OwnPictureDrops : Component
         else if (_choosing is not null) World.RequestFrameWithin(ChooserLooks);
     }
 
-    protected override void OnDestroy() => _choosing = null;
+    // a chooser still open when the game ends is closed with it
+    protected override void OnDestroy()
+    {
+        _stopChoosing?.Cancel();
+        _stopChoosing?.Dispose();
+        (_choosing, _stopChoosing) = (null, null);
+    }
 
     private void Chosen(Task<IReadOnlyList<string>> done)
     {
-        _choosing = null;
+        _stopChoosing?.Dispose();
+        (_choosing, _stopChoosing) = (null, null);
         if (done.IsCompletedSuccessfully && done.Result.Count > 0)
         {
             Take(done.Result);
