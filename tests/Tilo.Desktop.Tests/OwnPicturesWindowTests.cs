@@ -95,6 +95,53 @@ public sealed class OwnPicturesWindowTests
         Assert.DoesNotContain(pictures, f => f!.EndsWith(".part", StringComparison.Ordinal));
     }
 
+    [WindowFact]
+    public void The_cut_of_a_picture_named_by_picture_is_shown_on_the_whole_photo_and_moved_and_kept_with_the_keys_alone()
+    {
+        using var temp = new TempFolder();
+        var data = temp.File("data");
+        // a tall photo, red in its top third and blue below: its centred cut is blue, its top one mostly red
+        var tall = temp.File("tall.png");
+        using (var bitmap = new SKBitmap(600, 900))
+        {
+            using (var canvas = new SKCanvas(bitmap))
+            {
+                canvas.Clear(Blue);
+                using var paint = new SKPaint { Color = Red };
+                canvas.DrawRect(0, 0, 600, 300, paint);
+            }
+            using var encoded = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+            File.WriteAllBytes(tall, encoded.ToArray());
+        }
+        var png = temp.File("shot.png");
+
+        using var tilo = TiloProcess.Start(["--picture", tall, "--frames", "100000", "--screenshot", png, "--data-dir", data]);
+        Assert.True(tilo.WaitForLine("The first frame is drawn", Patience), $"The game did not start:\n{tilo.Errors}");
+        var window = TiloWindow.Find();
+        Assert.Equal(0, Devices.Run("xdotool", "windowfocus", "--sync", window).Code);
+
+        // the photo 450 high round y 405: the cut bright in its middle, the photo's top dimmed above it
+        TiloWindow.ScreenshotWhen(window, png, tilo, shot => Near(shot, 640, 720 - 405, Blue) && IsDimmed(shot.GetPixel(640, 720 - 600), Red),
+            "the cropper does not show the centred cut bright on the dimmed photo").Dispose();
+
+        for (var press = 0; press < 8; press++) Press("Up");
+        Press("Return");
+        Assert.True(tilo.WaitForLine("cut at 0 0 of 960 × 1440", Patience), $"The cut moved with the keys was not kept:\n{tilo.Errors}");
+        // the page again, the card's thumbnail now cut at the photo's top
+        TiloWindow.ScreenshotWhen(window, png, tilo, shot => Near(shot, 260, 720 - 545, Red), "the card does not show the cut kept").Dispose();
+    }
+
+    private static void Press(string key)
+    {
+        var (code, said) = Devices.Run("xdotool", "keydown", key, "sleep", "0.1", "keyup", key);
+        Assert.True(code == 0, said);
+        Thread.Sleep(60);
+    }
+
+    // the colour darkened as the cropper dims the photo round the cut: about a third of it
+    private static bool IsDimmed(SKColor found, SKColor colour) =>
+        Math.Abs(found.Red - colour.Red / 3) < 30 && Math.Abs(found.Green - colour.Green / 3) < 30 && Math.Abs(found.Blue - colour.Blue / 3) < 30;
+
     // the chooser's window, titled as the Add button is
     private static string ChooserWindow()
     {
