@@ -63,7 +63,8 @@ public sealed class OwnPicturesWindowTests
         Assert.True(Devices.OnPath("zenity"), "zenity is not installed (./test.sh installs it)");
         using var temp = new TempFolder();
         var data = temp.File("data");
-        var red = Picture(temp, "red photo.png", SKEncodedImageFormat.Png, Red);
+        // 4:3, so it has a cut to choose
+        var red = Picture(temp, "red photo.png", SKEncodedImageFormat.Png, Red, 800, 600);
         var png = temp.File("shot.png");
 
         using var tilo = TiloProcess.Start(["--scene", MyPicturesScene.Name, "--frames", "100000", "--screenshot", png, "--data-dir", data]);
@@ -171,9 +172,9 @@ public sealed class OwnPicturesWindowTests
         Assert.True(!Directory.Exists(pictures) || Directory.GetFileSystemEntries(pictures).Length == 0);
     }
 
-    private static string Picture(TempFolder temp, string name, SKEncodedImageFormat format, SKColor colour)
+    private static string Picture(TempFolder temp, string name, SKEncodedImageFormat format, SKColor colour, int width = 600, int height = 400)
     {
-        using var bitmap = new SKBitmap(600, 400);
+        using var bitmap = new SKBitmap(width, height);
         bitmap.Erase(colour);
         using var encoded = bitmap.Encode(format, 95);
         var path = temp.File(name);

@@ -166,9 +166,10 @@ public sealed class OwnPictureChooser : Component
             var picture = PictureAt(slot);
             if (slot < slots.Count) slots[slot].SetActive(picture is not null);
             if (picture is null) continue;
-            var movable = OwnPictures.CanMoveCrop(picture);
-            if (slot < cropButtons.Count) cropButtons[slot].SetActive(movable);
-            if (slot < cropFixed.Count) cropFixed[slot].SetActive(!movable);
+            // a photo of 3:2 has no other cut to choose: neither shows
+            var crop = _pictures?.CropOf(picture);
+            if (slot < cropButtons.Count) cropButtons[slot].SetActive(crop is { Movable: true });
+            if (slot < cropFixed.Count) cropFixed[slot].SetActive(crop is null);
             if (!_thumbnails.TryGetValue(picture.Hash, out var texture)) _thumbnails[picture.Hash] = texture = picture.Thumbnail();
             thumbnails[slot].Texture = texture;
         }

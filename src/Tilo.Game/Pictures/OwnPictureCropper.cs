@@ -36,10 +36,10 @@ public sealed class OwnPictureCropper : Component
     /// <summary>Where the cut is now.</summary>
     public PictureCrop Crop { get; private set; }
 
-    /// <summary>Opens the view on <paramref name="picture"/>; false when its cut is fixed.</summary>
+    /// <summary>Opens the view on <paramref name="picture"/>; false when its cut is fixed, or the photo has no other.</summary>
     public bool Open(OwnPictures pictures, OwnPicture picture)
     {
-        if (pictures.CropOf(picture) is not { } crop || view is null || whole is null || window is null) return false;
+        if (pictures.CropOf(picture) is not { Movable: true } crop || view is null || whole is null || window is null) return false;
         (_pictures, _picture) = (pictures, picture);
         if (_texture is null || _texture.Name != "own " + picture.Hash + " (whole)") _texture = OwnPictures.WholeTexture(picture, crop);
         whole.Texture = window.Texture = _texture;

@@ -334,8 +334,8 @@ public sealed class OwnPictures
         }
     }
 
-    /// <summary>True while the picture's cut can be moved: it has not been played.</summary>
-    public static bool CanMoveCrop(OwnPicture picture) => File.Exists(picture.WholePath);
+    /// <summary>True while the picture's cut can be moved: it has not been played, and its photo is not 3:2 already.</summary>
+    public bool CanMoveCrop(OwnPicture picture) => CropOf(picture) is { Movable: true };
 
     /// <summary>The whole photo, to show while the player moves the cut.</summary>
     public static Texture WholeTexture(OwnPicture picture, PictureCrop crop) =>

@@ -304,5 +304,8 @@ public sealed class MyPicturesTests : IDisposable
         _host.Step();
         Assert.Single(Page.Pictures);
         Assert.Equal("later.png was added.", Page.notice!.Text);
+        // a photo of 3:2 already has no other cut: no cropper, and its card offers none
+        Assert.Null(Cropper.Picture);
+        Assert.Equal((false, false), (Page.cropButtons[0].ActiveSelf, Page.cropFixed[0].ActiveSelf));
     }
 }

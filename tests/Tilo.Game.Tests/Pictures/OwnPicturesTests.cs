@@ -113,6 +113,8 @@ public sealed class OwnPicturesTests : IDisposable
         using var thumbnail = SKBitmap.Decode(picture.ThumbnailPath);
         Assert.Equal((PictureLibrary.ThumbnailWidth, PictureLibrary.ThumbnailHeight), (thumbnail.Width, thumbnail.Height));
         Assert.Equal(picture, Assert.Single(_pictures.All()));
+        // a 3:2 photo has no other cut to move to
+        Assert.Equal((false, false), (_pictures.CropOf(picture)!.Value.Movable, _pictures.CanMoveCrop(picture)));
         Assert.Equal(PictureLibrary.Width * PictureLibrary.Height * 4, picture.Texture().GetPixels().Length);
     }
 
@@ -168,7 +170,7 @@ public sealed class OwnPicturesTests : IDisposable
         // played, the cut is fixed: what stays is what was always kept, and plays as it did
         again.FixCrop(tall);
         Assert.Null(again.CropOf(tall));
-        Assert.False(OwnPictures.CanMoveCrop(tall));
+        Assert.False(again.CanMoveCrop(tall));
         Assert.False(again.MoveCrop(tall, crop));
         Assert.Contains(log.Lines, l => l.Contains("is fixed", StringComparison.Ordinal));
         AssertNear(Red, StoredAt(tall, 480, 320), "fixed");
