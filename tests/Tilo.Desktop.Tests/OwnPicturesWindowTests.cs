@@ -130,6 +130,43 @@ public sealed class OwnPicturesWindowTests
         Assert.True(tilo.WaitForLine("cut at 0 0 of 960 × 1440", Patience), $"The cut moved with the keys was not kept:\n{tilo.Errors}");
         // the page again, the card's thumbnail now cut at the photo's top
         TiloWindow.ScreenshotWhen(window, png, tilo, shot => Near(shot, 260, 720 - 545, Red), "the card does not show the cut kept").Dispose();
+
+        // and with the mouse: the card's Crop button, the cut (now at the top, round y 530) dragged far down, Keep
+        // a loaded machine may see a short click in one frame: clicked again until the cropper shows (where the button
+        // was, the cropper has nothing to press)
+        TiloWindow.ScreenshotWhen(window, png, tilo, shot =>
+        {
+            if (Near(shot, 640, 720 - 530, Red) && !Near(shot, 260, 720 - 545, Red)) return true;
+            TiloWindow.Click(window, new Vector2(155, 584));
+            return false;
+        }, "the cropper does not open on the cut kept", pointer: (1250, 10)).Dispose();
+        // dragged again while the cut is not at the photo's bottom yet (bright there, the red top dimmed), as a missed
+        // press would leave it; then Keep, pressed again while the cropper still shows
+        TiloWindow.ScreenshotWhen(window, png, tilo, shot =>
+        {
+            if (Near(shot, 640, 720 - 280, Blue) && IsDimmed(shot.GetPixel(640, 720 - 600), Red)) return true;
+            Drag(window, new Vector2(640, 530), new Vector2(640, -400));
+            return false;
+        }, "the cut was not dragged to the photo's bottom", pointer: (1250, 10)).Dispose();
+        var kept = System.Diagnostics.Stopwatch.StartNew();
+        do TiloWindow.Click(window, new Vector2(1060, 52));
+        while (!tilo.WaitForLine("cut at 0 800 of 960 × 1440", TimeSpan.FromSeconds(2)) && kept.Elapsed < Patience);
+        Assert.True(tilo.WaitForLine("cut at 0 800 of 960 × 1440", TimeSpan.Zero), $"The cut dragged with the mouse was not kept:\n{tilo.Errors}");
+    }
+
+    // the pointer held down at one point of the UI and moved in steps to another, as a hand drags
+    private static void Drag(string window, Vector2 from, Vector2 to)
+    {
+        var (code, geometry) = Devices.Run("xdotool", "getwindowgeometry", window);
+        Assert.Equal(0, code);
+        var size = geometry.Split('\n').First(l => l.Contains("Geometry:")).Split(':')[1].Trim().Split('x');
+        var box = Rendering.Letterbox.Fit(int.Parse(size[0]), int.Parse(size[1]));
+        string[] At(Vector2 ui) => box.UiToWindow(ui) is var p ? ["mousemove", "--window", window, ((int)p.X).ToString(), ((int)p.Y).ToString()] : [];
+        var steps = new List<string>(At(from)) { "mousedown", "1", "sleep", "0.1" };
+        for (var i = 1; i <= 10; i++) steps.AddRange([.. At(Vector2.Lerp(from, to, i / 10f)), "sleep", "0.05"]);
+        steps.AddRange(["sleep", "0.1", "mouseup", "1"]);
+        var result = Devices.Run("xdotool", [.. steps]);
+        Assert.True(result.Code == 0, result.Output);
     }
 
     private static void Press(string key)
