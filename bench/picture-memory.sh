@@ -1,9 +1,10 @@
 #!/usr/bin/env bash
 # The game's resident memory before and after the player adds a 24-megapixel camera JPEG (6000 x 4000, made by
 # bench/Tilo.Bench) on "My pictures", on a virtual screen of its own: at rest on the empty page, at the peak (the
-# kernel's high-water mark), once the picture is stored and the game has settled with the cropper open on it, and
-# once the cropper is closed again. The picture is dropped the way the window tests drop one (a file the window
-# reads). Medians of RUNS runs (3 unless set), each on a new data folder. Prints a Markdown table.
+# kernel's high-water mark), and once the picture is stored and shown and the game has settled (a camera's 3:2
+# photo has no other cut, so no cropper opens). The picture is dropped the way the window tests drop one (a file
+# the window reads). Medians of RUNS runs (3 unless set), each on a new data folder. Prints a Markdown table.
+# SIZE="5656 4242" adds a 24-megapixel photo of 4:3 instead: its cut can move, so the cropper opens on it.
 # Needs Xvfb, xdotool and python3; run from anywhere:  bench/picture-memory.sh [settle seconds, 10 unless given]
 # The program is built as a player gets it (scripts/publish.sh); TILO_PROGRAM=path/to/Tilo measures another build.
 set -uo pipefail
@@ -33,7 +34,8 @@ else
   tilo=$work/tilo/Tilo
 fi
 photo=$work/camera.jpg
-dotnet run -c Release --project bench/Tilo.Bench -- camera-jpeg "$photo" >"$work/photo.log" 2>&1 || { cat "$work/photo.log" >&2; exit 1; }
+read -r -a size <<<"${SIZE:-6000 4000}"
+dotnet run -c Release --project bench/Tilo.Bench -- camera-jpeg "$photo" "${size[@]}" >"$work/photo.log" 2>&1 || { cat "$work/photo.log" >&2; exit 1; }
 
 # a display number nobody uses, here or in the network namespace's abstract sockets
 for _ in $(seq 50); do
@@ -56,7 +58,7 @@ until_logged() { # log, text, seconds
 
 median() { printf '%s\n' "$@" | sort -g | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 
-declare -a rest peak stored closed took
+declare -a rest peak stored took
 for run in $(seq "$runs"); do
   data=$work/data$run log=$work/run$run.log drop=$work/drop$run
   TILO_TEST_DROP_FILE=$drop "$tilo" --scene MyPictures --data-dir "$data" 2>"$log" &
@@ -79,17 +81,13 @@ for run in $(seq "$runs"); do
   xdotool mousemove 1590 890
   sleep "$settle"
   stored+=("$(status_mb "$pid" VmRSS)") peak+=("$(status_mb "$pid" VmHWM)")
-  xdotool key --window "$window" Escape
-  sleep "$settle"
-  closed+=("$(status_mb "$pid" VmRSS)")
   kill -TERM "$pid" 2>/dev/null; wait "$pid" 2>/dev/null
 done
 
-echo "| My pictures, 24-MP JPEG added (median of $runs, settled $settle s) | resident memory |"
+echo "| My pictures, ${size[0]} × ${size[1]} JPEG added (median of $runs, settled $settle s) | resident memory |"
 echo "|---|---|"
 echo "| at rest, before | $(median "${rest[@]}") MB |"
 echo "| peak while adding (high-water mark) | $(median "${peak[@]}") MB |"
-echo "| stored, cropper open on it | $(median "${stored[@]}") MB |"
-echo "| cropper closed | $(median "${closed[@]}") MB |"
+echo "| stored, shown (on the page, or in the cropper when its cut can move), settled | $(median "${stored[@]}") MB |"
 echo "| drop to stored, as the script sees it (the drop file is looked for every 10th frame) | $(median "${took[@]}") s |"
-echo "runs: rest ${rest[*]}; peak ${peak[*]}; stored ${stored[*]}; closed ${closed[*]}" >&2
+echo "runs: rest ${rest[*]}; peak ${peak[*]}; stored ${stored[*]}" >&2

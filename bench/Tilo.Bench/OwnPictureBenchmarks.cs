@@ -34,16 +34,19 @@ public class OwnPictureBenchmarks
     [Benchmark]
     public bool Add24MegapixelJpeg() => _pictures.Add(_photo).Added;
 
-    /// <summary>A 6000 x 4000 JPEG as a camera makes it: detail all over, as a photo has, so the decoder does real work.</summary>
-    public static byte[] CameraJpeg()
+    /// <summary>
+    /// A JPEG as a camera makes it, 6000 x 4000 unless told: detail all over, as a photo has, so the decoder does
+    /// real work.
+    /// </summary>
+    public static byte[] CameraJpeg(int width = 6000, int height = 4000)
     {
-        using var bitmap = new SKBitmap(6000, 4000);
+        using var bitmap = new SKBitmap(width, height);
         using (var canvas = new SKCanvas(bitmap))
         {
-            using var sky = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(6000, 4000), [SKColors.SkyBlue, SKColors.DarkGreen], SKShaderTileMode.Clamp) };
-            canvas.DrawRect(0, 0, 6000, 4000, sky);
+            using var sky = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(width, height), [SKColors.SkyBlue, SKColors.DarkGreen], SKShaderTileMode.Clamp) };
+            canvas.DrawRect(0, 0, width, height, sky);
             using var noise = new SKPaint { Shader = SKShader.CreatePerlinNoiseFractalNoise(0.05f, 0.05f, 4, 7), BlendMode = SKBlendMode.Overlay };
-            canvas.DrawRect(0, 0, 6000, 4000, noise);
+            canvas.DrawRect(0, 0, width, height, noise);
         }
         using var data = bitmap.Encode(SKEncodedImageFormat.Jpeg, 90);
         return data.ToArray();

@@ -4,10 +4,13 @@ using BenchmarkDotNet.Running;
 // dotnet run -c Release --project bench/Tilo.Bench -- kill-rounds sqlite|postgres ROUNDS
 // dotnet run -c Release --project bench/Tilo.Bench -- big-loads sqlite|postgres
 // dotnet run -c Release --project bench/Tilo.Bench -- ratios sqlite|postgres SECONDS [save|load]
-// dotnet run -c Release --project bench/Tilo.Bench -- camera-jpeg FILE   (the 24-megapixel photo bench/picture-memory.sh adds)
-if (args is ["camera-jpeg", var photo])
+// dotnet run -c Release --project bench/Tilo.Bench -- camera-jpeg FILE [WIDTH HEIGHT]   (the photo bench/picture-memory.sh adds)
+if (args is ["camera-jpeg", var photo, .. var size])
 {
-    File.WriteAllBytes(photo, Tilo.Bench.OwnPictureBenchmarks.CameraJpeg());
+    var (width, height) = size is [var w, var h]
+        ? (int.Parse(w, System.Globalization.CultureInfo.InvariantCulture), int.Parse(h, System.Globalization.CultureInfo.InvariantCulture))
+        : (6000, 4000);
+    File.WriteAllBytes(photo, Tilo.Bench.OwnPictureBenchmarks.CameraJpeg(width, height));
     return 0;
 }
 try
