@@ -1,5 +1,6 @@
 using System.Data.Common;
 using Npgsql;
+using NpgsqlTypes;
 
 namespace Tilo.PrefsService.Storage;
 
@@ -105,149 +106,208 @@ internal sealed class PostgresStore : SqlPrefsStore
         CREATE TRIGGER cleared_changed AFTER UPDATE ON cleared REFERENCING OLD TABLE AS old_rows NEW TABLE AS new_rows FOR EACH STATEMENT EXECUTE FUNCTION tilo_count_cleared();
         CREATE TRIGGER cleared_removed AFTER DELETE ON cleared REFERENCING OLD TABLE AS old_rows FOR EACH STATEMENT EXECUTE FUNCTION tilo_count_cleared();
         """,
-        // a whole batch of writes in one call, so that it costs one round trip: the players' locks, then each write in
-        // turn, checked on the rows as the writes before it left them and written at once. The rules are those of the
-        // writes' own classes (SaveJob, DeleteJob, AddPlayerJob), which SQLite runs in the service. Jobs are given as
-        // columns; a job's keys (and a conditional save's expected keys) as a slice of the key columns. Answers, one
-        // row a job: SaveOutcome's number (0 stored, 1 stale, 2 unmet, 3 too many keys, 4 too many bytes; a sign-up:
-        // 0 added, 1 taken), the number, and for an unmet save what its expected keys hold.
+        // a whole batch of writes in one call, so that it costs one round trip: the players' locks; one look-up of the
+        // records' totals and of every key the batch touches (its "slots", numbered by the service); each job's
+        // decision in turn, on the state the jobs before it left, in memory; then the rows the batch changed, one
+        // set-based statement per table. The rules are those of the writes' own classes (SaveJob, DeleteJob,
+        // AddPlayerJob over BatchState), which SQLite runs in the service. A job's keys (and a conditional save's
+        // expected keys) are a slice of the key columns. Answers, one row a job: SaveOutcome's number (0 stored,
+        // 1 stale, 2 unmet, 3 too many keys, 4 too many bytes; a sign-up: 0 added, 1 taken), the number, and for an
+        // unmet save what its expected keys hold.
         """
         CREATE FUNCTION tilo_write(
-            kinds smallint[], users text[], numbers bigint[], hashes bytea[], firsts integer[], counts integer[],
-            expect_firsts integer[], expect_counts integer[], keys text[], vals text[], sizes integer[],
-            expect_keys text[], expect_vals text[], max_keys bigint, max_bytes bigint)
+            users text[], slot_users integer[], slot_keys text[],
+            kinds smallint[], job_users integer[], numbers bigint[], hashes bytea[], firsts integer[], counts integer[],
+            expect_firsts integer[], expect_counts integer[], member_slots integer[], vals text[], sizes integer[],
+            expect_slots integer[], expect_vals text[], max_keys bigint, max_bytes bigint)
         RETURNS TABLE (outcome smallint, number bigint, held_keys text[], held_vals text[])
-        LANGUAGE plpgsql AS $$
+        -- its statements take arrays, whose plans do not depend on the values: planned once, not at every call
+        LANGUAGE plpgsql SET plan_cache_mode = force_generic_plan AS $$
         DECLARE
             h bigint;
-            j integer;
-            u text COLLATE "C";
-            f integer;
-            n integer;
-            t_held bigint; t_cleared bigint; t_bytes bigint; t_highest bigint;
-            -- numbers taken by deletes of keys the record never had, which leave no row to count them by
-            taken jsonb := '{}';
-            s bigint;
-            k record;
-            newest bigint;
-            stale bigint;
-            retry boolean;
-            same integer;
-            marked boolean;
-            total bigint;
-            bytes bigint;
-            met boolean;
-            hk text[];
-            hv text[];
+            r record;
+            -- the records' totals, by the user's place in users
+            t_held bigint[]; t_cleared bigint[]; t_bytes bigint[]; t_highest bigint[];
+            -- each slot's key as read, and as the jobs leave it: value (null: none held), number, size, number of the
+            -- delete that took it out
+            w_val text[]; w_seq bigint[]; w_size integer[]; w_gone bigint[];
+            k_val text[]; k_seq bigint[]; k_size integer[]; k_gone bigint[];
+            signed text[] := '{}';
+            signed_hashes bytea[] := '{}';
+            j integer; i integer; x integer; u integer; slot integer; e integer;
+            s bigint; newest bigint; stale bigint; total bigint; bytes bigint;
+            retry boolean; met boolean;
+            -- the rows to write
+            up_users text[] := '{}'; up_keys text[] := '{}'; up_vals text[] := '{}'; up_seqs bigint[] := '{}'; up_sizes integer[] := '{}';
+            rm_users text[] := '{}'; rm_keys text[] := '{}';
+            cl_users text[] := '{}'; cl_keys text[] := '{}'; cl_seqs bigint[] := '{}';
+            uc_users text[] := '{}'; uc_keys text[] := '{}';
             written bigint;
         BEGIN
             -- sorted by the lock's own number, so every batch of every service takes them in one order
-            FOR h IN SELECT DISTINCT hashtextextended(x, 0) FROM unnest(users) AS x ORDER BY 1 LOOP
-                PERFORM pg_advisory_xact_lock(h);
+            IF cardinality(users) = 1 THEN
+                PERFORM pg_advisory_xact_lock(hashtextextended(users[1], 0));
+            ELSE
+                FOR h IN SELECT DISTINCT hashtextextended(y, 0) FROM unnest(users) AS y ORDER BY 1 LOOP
+                    PERFORM pg_advisory_xact_lock(h);
+                END LOOP;
+            END IF;
+            -- each row read put in its place (an aggregate in order would sort, which costs more than the reading)
+            t_held := array_fill(0, ARRAY[cardinality(users)]); t_cleared := t_held; t_bytes := t_held; t_highest := t_held;
+            FOR r IN SELECT y.n, q.held, q.cleared, q.bytes, q.highest FROM unnest(users) WITH ORDINALITY AS y (u, n)
+                JOIN records AS q ON q.user_id = y.u COLLATE "C"
+            LOOP
+                t_held[r.n] := r.held; t_cleared[r.n] := r.cleared; t_bytes[r.n] := r.bytes; t_highest[r.n] := r.highest;
             END LOOP;
-            FOR j IN 1 .. cardinality(kinds) LOOP
-                u := users[j];
-                f := firsts[j];
-                n := counts[j];
-                SELECT r.held, r.cleared, r.bytes, r.highest INTO t_held, t_cleared, t_bytes, t_highest FROM records AS r WHERE r.user_id = u;
-                IF NOT FOUND THEN t_held := 0; t_cleared := 0; t_bytes := 0; t_highest := 0; END IF;
-                t_highest := GREATEST(t_highest, COALESCE((taken ->> u)::bigint, 0));
+            w_val := array_fill(NULL::text, ARRAY[cardinality(slot_keys)]); w_gone := array_fill(NULL::bigint, ARRAY[cardinality(slot_keys)]);
+            w_seq := array_fill(0, ARRAY[cardinality(slot_keys)]); w_size := w_seq;
+            FOR r IN SELECT y.n, p.value, p.seq, p.size, c.seq AS gone
+                FROM unnest(slot_users, slot_keys) WITH ORDINALITY AS y (u, k, n)
+                    LEFT JOIN prefs AS p ON p.user_id = users[y.u] COLLATE "C" AND p.key = y.k COLLATE "C"
+                    LEFT JOIN cleared AS c ON c.user_id = users[y.u] COLLATE "C" AND c.key = y.k COLLATE "C"
+                WHERE p.user_id IS NOT NULL OR c.user_id IS NOT NULL
+            LOOP
+                w_val[r.n] := r.value; w_seq[r.n] := COALESCE(r.seq, 0); w_size[r.n] := COALESCE(r.size, 0); w_gone[r.n] := r.gone;
+            END LOOP;
+            k_val := w_val; k_seq := w_seq; k_size := w_size; k_gone := w_gone;
 
+            FOR j IN 1 .. cardinality(kinds) LOOP
+                u := job_users[j];
+                held_keys := NULL; held_vals := NULL;
                 IF kinds[j] = 2 THEN
-                    IF t_held > 0 OR EXISTS (SELECT 1 FROM players AS p WHERE p.user_id = u) THEN
-                        outcome := 1; number := 0; held_keys := NULL; held_vals := NULL; RETURN NEXT; CONTINUE;
+                    -- a sign-up: the id must be free of an identity and of a record
+                    IF t_held[u] > 0 OR users[u] = ANY (signed) OR EXISTS (SELECT 1 FROM players AS p WHERE p.user_id = users[u] COLLATE "C") THEN
+                        outcome := 1; number := 0; RETURN NEXT; CONTINUE;
                     END IF;
-                    INSERT INTO players (user_id, secret_hash) VALUES (u, hashes[j]) ON CONFLICT DO NOTHING;
-                    GET DIAGNOSTICS written = ROW_COUNT;
-                    IF written <> 1 THEN PERFORM tilo_unchanged(); END IF;
-                    outcome := 0; number := 0; held_keys := NULL; held_vals := NULL; RETURN NEXT; CONTINUE;
+                    signed := signed || users[u];
+                    signed_hashes := signed_hashes || hashes[j];
+                    outcome := 0; number := 0; RETURN NEXT; CONTINUE;
                 END IF;
 
                 -- numbers only grow: once the highest is taken, nothing can be newer than what is held
-                IF numbers[j] IS NULL AND t_highest = 9223372036854775807 THEN
-                    outcome := 1; number := t_highest; held_keys := NULL; held_vals := NULL; RETURN NEXT; CONTINUE;
+                IF numbers[j] IS NULL AND t_highest[u] = 9223372036854775807 THEN
+                    outcome := 1; number := t_highest[u]; RETURN NEXT; CONTINUE;
                 END IF;
-                s := COALESCE(numbers[j], t_highest + 1);
+                IF numbers[j] IS NULL THEN s := t_highest[u] + 1; ELSE s := numbers[j]; END IF;
 
                 IF kinds[j] = 1 THEN
-                    -- a value saved at or above the delete's number is newer than it; a delete of the same number is a retry
-                    SELECT MAX(GREATEST(CASE WHEN p.seq >= s THEN p.seq END, CASE WHEN c.seq > s THEN c.seq END)) INTO newest
-                    FROM unnest(keys[f : f + n - 1]) AS x (key)
-                        LEFT JOIN prefs AS p ON p.user_id = u AND p.key = x.key COLLATE "C"
-                        LEFT JOIN cleared AS c ON c.user_id = u AND c.key = x.key COLLATE "C";
-                    IF newest IS NOT NULL THEN
-                        outcome := 1; number := newest; held_keys := NULL; held_vals := NULL; RETURN NEXT; CONTINUE;
+                    -- a delete: a value saved at or above its number is newer than it; a delete of the same number is a retry
+                    newest := 0;
+                    FOR i IN firsts[j] .. firsts[j] + counts[j] - 1 LOOP
+                        slot := member_slots[i];
+                        IF k_val[slot] IS NOT NULL AND k_seq[slot] >= s THEN newest := GREATEST(newest, k_seq[slot]); END IF;
+                        IF k_gone[slot] > s THEN newest := GREATEST(newest, k_gone[slot]); END IF;
+                    END LOOP;
+                    IF newest > 0 THEN
+                        outcome := 1; number := newest; RETURN NEXT; CONTINUE;
                     END IF;
-                    taken := jsonb_set(taken, ARRAY[u::text], to_jsonb(GREATEST(s, COALESCE((taken ->> u)::bigint, 0))));
-                    -- a key the record never had needs no mark
-                    INSERT INTO cleared (user_id, key, seq)
-                    SELECT DISTINCT u, x.key COLLATE "C", s FROM unnest(keys[f : f + n - 1]) AS x (key)
-                    WHERE EXISTS (SELECT 1 FROM prefs AS p WHERE p.user_id = u AND p.key = x.key COLLATE "C")
-                        OR EXISTS (SELECT 1 FROM cleared AS c WHERE c.user_id = u AND c.key = x.key COLLATE "C")
-                    ON CONFLICT (user_id, key) DO UPDATE SET seq = excluded.seq;
-                    DELETE FROM prefs AS p USING unnest(keys[f : f + n - 1]) AS x (key) WHERE p.user_id = u AND p.key = x.key COLLATE "C";
-                    outcome := 0; number := s; held_keys := NULL; held_vals := NULL; RETURN NEXT; CONTINUE;
+                    FOR i IN firsts[j] .. firsts[j] + counts[j] - 1 LOOP
+                        slot := member_slots[i];
+                        t_highest[u] := GREATEST(t_highest[u], s);
+                        -- a key the record never had needs no mark
+                        CONTINUE WHEN k_val[slot] IS NULL AND k_gone[slot] IS NULL;
+                        IF k_val[slot] IS NOT NULL THEN
+                            t_held[u] := t_held[u] - 1;
+                            t_bytes[u] := t_bytes[u] - k_size[slot];
+                        END IF;
+                        IF k_gone[slot] IS NULL THEN t_cleared[u] := t_cleared[u] + 1; END IF;
+                        k_val[slot] := NULL; k_seq[slot] := 0; k_size[slot] := 0; k_gone[slot] := s;
+                    END LOOP;
+                    outcome := 0; number := s; RETURN NEXT; CONTINUE;
                 END IF;
 
                 -- a save: every check before anything is written
-                total := t_held + t_cleared;
-                bytes := t_bytes;
+                total := t_held[u] + t_cleared[u];
+                bytes := t_bytes[u];
                 stale := 0;
                 retry := numbers[j] IS NOT NULL;
-                same := 0;
-                marked := false;
-                FOR k IN
-                    SELECT x.key, x.val, x.size, p.value AS was, p.seq AS was_seq, p.size AS was_size, c.seq AS gone
-                    FROM unnest(keys[f : f + n - 1], vals[f : f + n - 1], sizes[f : f + n - 1]) AS x (key, val, size)
-                        LEFT JOIN prefs AS p ON p.user_id = u AND p.key = x.key COLLATE "C"
-                        LEFT JOIN cleared AS c ON c.user_id = u AND c.key = x.key COLLATE "C"
-                LOOP
-                    newest := CASE WHEN k.was IS NOT NULL THEN k.was_seq ELSE k.gone END;
+                FOR i IN firsts[j] .. firsts[j] + counts[j] - 1 LOOP
+                    slot := member_slots[i];
+                    newest := CASE WHEN k_val[slot] IS NOT NULL THEN k_seq[slot] ELSE k_gone[slot] END;
                     IF newest IS NULL THEN total := total + 1; END IF;
-                    IF k.gone IS NOT NULL THEN marked := true; END IF;
-                    bytes := bytes + k.size - COALESCE(k.was_size, 0);
+                    bytes := bytes + sizes[i] - k_size[slot];
                     -- the same number with the same text is a retry of what is already stored; anything else at or
                     -- below the number the record holds for the key is older than the record
-                    IF k.was = k.val AND k.was_seq = s THEN same := same + 1; CONTINUE; END IF;
+                    CONTINUE WHEN k_val[slot] = vals[i] AND k_seq[slot] = s;
                     retry := false;
                     IF newest >= s THEN stale := GREATEST(stale, newest); END IF;
                 END LOOP;
                 IF stale > 0 THEN
-                    outcome := 1; number := stale; held_keys := NULL; held_vals := NULL; RETURN NEXT; CONTINUE;
+                    outcome := 1; number := stale; RETURN NEXT; CONTINUE;
                 END IF;
                 -- a retry of a conditional save that was stored finds the record changed by itself: stored, not refused
                 IF retry THEN
-                    outcome := 0; number := s; held_keys := NULL; held_vals := NULL; RETURN NEXT; CONTINUE;
+                    outcome := 0; number := s; RETURN NEXT; CONTINUE;
                 END IF;
                 IF expect_firsts[j] IS NOT NULL THEN
-                    SELECT COALESCE(bool_and(p.value IS NOT DISTINCT FROM x.val), true), array_agg(x.key ORDER BY x.i), array_agg(p.value ORDER BY x.i)
-                    INTO met, hk, hv
-                    FROM unnest(expect_keys[expect_firsts[j] : expect_firsts[j] + expect_counts[j] - 1],
-                                expect_vals[expect_firsts[j] : expect_firsts[j] + expect_counts[j] - 1]) WITH ORDINALITY AS x (key, val, i)
-                        LEFT JOIN prefs AS p ON p.user_id = u AND p.key = x.key COLLATE "C";
+                    met := true;
+                    held_keys := '{}'; held_vals := '{}';
+                    FOR e IN expect_firsts[j] .. expect_firsts[j] + expect_counts[j] - 1 LOOP
+                        slot := expect_slots[e];
+                        held_keys := held_keys || slot_keys[slot];
+                        held_vals := held_vals || k_val[slot];
+                        met := met AND k_val[slot] IS NOT DISTINCT FROM expect_vals[e];
+                    END LOOP;
                     IF NOT met THEN
-                        outcome := 2; number := 0; held_keys := hk; held_vals := hv; RETURN NEXT; CONTINUE;
+                        outcome := 2; number := 0; RETURN NEXT; CONTINUE;
                     END IF;
+                    held_keys := NULL; held_vals := NULL;
                 END IF;
                 IF total > max_keys THEN
-                    outcome := 3; number := 0; held_keys := NULL; held_vals := NULL; RETURN NEXT; CONTINUE;
+                    outcome := 3; number := 0; RETURN NEXT; CONTINUE;
                 END IF;
                 IF bytes > max_bytes THEN
-                    outcome := 4; number := 0; held_keys := NULL; held_vals := NULL; RETURN NEXT; CONTINUE;
+                    outcome := 4; number := 0; RETURN NEXT; CONTINUE;
                 END IF;
-                -- the stored number only ever grows: a row already at the number is one the save holds already, and
-                -- any other row left unchanged means the records changed under the lock's holder
-                INSERT INTO prefs (user_id, key, value, seq, size)
-                SELECT u, x.key COLLATE "C", x.val, s, x.size FROM unnest(keys[f : f + n - 1], vals[f : f + n - 1], sizes[f : f + n - 1]) AS x (key, val, size)
+                FOR i IN firsts[j] .. firsts[j] + counts[j] - 1 LOOP
+                    slot := member_slots[i];
+                    CONTINUE WHEN k_val[slot] = vals[i] AND k_seq[slot] = s;
+                    IF k_val[slot] IS NULL THEN t_held[u] := t_held[u] + 1; END IF;
+                    IF k_gone[slot] IS NOT NULL THEN t_cleared[u] := t_cleared[u] - 1; END IF;
+                    t_bytes[u] := t_bytes[u] + sizes[i] - k_size[slot];
+                    t_highest[u] := GREATEST(t_highest[u], s);
+                    k_val[slot] := vals[i]; k_seq[slot] := s; k_size[slot] := sizes[i]; k_gone[slot] := NULL;
+                END LOOP;
+                outcome := 0; number := s; RETURN NEXT;
+            END LOOP;
+
+            -- each key the batch changed, as the jobs left it
+            FOR x IN 1 .. cardinality(slot_keys) LOOP
+                CONTINUE WHEN k_val[x] IS NOT DISTINCT FROM w_val[x] AND k_seq[x] = w_seq[x] AND k_size[x] = w_size[x]
+                    AND k_gone[x] IS NOT DISTINCT FROM w_gone[x];
+                IF k_val[x] IS NOT NULL THEN
+                    up_users := up_users || users[slot_users[x]]; up_keys := up_keys || slot_keys[x]; up_vals := up_vals || k_val[x];
+                    up_seqs := up_seqs || k_seq[x]; up_sizes := up_sizes || k_size[x];
+                    IF w_gone[x] IS NOT NULL THEN uc_users := uc_users || users[slot_users[x]]; uc_keys := uc_keys || slot_keys[x]; END IF;
+                    CONTINUE;
+                END IF;
+                IF w_val[x] IS NOT NULL THEN rm_users := rm_users || users[slot_users[x]]; rm_keys := rm_keys || slot_keys[x]; END IF;
+                cl_users := cl_users || users[slot_users[x]]; cl_keys := cl_keys || slot_keys[x]; cl_seqs := cl_seqs || k_gone[x];
+            END LOOP;
+            -- the stored number only ever grows, whatever was read before: a write that would lower it changes no row,
+            -- the count falls short, and the transaction fails before its commit
+            IF cardinality(up_keys) > 0 THEN
+                INSERT INTO prefs (user_id, key, value, seq, size) SELECT * FROM unnest(up_users, up_keys, up_vals, up_seqs, up_sizes)
                 ON CONFLICT (user_id, key) DO UPDATE SET value = excluded.value, seq = excluded.seq, size = excluded.size
                 WHERE prefs.seq < excluded.seq;
                 GET DIAGNOSTICS written = ROW_COUNT;
-                IF written <> n - same THEN PERFORM tilo_unchanged(); END IF;
-                IF marked THEN
-                    DELETE FROM cleared AS c USING unnest(keys[f : f + n - 1]) AS x (key) WHERE c.user_id = u AND c.key = x.key COLLATE "C";
-                END IF;
-                outcome := 0; number := s; held_keys := NULL; held_vals := NULL; RETURN NEXT;
-            END LOOP;
+                IF written <> cardinality(up_keys) THEN PERFORM tilo_unchanged(); END IF;
+            END IF;
+            IF cardinality(rm_keys) > 0 THEN
+                DELETE FROM prefs AS p USING unnest(rm_users, rm_keys) AS y (u, k) WHERE p.user_id = y.u COLLATE "C" AND p.key = y.k COLLATE "C";
+            END IF;
+            IF cardinality(cl_keys) > 0 THEN
+                INSERT INTO cleared (user_id, key, seq) SELECT * FROM unnest(cl_users, cl_keys, cl_seqs)
+                ON CONFLICT (user_id, key) DO UPDATE SET seq = excluded.seq;
+            END IF;
+            IF cardinality(uc_keys) > 0 THEN
+                DELETE FROM cleared AS c USING unnest(uc_users, uc_keys) AS y (u, k) WHERE c.user_id = y.u COLLATE "C" AND c.key = y.k COLLATE "C";
+            END IF;
+            IF cardinality(signed) > 0 THEN
+                INSERT INTO players (user_id, secret_hash) SELECT * FROM unnest(signed, signed_hashes) ON CONFLICT DO NOTHING;
+                GET DIAGNOSTICS written = ROW_COUNT;
+                IF written <> cardinality(signed) THEN PERFORM tilo_unchanged(); END IF;
+            END IF;
         END $$;
         """,
     ];
@@ -314,8 +374,9 @@ internal sealed class PostgresStore : SqlPrefsStore
 
     /// <summary>
     /// A batch in one round trip whatever its size: the transaction's start, one call of tilo_write with every job
-    /// as columns (which takes the players' locks and checks and writes each job in turn, in the database), and the
-    /// commit. Should a write not change the rows it must, the call fails before the commit and the batch goes again.
+    /// as columns (which takes the players' locks, looks up the rows, decides each job in turn and writes what they
+    /// changed, all in the database), and the commit. Should a write not change the rows it must, the call fails
+    /// before the commit and the batch goes again.
     /// </summary>
     protected override async Task CommitBatchAsync(DbConnection connection, IReadOnlyList<WriteJob> batch)
     {
@@ -339,7 +400,7 @@ internal sealed class PostgresStore : SqlPrefsStore
     }
 
     private static readonly string WriteCall = FormattableString.Invariant($"""
-        SELECT outcome, number, held_keys, held_vals FROM tilo_write($1, $2, $3, $4, $5, $6, $7, $8, $9, $10, $11, $12, $13,
+        SELECT outcome, number, held_keys, held_vals FROM tilo_write($1, $2, $3, $4, $5, $6, $7, $8, $9, $10, $11, $12, $13, $14, $15, $16,
             {PrefsLimits.MaxKeys}, {PrefsLimits.MaxRecordBytes})
         """);
 
@@ -392,21 +453,28 @@ internal sealed class PostgresStore : SqlPrefsStore
         }
     }
 
-    // a statement that fails the transaction when its condition holds, with an error state of its own
+    // what tilo_unchanged raises: a write changed fewer rows than it must
     private const string UnchangedState = "P0001";
 
-    /// <summary>A batch's jobs as the columns tilo_write takes: one entry a job, and the keys of all of them end to end.</summary>
+    /// <summary>
+    /// A batch as the columns tilo_write takes: its players; its slots, each a key of a player that some job reads
+    /// or writes, once however many jobs touch it; one entry a job; and the jobs' keys end to end, each as its slot.
+    /// </summary>
     private sealed class JobColumns(int jobs)
     {
+        private readonly Dictionary<string, int> _users = new(StringComparer.Ordinal);
+        private readonly Dictionary<(int User, string Key), int> _slots = [];
+        private readonly List<int> _slotUsers = [];
+        private readonly List<string> _slotKeys = [];
         private readonly short[] _kinds = new short[jobs];
-        private readonly string[] _users = new string[jobs];
+        private readonly int[] _jobUsers = new int[jobs];
         private readonly long?[] _numbers = new long?[jobs];
         private readonly byte[]?[] _hashes = new byte[jobs][];
         private readonly int[] _firsts = new int[jobs];
         private readonly int[] _counts = new int[jobs];
         private readonly int?[] _expectFirsts = new int?[jobs];
         private readonly int[] _expectCounts = new int[jobs];
-        private readonly List<string> _keys = [], _expectKeys = [];
+        private readonly List<int> _memberSlots = [], _expectSlots = [];
         private readonly List<string?> _values = [], _expectValues = [];
         private readonly List<int> _sizes = [];
         private int _count;
@@ -414,26 +482,22 @@ internal sealed class PostgresStore : SqlPrefsStore
         public void Add(WriteJob job)
         {
             var j = _count++;
-            _users[j] = job.UserId;
             // PostgreSQL's arrays count from 1
-            _firsts[j] = _keys.Count + 1;
+            if (!_users.TryGetValue(job.UserId, out var user)) _users.Add(job.UserId, user = _users.Count + 1);
+            _jobUsers[j] = user;
+            _firsts[j] = _memberSlots.Count + 1;
             switch (job)
             {
                 case SaveJob save:
                     _numbers[j] = save.Sequence;
-                    foreach (var (key, value) in save.Members)
-                    {
-                        _keys.Add(key);
-                        _values.Add(value);
-                        _sizes.Add(SaveJob.SizeOf(key, value));
-                    }
+                    foreach (var (key, value) in save.Members) Member(user, key, value, SaveJob.SizeOf(key, value));
                     if (save.Expected is { } expected)
                     {
-                        _expectFirsts[j] = _expectKeys.Count + 1;
+                        _expectFirsts[j] = _expectSlots.Count + 1;
                         _expectCounts[j] = expected.Count;
                         foreach (var (key, value) in expected)
                         {
-                            _expectKeys.Add(key);
+                            _expectSlots.Add(Slot(user, key));
                             _expectValues.Add(value);
                         }
                     }
@@ -441,12 +505,7 @@ internal sealed class PostgresStore : SqlPrefsStore
                 case DeleteJob delete:
                     _kinds[j] = 1;
                     _numbers[j] = delete.Sequence;
-                    foreach (var key in delete.Keys)
-                    {
-                        _keys.Add(key);
-                        _values.Add(null);
-                        _sizes.Add(0);
-                    }
+                    foreach (var key in delete.Keys) Member(user, key, null, 0);
                     break;
                 case AddPlayerJob added:
                     _kinds[j] = 2;
@@ -455,22 +514,36 @@ internal sealed class PostgresStore : SqlPrefsStore
                 default:
                     throw new InvalidOperationException($"PostgreSQL cannot write a {job.GetType().Name}.");
             }
-            _counts[j] = _keys.Count + 1 - _firsts[j];
+            _counts[j] = _memberSlots.Count + 1 - _firsts[j];
+        }
+
+        private void Member(int user, string key, string? value, int size)
+        {
+            _memberSlots.Add(Slot(user, key));
+            _values.Add(value);
+            _sizes.Add(size);
+        }
+
+        private int Slot(int user, string key)
+        {
+            if (_slots.TryGetValue((user, key), out var slot)) return slot;
+            _slotUsers.Add(user);
+            _slotKeys.Add(key);
+            return _slots[(user, key)] = _slotKeys.Count;
         }
 
         public IEnumerable<NpgsqlParameter> Columns() =>
         [
-            Column(_kinds, NpgsqlTypes.NpgsqlDbType.Smallint), Column(_users, NpgsqlTypes.NpgsqlDbType.Text),
-            Column(_numbers, NpgsqlTypes.NpgsqlDbType.Bigint), Column(_hashes, NpgsqlTypes.NpgsqlDbType.Bytea),
-            Column(_firsts, NpgsqlTypes.NpgsqlDbType.Integer), Column(_counts, NpgsqlTypes.NpgsqlDbType.Integer),
-            Column(_expectFirsts, NpgsqlTypes.NpgsqlDbType.Integer), Column(_expectCounts, NpgsqlTypes.NpgsqlDbType.Integer),
-            Column(_keys.ToArray(), NpgsqlTypes.NpgsqlDbType.Text), Column(_values.ToArray(), NpgsqlTypes.NpgsqlDbType.Text),
-            Column(_sizes.ToArray(), NpgsqlTypes.NpgsqlDbType.Integer),
-            Column(_expectKeys.ToArray(), NpgsqlTypes.NpgsqlDbType.Text), Column(_expectValues.ToArray(), NpgsqlTypes.NpgsqlDbType.Text),
+            Column(_users.Keys.ToArray(), NpgsqlDbType.Text), Column(_slotUsers.ToArray(), NpgsqlDbType.Integer),
+            Column(_slotKeys.ToArray(), NpgsqlDbType.Text),
+            Column(_kinds, NpgsqlDbType.Smallint), Column(_jobUsers, NpgsqlDbType.Integer), Column(_numbers, NpgsqlDbType.Bigint),
+            Column(_hashes, NpgsqlDbType.Bytea), Column(_firsts, NpgsqlDbType.Integer), Column(_counts, NpgsqlDbType.Integer),
+            Column(_expectFirsts, NpgsqlDbType.Integer), Column(_expectCounts, NpgsqlDbType.Integer),
+            Column(_memberSlots.ToArray(), NpgsqlDbType.Integer), Column(_values.ToArray(), NpgsqlDbType.Text), Column(_sizes.ToArray(), NpgsqlDbType.Integer),
+            Column(_expectSlots.ToArray(), NpgsqlDbType.Integer), Column(_expectValues.ToArray(), NpgsqlDbType.Text),
         ];
 
-        private static NpgsqlParameter Column(Array values, NpgsqlTypes.NpgsqlDbType type) =>
-            new() { Value = values, NpgsqlDbType = NpgsqlTypes.NpgsqlDbType.Array | type };
+        private static NpgsqlParameter Column(Array values, NpgsqlDbType type) => new() { Value = values, NpgsqlDbType = NpgsqlDbType.Array | type };
     }
 
     // a standby, or a database or role set to default_transaction_read_only
