@@ -152,22 +152,19 @@ internal sealed class PostgresStore : SqlPrefsStore
                     PERFORM pg_advisory_xact_lock(h);
                 END LOOP;
             END IF;
-            -- each row read put in its place (an aggregate in order would sort, which costs more than the reading)
+            -- a look-up a row, by its key: far cheaper in a function than one statement over the arrays
             t_held := array_fill(0, ARRAY[cardinality(users)]); t_cleared := t_held; t_bytes := t_held; t_highest := t_held;
-            FOR r IN SELECT y.n, q.held, q.cleared, q.bytes, q.highest FROM unnest(users) WITH ORDINALITY AS y (u, n)
-                JOIN records AS q ON q.user_id = y.u COLLATE "C"
-            LOOP
-                t_held[r.n] := r.held; t_cleared[r.n] := r.cleared; t_bytes[r.n] := r.bytes; t_highest[r.n] := r.highest;
+            FOR x IN 1 .. cardinality(users) LOOP
+                SELECT q.held, q.cleared, q.bytes, q.highest INTO r FROM records AS q WHERE q.user_id = users[x];
+                IF FOUND THEN t_held[x] := r.held; t_cleared[x] := r.cleared; t_bytes[x] := r.bytes; t_highest[x] := r.highest; END IF;
             END LOOP;
             w_val := array_fill(NULL::text, ARRAY[cardinality(slot_keys)]); w_gone := array_fill(NULL::bigint, ARRAY[cardinality(slot_keys)]);
             w_seq := array_fill(0, ARRAY[cardinality(slot_keys)]); w_size := w_seq;
-            FOR r IN SELECT y.n, p.value, p.seq, p.size, c.seq AS gone
-                FROM unnest(slot_users, slot_keys) WITH ORDINALITY AS y (u, k, n)
-                    LEFT JOIN prefs AS p ON p.user_id = users[y.u] COLLATE "C" AND p.key = y.k COLLATE "C"
-                    LEFT JOIN cleared AS c ON c.user_id = users[y.u] COLLATE "C" AND c.key = y.k COLLATE "C"
-                WHERE p.user_id IS NOT NULL OR c.user_id IS NOT NULL
-            LOOP
-                w_val[r.n] := r.value; w_seq[r.n] := COALESCE(r.seq, 0); w_size[r.n] := COALESCE(r.size, 0); w_gone[r.n] := r.gone;
+            FOR x IN 1 .. cardinality(slot_keys) LOOP
+                SELECT p.value, p.seq, p.size INTO r FROM prefs AS p WHERE p.user_id = users[slot_users[x]] AND p.key = slot_keys[x];
+                IF FOUND THEN w_val[x] := r.value; w_seq[x] := r.seq; w_size[x] := r.size; END IF;
+                SELECT c.seq INTO newest FROM cleared AS c WHERE c.user_id = users[slot_users[x]] AND c.key = slot_keys[x];
+                IF FOUND THEN w_gone[x] := newest; END IF;
             END LOOP;
             k_val := w_val; k_seq := w_seq; k_size := w_size; k_gone := w_gone;
 
@@ -327,6 +324,10 @@ internal sealed class PostgresStore : SqlPrefsStore
         if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 32;
         // readers beside the writers
         builder.MaxPoolSize = Math.Max(builder.MaxPoolSize, writers + 32);
+        // the service leaves no state on a connection but a transaction, which the pool rolls back anyway: a writer
+        // takes its connection for every batch, and a reset (seven statements) each time would cost it more than
+        // the batch's own look-up
+        builder.NoResetOnClose = true;
         var store = new PostgresStore(NpgsqlDataSource.Create(builder.ConnectionString), metrics, writers);
         try
         {
@@ -384,7 +385,7 @@ internal sealed class PostgresStore : SqlPrefsStore
         {
             await WriteBatchAsync((NpgsqlConnection)connection, batch).ConfigureAwait(false);
         }
-        catch (Exception e) when (e is NpgsqlException or ConcurrentWriteException && connection.State == System.Data.ConnectionState.Open)
+        catch (Exception) when (connection.State == System.Data.ConnectionState.Open)
         {
             // the connection goes back to the pool: without the failed transaction
             try
