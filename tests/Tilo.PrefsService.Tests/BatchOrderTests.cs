@@ -10,7 +10,8 @@ namespace Tilo.PrefsService.Tests;
 public sealed class BatchOrderTests
 {
     // one player's writes in the order they arrive: saves with and without numbers, deletes (also of a key never
-    // held), conditional saves met and unmet, a stale save, a retry of a stored one, and one past the key limit
+    // held), conditional saves met and unmet, a stale save, a retry of a stored one, one past the key limit, and a
+    // delete that leaves its marks
     private static readonly Func<IPrefsStore, string, Task<SaveResult>>[] Script =
     [
         (s, u) => s.SaveAsync(u, [new("a", "1"), new("b", "1")], null),
@@ -26,6 +27,7 @@ public sealed class BatchOrderTests
         (s, u) => s.DeleteAsync(u, ["b"], 11),
         (s, u) => s.SaveAsync(u, [new("b", "back")], null),
         (s, u) => s.SaveAsync(u, Enumerable.Range(0, 60).Select(i => new KeyValuePair<string, string>($"k{i}", "v")).ToList(), null),
+        (s, u) => s.DeleteAsync(u, ["f0001", "c"], null),
     ];
 
     [Theory]
@@ -45,10 +47,20 @@ public sealed class BatchOrderTests
 
         Assert.Equal(oneByOne.Select(Describe), atOnce.Select(Describe));
         Assert.Equal(await service.RecordAsync(alone), await service.RecordAsync(together));
+        // PostgreSQL keeps each record's totals in a row of their own: still those of the rows
+        if (service.Postgres is { } postgres)
+            Assert.Equal(0L, await TestPostgres.ScalarAsync(postgres, """
+                SELECT COUNT(*) FROM records AS r
+                WHERE (r.held, r.bytes, r.cleared) IS DISTINCT FROM (
+                    (SELECT COUNT(*) FROM prefs AS p WHERE p.user_id = r.user_id), (SELECT COALESCE(SUM(size), 0) FROM prefs AS p WHERE p.user_id = r.user_id),
+                    (SELECT COUNT(*) FROM cleared AS c WHERE c.user_id = r.user_id))
+                   OR r.highest < (SELECT GREATEST(MAX(p.seq), MAX(c.seq)) FROM prefs AS p FULL JOIN cleared AS c ON false
+                                   WHERE COALESCE(p.user_id, c.user_id) = r.user_id)
+                """));
         // and the answers are the ones the rules give: not merely the same wrong ones
         Assert.Equal(
             ["Stored 2", "Stored 3", "Stale 3", "Stored 4", "Unmet b=x a=", "Stored 5", "Stored 10", "Stored 10", "Stale 10", "Stale 10", "Stored 11",
-             "Stored 12", "TooManyKeys"],
+             "Stored 12", "TooManyKeys", "Stored 13"],
             oneByOne.Select(Describe));
     }
 

@@ -115,6 +115,44 @@ internal sealed class PostgresStore : SqlPrefsStore
         // 1 stale, 2 unmet, 3 too many keys, 4 too many bytes; a sign-up: 0 added, 1 taken), the number, and for an
         // unmet save what its expected keys hold.
         """
+        CREATE OR REPLACE FUNCTION tilo_count_prefs() RETURNS trigger LANGUAGE plpgsql AS $$
+        BEGIN
+            -- tilo_write counts its own rows, once a batch: cheaper than a trigger's queries on the changed rows
+            IF current_setting('tilo.counted', true) = 'on' THEN RETURN NULL; END IF;
+            IF TG_OP = 'INSERT' THEN
+                INSERT INTO records AS r (user_id, held, bytes, highest)
+                SELECT user_id, COUNT(*), SUM(size), MAX(seq) FROM new_rows GROUP BY user_id
+                ON CONFLICT (user_id) DO UPDATE SET held = r.held + excluded.held, bytes = r.bytes + excluded.bytes,
+                    highest = GREATEST(r.highest, excluded.highest);
+            ELSIF TG_OP = 'UPDATE' THEN
+                UPDATE records AS r SET bytes = r.bytes + d.bytes, highest = GREATEST(r.highest, d.highest)
+                FROM (SELECT n.user_id, SUM(n.size - o.size) AS bytes, MAX(n.seq) AS highest
+                      FROM new_rows AS n JOIN old_rows AS o ON o.user_id = n.user_id AND o.key = n.key GROUP BY n.user_id) AS d
+                WHERE r.user_id = d.user_id;
+            ELSE
+                UPDATE records AS r SET held = r.held - d.n, bytes = r.bytes - d.bytes
+                FROM (SELECT user_id, COUNT(*) AS n, SUM(size) AS bytes FROM old_rows GROUP BY user_id) AS d
+                WHERE r.user_id = d.user_id;
+            END IF;
+            RETURN NULL;
+        END $$;
+        CREATE OR REPLACE FUNCTION tilo_count_cleared() RETURNS trigger LANGUAGE plpgsql AS $$
+        BEGIN
+            IF current_setting('tilo.counted', true) = 'on' THEN RETURN NULL; END IF;
+            IF TG_OP = 'INSERT' THEN
+                INSERT INTO records AS r (user_id, cleared, highest)
+                SELECT user_id, COUNT(*), MAX(seq) FROM new_rows GROUP BY user_id
+                ON CONFLICT (user_id) DO UPDATE SET cleared = r.cleared + excluded.cleared, highest = GREATEST(r.highest, excluded.highest);
+            ELSIF TG_OP = 'UPDATE' THEN
+                UPDATE records AS r SET highest = GREATEST(r.highest, d.highest)
+                FROM (SELECT user_id, MAX(seq) AS highest FROM new_rows GROUP BY user_id) AS d WHERE r.user_id = d.user_id;
+            ELSE
+                UPDATE records AS r SET cleared = r.cleared - d.n
+                FROM (SELECT user_id, COUNT(*) AS n FROM old_rows GROUP BY user_id) AS d WHERE r.user_id = d.user_id;
+            END IF;
+            RETURN NULL;
+        END $$;
+
         CREATE FUNCTION tilo_write(
             users text[], slot_users integer[], slot_keys text[],
             kinds smallint[], job_users integer[], numbers bigint[], hashes bytea[], firsts integer[], counts integer[],
@@ -128,6 +166,8 @@ internal sealed class PostgresStore : SqlPrefsStore
             r record;
             -- the records' totals, by the user's place in users
             t_held bigint[]; t_cleared bigint[]; t_bytes bigint[]; t_highest bigint[];
+            -- the totals as read, and the highest number of a row the batch writes, by player
+            i_held bigint[]; i_cleared bigint[]; i_bytes bigint[]; hi bigint[];
             -- each slot's key as read, and as the jobs leave it: value (null: none held), number, size, number of the
             -- delete that took it out
             w_val text[]; w_seq bigint[]; w_size integer[]; w_gone bigint[];
@@ -144,6 +184,8 @@ internal sealed class PostgresStore : SqlPrefsStore
             uc_users text[] := '{}'; uc_keys text[] := '{}';
             written bigint;
         BEGIN
+            -- the triggers on prefs and cleared leave the records' totals to this function, in this transaction
+            PERFORM set_config('tilo.counted', 'on', true);
             -- sorted by the lock's own number, so every batch of every service takes them in one order
             IF cardinality(users) = 1 THEN
                 PERFORM pg_advisory_xact_lock(hashtextextended(users[1], 0));
@@ -158,6 +200,7 @@ internal sealed class PostgresStore : SqlPrefsStore
                 SELECT q.held, q.cleared, q.bytes, q.highest INTO r FROM records AS q WHERE q.user_id = users[x];
                 IF FOUND THEN t_held[x] := r.held; t_cleared[x] := r.cleared; t_bytes[x] := r.bytes; t_highest[x] := r.highest; END IF;
             END LOOP;
+            i_held := t_held; i_cleared := t_cleared; i_bytes := t_bytes; hi := array_fill(0, ARRAY[cardinality(users)]);
             w_val := array_fill(NULL::text, ARRAY[cardinality(slot_keys)]); w_gone := array_fill(NULL::bigint, ARRAY[cardinality(slot_keys)]);
             w_seq := array_fill(0, ARRAY[cardinality(slot_keys)]); w_size := w_seq;
             FOR x IN 1 .. cardinality(slot_keys) LOOP
@@ -272,6 +315,8 @@ internal sealed class PostgresStore : SqlPrefsStore
             FOR x IN 1 .. cardinality(slot_keys) LOOP
                 CONTINUE WHEN k_val[x] IS NOT DISTINCT FROM w_val[x] AND k_seq[x] = w_seq[x] AND k_size[x] = w_size[x]
                     AND k_gone[x] IS NOT DISTINCT FROM w_gone[x];
+                -- every change writes a row at its number: a value, or a delete's mark
+                hi[slot_users[x]] := GREATEST(hi[slot_users[x]], CASE WHEN k_val[x] IS NOT NULL THEN k_seq[x] ELSE k_gone[x] END);
                 IF k_val[x] IS NOT NULL THEN
                     up_users := up_users || users[slot_users[x]]; up_keys := up_keys || slot_keys[x]; up_vals := up_vals || k_val[x];
                     up_seqs := up_seqs || k_seq[x]; up_sizes := up_sizes || k_size[x];
@@ -300,6 +345,12 @@ internal sealed class PostgresStore : SqlPrefsStore
             IF cardinality(uc_keys) > 0 THEN
                 DELETE FROM cleared AS c USING unnest(uc_users, uc_keys) AS y (u, k) WHERE c.user_id = y.u COLLATE "C" AND c.key = y.k COLLATE "C";
             END IF;
+            -- the records' totals, changed by what the batch wrote, as the triggers would change them
+            INSERT INTO records AS q (user_id, held, cleared, bytes, highest)
+            SELECT users[y.n], t_held[y.n] - i_held[y.n], t_cleared[y.n] - i_cleared[y.n], t_bytes[y.n] - i_bytes[y.n], hi[y.n]
+            FROM generate_subscripts(users, 1) AS y (n) WHERE hi[y.n] > 0
+            ON CONFLICT (user_id) DO UPDATE SET held = q.held + excluded.held, cleared = q.cleared + excluded.cleared,
+                bytes = q.bytes + excluded.bytes, highest = GREATEST(q.highest, excluded.highest);
             IF cardinality(signed) > 0 THEN
                 INSERT INTO players (user_id, secret_hash) SELECT * FROM unnest(signed, signed_hashes) ON CONFLICT DO NOTHING;
                 GET DIAGNOSTICS written = ROW_COUNT;
