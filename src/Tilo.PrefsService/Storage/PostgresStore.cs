@@ -19,6 +19,40 @@ internal sealed class PostgresStore : SqlPrefsStore
     {
     }
 
+    // how the triggers keep a record's totals from the rows a statement changed (the highest number only grows: a
+    // delete leaves a mark above what it took out, a save goes above its mark)
+    private const string CountPrefs = """
+        IF TG_OP = 'INSERT' THEN
+            INSERT INTO records AS r (user_id, held, bytes, highest)
+            SELECT user_id, COUNT(*), SUM(size), MAX(seq) FROM new_rows GROUP BY user_id
+            ON CONFLICT (user_id) DO UPDATE SET held = r.held + excluded.held, bytes = r.bytes + excluded.bytes,
+                highest = GREATEST(r.highest, excluded.highest);
+        ELSIF TG_OP = 'UPDATE' THEN
+            UPDATE records AS r SET bytes = r.bytes + d.bytes, highest = GREATEST(r.highest, d.highest)
+            FROM (SELECT n.user_id, SUM(n.size - o.size) AS bytes, MAX(n.seq) AS highest
+                  FROM new_rows AS n JOIN old_rows AS o ON o.user_id = n.user_id AND o.key = n.key GROUP BY n.user_id) AS d
+            WHERE r.user_id = d.user_id;
+        ELSE
+            UPDATE records AS r SET held = r.held - d.n, bytes = r.bytes - d.bytes
+            FROM (SELECT user_id, COUNT(*) AS n, SUM(size) AS bytes FROM old_rows GROUP BY user_id) AS d
+            WHERE r.user_id = d.user_id;
+        END IF;
+        """;
+
+    private const string CountCleared = """
+        IF TG_OP = 'INSERT' THEN
+            INSERT INTO records AS r (user_id, cleared, highest)
+            SELECT user_id, COUNT(*), MAX(seq) FROM new_rows GROUP BY user_id
+            ON CONFLICT (user_id) DO UPDATE SET cleared = r.cleared + excluded.cleared, highest = GREATEST(r.highest, excluded.highest);
+        ELSIF TG_OP = 'UPDATE' THEN
+            UPDATE records AS r SET highest = GREATEST(r.highest, d.highest)
+            FROM (SELECT user_id, MAX(seq) AS highest FROM new_rows GROUP BY user_id) AS d WHERE r.user_id = d.user_id;
+        ELSE
+            UPDATE records AS r SET cleared = r.cleared - d.n
+            FROM (SELECT user_id, COUNT(*) AS n FROM old_rows GROUP BY user_id) AS d WHERE r.user_id = d.user_id;
+        END IF;
+        """;
+
     public override string Kind => "postgres";
 
     protected override IReadOnlyList<string> Migrations { get; } =
@@ -47,7 +81,7 @@ internal sealed class PostgresStore : SqlPrefsStore
         // what a batch's write calls to fail its transaction before the commit, when it changed fewer rows than it
         // must; and each record's totals kept in a row of their own, by the database itself whoever writes (an
         // older service during an upgrade too), so that a batch reads them without counting the record's rows
-        """
+        $$"""
         CREATE FUNCTION tilo_unchanged() RETURNS void LANGUAGE plpgsql AS $$
         BEGIN
             RAISE EXCEPTION 'A write changed fewer rows than it must: the records changed under it.' USING ERRCODE = 'P0001';
@@ -67,36 +101,12 @@ internal sealed class PostgresStore : SqlPrefsStore
         -- the highest number only grows: a delete leaves a mark above what it took out, a save goes above its mark
         CREATE FUNCTION tilo_count_prefs() RETURNS trigger LANGUAGE plpgsql AS $$
         BEGIN
-            IF TG_OP = 'INSERT' THEN
-                INSERT INTO records AS r (user_id, held, bytes, highest)
-                SELECT user_id, COUNT(*), SUM(size), MAX(seq) FROM new_rows GROUP BY user_id
-                ON CONFLICT (user_id) DO UPDATE SET held = r.held + excluded.held, bytes = r.bytes + excluded.bytes,
-                    highest = GREATEST(r.highest, excluded.highest);
-            ELSIF TG_OP = 'UPDATE' THEN
-                UPDATE records AS r SET bytes = r.bytes + d.bytes, highest = GREATEST(r.highest, d.highest)
-                FROM (SELECT n.user_id, SUM(n.size - o.size) AS bytes, MAX(n.seq) AS highest
-                      FROM new_rows AS n JOIN old_rows AS o ON o.user_id = n.user_id AND o.key = n.key GROUP BY n.user_id) AS d
-                WHERE r.user_id = d.user_id;
-            ELSE
-                UPDATE records AS r SET held = r.held - d.n, bytes = r.bytes - d.bytes
-                FROM (SELECT user_id, COUNT(*) AS n, SUM(size) AS bytes FROM old_rows GROUP BY user_id) AS d
-                WHERE r.user_id = d.user_id;
-            END IF;
+            {{CountPrefs}}
             RETURN NULL;
         END $$;
         CREATE FUNCTION tilo_count_cleared() RETURNS trigger LANGUAGE plpgsql AS $$
         BEGIN
-            IF TG_OP = 'INSERT' THEN
-                INSERT INTO records AS r (user_id, cleared, highest)
-                SELECT user_id, COUNT(*), MAX(seq) FROM new_rows GROUP BY user_id
-                ON CONFLICT (user_id) DO UPDATE SET cleared = r.cleared + excluded.cleared, highest = GREATEST(r.highest, excluded.highest);
-            ELSIF TG_OP = 'UPDATE' THEN
-                UPDATE records AS r SET highest = GREATEST(r.highest, d.highest)
-                FROM (SELECT user_id, MAX(seq) AS highest FROM new_rows GROUP BY user_id) AS d WHERE r.user_id = d.user_id;
-            ELSE
-                UPDATE records AS r SET cleared = r.cleared - d.n
-                FROM (SELECT user_id, COUNT(*) AS n FROM old_rows GROUP BY user_id) AS d WHERE r.user_id = d.user_id;
-            END IF;
+            {{CountCleared}}
             RETURN NULL;
         END $$;
         CREATE TRIGGER prefs_added AFTER INSERT ON prefs REFERENCING NEW TABLE AS new_rows FOR EACH STATEMENT EXECUTE FUNCTION tilo_count_prefs();
@@ -114,42 +124,18 @@ internal sealed class PostgresStore : SqlPrefsStore
         // expected keys) are a slice of the key columns. Answers, one row a job: SaveOutcome's number (0 stored,
         // 1 stale, 2 unmet, 3 too many keys, 4 too many bytes; a sign-up: 0 added, 1 taken), the number, and for an
         // unmet save what its expected keys hold.
-        """
+        $$"""
         CREATE OR REPLACE FUNCTION tilo_count_prefs() RETURNS trigger LANGUAGE plpgsql AS $$
         BEGIN
             -- tilo_write counts its own rows, once a batch: cheaper than a trigger's queries on the changed rows
             IF current_setting('tilo.counted', true) = 'on' THEN RETURN NULL; END IF;
-            IF TG_OP = 'INSERT' THEN
-                INSERT INTO records AS r (user_id, held, bytes, highest)
-                SELECT user_id, COUNT(*), SUM(size), MAX(seq) FROM new_rows GROUP BY user_id
-                ON CONFLICT (user_id) DO UPDATE SET held = r.held + excluded.held, bytes = r.bytes + excluded.bytes,
-                    highest = GREATEST(r.highest, excluded.highest);
-            ELSIF TG_OP = 'UPDATE' THEN
-                UPDATE records AS r SET bytes = r.bytes + d.bytes, highest = GREATEST(r.highest, d.highest)
-                FROM (SELECT n.user_id, SUM(n.size - o.size) AS bytes, MAX(n.seq) AS highest
-                      FROM new_rows AS n JOIN old_rows AS o ON o.user_id = n.user_id AND o.key = n.key GROUP BY n.user_id) AS d
-                WHERE r.user_id = d.user_id;
-            ELSE
-                UPDATE records AS r SET held = r.held - d.n, bytes = r.bytes - d.bytes
-                FROM (SELECT user_id, COUNT(*) AS n, SUM(size) AS bytes FROM old_rows GROUP BY user_id) AS d
-                WHERE r.user_id = d.user_id;
-            END IF;
+            {{CountPrefs}}
             RETURN NULL;
         END $$;
         CREATE OR REPLACE FUNCTION tilo_count_cleared() RETURNS trigger LANGUAGE plpgsql AS $$
         BEGIN
             IF current_setting('tilo.counted', true) = 'on' THEN RETURN NULL; END IF;
-            IF TG_OP = 'INSERT' THEN
-                INSERT INTO records AS r (user_id, cleared, highest)
-                SELECT user_id, COUNT(*), MAX(seq) FROM new_rows GROUP BY user_id
-                ON CONFLICT (user_id) DO UPDATE SET cleared = r.cleared + excluded.cleared, highest = GREATEST(r.highest, excluded.highest);
-            ELSIF TG_OP = 'UPDATE' THEN
-                UPDATE records AS r SET highest = GREATEST(r.highest, d.highest)
-                FROM (SELECT user_id, MAX(seq) AS highest FROM new_rows GROUP BY user_id) AS d WHERE r.user_id = d.user_id;
-            ELSE
-                UPDATE records AS r SET cleared = r.cleared - d.n
-                FROM (SELECT user_id, COUNT(*) AS n FROM old_rows GROUP BY user_id) AS d WHERE r.user_id = d.user_id;
-            END IF;
+            {{CountCleared}}
             RETURN NULL;
         END $$;
 
