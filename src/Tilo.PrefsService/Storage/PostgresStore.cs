@@ -116,10 +116,11 @@ internal sealed class PostgresStore : SqlPrefsStore
         CREATE TRIGGER cleared_changed AFTER UPDATE ON cleared REFERENCING OLD TABLE AS old_rows NEW TABLE AS new_rows FOR EACH STATEMENT EXECUTE FUNCTION tilo_count_cleared();
         CREATE TRIGGER cleared_removed AFTER DELETE ON cleared REFERENCING OLD TABLE AS old_rows FOR EACH STATEMENT EXECUTE FUNCTION tilo_count_cleared();
         """,
-        // a whole batch of writes in one call, so that it costs one round trip: the players' locks; one look-up of the
+        // a whole batch of writes in one call, so that it costs one round trip: the players' locks; the look-up of the
         // records' totals and of every key the batch touches (its "slots", numbered by the service); each job's
         // decision in turn, on the state the jobs before it left, in memory; then the rows the batch changed, one
-        // set-based statement per table. The rules are those of the writes' own classes (SaveJob, DeleteJob,
+        // set-based statement per table, and the totals once (the triggers, which count for every other writer,
+        // stand aside in its transaction). The rules are those of the writes' own classes (SaveJob, DeleteJob,
         // AddPlayerJob over BatchState), which SQLite runs in the service. A job's keys (and a conditional save's
         // expected keys) are a slice of the key columns. Answers, one row a job: SaveOutcome's number (0 stored,
         // 1 stale, 2 unmet, 3 too many keys, 4 too many bytes; a sign-up: 0 added, 1 taken), the number, and for an
