@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # The preference service's figures, kept out of ./test.sh for their length: crash durability (kill -9 under 16
-# writers, two processes on one database, several rounds) on SQLite and PostgreSQL, the service beside its raw
+# writers, one process and two on one database, several rounds) on SQLite and PostgreSQL, the service beside its raw
 # database cell by cell (pgbench for PostgreSQL, BEGIN IMMEDIATE writers for SQLite, 1/16/64 clients, a hot
 # player, loads, whole-record savers beside others), then the BenchmarkDotNet runs of the service's saves and loads
 # beside the raw databases' upserts. Starts a PostgreSQL server of its own with fsync on (commits reach the disk,
@@ -36,7 +36,8 @@ dotnet build -c Release bench/Tilo.Bench -v quiet -nologo
 bench=bench/Tilo.Bench/bin/Release/net10.0/Tilo.Bench.dll
 for store in sqlite postgres; do
   if [[ " $parts " == *" kill "* ]]; then
-    dotnet "$bench" kill-rounds "$store" "$rounds"
+    dotnet "$bench" kill-rounds "$store" "$rounds" 1
+    dotnet "$bench" kill-rounds "$store" "$rounds" 2
     dotnet "$bench" big-loads "$store"
   fi
   [[ " $parts " == *" ratios "* ]] && dotnet "$bench" ratios "$store" "$seconds"

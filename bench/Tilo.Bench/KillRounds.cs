@@ -10,11 +10,11 @@ using Tilo.Protocol;
 namespace Tilo.Bench;
 
 /// <summary>
-/// Durability under a crash: two service processes on one database take saves from 16 writers (four players, each
-/// player's keys written through both processes, sequence numbers from one counter per key), then one process is
+/// Durability under a crash: one service process, or two on one database, take saves from 16 writers (four players,
+/// each player's keys written through every process, sequence numbers from one counter per key), then one process is
 /// killed with SIGKILL at a random moment; after a restart every acknowledged save must be in the record, and no key
 /// may hold less than the highest number acknowledged for it. Several rounds, one table line each.
-/// <c>dotnet run -c Release --project bench/Tilo.Bench -- kill-rounds sqlite|postgres ROUNDS</c>
+/// <c>dotnet run -c Release --project bench/Tilo.Bench -- kill-rounds sqlite|postgres ROUNDS [PROCESSES]</c>
 /// </summary>
 internal static class KillRounds
 {
@@ -22,13 +22,13 @@ internal static class KillRounds
     private const int Players = 4;
     private const int KeysPerPlayer = 8;
 
-    public static async Task<int> RunAsync(string storeName, int rounds)
+    public static async Task<int> RunAsync(string storeName, int rounds, int processes = 2)
     {
         var store = Enum.Parse<BenchStore>(storeName, ignoreCase: true);
         var folder = Directory.CreateTempSubdirectory("tilo-kill-").FullName;
         var (arguments, environment) = await ServiceProcesses.SettingsAsync(store, folder);
 
-        var ports = new[] { ServiceProcesses.FreePort(), ServiceProcesses.FreePort() };
+        var ports = Enumerable.Range(0, processes).Select(_ => ServiceProcesses.FreePort()).ToArray();
         var services = ports.Select(p => ServiceProcesses.Start(arguments, environment, p)).ToArray();
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 64 }) { Timeout = TimeSpan.FromSeconds(10) };
         var bases = ports.Select(p => new Uri($"http://127.0.0.1:{p}/")).ToArray();
@@ -39,8 +39,8 @@ internal static class KillRounds
         var counters = new long[Players * KeysPerPlayer];
         var acked = new long[Players * KeysPerPlayer];
         var random = new Random(13);
-        Console.WriteLine($"| store | round | acknowledged saves | lost | lowered | refused as stale | killed after |");
-        Console.WriteLine("|---|---|---|---|---|---|---|");
+        Console.WriteLine($"| store | processes | round | acknowledged saves | lost | lowered | refused as stale | killed after |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|");
         var failures = 0;
         for (var round = 1; round <= rounds; round++)
         {
@@ -55,7 +55,7 @@ internal static class KillRounds
                     var player = w % Players;
                     var slot = player * KeysPerPlayer + (w / Players + n++ * 2) % KeysPerPlayer;
                     var sequence = Interlocked.Increment(ref counters[slot]);
-                    var target = bases[(w + n) % 2];
+                    var target = bases[(w + n) % processes];
                     try
                     {
                         using var request = new HttpRequestMessage(HttpMethod.Post, PrefsRoute.Save.Address(target, players[player].UserId));
@@ -80,7 +80,7 @@ internal static class KillRounds
 
             var after = TimeSpan.FromMilliseconds(random.Next(1500, 3000));
             await Task.Delay(after);
-            var victim = round % 2;
+            var victim = round % processes;
             services[victim].Kill(); // SIGKILL: no shutdown of any kind
             await services[victim].WaitForExitAsync();
             await Task.Delay(300);
@@ -92,7 +92,7 @@ internal static class KillRounds
 
             var (lost, lowered) = await Check(http, bases[victim], players, acked);
             if (lost + lowered > 0) failures++;
-            Console.WriteLine($"| {store} | {round} | {ackedThisRound:N0} | {lost} | {lowered} | {stale:N0} | {after.TotalSeconds:0.0} s |");
+            Console.WriteLine($"| {store} | {processes} | {round} | {ackedThisRound:N0} | {lost} | {lowered} | {stale:N0} | {after.TotalSeconds:0.0} s |");
         }
         foreach (var service in services)
         {

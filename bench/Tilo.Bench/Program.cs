@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Running;
 
 // dotnet run -c Release --project bench/Tilo.Bench -- --filter '*'
-// dotnet run -c Release --project bench/Tilo.Bench -- kill-rounds sqlite|postgres ROUNDS
+// dotnet run -c Release --project bench/Tilo.Bench -- kill-rounds sqlite|postgres ROUNDS [PROCESSES]
 // dotnet run -c Release --project bench/Tilo.Bench -- big-loads sqlite|postgres
 // dotnet run -c Release --project bench/Tilo.Bench -- ratios sqlite|postgres SECONDS [save|load]
 // dotnet run -c Release --project bench/Tilo.Bench -- camera-jpeg FILE [WIDTH HEIGHT]   (the photo bench/picture-memory.sh adds)
@@ -15,8 +15,9 @@ if (args is ["camera-jpeg", var photo, .. var size])
 }
 try
 {
-    if (args is ["kill-rounds", var store, var rounds])
-        return await Tilo.Bench.KillRounds.RunAsync(store, int.Parse(rounds, System.Globalization.CultureInfo.InvariantCulture));
+    if (args is ["kill-rounds", var store, var rounds, .. var processes])
+        return await Tilo.Bench.KillRounds.RunAsync(store, int.Parse(rounds, System.Globalization.CultureInfo.InvariantCulture),
+            processes is [var count] ? int.Parse(count, System.Globalization.CultureInfo.InvariantCulture) : 2);
     if (args is ["big-loads", var bigStore])
         return await Tilo.Bench.BigLoads.RunAsync(bigStore);
     if (args is ["ratios", var ratioStore, var seconds, .. var only])

@@ -30,6 +30,22 @@ internal static class Ratios
         var (arguments, environment) = await ServiceProcesses.SettingsAsync(store, folder);
         var port = ServiceProcesses.FreePort();
         using var process = ServiceProcesses.Start(arguments, environment, port);
+        try
+        {
+            return await RunCellsAsync(store, time, only, folder, port);
+        }
+        finally
+        {
+            // every way out, a run of some cells only too: the service process does not outlive its run
+            if (!process.HasExited) process.Kill();
+            await process.WaitForExitAsync();
+            await BenchDatabase.CleanUpAsync(store, folder);
+        }
+    }
+
+    private static async Task<int> RunCellsAsync(BenchStore store, TimeSpan time, string only, string folder, int port)
+    {
+        var seconds = (int)time.TotalSeconds;
         var service = new Uri($"http://127.0.0.1:{port}/");
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 512 }) { BaseAddress = service, Timeout = TimeSpan.FromSeconds(60) };
         await ServiceProcesses.WaitHealthy(http, service);
@@ -51,7 +67,11 @@ internal static class Ratios
                         $"{(after.Seconds - before.Seconds) * 1000 / Math.Max(1, after.Batches - before.Batches):0.00} ms of database time each");
             Console.WriteLine($"| save, {name} | {clients} | {cell.PerSecond:N0} | {cell.P50:0.00} | {cell.P99:0.00} | {rawCell.PerSecond:N0} | {rawCell.P99:0.00} | {cell.PerSecond / rawCell.PerSecond:0.00} |");
         }
-        if (only.Length > 0 && only != "load") return 0;
+        if (only.Length > 0 && only != "load")
+        {
+            foreach (var line in batches) Console.WriteLine("- " + line);
+            return 0;
+        }
         var live = await RunAsync(64, time, (_, _) => Live(http));
         Console.WriteLine($"| health, no database (the HTTP alone) | 64 | {live.PerSecond:N0} | {live.P50:0.00} | {live.P99:0.00} | | | |");
         var loads = await RunAsync(64, time, (client, _) => Load(http, players[client]));
@@ -82,9 +102,6 @@ internal static class Ratios
         Console.WriteLine($"| save beside 16 whole-record savers ({bigSaves / time.TotalSeconds:N0} of 1,000 keys/s) | 64 | {beside.PerSecond:N0} | {beside.P50:0.00} | {beside.P99:0.00} | | | |");
 
         foreach (var line in batches) Console.WriteLine("- " + line);
-        process.Kill();
-        await process.WaitForExitAsync();
-        await BenchDatabase.CleanUpAsync(store, folder);
         return 0;
     }
 

@@ -36,6 +36,9 @@ public sealed class PrefsServiceHost : IAsyncDisposable
     /// <summary>The address clients use, with the port actually bound (when the setting asked for a free one).</summary>
     public Uri BaseAddress { get; }
 
+    /// <summary>Where the records are, for the service's own tests.</summary>
+    internal IPrefsStore Store => _store;
+
     /// <summary>Starts the service; a setting it cannot run with throws <see cref="PrefsSettingsException"/>.</summary>
     public static async Task<PrefsServiceHost> StartAsync(PrefsServiceOptions options, CancellationToken cancellation = default)
     {

@@ -56,7 +56,7 @@ public sealed class SchemaTests
         // the schema as the version before kept it
         await service.ExecuteSqlAsync("""
             DROP TABLE records; DROP FUNCTION tilo_count_prefs CASCADE; DROP FUNCTION tilo_count_cleared CASCADE;
-            DROP FUNCTION tilo_unchanged; UPDATE tilo_schema SET version = 1
+            DROP FUNCTION tilo_write; DROP FUNCTION tilo_unchanged; UPDATE tilo_schema SET version = 1
             """);
         await service.RestartAsync();
 

@@ -10,6 +10,9 @@ internal sealed class DeleteJob(string userId, IReadOnlyList<string> keys, long?
 
     public override int Weight => 1 + keys.Count;
 
+    /// <summary>The writer's number; null: the delete counts as newer than all the record holds.</summary>
+    public long? Sequence => sequence;
+
     protected override SaveResult Execute(BatchState state)
     {
         var highest = state.TotalsOf(UserId).Highest;

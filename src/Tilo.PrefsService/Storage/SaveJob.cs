@@ -14,6 +14,17 @@ internal sealed class SaveJob(string userId, IReadOnlyList<KeyValuePair<string, 
 
     public override int Weight => 1 + members.Count + (expected?.Count ?? 0);
 
+    public IReadOnlyList<KeyValuePair<string, string>> Members => members;
+
+    /// <summary>The writer's number; null: the save counts as newer than all the record holds.</summary>
+    public long? Sequence => sequence;
+
+    /// <summary>What each key must hold for the save to be stored (null: holds none); null for an unconditional save.</summary>
+    public IReadOnlyDictionary<string, string?>? Expected => expected;
+
+    /// <summary>What a key and its value count against the record's bound of bytes.</summary>
+    public static int SizeOf(string key, string value) => Encoding.UTF8.GetByteCount(key) + Encoding.UTF8.GetByteCount(value);
+
     protected override SaveResult Execute(BatchState state)
     {
         var totals = state.TotalsOf(UserId);
@@ -28,7 +39,7 @@ internal sealed class SaveJob(string userId, IReadOnlyList<KeyValuePair<string, 
         for (var i = 0; i < members.Count; i++)
         {
             var (key, value) = members[i];
-            sizes[i] = Encoding.UTF8.GetByteCount(key) + Encoding.UTF8.GetByteCount(value);
+            sizes[i] = SizeOf(key, value);
             var held = state.Key(UserId, key);
             if (held.Newest is null) count++;
             bytes += sizes[i] - held.Size;

@@ -145,14 +145,14 @@ internal abstract class SqlPrefsStore : IPrefsStore
     /// <summary>
     /// Runs the batch in a transaction of its own and commits it: looks up what its jobs need
     /// (<see cref="BatchState"/>), lets each job decide in turn, and writes the rows they changed. Here a statement
-    /// a row at a time, which an in-process database answers at once; a store across the network does it in a few
-    /// set-based statements instead.
+    /// a row at a time, which an in-process database answers at once; a store across the network sends the whole
+    /// batch in one round trip instead.
     /// </summary>
-    protected virtual async Task CommitBatchAsync(DbConnection connection, BatchState state, IReadOnlyList<WriteJob> batch)
+    protected virtual async Task CommitBatchAsync(DbConnection connection, IReadOnlyList<WriteJob> batch)
     {
         await using var transaction = await connection.BeginTransactionAsync().ConfigureAwait(false);
         await using (var c = new WriterCommands(connection, transaction))
-            await WriteRowsAsync(c, state, batch).ConfigureAwait(false);
+            await WriteRowsAsync(c, BatchState.For(batch), batch).ConfigureAwait(false);
         await transaction.CommitAsync().ConfigureAwait(false);
     }
 
@@ -270,7 +270,7 @@ internal abstract class SqlPrefsStore : IPrefsStore
             try
             {
                 connection = await OpenWriterAsync().ConfigureAwait(false);
-                await CommitBatchAsync(connection, BatchState.For(batch), batch).ConfigureAwait(false);
+                await CommitBatchAsync(connection, batch).ConfigureAwait(false);
                 await ReleaseWriterAsync(connection, broken: false).ConfigureAwait(false);
                 _metrics.DatabaseTime("save", Stopwatch.GetElapsedTime(started));
                 _unwritable = null;

@@ -38,6 +38,9 @@ internal abstract class WriteJob<T> : WriteJob
 
     public sealed override void Run(BatchState state) => _value = Execute(state);
 
+    /// <summary>Takes the decision the database made by the same rules as <see cref="Execute"/> (a store that decides there).</summary>
+    public void Decided(T value) => _value = value;
+
     public sealed override void Complete() => Result.TrySetResult(_value!);
 
     public sealed override void Fail(Exception error) => Result.TrySetException(error);
