@@ -167,15 +167,21 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var clip = partial ? Snap(damage, whole) : whole;
         _drawnPart = partial ? clip : null;
         var first = UseLayer(commands, boxes, background, partial);
+        // under an opaque rectangle over all of the part drawn (the black cover of a scene change) nothing shows
+        var seen = FirstSeen(commands, boxes, clip, first);
 
         Raylib.BeginTextureMode(_canvas);
         if (partial) Raylib.BeginScissorMode((int)clip.Left, (int)clip.Top, (int)(clip.Right - clip.Left), (int)(clip.Bottom - clip.Top));
-        if (first > 0 && SubBufferCopy.CanBlit) CopyLayer(clip);
-        else if (first > 0) CopyOpaque(_layerTexture.Texture);
-        else Raylib.ClearBackground(ToRaylib(background));
+        // what the covering rectangle paints over needs neither clearing nor its layer
+        if (seen == first)
+        {
+            if (first > 0 && SubBufferCopy.CanBlit) CopyLayer(clip);
+            else if (first > 0) CopyOpaque(_layerTexture.Texture);
+            else Raylib.ClearBackground(ToRaylib(background));
+        }
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        for (var i = first; i < commands.Length; i++)
+        for (var i = seen; i < commands.Length; i++)
             if (!partial || boxes[i].Overlaps(clip)) Draw(_placed[i], commands[i].Color);
         Raylib.EndBlendMode();
         if (partial) Raylib.EndScissorMode();
@@ -184,6 +190,21 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _text.EndFrame();
         FramesDrawn++;
         if (partial) FramesDrawnInPart++;
+    }
+
+    /// <summary>
+    /// The first command from <paramref name="from"/> on whose drawing shows in <paramref name="clip"/>: the last
+    /// plain rectangle, opaque and upright, that covers all of it (each pixel it covers it paints over with its
+    /// own colour, the blending being "over"), or <paramref name="from"/> when none does.
+    /// </summary>
+    internal static int FirstSeen(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<PixelBox> boxes, PixelBox clip, int from)
+    {
+        for (var i = commands.Length - 1; i > from; i--)
+        {
+            ref readonly var command = ref commands[i];
+            if (command.Kind == DrawKind.Rect && command.Rotation == 0 && ToByte(command.Color.A) == 255 && boxes[i].Contains(clip)) return i;
+        }
+        return from;
     }
 
     /// <summary>
