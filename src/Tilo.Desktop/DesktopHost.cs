@@ -174,6 +174,7 @@ public sealed class DesktopHost : IDisposable
                 if (world.Scenes.LoadCount != tidiedAfterLoad && !world.Scenes.IsLoadPending && now - loadSeen > TextureUploads.SceneSettleSeconds)
                 {
                     tidiedAfterLoad = world.Scenes.LoadCount;
+                    _renderer.DropLayer();
                     GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
                     NativeHeap.GiveBackFreePages();
                 }
@@ -240,6 +241,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Of <see cref="FramesDrawn"/>, those drawn again only where they changed.</summary>
     public int FramesDrawnInPart => _renderer.FramesDrawnInPart;
+
+    /// <summary>How many first commands of the picture are drawn once into a layer of their own and copied from there.</summary>
+    internal int LayerCommands => _renderer.LayerCommands;
 
     /// <summary>Draws the next frame whole, as if nothing of it were on the screen yet.</summary>
     internal void RedrawWhole() => _renderer.RequestRedraw();

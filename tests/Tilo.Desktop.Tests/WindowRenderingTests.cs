@@ -279,6 +279,59 @@ public sealed class WindowRenderingTests(WindowRenderingTests.Window window) : I
         }
     }
 
+    /// <summary>Grows its object a little each frame, as a new board's tiles grow in.</summary>
+    private sealed class Grower : Component
+    {
+        public bool Stopped;
+
+        protected override void OnFrame()
+        {
+            if (!Stopped) Transform.LocalScale += new Vector2(0.002f, 0.002f);
+        }
+    }
+
+    [WindowFact]
+    public void A_large_part_that_changes_each_frame_over_a_still_backdrop_is_drawn_over_its_layer_as_it_is_drawn_whole()
+    {
+        using var temp = new TempFolder();
+        var host = _window.Host;
+        Grower grower = null!;
+        var scenes = new Engine.Scenes.SceneCatalogue().Add("Growing", world =>
+        {
+            SceneObject Node(string name, float w, float h, Engine.Color color, Engine.Rendering.Texture sprite)
+            {
+                var obj = world.CreateUiObject(name);
+                obj.Transform.LocalPosition = new Vector3(600, 350, 0);
+                ((LayoutRect)obj.Transform).Size = new Vector2(w, h);
+                var image = obj.AddComponent<ImageWidget>();
+                (image.Color, image.Sprite) = (color, sprite);
+                return obj;
+            }
+            Node("Sky", 1280, 720, Engine.Color.White, Gradient("sky"));
+            Node("Card", 940, 600, new Engine.Color(1, 1, 1, 0.5f), Gradient("card"));
+            var board = Node("Board", 880, 560, new Engine.Color(1, 1, 1, 0.8f), Gradient("board"));
+            board.Transform.LocalScale = new Vector2(0.9f, 0.9f);
+            grower = board.AddComponent<Grower>();
+        });
+        using var world = new World(host.CreateWorldOptions(scenes, dataFolder: null));
+        world.Scenes.Load(0);
+
+        var inPartBefore = host.FramesDrawnInPart;
+        host.Run(world, new DesktopRunOptions { Frames = 20 });
+        // drawn in part, each draw copying the sky and the card from their layer
+        Assert.True(host.FramesDrawnInPart - inPartBefore >= 15, "The growing board was drawn whole.");
+        Assert.Equal(2, host.LayerCommands);
+        grower.Stopped = true;
+        var growing = temp.File("growing.png");
+        host.Run(world, new DesktopRunOptions { Frames = 1, ScreenshotPath = growing });
+        host.RedrawWhole();
+        host.Run(world, new DesktopRunOptions { Frames = 1 });
+        var whole = temp.File("whole.png");
+        host.SaveScreenshot(whole);
+
+        Assert.Equal(0, Differing(growing, whole));
+    }
+
     private static int Differing(string first, string second)
     {
         using var a = SKBitmap.Decode(first);

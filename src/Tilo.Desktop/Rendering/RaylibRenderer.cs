@@ -38,6 +38,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     // the canvas pixels the last draw changed; whole when none is known
     private PixelBox? _drawnPart;
 
+    // of the canvas, the least a draw in part covers to make the backdrop layer: a smaller part is cheaper drawn
+    private const float LayerShareInPart = 0.4f;
+
     // a frame drawn at the pace's time less this is in time: frames come at their own rate, not on the pace's
     private const double PaceSlack = 0.005;
 
@@ -166,7 +169,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         var clip = partial ? Snap(damage, whole) : whole;
         _drawnPart = partial ? clip : null;
-        var first = UseLayer(commands, boxes, background, partial);
+        // a draw in part over much of the canvas (a new board's tiles growing in) keeps a layer as a whole draw does
+        var first = UseLayer(commands, boxes, background, partial && clip.Area < whole.Area * LayerShareInPart);
         // under an opaque rectangle over all of the part drawn (the black cover of a scene change) nothing shows
         var seen = FirstSeen(commands, boxes, clip, first);
 
@@ -208,14 +212,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>
-    /// How many first commands the backdrop layer draws for this list (0: none). Drawing whole, the layer is
-    /// made when the same first commands came in two whole draws in a row, and let go when they changed; a
-    /// draw in part (a still picture's small change) only uses a layer that holds.
+    /// How many first commands the backdrop layer draws for this list (0: none). Drawing whole or much of the
+    /// canvas, the layer is made when the same first commands came in two such draws in a row, and let go when
+    /// they changed; a small draw in part (a still picture's small change) only uses a layer that holds.
     /// </summary>
-    private int UseLayer(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<PixelBox> boxes, EngineColor background, bool partial)
+    private int UseLayer(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<PixelBox> boxes, EngineColor background, bool small)
     {
         var holds = _layer.Holds(commands, boxes, background) && _layerTexture.Texture.Width == _canvas.Texture.Width && _layerTexture.Texture.Height == _canvas.Texture.Height;
-        if (partial) return holds ? _layer.Count : 0;
+        if (small) return holds ? _layer.Count : 0;
         var make = _layer.ToMake(_damage.SamePrefix(commands, boxes, background));
         if (holds) return _layer.Count;
         if (make == 0)
@@ -240,7 +244,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return make;
     }
 
-    private void DropLayer()
+    /// <summary>How many first commands of the list the backdrop layer holds (0: none).</summary>
+    public int LayerCommands => _layer.Count;
+
+    /// <summary>Lets the backdrop layer go, its texture with it: a scene come to rest draws little, and seldom.</summary>
+    public void DropLayer()
     {
         if (_layer.Count == 0 && _layerTexture.Id == 0) return;
         _layer.Forget();
