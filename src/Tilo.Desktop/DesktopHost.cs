@@ -174,7 +174,6 @@ public sealed class DesktopHost : IDisposable
                 if (world.Scenes.LoadCount != tidiedAfterLoad && !world.Scenes.IsLoadPending && now - loadSeen > TextureUploads.SceneSettleSeconds)
                 {
                     tidiedAfterLoad = world.Scenes.LoadCount;
-                    _renderer.DropLayer();
                     GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
                     NativeHeap.GiveBackFreePages();
                 }
@@ -198,6 +197,8 @@ public sealed class DesktopHost : IDisposable
             if (rest > period)
             {
                 Rests++;
+                // a picture at rest draws little, and seldom: its backdrop layer is let go until one moves again
+                _renderer.DropLayer();
                 if (_events.Wait(rest - (clock.Elapsed.TotalSeconds - now))) _renderer.RequestPresent();
                 // what woke the host is read before the frame that answers it
                 Raylib.PollInputEvents();

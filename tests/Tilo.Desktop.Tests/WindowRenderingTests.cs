@@ -291,7 +291,7 @@ public sealed class WindowRenderingTests(WindowRenderingTests.Window window) : I
     }
 
     [WindowFact]
-    public void A_large_part_that_changes_each_frame_over_a_still_backdrop_is_drawn_over_its_layer_as_it_is_drawn_whole()
+    public void A_large_part_that_changes_each_frame_over_a_still_backdrop_is_drawn_over_its_layer_as_it_is_drawn_whole_and_the_layer_goes_at_rest()
     {
         using var temp = new TempFolder();
         var host = _window.Host;
@@ -330,6 +330,13 @@ public sealed class WindowRenderingTests(WindowRenderingTests.Window window) : I
         host.SaveScreenshot(whole);
 
         Assert.Equal(0, Differing(growing, whole));
+
+        // once still, the window rests, and lets the layer go
+        var restsBefore = host.Rests;
+        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(1.5));
+        host.Run(world, new DesktopRunOptions { Stop = stop.Token });
+        Assert.True(host.Rests > restsBefore, "The still window never rested.");
+        Assert.Equal(0, host.LayerCommands);
     }
 
     private static int Differing(string first, string second)

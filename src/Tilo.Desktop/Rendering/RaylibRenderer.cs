@@ -247,7 +247,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>How many first commands of the list the backdrop layer holds (0: none).</summary>
     public int LayerCommands => _layer.Count;
 
-    /// <summary>Lets the backdrop layer go, its texture with it: a scene come to rest draws little, and seldom.</summary>
+    /// <summary>Lets the backdrop layer go, its texture with it.</summary>
     public void DropLayer()
     {
         if (_layer.Count == 0 && _layerTexture.Id == 0) return;
