@@ -197,6 +197,8 @@ public sealed class DesktopHost : IDisposable
             if (rest > period)
             {
                 Rests++;
+                // a picture at rest draws little, and seldom: its backdrop layer is let go until one moves again
+                _renderer.DropLayer();
                 if (_events.Wait(rest - (clock.Elapsed.TotalSeconds - now))) _renderer.RequestPresent();
                 // what woke the host is read before the frame that answers it
                 Raylib.PollInputEvents();
@@ -240,6 +242,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Of <see cref="FramesDrawn"/>, those drawn again only where they changed.</summary>
     public int FramesDrawnInPart => _renderer.FramesDrawnInPart;
+
+    /// <summary>How many first commands of the picture are drawn once into a layer of their own and copied from there.</summary>
+    internal int LayerCommands => _renderer.LayerCommands;
 
     /// <summary>Draws the next frame whole, as if nothing of it were on the screen yet.</summary>
     internal void RedrawWhole() => _renderer.RequestRedraw();

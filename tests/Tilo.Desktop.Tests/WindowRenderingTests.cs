@@ -121,38 +121,50 @@ public sealed class WindowRenderingTests(WindowRenderingTests.Window window) : I
         return pixels;
     });
 
+    /// <summary>
+    /// A scene of a few things that change at once (<see cref="Changer"/>); with <paramref name="coverAlpha"/>, a
+    /// black cover of that alpha over all of it, the moving dot turned into a spinner on the cover.
+    /// </summary>
+    private static void BuildChanging(World world, float? coverAlpha)
+    {
+        SceneObject Node(string name, float x, float y, float w, float h, SceneObject? parent = null)
+        {
+            var obj = world.CreateUiObject(name, parent);
+            obj.Transform.LocalPosition = new Vector3(x, y, 0);
+            ((LayoutRect)obj.Transform).Size = new Vector2(w, h);
+            return obj;
+        }
+        var back = Node("Back", 640, 360, 1280, 720);
+        back.AddComponent<ImageWidget>().Sprite = Gradient("back");
+        var changer = back.AddComponent<Changer>();
+        var turned = Node("Turned", 400, 300, 300, 200, back);
+        turned.AddComponent<TextureView>().Texture = Gradient("turned");
+        turned.Transform.LocalRotation = 20;
+        changer.Turned = turned.Transform;
+        var veil = Node("Veil", 450, 320, 200, 200, back).AddComponent<ImageWidget>();
+        veil.Color = new Engine.Color(1, 1, 1, 0.4f);
+        changer.Label = Node("Counter", 900, 500, 200, 80, back).AddComponent<TextLabel>();
+        changer.Label.FontSize = 48;
+        changer.Label.SetNumber(0);
+        changer.Bar = Node("Bar", 900, 400, 184, 16, back).AddComponent<ImageWidget>();
+        changer.Bar.Filled = true;
+        changer.Bar.Color = new Engine.Color(0.2f, 0.9f, 0.5f);
+        var dotParent = back;
+        if (coverAlpha is { } alpha)
+        {
+            dotParent = Node("Cover", 640, 360, 1280, 720);
+            dotParent.AddComponent<ImageWidget>().Color = new Engine.Color(0, 0, 0, alpha);
+        }
+        changer.Dot = Node("Dot", 200, 600, 30, 30, dotParent).Transform;
+        changer.Dot.Owner.AddComponent<ImageWidget>().Color = new Engine.Color(0.9f, 0.2f, 0.1f, 0.8f);
+    }
+
     [WindowFact]
     public void A_frame_drawn_again_only_where_it_changed_looks_as_it_does_drawn_whole()
     {
         using var temp = new TempFolder();
         var host = _window.Host;
-        var scenes = new Engine.Scenes.SceneCatalogue().Add("Changing", world =>
-        {
-            SceneObject Node(string name, float x, float y, float w, float h, SceneObject? parent = null)
-            {
-                var obj = world.CreateUiObject(name, parent);
-                obj.Transform.LocalPosition = new Vector3(x, y, 0);
-                ((LayoutRect)obj.Transform).Size = new Vector2(w, h);
-                return obj;
-            }
-            var back = Node("Back", 640, 360, 1280, 720);
-            back.AddComponent<ImageWidget>().Sprite = Gradient("back");
-            var changer = back.AddComponent<Changer>();
-            var turned = Node("Turned", 400, 300, 300, 200, back);
-            turned.AddComponent<TextureView>().Texture = Gradient("turned");
-            turned.Transform.LocalRotation = 20;
-            changer.Turned = turned.Transform;
-            var veil = Node("Veil", 450, 320, 200, 200, back).AddComponent<ImageWidget>();
-            veil.Color = new Engine.Color(1, 1, 1, 0.4f);
-            changer.Label = Node("Counter", 900, 500, 200, 80, back).AddComponent<TextLabel>();
-            changer.Label.FontSize = 48;
-            changer.Label.SetNumber(0);
-            changer.Bar = Node("Bar", 900, 400, 184, 16, back).AddComponent<ImageWidget>();
-            changer.Bar.Filled = true;
-            changer.Bar.Color = new Engine.Color(0.2f, 0.9f, 0.5f);
-            changer.Dot = Node("Dot", 200, 600, 30, 30, back).Transform;
-            changer.Dot.Owner.AddComponent<ImageWidget>().Color = new Engine.Color(0.9f, 0.2f, 0.1f, 0.8f);
-        });
+        var scenes = new Engine.Scenes.SceneCatalogue().Add("Changing", world => BuildChanging(world, coverAlpha: null));
         using var world = new World(host.CreateWorldOptions(scenes, dataFolder: null));
         world.Scenes.Load(0);
 
@@ -163,6 +175,31 @@ public sealed class WindowRenderingTests(WindowRenderingTests.Window window) : I
         Assert.True(host.FramesDrawnInPart - inPartBefore >= 3, "Hardly any frame was drawn only where it changed.");
         // and put in the window only where it changed (Mesa's software GL can)
         Assert.Equal(host.FramesDrawnInPart - inPartBefore, host.FramesPresentedInPart - presentedInPartBefore);
+        host.RedrawWhole();
+        host.Run(world, new DesktopRunOptions { Frames = 1 });
+        var whole = temp.File("whole.png");
+        host.SaveScreenshot(whole);
+
+        Assert.Equal(0, Differing(inPart, whole));
+    }
+
+    [WindowTheory]
+    [InlineData(1f)]
+    [InlineData(0.98f)]
+    public void Under_a_cover_over_the_whole_canvas_a_frame_drawn_in_part_looks_as_it_does_drawn_whole(float coverAlpha)
+    {
+        using var temp = new TempFolder();
+        var host = _window.Host;
+        // the scene changes under the cover, and its dot moves on the cover like a spinner
+        var scenes = new Engine.Scenes.SceneCatalogue().Add("Covered", world => BuildChanging(world, coverAlpha));
+        using var world = new World(host.CreateWorldOptions(scenes, dataFolder: null));
+        world.Scenes.Load(0);
+
+        var inPartBefore = host.FramesDrawnInPart;
+        host.Run(world, new DesktopRunOptions { Frames = 36 });
+        Assert.True(host.FramesDrawnInPart - inPartBefore >= 3, "Hardly any frame was drawn only where it changed.");
+        var inPart = temp.File("in-part.png");
+        host.SaveScreenshot(inPart);
         host.RedrawWhole();
         host.Run(world, new DesktopRunOptions { Frames = 1 });
         var whole = temp.File("whole.png");
@@ -240,6 +277,66 @@ public sealed class WindowRenderingTests(WindowRenderingTests.Window window) : I
             Transform.LocalPosition += new Vector3(3, 1, 0);
             if (Veil is not null) Veil.LocalRotation += 0.5f;
         }
+    }
+
+    /// <summary>Grows its object a little each frame, as a new board's tiles grow in.</summary>
+    private sealed class Grower : Component
+    {
+        public bool Stopped;
+
+        protected override void OnFrame()
+        {
+            if (!Stopped) Transform.LocalScale += new Vector2(0.002f, 0.002f);
+        }
+    }
+
+    [WindowFact]
+    public void A_large_part_that_changes_each_frame_over_a_still_backdrop_is_drawn_over_its_layer_as_it_is_drawn_whole_and_the_layer_goes_at_rest()
+    {
+        using var temp = new TempFolder();
+        var host = _window.Host;
+        Grower grower = null!;
+        var scenes = new Engine.Scenes.SceneCatalogue().Add("Growing", world =>
+        {
+            SceneObject Node(string name, float w, float h, Engine.Color color, Engine.Rendering.Texture sprite)
+            {
+                var obj = world.CreateUiObject(name);
+                obj.Transform.LocalPosition = new Vector3(600, 350, 0);
+                ((LayoutRect)obj.Transform).Size = new Vector2(w, h);
+                var image = obj.AddComponent<ImageWidget>();
+                (image.Color, image.Sprite) = (color, sprite);
+                return obj;
+            }
+            Node("Sky", 1280, 720, Engine.Color.White, Gradient("sky"));
+            Node("Card", 940, 600, new Engine.Color(1, 1, 1, 0.5f), Gradient("card"));
+            var board = Node("Board", 880, 560, new Engine.Color(1, 1, 1, 0.8f), Gradient("board"));
+            board.Transform.LocalScale = new Vector2(0.9f, 0.9f);
+            grower = board.AddComponent<Grower>();
+        });
+        using var world = new World(host.CreateWorldOptions(scenes, dataFolder: null));
+        world.Scenes.Load(0);
+
+        var inPartBefore = host.FramesDrawnInPart;
+        host.Run(world, new DesktopRunOptions { Frames = 20 });
+        // drawn in part, each draw copying the sky and the card from their layer
+        Assert.True(host.FramesDrawnInPart - inPartBefore >= 15, "The growing board was drawn whole.");
+        Assert.Equal(2, host.LayerCommands);
+        grower.Stopped = true;
+        var growing = temp.File("growing.png");
+        host.Run(world, new DesktopRunOptions { Frames = 1, ScreenshotPath = growing });
+        host.RedrawWhole();
+        host.Run(world, new DesktopRunOptions { Frames = 1 });
+        var whole = temp.File("whole.png");
+        host.SaveScreenshot(whole);
+
+        Assert.Equal(0, Differing(growing, whole));
+
+        // once still, the window rests, and lets the layer go
+        var restsBefore = host.Rests;
+        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(1.5));
+        host.Run(world, new DesktopRunOptions { Stop = stop.Token });
+        Assert.True(host.Rests > restsBefore, "The still window never rested.");
+        Assert.Equal(0, host.LayerCommands);
     }
 
     private static int Differing(string first, string second)

@@ -15,6 +15,10 @@ internal readonly record struct PixelBox(float Left, float Top, float Right, flo
         other.IsEmpty ? this : IsEmpty ? other
         : new(MathF.Min(Left, other.Left), MathF.Min(Top, other.Top), MathF.Max(Right, other.Right), MathF.Max(Bottom, other.Bottom));
 
+    /// <summary>Whether every pixel of <paramref name="other"/> lies inside this box.</summary>
+    public bool Contains(PixelBox other) =>
+        !IsEmpty && !other.IsEmpty && Left <= other.Left && Top <= other.Top && other.Right <= Right && other.Bottom <= Bottom;
+
     public bool Overlaps(PixelBox other) =>
         !IsEmpty && !other.IsEmpty && Left < other.Right && other.Left < Right && Top < other.Bottom && other.Top < Bottom;
 

@@ -38,6 +38,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     // the canvas pixels the last draw changed; whole when none is known
     private PixelBox? _drawnPart;
 
+    // of the canvas, the least a draw in part covers to make the backdrop layer: a smaller part is cheaper drawn
+    private const float LayerShareInPart = 0.4f;
+
     // a frame drawn at the pace's time less this is in time: frames come at their own rate, not on the pace's
     private const double PaceSlack = 0.005;
 
@@ -166,16 +169,23 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         var clip = partial ? Snap(damage, whole) : whole;
         _drawnPart = partial ? clip : null;
-        var first = UseLayer(commands, boxes, background, partial);
+        // a draw in part over much of the canvas (a new board's tiles growing in) keeps a layer as a whole draw does
+        var first = UseLayer(commands, boxes, background, partial && clip.Area < whole.Area * LayerShareInPart);
+        // under an opaque rectangle over all of the part drawn (the black cover of a scene change) nothing shows
+        var seen = FirstSeen(commands, boxes, clip, first);
 
         Raylib.BeginTextureMode(_canvas);
         if (partial) Raylib.BeginScissorMode((int)clip.Left, (int)clip.Top, (int)(clip.Right - clip.Left), (int)(clip.Bottom - clip.Top));
-        if (first > 0 && SubBufferCopy.CanBlit) CopyLayer(clip);
-        else if (first > 0) CopyOpaque(_layerTexture.Texture);
-        else Raylib.ClearBackground(ToRaylib(background));
+        // what the covering rectangle paints over needs neither clearing nor its layer
+        if (seen == first)
+        {
+            if (first > 0 && SubBufferCopy.CanBlit) CopyLayer(clip);
+            else if (first > 0) CopyOpaque(_layerTexture.Texture);
+            else Raylib.ClearBackground(ToRaylib(background));
+        }
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        for (var i = first; i < commands.Length; i++)
+        for (var i = seen; i < commands.Length; i++)
             if (!partial || boxes[i].Overlaps(clip)) Draw(_placed[i], commands[i].Color);
         Raylib.EndBlendMode();
         if (partial) Raylib.EndScissorMode();
@@ -187,14 +197,29 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>
-    /// How many first commands the backdrop layer draws for this list (0: none). Drawing whole, the layer is
-    /// made when the same first commands came in two whole draws in a row, and let go when they changed; a
-    /// draw in part (a still picture's small change) only uses a layer that holds.
+    /// The first command from <paramref name="from"/> on whose drawing shows in <paramref name="clip"/>: the last
+    /// plain rectangle, opaque and upright, that covers all of it (each pixel it covers it paints over with its
+    /// own colour, the blending being "over"), or <paramref name="from"/> when none does.
     /// </summary>
-    private int UseLayer(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<PixelBox> boxes, EngineColor background, bool partial)
+    internal static int FirstSeen(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<PixelBox> boxes, PixelBox clip, int from)
+    {
+        for (var i = commands.Length - 1; i > from; i--)
+        {
+            ref readonly var command = ref commands[i];
+            if (command.Kind == DrawKind.Rect && command.Rotation == 0 && ToByte(command.Color.A) == 255 && boxes[i].Contains(clip)) return i;
+        }
+        return from;
+    }
+
+    /// <summary>
+    /// How many first commands the backdrop layer draws for this list (0: none). Drawing whole or much of the
+    /// canvas, the layer is made when the same first commands came in two such draws in a row, and let go when
+    /// they changed; a small draw in part (a still picture's small change) only uses a layer that holds.
+    /// </summary>
+    private int UseLayer(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<PixelBox> boxes, EngineColor background, bool small)
     {
         var holds = _layer.Holds(commands, boxes, background) && _layerTexture.Texture.Width == _canvas.Texture.Width && _layerTexture.Texture.Height == _canvas.Texture.Height;
-        if (partial) return holds ? _layer.Count : 0;
+        if (small) return holds ? _layer.Count : 0;
         var make = _layer.ToMake(_damage.SamePrefix(commands, boxes, background));
         if (holds) return _layer.Count;
         if (make == 0)
@@ -219,7 +244,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return make;
     }
 
-    private void DropLayer()
+    /// <summary>How many first commands of the list the backdrop layer holds (0: none).</summary>
+    public int LayerCommands => _layer.Count;
+
+    /// <summary>Lets the backdrop layer go, its texture with it.</summary>
+    public void DropLayer()
     {
         if (_layer.Count == 0 && _layerTexture.Id == 0) return;
         _layer.Forget();

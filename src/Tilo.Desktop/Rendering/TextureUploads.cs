@@ -105,12 +105,11 @@ internal sealed class TextureUploads(Log log) : IDisposable
         // one that failed stays failed: it is not tried again
         foreach (var texture in _uploaded)
             if (texture.DeviceHandle is GpuTexture { UsedInScene: false, Failed: false }) _unused.Add(texture);
-        // the last drawn are kept while they fit
-        _unused.Sort((a, b) => ((GpuTexture)b.DeviceHandle!).LastScene.CompareTo(((GpuTexture)a.DeviceHandle!).LastScene));
+        _unused.Sort(KeptFirst);
         var kept = 0L;
         foreach (var texture in _unused)
         {
-            var bytes = (long)texture.Width * texture.Height * 4;
+            var bytes = Bytes(texture);
             if (kept + bytes <= KeptBytes)
             {
                 kept += bytes;
@@ -122,6 +121,21 @@ internal sealed class TextureUploads(Log log) : IDisposable
         }
         _unused.Clear();
     }
+
+    /// <summary>
+    /// The order in which textures no longer drawn are kept while they fit: the last drawn first, and of one
+    /// scene the larger first, as they take the longest to make again (a picture drawn in code, a backdrop),
+    /// where a small icon takes a moment; by name between equals, so the same journey keeps the same ones.
+    /// </summary>
+    internal static int KeptFirst(EngineTexture a, EngineTexture b)
+    {
+        var byScene = ((GpuTexture)b.DeviceHandle!).LastScene.CompareTo(((GpuTexture)a.DeviceHandle!).LastScene);
+        if (byScene != 0) return byScene;
+        var bySize = Bytes(b).CompareTo(Bytes(a));
+        return bySize != 0 ? bySize : string.CompareOrdinal(a.Name, b.Name);
+    }
+
+    private static long Bytes(EngineTexture texture) => (long)texture.Width * texture.Height * 4;
 
     public void Dispose()
     {

@@ -38,6 +38,7 @@ public sealed partial class TiloGameController
         var width = pictureRect.Size.X;
         var height = pictureRect.Size.Y;
         var grid = gridObject!;
+        spawnPace?.SetActive(true);
         grid.Size = new Vector2(width, height);
         grid.Position = pictureRect.Position;
 
@@ -77,6 +78,7 @@ public sealed partial class TiloGameController
         var spawn = template.GetComponent<AnimationPlayer>();
         yield return Wait.Seconds(spawn is not null ? spawn.ClipLength(ClipNames.TileSpawn) : 0.5f);
 
+        spawnPace?.SetActive(false);
         SwitchTileButtons(true);
     }
 

@@ -80,6 +80,8 @@ public sealed partial class TiloGameController : Component
     public (int Columns, int Rows)? sceneGrid;
     public SceneObject? sceneGridShape;
     public SceneObject? wholePicture;
+    /// <summary>Shown while a new picture's tiles grow in: its pace draws them as often as the eye needs, not every frame.</summary>
+    public SceneObject? spawnPace;
     private int conditionValue;
     public string? LevelID;
     public Button? nextLevelButton;

@@ -65,6 +65,10 @@ public static class PuzzleScene
         var controller = controllerObject.AddComponent<TiloGameController>();
         controllerObject.AddComponent<TiloImages>().images.AddRange(level.Pictures.Select(PictureLibrary.Get));
         controller.wholePicture = frame.Owner;
+        // the tiles growing in move for the look of it: 30 drawings a second read as smooth
+        controller.spawnPace = world.CreateObject("SpawnPace");
+        controller.spawnPace.AddComponent<DrawPace>();
+        controller.spawnPace.SetActive(false);
         var cellW = BoardSize.X / columns;
         var cellH = BoardSize.Y / rows;
         var template = BuildTileTemplate(world, controllerObject, controller, new Vector2(cellW, cellH));

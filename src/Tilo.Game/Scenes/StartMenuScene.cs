@@ -124,6 +124,8 @@ public static class StartMenuScene
         var spinner = Ui.Image(world, "Spinner", cover.Owner, 540, -280, 80, 80, Palette.Gold, UiArt.Star(80));
         spinner.RaycastTarget = false;
         spinner.Owner.AddComponent<Loading>();
+        // the spinner still turns each frame; what is seen of it needs no more than 30 drawings a second
+        cover.Owner.AddComponent<DrawPace>();
         label(Ui.Node(world, "LoadingLabel", cover.Owner, 340, -280, 300, 50));
         cover.Owner.SetActive(false);
         return cover.Owner;

@@ -34,6 +34,28 @@ public sealed class LevelBuildTests
         Assert.Equal(new Vector2(840 * cellWidth, 560 * cellHeight), cell);
     }
 
+    [Fact]
+    public void The_tiles_growing_in_are_drawn_30_times_a_second_and_the_board_in_play_as_it_changes()
+    {
+        using var puzzle = new PuzzleWorld();
+        RemotePlayerPrefs.SetInt(PrefKeys.GameMode, 64);
+        puzzle.Load();
+        var paced = new List<bool>();
+        var open = new List<bool>();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            puzzle.Host.Step();
+            paced.Add(puzzle.World.DrawList.DrawsPerSecond == 30);
+            open.Add(puzzle.Tiles().All(t => t.GetComponent<Button>()!.Enabled));
+        }
+
+        // paced from the first frame of the spawn until the tiles open (their frame's pace was set before they did), not after
+        var opened = open.IndexOf(true);
+        Assert.InRange(opened, 20, 40);
+        Assert.All(paced[..(opened + 1)], Assert.True);
+        Assert.All(paced[(opened + 1)..], Assert.False);
+    }
+
     [Theory]
     [InlineData(0.9f, new[] { "5", "4", "3", "2", "1", "0" })]
     [InlineData(0.5f, new[] { "1", "3", "5", "2", "0", "4" })]

@@ -72,6 +72,26 @@ public sealed class SceneFlowTests
         Assert.Equal(3, host.World.Scenes.LoadCount);
     }
 
+    [Fact]
+    public void The_cover_is_drawn_30_times_a_second_while_it_shows_and_its_spinner_still_turns_each_frame()
+    {
+        using var host = new HeadlessHost(new SceneCatalogue().Add("S", w => Tilo.Game.Scenes.StartMenuScene.Cover(w, "Loading")));
+        host.Load("S");
+        var cover = host.World.RootObjects.Single(o => o.Name == "BlackScreen");
+        var spinner = cover.Transform.GetChild(0);
+        host.Step();
+        Assert.Equal(0, host.World.DrawList.DrawsPerSecond);
+
+        cover.SetActive(true);
+        var start = spinner.LocalRotation;
+        host.Step(18);
+        Assert.Equal(30, host.World.DrawList.DrawsPerSecond);
+        Assert.Equal(-180f, spinner.LocalRotation - start, 0.001f);
+        cover.SetActive(false);
+        host.Step();
+        Assert.Equal(0, host.World.DrawList.DrawsPerSecond);
+    }
+
     [Theory]
     [InlineData(1f / 30)]
     [InlineData(1f / 60)]
