@@ -166,13 +166,15 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         var clip = partial ? Snap(damage, whole) : whole;
         _drawnPart = partial ? clip : null;
-        var first = UseLayer(commands, boxes, background, partial);
+        var first = UseLayer(commands, boxes, background, partial && frame.DrawsPerSecond <= 0);
 
         Raylib.BeginTextureMode(_canvas);
+        // the layer's blit goes before the scissor: a clipped blit is drawn as a textured quad, not copied as rows
+        var blitLayer = first > 0 && SubBufferCopy.CanBlit;
+        if (blitLayer) CopyLayer(clip);
         if (partial) Raylib.BeginScissorMode((int)clip.Left, (int)clip.Top, (int)(clip.Right - clip.Left), (int)(clip.Bottom - clip.Top));
-        if (first > 0 && SubBufferCopy.CanBlit) CopyLayer(clip);
-        else if (first > 0) CopyOpaque(_layerTexture.Texture);
-        else Raylib.ClearBackground(ToRaylib(background));
+        if (first > 0 && !blitLayer) CopyOpaque(_layerTexture.Texture);
+        else if (first == 0) Raylib.ClearBackground(ToRaylib(background));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         for (var i = first; i < commands.Length; i++)
@@ -187,14 +189,15 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>
-    /// How many first commands the backdrop layer draws for this list (0: none). Drawing whole, the layer is
-    /// made when the same first commands came in two whole draws in a row, and let go when they changed; a
-    /// draw in part (a still picture's small change) only uses a layer that holds.
+    /// How many first commands the backdrop layer draws for this list (0: none). Drawn whole, or in part at a
+    /// pace (what moves all the time, over a backdrop that stays), the layer is made when the same first commands
+    /// came in two draws in a row, and let go when they changed; a still picture's small change
+    /// (<paramref name="stillPart"/>) only uses a layer that holds.
     /// </summary>
-    private int UseLayer(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<PixelBox> boxes, EngineColor background, bool partial)
+    private int UseLayer(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<PixelBox> boxes, EngineColor background, bool stillPart)
     {
         var holds = _layer.Holds(commands, boxes, background) && _layerTexture.Texture.Width == _canvas.Texture.Width && _layerTexture.Texture.Height == _canvas.Texture.Height;
-        if (partial) return holds ? _layer.Count : 0;
+        if (stillPart) return holds ? _layer.Count : 0;
         var make = _layer.ToMake(_damage.SamePrefix(commands, boxes, background));
         if (holds) return _layer.Count;
         if (make == 0)
@@ -282,16 +285,17 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             (x, y) = ((int)box.OffsetX + (int)p.Left, (int)box.OffsetY + (int)p.Top);
             (w, h) = ((int)(p.Right - p.Left), (int)(p.Bottom - p.Top));
-            Raylib.BeginScissorMode(x, y, w, h);
         }
+        // the blit copies just the part, and without a scissor, which would make it a drawing
         if (oneToOne && SubBufferCopy.CanBlit) BlitCanvas(box, part);
         else
         {
+            if (part is not null) Raylib.BeginScissorMode(x, y, w, h);
             var source = new Rectangle(0, 0, _canvas.Texture.Width, -_canvas.Texture.Height);
             Raylib.DrawTexturePro(_canvas.Texture, source, new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height), Vector2.Zero, 0, Color.White);
+            Rlgl.DrawRenderBatchActive();
+            if (part is not null) Raylib.EndScissorMode();
         }
-        Rlgl.DrawRenderBatchActive();
-        if (part is not null) Raylib.EndScissorMode();
         Rlgl.EnableColorBlend();
         if (part is null)
         {
@@ -419,13 +423,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>
     /// A command as raylib draws it: the texture and its part (none for a plain rectangle), the point
     /// <see cref="Origin"/> of a <see cref="Size"/> rectangle put at <see cref="Pivot"/>, turned clockwise
-    /// on the y-down canvas; and the pixels it touches.
+    /// on the y-down canvas; and the pixels it touches, which for a picture turned about its centre lie within
+    /// <see cref="Reach"/> of it (a round wheel's do, however it turns: not out to its corners).
     /// </summary>
-    private readonly record struct Placed(Texture2D? Texture, Rectangle Source, Vector2 Pivot, Vector2 Size, Vector2 Origin, float Rotation)
+    private readonly record struct Placed(Texture2D? Texture, Rectangle Source, Vector2 Pivot, Vector2 Size, Vector2 Origin, float Rotation, float Reach = float.PositiveInfinity)
     {
         public static readonly Placed Nothing = new(null, default, default, Vector2.Zero, default, 0);
 
-        public PixelBox Box => PixelBox.Around(Pivot, Size, Origin, Rotation);
+        public PixelBox Box => PixelBox.Around(Pivot, Size, Origin, Rotation).Within(Pivot, Reach);
     }
 
     private Placed Place(in DrawCommand command) => command.Kind switch
@@ -461,7 +466,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var left = MathF.Min(uv.X, uv.X + uv.Width) * w;
         var top = (1 - MathF.Max(uv.Y, uv.Y + uv.Height)) * h;
         var source = new Rectangle(left, top, MathF.Abs(uv.Width) * w * MathF.Sign(uv.Width), MathF.Abs(uv.Height) * h * MathF.Sign(uv.Height));
-        return new Placed(gpu.Texture, source, centre, size, size / 2, -command.Rotation);
+        // the whole picture turned: what it shows stays within its reach of the centre, one texel more for filtering
+        var reach = command.Rotation != 0 && MathF.Abs(uv.Width) == 1 && MathF.Abs(uv.Height) == 1
+            ? (gpu.Reach + 1) * MathF.Max(MathF.Abs(size.X) / w, MathF.Abs(size.Y) / h)
+            : float.PositiveInfinity;
+        return new Placed(gpu.Texture, source, centre, size, size / 2, -command.Rotation, reach);
     }
 
     private Placed PlaceText(in DrawCommand command)
