@@ -242,6 +242,76 @@ public sealed class WindowRenderingTests(WindowRenderingTests.Window window) : I
         }
     }
 
+    /// <summary>Turns its object a little every frame, as the reward wheel turns.</summary>
+    private sealed class Turner : Component
+    {
+        public bool Stopped;
+
+        protected override void OnFrame()
+        {
+            if (!Stopped) Transform.LocalRotation += 7.3f;
+        }
+    }
+
+    /// <summary>A round picture, transparent outside its circle, whose colours go round it so a turn shows.</summary>
+    private static Engine.Rendering.Texture Disc(string name) => new(name, 64, 64, () =>
+    {
+        var pixels = new byte[64 * 64 * 4];
+        for (var y = 0; y < 64; y++)
+        for (var x = 0; x < 64; x++)
+        {
+            var (dx, dy) = (x + 0.5f - 32, y + 0.5f - 32);
+            if (dx * dx + dy * dy > 30 * 30) continue;
+            var turn = (MathF.Atan2(dy, dx) / MathF.Tau + 1) % 1;
+            var i = (y * 64 + x) * 4;
+            (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = ((byte)(turn * 255), (byte)(255 - turn * 255), 90, 255);
+        }
+        return pixels;
+    });
+
+    [WindowFact]
+    public void A_round_picture_turning_at_its_pace_over_a_still_backdrop_is_drawn_in_part_and_looks_as_it_does_drawn_whole()
+    {
+        using var temp = new TempFolder();
+        var host = _window.Host;
+        Turner turner = null!;
+        var scenes = new Engine.Scenes.SceneCatalogue().Add("Wheel", world =>
+        {
+            SceneObject Node(string name, float x, float y, float w, float h, Engine.Color color, Engine.Rendering.Texture? sprite = null)
+            {
+                var obj = world.CreateUiObject(name);
+                obj.Transform.LocalPosition = new Vector3(x, y, 0);
+                ((LayoutRect)obj.Transform).Size = new Vector2(w, h);
+                var image = obj.AddComponent<ImageWidget>();
+                (image.Color, image.Sprite) = (color, sprite);
+                return obj;
+            }
+            // the menu's backdrop under the wheel, a pointer over it and a button beside it
+            Node("Sky", 640, 360, 1280, 720, Engine.Color.White, Gradient("wheel sky"));
+            Node("Veil", 640, 360, 1280, 720, new Engine.Color(1, 1, 1, 0.5f), Gradient("wheel veil"));
+            var wheel = Node("Wheel", 440, 350, 420, 420, Engine.Color.White, Disc("wheel"));
+            turner = wheel.AddComponent<Turner>();
+            wheel.AddComponent<DrawPace>();
+            Node("Pointer", 440, 575, 56, 56, new Engine.Color(1, 0.8f, 0.2f));
+            Node("Button", 940, 360, 320, 90, new Engine.Color(0.8f, 0.4f, 0.3f));
+        });
+        using var world = new World(host.CreateWorldOptions(scenes, dataFolder: null));
+        world.Scenes.Load(0);
+
+        var (drawnBefore, inPartBefore) = (host.FramesDrawn, host.FramesDrawnInPart);
+        host.Run(world, new DesktopRunOptions { Frames = 40 });
+        // at 30 draws a second, all but the first couple only where the wheel is
+        Assert.True(host.FramesDrawnInPart - inPartBefore >= host.FramesDrawn - drawnBefore - 3,
+            $"{host.FramesDrawnInPart - inPartBefore} of {host.FramesDrawn - drawnBefore} draws were in part.");
+        turner.Stopped = true;
+        var turning = temp.File("turning.png");
+        host.Run(world, new DesktopRunOptions { Frames = 1, ScreenshotPath = turning });
+        host.RedrawWhole();
+        var whole = temp.File("whole.png");
+        host.Run(world, new DesktopRunOptions { Frames = 1, ScreenshotPath = whole });
+        Assert.Equal(0, Differing(turning, whole));
+    }
+
     private static int Differing(string first, string second)
     {
         using var a = SKBitmap.Decode(first);

@@ -15,6 +15,7 @@ public sealed class SteppedAnimator : Component
 
     private Animator? _animator;
     private float _owed;
+    private bool _started;
 
     protected override void OnStart()
     {
@@ -28,7 +29,9 @@ public sealed class SteppedAnimator : Component
     protected override void OnFrame()
     {
         if (_animator is null) return;
-        _owed += World.Time.DeltaTime;
+        // the frame it starts in is its time 0, as for an animator the world moves
+        if (_started) _owed += World.Time.DeltaTime;
+        _started = true;
         // a frame's worth of slack: frames come at their own rate, not on the step's
         if (_owed < 1f / StepsPerSecond - 0.004f) return;
         _animator.Advance(_owed);
