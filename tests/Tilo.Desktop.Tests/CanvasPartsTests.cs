@@ -1,9 +1,10 @@
 using System.Numerics;
 using Tilo.Desktop.Rendering;
+using Tilo.Engine.Rendering;
 
 namespace Tilo.Desktop.Tests;
 
-/// <summary>What decides how much of the canvas a draw touches: a picture's reach from its centre, and the backdrop layer's run of commands.</summary>
+/// <summary>What decides how much of the canvas a draw touches: the boxes that changed, a picture's reach from its centre, and the backdrop layer's run of commands.</summary>
 public sealed class CanvasPartsTests
 {
     /// <summary>A width x height picture, transparent but where <paramref name="shown"/> says.</summary>
@@ -14,6 +15,48 @@ public sealed class CanvasPartsTests
         for (var x = 0; x < width; x++)
             if (shown(x, y)) rgba[(y * width + x) * 4 + 3] = 1;
         return rgba;
+    }
+
+    /// <summary>
+    /// The damage boxes after a list of 40-pixel squares at the x positions given, one command each, is drawn
+    /// again with those marked moved 10 pixels down (a still backdrop first).
+    /// </summary>
+    private static PixelBox[] Damage(float[] xs, bool[] moved)
+    {
+        var count = xs.Length + 1;
+        var commands = new DrawCommand[count];
+        var before = new PixelBox[count];
+        var after = new PixelBox[count];
+        before[0] = after[0] = new PixelBox(0, 0, 1280, 720);
+        for (var i = 1; i < count; i++)
+        {
+            commands[i] = new DrawCommand { Kind = DrawKind.Rect, Center = new Vector2(i, 0) };
+            before[i] = new PixelBox(xs[i - 1], 100, xs[i - 1] + 40, 140);
+            after[i] = moved[i - 1] ? before[i] with { Top = 110, Bottom = 150 } : before[i];
+        }
+        var damage = new CanvasDamage();
+        damage.Remember(commands, before, Engine.Color.Black);
+        var parts = new PixelBox[4];
+        Assert.True(damage.TryFind(commands, after, Engine.Color.Black, parts, out var found));
+        return parts[..found].OrderBy(p => p.Left).ToArray();
+    }
+
+    [Fact]
+    public void What_changed_far_apart_is_drawn_again_as_boxes_of_its_own_and_what_overlaps_as_one()
+    {
+        // two squares far apart: a box each, over where each was and is
+        Assert.Equal([new PixelBox(100, 100, 140, 150), new PixelBox(900, 100, 940, 150)],
+            Damage([100, 500, 900], [true, false, true]));
+        // two that overlap: one box
+        Assert.Equal([new PixelBox(100, 100, 160, 150)], Damage([100, 120, 900], [true, true, false]));
+        // nothing moved: no box
+        Assert.Empty(Damage([100, 500], [false, false]));
+        // six apart, four boxes at most: those the boxes grow least by joining share one, and every square is in one
+        float[] xs = [0, 200, 400, 600, 1000, 1050];
+        var six = Damage(xs, [true, true, true, true, true, true]);
+        Assert.Equal(4, six.Length);
+        Assert.All(xs, x => Assert.Contains(six, p => p.Left <= x && x + 40 <= p.Right && p.Top <= 100 && 150 <= p.Bottom));
+        Assert.True(six.Sum(p => p.Area) < 1090 * 50 / 2f, "The boxes cover more than half of the one box around them all.");
     }
 
     [Theory]
