@@ -506,7 +506,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var top = (1 - MathF.Max(uv.Y, uv.Y + uv.Height)) * h;
         var source = new Rectangle(left, top, MathF.Abs(uv.Width) * w * MathF.Sign(uv.Width), MathF.Abs(uv.Height) * h * MathF.Sign(uv.Height));
         // the whole picture turned: what it shows stays within its reach of the centre, one texel more for filtering
-        var reach = command.Rotation != 0 && MathF.Abs(uv.Width) == 1 && MathF.Abs(uv.Height) == 1
+        var reach = command.Rotation != 0 && left == 0 && top == 0 && MathF.Abs(uv.Width) == 1 && MathF.Abs(uv.Height) == 1
             ? (gpu.Reach + 1) * MathF.Max(MathF.Abs(size.X) / w, MathF.Abs(size.Y) / h)
             : float.PositiveInfinity;
         return new Placed(gpu.Texture, source, centre, size, size / 2, -command.Rotation, reach);
