@@ -339,6 +339,87 @@ public sealed class WindowRenderingTests(WindowRenderingTests.Window window) : I
         Assert.Equal(0, host.LayerCommands);
     }
 
+    /// <summary>Turns its object a little every frame, as the reward wheel turns.</summary>
+    private sealed class Turner : Component
+    {
+        public bool Stopped;
+
+        protected override void OnFrame()
+        {
+            if (!Stopped) Transform.LocalRotation += 7.3f;
+        }
+    }
+
+    /// <summary>A round picture, transparent outside its circle, whose colours go round it so a turn shows.</summary>
+    private static Engine.Rendering.Texture Disc(string name) => new(name, 64, 64, () =>
+    {
+        var pixels = new byte[64 * 64 * 4];
+        for (var y = 0; y < 64; y++)
+        for (var x = 0; x < 64; x++)
+        {
+            var (dx, dy) = (x + 0.5f - 32, y + 0.5f - 32);
+            if (dx * dx + dy * dy > 30 * 30) continue;
+            var turn = (MathF.Atan2(dy, dx) / MathF.Tau + 1) % 1;
+            var i = (y * 64 + x) * 4;
+            (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = ((byte)(turn * 255), (byte)(255 - turn * 255), 90, 255);
+        }
+        return pixels;
+    });
+
+    [WindowFact]
+    public void A_round_picture_turning_at_its_pace_over_a_still_backdrop_is_drawn_in_part_and_looks_as_it_does_drawn_whole()
+    {
+        using var temp = new TempFolder();
+        var host = _window.Host;
+        Turner turner = null!;
+        var scenes = new Engine.Scenes.SceneCatalogue().Add("Wheel", world =>
+        {
+            // the menu's backdrop under the wheel, a pointer over it and a button beside it
+            Picture(world, "Sky", 640, 360, 1280, 720, Engine.Color.White, Gradient("wheel sky"));
+            Picture(world, "Veil", 640, 360, 1280, 720, new Engine.Color(1, 1, 1, 0.5f), Gradient("wheel veil"));
+            var wheel = Picture(world, "Wheel", 440, 350, 420, 420, Engine.Color.White, Disc("wheel"));
+            turner = wheel.AddComponent<Turner>();
+            wheel.AddComponent<DrawPace>();
+            Picture(world, "Pointer", 440, 575, 56, 56, new Engine.Color(1, 0.8f, 0.2f));
+            Picture(world, "Button", 940, 360, 320, 90, new Engine.Color(0.8f, 0.4f, 0.3f));
+        });
+        using var world = new World(host.CreateWorldOptions(scenes, dataFolder: null));
+        world.Scenes.Load(0);
+
+        var (drawnBefore, inPartBefore) = (host.FramesDrawn, host.FramesDrawnInPart);
+        host.Run(world, new DesktopRunOptions { Frames = 40 });
+        // at 30 draws a second, all but the first couple only where the wheel is
+        Assert.True(host.FramesDrawnInPart - inPartBefore >= host.FramesDrawn - drawnBefore - 3,
+            $"{host.FramesDrawnInPart - inPartBefore} of {host.FramesDrawn - drawnBefore} draws were in part.");
+        turner.Stopped = true;
+        Assert.Equal(0, DifferingFromWhole(host, world, temp));
+    }
+
+    /// <summary>A full-size picture of its colour, or its sprite tinted so.</summary>
+    private static SceneObject Picture(World world, string name, float x, float y, float w, float h, Engine.Color color, Engine.Rendering.Texture? sprite = null)
+    {
+        var obj = world.CreateUiObject(name);
+        obj.Transform.LocalPosition = new Vector3(x, y, 0);
+        ((LayoutRect)obj.Transform).Size = new Vector2(w, h);
+        var image = obj.AddComponent<ImageWidget>();
+        (image.Color, image.Sprite) = (color, sprite);
+        return obj;
+    }
+
+    /// <summary>
+    /// How many pixels of the next frame's picture, owed to a pace or drawn in part over the backdrop's layer, differ
+    /// from the same picture drawn whole, from nothing.
+    /// </summary>
+    private static int DifferingFromWhole(DesktopHost host, World world, TempFolder temp)
+    {
+        var drawn = temp.File("drawn.png");
+        host.Run(world, new DesktopRunOptions { Frames = 1, ScreenshotPath = drawn });
+        host.RedrawWhole();
+        var whole = temp.File("whole.png");
+        host.Run(world, new DesktopRunOptions { Frames = 1, ScreenshotPath = whole });
+        return Differing(drawn, whole);
+    }
+
     private static int Differing(string first, string second)
     {
         using var a = SKBitmap.Decode(first);
@@ -360,20 +441,11 @@ public sealed class WindowRenderingTests(WindowRenderingTests.Window window) : I
         Mover mover = null!;
         var scenes = new Engine.Scenes.SceneCatalogue().Add("Moving", world =>
         {
-            SceneObject Node(string name, float x, float y, float w, float h, Engine.Color color, Engine.Rendering.Texture? sprite = null)
-            {
-                var obj = world.CreateUiObject(name);
-                obj.Transform.LocalPosition = new Vector3(x, y, 0);
-                ((LayoutRect)obj.Transform).Size = new Vector2(w, h);
-                var image = obj.AddComponent<ImageWidget>();
-                (image.Color, image.Sprite) = (color, sprite);
-                return obj;
-            }
             // a backdrop of two full pictures, then what moves over it
-            Node("Sky", 640, 360, 1280, 720, Engine.Color.White, Gradient("sky"));
-            Node("Frame", 640, 360, 1280, 720, new Engine.Color(1, 1, 1, 0.5f), Gradient("frame"));
-            var veil = Node("Veil", 640, 360, 1100, 650, new Engine.Color(0.3f, 0.4f, 1, 0.3f));
-            var dancer = Node("Dancer", 200, 300, 60, 120, new Engine.Color(0.9f, 0.2f, 0.1f));
+            Picture(world, "Sky", 640, 360, 1280, 720, Engine.Color.White, Gradient("sky"));
+            Picture(world, "Frame", 640, 360, 1280, 720, new Engine.Color(1, 1, 1, 0.5f), Gradient("frame"));
+            var veil = Picture(world, "Veil", 640, 360, 1100, 650, new Engine.Color(0.3f, 0.4f, 1, 0.3f));
+            var dancer = Picture(world, "Dancer", 200, 300, 60, 120, new Engine.Color(0.9f, 0.2f, 0.1f));
             mover = dancer.AddComponent<Mover>();
             mover.Veil = veil.Transform;
             if (paced) dancer.AddComponent<DrawPace>();
@@ -389,12 +461,6 @@ public sealed class WindowRenderingTests(WindowRenderingTests.Window window) : I
         else Assert.Equal(60, drawn);
         // the last frame's picture, owed to the pace or drawn over the backdrop's layer
         mover.Stopped = true;
-        var moving = temp.File("moving.png");
-        host.Run(world, new DesktopRunOptions { Frames = 1, ScreenshotPath = moving });
-        // and the same picture drawn whole, from nothing
-        host.RedrawWhole();
-        var whole = temp.File("whole.png");
-        host.Run(world, new DesktopRunOptions { Frames = 1, ScreenshotPath = whole });
-        Assert.Equal(0, Differing(moving, whole));
+        Assert.Equal(0, DifferingFromWhole(host, world, temp));
     }
 }

@@ -33,11 +33,12 @@ internal sealed class CanvasLayer
 
     /// <summary>
     /// How many first commands to make the layer of, from how many the list shares with the one drawn before
-    /// (<paramref name="prefix"/>): once two draws in a row kept the same ones, 0 otherwise.
+    /// (<paramref name="prefix"/>): those two draws in a row kept, 0 when too few. Where what changes alternates
+    /// (lights that move every other draw over dancers that move in each), it is the shorter of the two.
     /// </summary>
     public int ToMake(int prefix)
     {
-        var make = prefix >= FewestCommands && prefix == _lastPrefix ? prefix : 0;
+        var make = prefix >= FewestCommands && _lastPrefix >= FewestCommands ? Math.Min(prefix, _lastPrefix) : 0;
         _lastPrefix = prefix;
         return make;
     }

@@ -22,6 +22,11 @@ internal readonly record struct PixelBox(float Left, float Top, float Right, flo
     public bool Overlaps(PixelBox other) =>
         !IsEmpty && !other.IsEmpty && Left < other.Right && other.Left < Right && Top < other.Bottom && other.Top < Bottom;
 
+    /// <summary>The part of the box within <paramref name="reach"/> of <paramref name="centre"/> on either axis.</summary>
+    public PixelBox Within(Vector2 centre, float reach) =>
+        IsEmpty || float.IsPositiveInfinity(reach) ? this
+        : new(MathF.Max(Left, centre.X - reach), MathF.Max(Top, centre.Y - reach), MathF.Min(Right, centre.X + reach), MathF.Min(Bottom, centre.Y + reach));
+
     /// <summary>
     /// The box around a rectangle of <paramref name="size"/> placed as raylib places it: its point
     /// <paramref name="origin"/> at <paramref name="pivot"/>, turned <paramref name="degrees"/> about it.

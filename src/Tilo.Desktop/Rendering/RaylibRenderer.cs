@@ -35,8 +35,12 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private int _shownWidth, _shownHeight;
     private bool _shownFocused, _presentRequested, _redrawRequested, _drawOwed;
     private double _lastDrawn = double.NegativeInfinity;
-    // the canvas pixels the last draw changed; whole when none is known
-    private PixelBox? _drawnPart;
+    // the boxes of canvas pixels the last draw changed, apart from each other; -1 of them: the whole canvas
+    private readonly PixelBox[] _drawnParts = new PixelBox[MostParts];
+    private int _drawnPartCount = -1;
+
+    // a draw in part is drawn and put in the window as this many boxes at most
+    private const int MostParts = 4;
 
     // of the canvas, the least a draw in part covers to make the backdrop layer: a smaller part is cheaper drawn
     private const float LayerShareInPart = 0.4f;
@@ -125,14 +129,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (!draw && !windowChanged && !_presentRequested) return;
 
         var background = frame.Background with { A = 1 };
-        _drawnPart = null;
+        _drawnPartCount = -1;
         if (draw)
         {
             DrawCanvas(frame, background, canvasNew);
             (_drawOwed, _lastDrawn) = (false, now);
         }
         // a window that changed, or asked to be shown again, gets the whole canvas
-        if (windowChanged || _presentRequested) _drawnPart = null;
+        if (windowChanged || _presentRequested) _drawnPartCount = -1;
         var presented = Present(box, background);
         (_shownWidth, _shownHeight, _shownFocused, _presentRequested, _redrawRequested) = (width, height, focused, false, false);
         if (!presented) return;
@@ -158,37 +162,36 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         var whole = new PixelBox(0, 0, _canvas.Texture.Width, _canvas.Texture.Height);
         if (canvasNew) _damage.Forget();
-        // only a box over nearly all the canvas is drawn whole: a large one drawn in part still saves the clearing,
-        // the backdrop layer's copy and the present outside it (the stage's menu beside its lights)
-        var partial = _damage.TryFind(commands, boxes, background, out var damage) && damage.Area < whole.Area * 0.9f;
-        if (partial && damage.IsEmpty)
+        var parts = _drawnParts.AsSpan();
+        var partial = _damage.TryFind(commands, boxes, background, parts, out var count);
+        // on whole pixels of the canvas; what lies off it (a sparkle above the top) is no part
+        var area = 0f;
+        var kept = 0;
+        for (var k = 0; k < count; k++)
+        {
+            var part = Snap(parts[k], whole);
+            if (part.IsEmpty) continue;
+            parts[kept++] = part;
+            area += part.Area;
+        }
+        count = kept;
+        // only boxes over nearly all the canvas are drawn whole: large ones drawn in part still save the clearing,
+        // the backdrop layer's copy and the present outside them (the stage's menu beside its lights)
+        partial &= area < whole.Area * 0.9f;
+        _drawnPartCount = partial ? count : -1;
+        if (partial && count == 0)
         {
             _damage.Remember(commands, boxes, background);
-            _drawnPart = PixelBox.Empty;
             return;
         }
-        var clip = partial ? Snap(damage, whole) : whole;
-        _drawnPart = partial ? clip : null;
-        // a draw in part over much of the canvas (a new board's tiles growing in) keeps a layer as a whole draw does
-        var first = UseLayer(commands, boxes, background, partial && clip.Area < whole.Area * LayerShareInPart);
-        // under an opaque rectangle over all of the part drawn (the black cover of a scene change) nothing shows
-        var seen = FirstSeen(commands, boxes, clip, first);
+        // a paced draw in part (what moves all the time over a backdrop that stays) or one over much of the canvas
+        // (a new board's tiles growing in) keeps a layer as a whole draw does
+        var first = UseLayer(commands, boxes, background, partial && frame.DrawsPerSecond <= 0 && area < whole.Area * LayerShareInPart);
 
         Raylib.BeginTextureMode(_canvas);
-        if (partial) Raylib.BeginScissorMode((int)clip.Left, (int)clip.Top, (int)(clip.Right - clip.Left), (int)(clip.Bottom - clip.Top));
-        // what the covering rectangle paints over needs neither clearing nor its layer
-        if (seen == first)
-        {
-            if (first > 0 && SubBufferCopy.CanBlit) CopyLayer(clip);
-            else if (first > 0) CopyOpaque(_layerTexture.Texture);
-            else Raylib.ClearBackground(ToRaylib(background));
-        }
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        for (var i = seen; i < commands.Length; i++)
-            if (!partial || boxes[i].Overlaps(clip)) Draw(_placed[i], commands[i].Color);
-        Raylib.EndBlendMode();
-        if (partial) Raylib.EndScissorMode();
+        if (!partial) DrawPart(commands, first, whole, background, clipped: false);
+        else
+            for (var k = 0; k < count; k++) DrawPart(commands, first, parts[k], background, clipped: true);
         Raylib.EndTextureMode();
         _damage.Remember(commands, boxes, background);
         _text.EndFrame();
@@ -212,14 +215,39 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>
-    /// How many first commands the backdrop layer draws for this list (0: none). Drawing whole or much of the
-    /// canvas, the layer is made when the same first commands came in two such draws in a row, and let go when
-    /// they changed; a small draw in part (a still picture's small change) only uses a layer that holds.
+    /// Draws the commands from <paramref name="first"/> on that touch the clip (all, when not <paramref name="clipped"/>)
+    /// over the backdrop layer's copy or the background.
     /// </summary>
-    private int UseLayer(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<PixelBox> boxes, EngineColor background, bool small)
+    private void DrawPart(ReadOnlySpan<DrawCommand> commands, int first, PixelBox clip, EngineColor background, bool clipped)
+    {
+        var boxes = _boxes.AsSpan(0, commands.Length);
+        // under an opaque rectangle over all of the part (the black cover of a scene change) nothing shows, so
+        // what it paints over needs neither clearing nor its layer
+        var seen = FirstSeen(commands, boxes, clip, first);
+        // the layer's blit goes before the scissor: a clipped blit is drawn as a textured quad, not copied as rows
+        var blitLayer = seen == first && first > 0 && SubBufferCopy.CanBlit;
+        if (blitLayer) CopyLayer(clip);
+        if (clipped) Raylib.BeginScissorMode((int)clip.Left, (int)clip.Top, (int)(clip.Right - clip.Left), (int)(clip.Bottom - clip.Top));
+        if (seen == first && first > 0 && !blitLayer) CopyOpaque(_layerTexture.Texture);
+        else if (seen == first && first == 0) Raylib.ClearBackground(ToRaylib(background));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        for (var i = seen; i < commands.Length; i++)
+            if (!clipped || boxes[i].Overlaps(clip)) Draw(_placed[i], commands[i].Color);
+        Raylib.EndBlendMode();
+        if (clipped) Raylib.EndScissorMode();
+    }
+
+    /// <summary>
+    /// How many first commands the backdrop layer draws for this list (0: none). Drawn whole, or in part at a
+    /// pace (what moves all the time, over a backdrop that stays), the layer is made when the same first commands
+    /// came in two draws in a row, and let go when they changed; a still picture's small change in part
+    /// (<paramref name="stillPart"/>) only uses a layer that holds.
+    /// </summary>
+    private int UseLayer(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<PixelBox> boxes, EngineColor background, bool stillPart)
     {
         var holds = _layer.Holds(commands, boxes, background) && _layerTexture.Texture.Width == _canvas.Texture.Width && _layerTexture.Texture.Height == _canvas.Texture.Height;
-        if (small) return holds ? _layer.Count : 0;
+        if (stillPart) return holds ? _layer.Count : 0;
         var make = _layer.ToMake(_damage.SamePrefix(commands, boxes, background));
         if (holds) return _layer.Count;
         if (make == 0)
@@ -285,7 +313,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         MathF.Min(canvas.Right, MathF.Ceiling(damage.Right) + 1),
         MathF.Min(canvas.Bottom, MathF.Ceiling(damage.Bottom) + 1));
 
-    /// <summary>Puts the canvas, or the part of it drawn again, in the window; false when nothing of it changed.</summary>
+    /// <summary>Puts the canvas, or the parts of it drawn again, in the window; false when nothing of it changed.</summary>
     private bool Present(Letterbox box, EngineColor background)
     {
         // copied pixel for pixel, the canvas needs no filtering; scaled, it is filtered so it stays smooth
@@ -297,46 +325,59 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Raylib.SetTextureFilter(_canvas.Texture, filter);
             _canvasFilter = filter;
         }
-        // part of a canvas that fits the window pixel for pixel is the same part of the window
-        var part = oneToOne && _drawnPart is { } drawn && SubBufferCopy.Available ? drawn : (PixelBox?)null;
-        if (part is { IsEmpty: true }) return false;
+        // parts of a canvas that fits the window pixel for pixel are the same parts of the window
+        var inPart = oneToOne && _drawnPartCount >= 0 && SubBufferCopy.Available;
+        if (inPart && _drawnPartCount == 0) return false;
+        var parts = inPart ? _drawnParts.AsSpan(0, _drawnPartCount) : default;
         Raylib.BeginDrawing();
         // only the bars beside a letterboxed canvas need clearing: the canvas covers the rest
-        if (part is null && (box.OffsetX > 0 || box.OffsetY > 0)) Raylib.ClearBackground(ToRaylib(background));
+        if (!inPart && (box.OffsetX > 0 || box.OffsetY > 0)) Raylib.ClearBackground(ToRaylib(background));
         // the canvas is opaque: copy it without blending
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        int x = 0, y = 0, w = 0, h = 0;
-        if (part is { } p)
-        {
-            (x, y) = ((int)box.OffsetX + (int)p.Left, (int)box.OffsetY + (int)p.Top);
-            (w, h) = ((int)(p.Right - p.Left), (int)(p.Bottom - p.Top));
-            Raylib.BeginScissorMode(x, y, w, h);
-        }
-        if (oneToOne && SubBufferCopy.CanBlit) BlitCanvas(box, part);
+        // the blit copies just the parts, and without a scissor, which would make it a drawing
+        if (oneToOne && SubBufferCopy.CanBlit && !inPart) BlitCanvas(box, null);
+        else if (oneToOne && SubBufferCopy.CanBlit)
+            foreach (var part in parts) BlitCanvas(box, part);
         else
         {
             var source = new Rectangle(0, 0, _canvas.Texture.Width, -_canvas.Texture.Height);
-            Raylib.DrawTexturePro(_canvas.Texture, source, new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height), Vector2.Zero, 0, Color.White);
+            var dest = new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height);
+            if (!inPart) Raylib.DrawTexturePro(_canvas.Texture, source, dest, Vector2.Zero, 0, Color.White);
+            foreach (var part in parts)
+            {
+                var (x, y, w, h) = InWindow(box, part);
+                Raylib.BeginScissorMode(x, y, w, h);
+                Raylib.DrawTexturePro(_canvas.Texture, source, dest, Vector2.Zero, 0, Color.White);
+                Raylib.EndScissorMode();
+            }
+            Rlgl.DrawRenderBatchActive();
         }
-        Rlgl.DrawRenderBatchActive();
-        if (part is not null) Raylib.EndScissorMode();
         Rlgl.EnableColorBlend();
-        if (part is null)
+        if (!inPart)
         {
             Raylib.EndDrawing();
             return true;
         }
-        // what ending the drawing does, but with only the part put on the screen
-        SubBufferCopy.Copy(x, y, w, h, Raylib.GetScreenHeight());
+        // what ending the drawing does, but with only the parts put on the screen
+        foreach (var part in parts)
+        {
+            var (x, y, w, h) = InWindow(box, part);
+            SubBufferCopy.Copy(x, y, w, h, Raylib.GetScreenHeight());
+        }
         Raylib.PollInputEvents();
         FramesPresentedInPart++;
         return true;
     }
 
+    /// <summary>A part of the canvas in window pixels: left, top, width, height.</summary>
+    private static (int X, int Y, int Width, int Height) InWindow(Letterbox box, PixelBox part) =>
+        ((int)box.OffsetX + (int)part.Left, (int)box.OffsetY + (int)part.Top, (int)(part.Right - part.Left), (int)(part.Bottom - part.Top));
+
     /// <summary>
-    /// Copies the canvas, or its part, into the window's back buffer pixel for pixel with a framebuffer blit: the
-    /// software renderer copies rows of memory for it instead of sampling the canvas as a texture for every pixel.
+    /// Copies the canvas, or its part, into the window's back buffer pixel for pixel with a framebuffer blit: where
+    /// the two hold their pixels alike the GL copies rows of memory for it; where not (Mesa's software GL gives the
+    /// window sRGB BGRA pixels, which no texture it makes has), it samples the canvas at every pixel of the part.
     /// </summary>
     private void BlitCanvas(Letterbox box, PixelBox? part)
     {
@@ -448,13 +489,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>
     /// A command as raylib draws it: the texture and its part (none for a plain rectangle), the point
     /// <see cref="Origin"/> of a <see cref="Size"/> rectangle put at <see cref="Pivot"/>, turned clockwise
-    /// on the y-down canvas; and the pixels it touches.
+    /// on the y-down canvas; and the pixels it touches, which for a picture turned about its centre lie within
+    /// <see cref="Reach"/> of it (a round wheel's do, however it turns: not out to its corners).
     /// </summary>
-    private readonly record struct Placed(Texture2D? Texture, Rectangle Source, Vector2 Pivot, Vector2 Size, Vector2 Origin, float Rotation)
+    private readonly record struct Placed(Texture2D? Texture, Rectangle Source, Vector2 Pivot, Vector2 Size, Vector2 Origin, float Rotation, float Reach = float.PositiveInfinity)
     {
         public static readonly Placed Nothing = new(null, default, default, Vector2.Zero, default, 0);
 
-        public PixelBox Box => PixelBox.Around(Pivot, Size, Origin, Rotation);
+        public PixelBox Box => PixelBox.Around(Pivot, Size, Origin, Rotation).Within(Pivot, Reach);
     }
 
     private Placed Place(in DrawCommand command) => command.Kind switch
@@ -490,7 +532,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var left = MathF.Min(uv.X, uv.X + uv.Width) * w;
         var top = (1 - MathF.Max(uv.Y, uv.Y + uv.Height)) * h;
         var source = new Rectangle(left, top, MathF.Abs(uv.Width) * w * MathF.Sign(uv.Width), MathF.Abs(uv.Height) * h * MathF.Sign(uv.Height));
-        return new Placed(gpu.Texture, source, centre, size, size / 2, -command.Rotation);
+        // the whole picture turned: what it shows stays within its reach of the centre, one texel more for filtering
+        var reach = command.Rotation != 0 && left == 0 && top == 0 && MathF.Abs(uv.Width) == 1 && MathF.Abs(uv.Height) == 1
+            ? (gpu.Reach + 1) * MathF.Max(MathF.Abs(size.X) / w, MathF.Abs(size.Y) / h)
+            : float.PositiveInfinity;
+        return new Placed(gpu.Texture, source, centre, size, size / 2, -command.Rotation, reach);
     }
 
     private Placed PlaceText(in DrawCommand command)

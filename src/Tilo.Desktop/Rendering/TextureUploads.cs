@@ -83,17 +83,23 @@ internal sealed class TextureUploads(Log log) : IDisposable
             return known.Failed ? null : known;
         }
         Texture2D uploaded = default;
+        var reach = float.PositiveInfinity;
         try
         {
-            uploaded = GpuTexture.Load(texture.GetPixels(), texture.Width, texture.Height);
+            var pixels = texture.GetPixels();
+            uploaded = GpuTexture.Load(pixels, texture.Width, texture.Height);
             if (uploaded.Id == 0) log.Error($"The graphics card refused texture {texture}.");
-            else texture.ReleasePixels();
+            else
+            {
+                reach = GpuTexture.ReachOf(pixels, texture.Width, texture.Height);
+                texture.ReleasePixels();
+            }
         }
         catch (Exception e)
         {
             log.Error($"Texture {texture} could not be made: {e.Message}");
         }
-        var gpu = new GpuTexture(uploaded) { UsedInScene = true, LastScene = _sceneLoads };
+        var gpu = new GpuTexture(uploaded, reach) { UsedInScene = true, LastScene = _sceneLoads };
         texture.DeviceHandle = gpu;
         _uploaded.Add(texture);
         return gpu.Failed ? null : gpu;

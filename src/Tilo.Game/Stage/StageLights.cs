@@ -42,6 +42,7 @@ public static class StageLights
         animator.AddState(new AnimatorState("Off", new AnimationClip("LightsOff", 0, false, [.. offTracks])));
         animator.AddState(new AnimatorState("On", new AnimationClip("LightsOn", 4 * Dances.Beat, true, [.. onTracks]), LightsParameter));
         animator.SetBool(LightsParameter, true);
+        lights.AddComponent<SteppedAnimator>();
         return animator;
     }
 

@@ -99,6 +99,43 @@ public sealed class StageCompanionTests
     }
 
     [Fact]
+    public void A_stepped_animator_moves_on_only_each_fifteenth_of_a_second_to_where_it_would_be_unstepped_and_follows_its_parameter()
+    {
+        static Animator Swinging(World world, string name)
+        {
+            var animator = world.CreateObject(name).AddComponent<Animator>();
+            animator.AddState(new AnimatorState("Off", new AnimationClip("Off", 0, false, new AnimationTrack(AnimatedProperty.Rotation, [new(0, 0)]))));
+            animator.AddState(new AnimatorState("On", new AnimationClip("Swing", 2, true,
+                new AnimationTrack(AnimatedProperty.Rotation, [new(0, -20), new(1, 20), new(2, -20)], Easing.Linear)), "Shine"));
+            animator.SetBool("Shine", true);
+            return animator;
+        }
+        using var host = Host(world =>
+        {
+            Swinging(world, "Every frame");
+            Swinging(world, "Stepped").Owner.AddComponent<SteppedAnimator>();
+        });
+        var free = host.World.Find("Every frame")!.Transform;
+        var stepped = host.World.Find("Stepped")!.Transform;
+        host.Step();
+        var steps = 0;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            var before = stepped.LocalRotation;
+            host.Step();
+            if (stepped.LocalRotation == before) continue;
+            steps++;
+            Assert.Equal(free.LocalRotation, stepped.LocalRotation, 3);
+        }
+        // a second of frames at 60 a second: 15 steps, give or take the one the first frame makes
+        Assert.InRange(steps, 14, 16);
+        // switched off, it is off by the next step
+        host.World.Find("Stepped")!.GetComponent<Animator>()!.SetBool("Shine", false);
+        host.Step(4);
+        Assert.Equal(0f, stepped.LocalRotation);
+    }
+
+    [Fact]
     public void A_toggle_drives_the_animator_parameter_with_its_changes_only()
     {
         using var host = Host(world =>
