@@ -72,7 +72,7 @@ public sealed class KeyboardPathWindowTests(ITestOutputHelper output)
         // the lock's shade has gone from level 2's picture: its lower part, clear of the padlock, is far brighter than before
         var lower = new Rect(picture2.X + 30, picture2.Y + 20, picture2.Width - 60, 50);
         Assert.True(Brightness(after, lower) > 1.6f * Brightness(before, lower),
-            $"level 2 still looks locked ({Brightness(after, lower):0} against {Brightness(before, lower):0} before)");
+            $"level 2 still looks locked ({Brightness(after, lower):0} against {Brightness(before, lower):0} before)\n{tilo.Output}\n{tilo.Errors}");
         // and its star is lit: gold to its middle, where before it was an outline under the shade
         var star = menu["Chapter1Map/Level2/Star"];
         var middle = new Rect(star.X + star.Width / 2 - 6, star.Y + star.Height / 2 - 6, 12, 12);
