@@ -67,10 +67,11 @@ public sealed class KeyboardPathWindowTests(ITestOutputHelper output)
         run.ShotUntil("keys-victory-menu", s => Ringed(s, victory["VictoryPanel/Card/MenuButton"]), "the arrows do not reach the victory panel's menu button")
             .Dispose();
         run.Press("Return");
-        using var after = run.ShotUntil("keys-map-again", s => Ringed(s, menu["Chapter1Map/Level2"]), "the menu did not come back on the map with level 2, where play goes on, selected");
         var picture2 = menu["Chapter1Map/Level2"];
         // the lock's shade has gone from level 2's picture: its lower part, clear of the padlock, is far brighter than before
         var lower = new Rect(picture2.X + 30, picture2.Y + 20, picture2.Width - 60, 50);
+        using var after = run.ShotUntil("keys-map-again", s => Ringed(s, picture2) && Brightness(s, lower) > 1.6f * Brightness(before, lower),
+            "the menu did not come back on the map with level 2, where play goes on, selected and open");
         Assert.True(Brightness(after, lower) > 1.6f * Brightness(before, lower),
             $"level 2 still looks locked ({Brightness(after, lower):0} against {Brightness(before, lower):0} before)\n{tilo.Output}\n{tilo.Errors}");
         // and its star is lit: gold to its middle, where before it was an outline under the shade
