@@ -183,14 +183,15 @@ public sealed class OwnPicturesWindowTests
     // the chooser's window, titled as the Add button is
     private static string ChooserWindow()
     {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (watch.Elapsed < Patience)
+        string? window = null;
+        var shown = Poll.Until(() =>
         {
             var (code, found) = Devices.Run("xdotool", "search", "--onlyvisible", "--name", "^Add$");
-            if (code == 0 && found.Split('\n', StringSplitOptions.RemoveEmptyEntries) is [var id, ..]) return id.Trim();
-            Thread.Sleep(200);
-        }
-        throw new Xunit.Sdk.XunitException("zenity's window did not show.");
+            if (code == 0 && found.Split('\n', StringSplitOptions.RemoveEmptyEntries) is [var id, ..]) window = id.Trim();
+            return window is not null;
+        }, Patience, every: TimeSpan.FromMilliseconds(200));
+        Assert.True(shown, "zenity's window did not show.");
+        return window!;
     }
 
     [WindowFact]

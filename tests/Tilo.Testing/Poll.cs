@@ -11,15 +11,18 @@ public static class Poll
 
     private static readonly TimeSpan Every = TimeSpan.FromMilliseconds(20);
 
-    /// <summary>True as soon as the condition holds; false when the bound passed first.</summary>
-    public static bool Until(Func<bool> condition, TimeSpan? bound = null)
+    /// <summary>
+    /// True as soon as the condition holds; false when the bound passed first. A condition that costs much to look
+    /// at (a tool run each time) is looked at <paramref name="every"/> instead of every few milliseconds.
+    /// </summary>
+    public static bool Until(Func<bool> condition, TimeSpan? bound = null, TimeSpan? every = null)
     {
         ArgumentNullException.ThrowIfNull(condition);
         var deadline = System.Diagnostics.Stopwatch.StartNew();
         while (!condition())
         {
             if (deadline.Elapsed > (bound ?? Bound)) return condition();
-            Thread.Sleep(Every);
+            Thread.Sleep(every ?? Every);
         }
         return true;
     }
