@@ -14,46 +14,12 @@ cd "$(dirname "${BASH_SOURCE[0]}")/.."
 seconds=${1:-10}
 still_seconds=${STILL:-60}
 runs=${RUNS:-3}
-work=$(mktemp -d "${TMPDIR:-/tmp}/tilo-idle.XXXXXX")
-started=()
-cleanup() {
-  for pid in "${started[@]}"; do kill "$pid" 2>/dev/null; done
-  for pid in "${started[@]}"; do wait "$pid" 2>/dev/null; done
-  rm -rf "$work"
-}
-trap cleanup EXIT
-trap 'exit 130' INT TERM
-
 # the other games install their programs there
 PATH="$PATH:/usr/games"
 
-for tool in Xvfb xdotool xdpyinfo python3; do
-  command -v "$tool" >/dev/null 2>&1 || { echo "idle.sh needs $tool" >&2; exit 1; }
-done
-
-if [[ -n ${TILO_PROGRAM:-} ]]; then
-  tilo=("$(realpath "$TILO_PROGRAM")")
-else
-  echo "Building the program as players get it (scripts/publish.sh, compiled ahead of time)…" >&2
-  scripts/publish.sh "$work/tilo" >"$work/build.log" 2>&1 || { cat "$work/build.log" >&2; exit 1; }
-  tilo=("$work/tilo/Tilo")
-fi
-
-# a display number nobody uses, on this machine or in its network namespace, where X clients look first:
-# a server of another user on the same number would take some of our connections
-for _ in $(seq 50); do
-  n=$((200 + RANDOM % 700))
-  [[ -e /tmp/.X$n-lock || -e /tmp/.X11-unix/X$n ]] && continue
-  grep -q "@/tmp/.X11-unix/X$n\b" /proc/net/unix 2>/dev/null && continue
-  break
-done
-# -noreset: a server whose last client has gone resets itself, and refuses connections while it does (the game
-# looks at the display with a connection of its own just before opening the window)
-Xvfb ":$n" -screen 0 1600x900x24 -nolisten tcp -noreset 2>"$work/xvfb.log" &
-started+=($!)
-export DISPLAY=":$n"
-for _ in $(seq 100); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.1; done
-xdpyinfo >/dev/null 2>&1 || { echo "Xvfb did not start:" >&2; cat "$work/xvfb.log" >&2; exit 1; }
+source bench/common.sh
+bench_start idle Xvfb xdotool xdpyinfo python3
+tilo=("$program")
 
 ticks_per_second=$(getconf CLK_TCK)
 
@@ -91,8 +57,6 @@ wait_for_line() { # file, text, seconds
 # seconds after the process started, as the game's log line says them
 logged_seconds() { grep -m1 "$2" "$1" | sed -E 's/.*, ([0-9.]+) s after the process started.*/\1/'; }
 
-# the median of its arguments
-median() { printf '%s\n' "$@" | sort -g | awk '{ a[NR] = $1 } END { print (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2 }'; }
 
 # starts the game on a new data folder; sets pid and log
 start_tilo() { # data folder, extra arguments...

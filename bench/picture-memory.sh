@@ -12,41 +12,13 @@ cd "$(dirname "${BASH_SOURCE[0]}")/.."
 
 settle=${1:-10}
 runs=${RUNS:-3}
-work=$(mktemp -d "${TMPDIR:-/tmp}/tilo-picture-memory.XXXXXX")
-started=()
-cleanup() {
-  for pid in "${started[@]}"; do kill "$pid" 2>/dev/null; done
-  for pid in "${started[@]}"; do wait "$pid" 2>/dev/null; done
-  rm -rf "$work"
-}
-trap cleanup EXIT
-trap 'exit 130' INT TERM
-
-for tool in Xvfb xdotool xdpyinfo python3; do
-  command -v "$tool" >/dev/null 2>&1 || { echo "picture-memory.sh needs $tool" >&2; exit 1; }
-done
-
-if [[ -n ${TILO_PROGRAM:-} ]]; then
-  tilo=$(realpath "$TILO_PROGRAM")
-else
-  echo "Building the program as players get it (scripts/publish.sh, compiled ahead of time)…" >&2
-  scripts/publish.sh "$work/tilo" >"$work/build.log" 2>&1 || { cat "$work/build.log" >&2; exit 1; }
-  tilo=$work/tilo/Tilo
-fi
+source bench/common.sh
+bench_start picture-memory Xvfb xdotool xdpyinfo python3
+tilo=$program
 photo=$work/camera.jpg
 read -r -a size <<<"${SIZE:-6000 4000}"
 dotnet run -c Release --project bench/Tilo.Bench -- camera-jpeg "$photo" "${size[@]}" >"$work/photo.log" 2>&1 || { cat "$work/photo.log" >&2; exit 1; }
 
-# a display number nobody uses, here or in the network namespace's abstract sockets
-for _ in $(seq 50); do
-  n=$((200 + RANDOM % 700))
-  [[ -e /tmp/.X$n-lock || -e /tmp/.X11-unix/X$n ]] || grep -q "@/tmp/.X11-unix/X$n\b" /proc/net/unix 2>/dev/null || break
-done
-Xvfb ":$n" -screen 0 1600x900x24 -nolisten tcp -noreset 2>"$work/xvfb.log" &
-started+=($!)
-export DISPLAY=":$n"
-for _ in $(seq 100); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.1; done
-xdpyinfo >/dev/null 2>&1 || { echo "Xvfb did not start:" >&2; cat "$work/xvfb.log" >&2; exit 1; }
 
 # resident and peak resident memory of a process, in MB
 status_mb() { awk -v key="^$2:" '$0 ~ key { printf "%.0f", $2 / 1024 }' "/proc/$1/status" 2>/dev/null; }
@@ -56,7 +28,6 @@ until_logged() { # log, text, seconds
   until grep -q "$2" "$1" 2>/dev/null; do ((tries-- > 0)) || return 1; sleep 0.05; done
 }
 
-median() { printf '%s\n' "$@" | sort -g | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 
 declare -a rest peak stored took
 for run in $(seq "$runs"); do
