@@ -17,6 +17,9 @@ internal static partial class SoftwareRasteriser
 
     private const int GlRenderer = 0x1F01;
 
+    // what Choose set, so the player's own setting can be told from it
+    private static int? _chosen;
+
     /// <summary>The threads for a screen of that many pixels on a machine with that many cores.</summary>
     public static int ThreadsFor(long screenPixels, int cores) =>
         Math.Max(1, Math.Min(cores, Math.Max(2, (int)Math.Round(screenPixels / 1_000_000.0))));
@@ -34,6 +37,7 @@ internal static partial class SoftwareRasteriser
         {
             // .NET keeps its own copy of the environment: the C library's is the one Mesa reads
             if (setenv(ThreadsVariable, threads.ToString(System.Globalization.CultureInfo.InvariantCulture), 0) != 0) return null;
+            _chosen = threads;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -48,7 +52,7 @@ internal static partial class SoftwareRasteriser
         var renderer = Marshal.PtrToStringUTF8(glGetString(GlRenderer)) ?? "an unnamed renderer";
         if (!renderer.StartsWith("llvmpipe", StringComparison.Ordinal)) return $"The window draws with {renderer}.";
         var threads = RasteriserThreads();
-        var set = Environment.GetEnvironmentVariable(ThreadsVariable) is { Length: > 0 } own ? $" ({ThreadsVariable}={own})" : "";
+        var set = _chosen is null && Environment.GetEnvironmentVariable(ThreadsVariable) is { Length: > 0 } own ? $" ({ThreadsVariable}={own})" : "";
         return $"The window draws with Mesa's software OpenGL, {renderer}, on {threads} {(threads == 1 ? "thread" : "threads")}{set}.";
     }
 
