@@ -49,7 +49,8 @@ public sealed class DesktopHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         Log = options.Log;
-        if (X11Display.Problem() is { } problem) throw new DesktopHostException(problem);
+        if (X11Display.Problem(out var screenPixels) is { } problem) throw new DesktopHostException(problem);
+        SoftwareRasteriser.Choose(screenPixels);
 
         // before the renderer allocates anything
         NativeHeap.ReturnLargeBlocksToSystem();
@@ -77,6 +78,7 @@ public sealed class DesktopHost : IDisposable
             // the window's connection is the socket it opened, before the sound device opens one of its own
             _events = WindowEvents.Open(socketsBefore, Log);
 
+            Log.Info(SoftwareRasteriser.Describe());
             _renderer = new RaylibRenderer(Log);
             _application = new RaylibApplicationHost(Log);
             Audio = RaylibAudioOutput.Open(Log);

@@ -10,9 +10,10 @@ internal static partial class X11Display
 {
     private const string Library = "libX11.so.6";
 
-    /// <summary>Why no window can open on the display named by DISPLAY, or none when one can.</summary>
-    public static string? Problem()
+    /// <summary>Why no window can open on the display named by DISPLAY, or none when one can; and the pixels of its screen (0 when not known).</summary>
+    public static string? Problem(out long screenPixels)
     {
+        screenPixels = 0;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name)) return "There is no display to open the window on: DISPLAY is not set.";
@@ -22,6 +23,8 @@ internal static partial class X11Display
             if (display == 0) return $"The display '{name}' cannot be opened: no X server answers there.";
             try
             {
+                var screen = XDefaultScreen(display);
+                screenPixels = (long)XDisplayWidth(display, screen) * XDisplayHeight(display, screen);
                 return XQueryExtension(display, "GLX", out _, out _, out _) == 0
                     ? $"The display '{name}' has no OpenGL (its X server lacks the GLX extension)."
                     : null;
@@ -45,4 +48,13 @@ internal static partial class X11Display
 
     [LibraryImport(Library)]
     private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport(Library)]
+    private static partial int XDefaultScreen(nint display);
+
+    [LibraryImport(Library)]
+    private static partial int XDisplayWidth(nint display, int screen);
+
+    [LibraryImport(Library)]
+    private static partial int XDisplayHeight(nint display, int screen);
 }

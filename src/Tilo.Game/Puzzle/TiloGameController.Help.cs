@@ -90,6 +90,7 @@ public sealed partial class TiloGameController
         hintsGiven = 0;
         var grid = gridObject!;
         for (var i = 0; i < grid.ChildCount; i++) PlayClip(grid.GetChild(i), ClipNames.TileSpawn);
+        StartSequence(PaceSpawn(), nameof(PaceSpawn));
         SaveResume();
         PlaySound(soundSwap);
     }

@@ -75,11 +75,25 @@ public sealed partial class TiloGameController
 
         timeRunning = true;
         SaveResume();
-        var spawn = template.GetComponent<AnimationPlayer>();
-        yield return Wait.Seconds(spawn is not null ? spawn.ClipLength(ClipNames.TileSpawn) : 0.5f);
+        yield return Wait.Seconds(SpawnSeconds);
 
         spawnPace?.SetActive(false);
         SwitchTileButtons(true);
+    }
+
+    /// <summary>How long the tiles take to grow in.</summary>
+    private float SpawnSeconds => imageObject?.GetComponent<AnimationPlayer>() is { } spawn ? spawn.ClipLength(ClipNames.TileSpawn) : 0.5f;
+
+    // shuffles whose tiles are still growing in at the pace
+    private int _pacedSpawns;
+
+    /// <summary>Draws the tiles growing in again (a new shuffle) at the spawn's pace, until the last of them has grown.</summary>
+    private IEnumerator<Wait> PaceSpawn()
+    {
+        _pacedSpawns++;
+        spawnPace?.SetActive(true);
+        yield return Wait.Seconds(SpawnSeconds);
+        if (--_pacedSpawns == 0) spawnPace?.SetActive(false);
     }
 
     /// <summary>

@@ -174,6 +174,30 @@ public sealed class HelpTests
         Assert.Equal(order, level.TileOrder());
     }
 
+    [Fact]
+    public void A_new_shuffles_tiles_grow_in_at_the_pace_of_a_new_board_until_the_last_shuffles_have_grown()
+    {
+        using var puzzle = new PuzzleWorld(withLevelId: false);
+        puzzle.LoadAndOpen();
+        var c = puzzle.Controller;
+        puzzle.Host.Step();
+        Assert.Equal(0, puzzle.World.DrawList.DrawsPerSecond);
+        c.NewShuffle();
+        var paced = new List<bool>();
+        for (var frame = 0; frame < 70; frame++)
+        {
+            // a second shuffle while the first one's tiles still grow
+            if (frame == 10) c.NewShuffle();
+            puzzle.Host.Step();
+            paced.Add(puzzle.World.DrawList.DrawsPerSecond == 30);
+        }
+
+        var last = paced.LastIndexOf(true);
+        Assert.All(paced[..(last + 1)], Assert.True);
+        Assert.InRange(last, 30, 50);
+        Assert.All(paced[(last + 1)..], Assert.False);
+    }
+
     private static void Redo(PuzzleWorld puzzle, string control)
     {
         var input = puzzle.Host.Input;
