@@ -40,7 +40,10 @@ public sealed partial class World
         // 6. sequences whose waits have ended, delayed calls due
         Sequences.ResumeTimed();
 
-        // 7. animation, layout, audio bookkeeping
+        // 7. calls before the first frame of components shown by the frame calls and sequences: what is drawn
+        // below has had its own (a page a frame call opened shows as its start leaves it, not as it was built);
+        // their first frame call still comes in the next frame. Then animation, layout, audio bookkeeping
+        Lifecycle.RunPendingStarts();
         CollectStarted(_scratch);
         foreach (var c in _scratch)
             if (c is IAnimated animated && c.IsActiveAndEnabled) animated.Advance(Time.DeltaTime);

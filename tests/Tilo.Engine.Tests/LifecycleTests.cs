@@ -114,6 +114,33 @@ public sealed class LifecycleTests
         Assert.Equal(["Late.Create", "Late.Enable", "Late.Start", "Late.Frame", "Late.Frame"], calls);
     }
 
+    [Fact]
+    public void A_panel_shown_by_a_frame_call_is_started_before_that_frame_is_drawn()
+    {
+        // a page a menu opens from its frame call, holding a shade that its own start hides (an open level's lock)
+        var calls = new List<string>();
+        SceneObject page = null!, shade = null!;
+        using var host = TestHost.Start(world =>
+        {
+            page = world.CreateUiObject("Page");
+            shade = world.CreateUiObject("Shade", page);
+            shade.Transform.Position = new System.Numerics.Vector3(100, 100, 0);
+            shade.AddComponent<UI.ImageWidget>().Color = new Color(0.1f, 0.1f, 0.2f, 0.7f);
+            page.AddComponent(new Probe(calls) { OnStartDo = _ => shade.SetActive(false) });
+            page.SetActive(false);
+        });
+        host.World.CreateObject("Menu").AddComponent(new Probe([]) { OnFrameDo = p => { if (p.Count("Frame") == 1) page.SetActive(true); } });
+
+        host.Step();
+        Assert.DoesNotContain(host.Renderer.LastFrame, c => c.Color == new Color(0.1f, 0.1f, 0.2f, 0.7f));
+        Assert.False(shade.ActiveSelf);
+        Assert.Equal(["Page.Create", "Page.Enable", "Page.Start"], calls);
+
+        // its first frame call comes in the next frame, after its start as ever
+        host.Step();
+        Assert.Equal("Page.Frame", calls[^1]);
+    }
+
     public static TheoryData<string> FailingCalls => new() { "Create", "Enable", "Start", "Frame", "PhysicsStep" };
 
     [Theory]

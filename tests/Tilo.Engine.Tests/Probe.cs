@@ -20,6 +20,9 @@ internal sealed class Probe(List<string> calls) : Component
     /// <summary>Runs inside the creation call, after it is written down.</summary>
     public Action<Probe>? OnCreateDo { get; set; }
 
+    /// <summary>Runs inside the call before the first frame, after it is written down.</summary>
+    public Action<Probe>? OnStartDo { get; set; }
+
     /// <summary>Runs inside each frame call, after it is written down.</summary>
     public Action<Probe>? OnFrameDo { get; set; }
 
@@ -33,7 +36,11 @@ internal sealed class Probe(List<string> calls) : Component
 
     protected internal override void OnEnable() => Note("Enable");
     protected internal override void OnDisable() => Note("Disable");
-    protected internal override void OnStart() => Note("Start");
+    protected internal override void OnStart()
+    {
+        Note("Start");
+        OnStartDo?.Invoke(this);
+    }
 
     protected internal override void OnFrame()
     {

@@ -7,13 +7,14 @@ namespace Tilo.Engine.Scenes;
 /// A piece of behaviour or data on a <see cref="SceneObject"/>.
 /// <para>
 /// The engine calls a component at fixed moments, always in this order:
-/// <see cref="OnCreate"/> once, the first time its object is active (on a scene load: every component's
-/// creation call before any component's <see cref="OnStart"/>); <see cref="OnEnable"/> each time it becomes
-/// active and enabled, right after creation the first time; <see cref="OnStart"/> once, before its first
-/// <see cref="OnFrame"/>; then <see cref="OnPhysicsStep"/> at each fixed step and <see cref="OnFrame"/> once a
-/// frame while active and enabled; <see cref="OnDisable"/> when hidden, disabled or destroyed while enabled;
-/// <see cref="OnDestroy"/> last, if it was created. A component on a hidden object gets no frame calls and its
-/// timed sequences end, unless <see cref="HoldSequencesWhileHidden"/> asks to keep them for when it is shown.
+/// <see cref="OnCreate"/> once, the first time its object is active (on a scene load: every component's creation
+/// call before any component's <see cref="OnStart"/>); <see cref="OnEnable"/> each time it becomes active and
+/// enabled, right after creation the first time; <see cref="OnStart"/> once, before its first
+/// <see cref="OnFrame"/> and before the first frame that draws it; then <see cref="OnPhysicsStep"/> at each fixed
+/// step and <see cref="OnFrame"/> once a frame while active and enabled; <see cref="OnDisable"/> when hidden,
+/// disabled or destroyed while enabled; <see cref="OnDestroy"/> last, if it was created. A component on a hidden
+/// object gets no frame calls and its timed sequences end, unless <see cref="HoldSequencesWhileHidden"/> asks to
+/// keep them for when it is shown.
 /// An exception in any of these calls is logged and ends that call only.
 /// </para>
 /// <para>

@@ -29,6 +29,8 @@ public sealed class MenuPlaythroughTests
         Assert.Equal(10, RemotePlayerPrefs.GetInt(PrefKeys.Coins));
         Click(host, Descendant(host.World.FindComponent<TiloGameController>()!.victoryCanvas!.Owner, "MenuButton"));
         Assert.True(host.StepUntil(() => host.World.Scenes.ActiveName == StartMenuScene.Name, 120), "the menu did not come back");
+        // from the very frame it comes back in, the map shows level 2 open: no lock over it, its star lit, its play tag
+        Assert.Equal((false, true, true), DrawnOf(host, 2));
         // back on the chapter's map, with the next level selected
         host.Step(2);
         Assert.Equal("Chapter1Map/Level2", host.World.EventSystem!.Selected?.Path);
@@ -126,6 +128,24 @@ public sealed class MenuPlaythroughTests
         Assert.Same(open ? stars.starOn : stars.starOff, button.FindChild("Star")!.GetComponent<ImageWidget>()!.Sprite);
         Assert.Equal(open, button.GetComponent<Button>()!.Interactable);
         Click(host, $"Chapter{chapter}Map/BackButton");
+    }
+
+    /// <summary>What the frame last drawn showed of a level's button on its map: its lock's shade, its star lit, its play tag.</summary>
+    public static (bool Shade, bool StarLit, bool PlayTag) DrawnOf(HeadlessHost host, int level)
+    {
+        var button = Node(host, $"Chapter{LevelTable.ChapterOf(level)}Map/Level{level}");
+        var stars = host.World.FindComponent<LevelsStars>()!;
+        return (Drawn(host, button.FindChild("Lock")!), Drawn(host, button.FindChild("Star")!, stars.starOn), Drawn(host, button.FindChild("Here")!));
+    }
+
+    /// <summary>Whether the frame last drawn holds the object's image (in <paramref name="sprite"/>, when given) where the object stands.</summary>
+    private static bool Drawn(HeadlessHost host, SceneObject obj, Tilo.Engine.Rendering.Texture? sprite = null)
+    {
+        var image = obj.GetComponent<ImageWidget>()!;
+        var rect = ((LayoutRect)obj.Transform).WorldRect;
+        var centre = new System.Numerics.Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        return host.Renderer.LastFrame.Any(c => ReferenceEquals(c.Texture, sprite ?? image.Sprite) && c.Color == image.Color &&
+            System.Numerics.Vector2.Distance(c.Center, centre) < 0.5f);
     }
 
     /// <summary>The object at <paramref name="path"/> from a root, shown or not.</summary>

@@ -234,6 +234,24 @@ public sealed class MenuTests : IDisposable
     }
 
     [Theory]
+    // level 1 solved: level 2 waits on chapter 1's map; chapter 1 finished and chapter 2 bought: level 8 on chapter 2's
+    [InlineData(new[] { 2 }, 2)]
+    [InlineData(new[] { 2, 3, 4, 5, 6, 7, 8 }, 8)]
+    public void The_frame_the_menu_comes_back_in_from_a_level_shows_the_level_where_play_goes_on_open(int[] flags, int level)
+    {
+        foreach (var key in flags) RemotePlayerPrefs.SetInt(PrefKeys.UnlockLevel(key), 1);
+        RemotePlayerPrefs.SetInt(PrefKeys.ChapterOpen(2), 1);
+        StartMenu.isShown = true;
+        _host.Load(LevelPlan.SceneNameOf(level - 1));
+        _host.Step(2);
+
+        // the map opens as the menu comes up: the frame of the load is the first the player sees of it
+        Open();
+        Assert.Equal($"Chapter{LevelTable.ChapterOf(level)}Map/Level{level}", Selected);
+        Assert.Equal((false, true, true), MenuPlaythroughTests.DrawnOf(_host, level));
+    }
+
+    [Theory]
     // level 1 solved: the map of chapter 1 with level 2 waiting; chapter 1 finished and chapter 2 shut: the chapters, to buy it
     [InlineData(new[] { 2 }, "Chapter1Map/Level2")]
     [InlineData(new[] { 2, 3, 4, 5, 6, 7 }, "ChaptersPanel/Chapter1")]

@@ -64,6 +64,48 @@ public sealed class SaveDeliveryTests
         Assert.Equal($$"""{"{{PrefKeys.Coins}}":"200"}""", await rig.ServiceRecordAsync());
     }
 
+    [Theory]
+    // the save the service holds on to is then stored, or answered with a failure of the service's own
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_load_asked_for_while_a_save_is_on_the_wire_reads_the_record_only_after_its_answer_and_keeps_it(bool stored)
+    {
+        await using var rig = await SavedStateRig.StartAsync();
+        rig.Boot();
+        var onWire = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var answer = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var held = 0;
+        rig.Intercept = async context =>
+        {
+            if (context.Request.Method != "POST" || Interlocked.Exchange(ref held, 1) == 1) return false;
+            onWire.TrySetResult();
+            await answer.Task;
+            if (stored) return false;
+            context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+            return true;
+        };
+        // level 1 solved, and the menu's start loads the record while the flag's save is still on its way
+        RemotePlayerPrefs.SetInt(PrefKeys.UnlockLevel(2), 1);
+        await onWire.Task.WaitAsync(SavedStateRig.Bound);
+        var loads = rig.Received("GET").Length;
+        var drainGivenUp = rig.Clock.NextWait(SavedStateRig.LoadTimeout * 0.6);
+        var load = Task.Run(rig.Store.Init);
+        await drainGivenUp;
+        rig.Clock.Advance(SavedStateRig.LoadTimeout * 0.6);
+
+        // past its wait for the saves, the load still reads nothing while the save is on the wire
+        await Task.Delay(300);
+        Assert.False(load.IsCompleted);
+        Assert.Equal(loads, rig.Received("GET").Length);
+        answer.SetResult();
+        await load.WaitAsync(SavedStateRig.Bound);
+
+        Assert.Equal(loads + 1, rig.Received("GET").Length);
+        Assert.Equal(1, RemotePlayerPrefs.GetInt(PrefKeys.UnlockLevel(2)));
+        Assert.True(rig.SavesDelivered());
+        Assert.Equal("1", JsonSerializer.Deserialize<Dictionary<string, string>>((await rig.ServiceRecordAsync())!)![PrefKeys.UnlockLevel(2)]);
+    }
+
     [Fact]
     public async Task Saves_made_while_the_service_is_down_are_delivered_when_it_is_back()
     {
