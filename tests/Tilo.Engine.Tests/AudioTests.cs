@@ -21,6 +21,27 @@ public sealed class AudioTests
     }
 
     [Fact]
+    public void A_clip_keeps_the_samples_it_was_given_and_one_made_from_a_recipe_checks_their_count()
+    {
+        var given = new float[300];
+        var kept = new SoundClip("given", 1000, given);
+        kept.ReleaseSamples();
+        Assert.Same(given, kept.Samples);
+
+        var made = 0;
+        var recipe = new SoundClip("recipe", 1000, 250, () => { made++; return new float[250]; });
+        Assert.Equal(0.25f, recipe.Length);
+        Assert.Equal(0, made);
+        _ = recipe.Samples;
+        _ = recipe.Samples;
+        Assert.Equal(1, made);
+
+        var wrong = new SoundClip("wrong", 1000, 250, () => new float[249]);
+        var error = Assert.Throws<InvalidOperationException>(() => wrong.Samples);
+        Assert.Contains("'wrong' made 249 samples for 250", error.Message);
+    }
+
+    [Fact]
     public void Play_asks_the_device_for_the_clip_and_one_shots_overlap()
     {
         var (host, source) = Source(0.8f);

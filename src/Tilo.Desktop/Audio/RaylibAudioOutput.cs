@@ -55,7 +55,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     public void Play(int voice, SoundClip clip, float volume, bool loop)
     {
         Stop(voice);
-        if (clip.Samples.Length == 0 || Load(clip) is not { } device) return;
+        if (clip.SampleCount == 0 || Load(clip) is not { } device) return;
         var v = new Voice { Clip = device, Loop = loop };
         if (loop)
         {
@@ -114,6 +114,8 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         if (clip.DeviceHandle is ClipOnDevice known) return known.Loaded ? known : null;
         var device = new ClipOnDevice(clip);
+        // the device holds the clip now (a loop's stream reads the WAV copy): a clip made from a recipe lets its samples go
+        clip.ReleaseSamples();
         clip.DeviceHandle = device;
         _loaded.Add(clip);
         if (!device.Loaded) _log.Error($"The sound device could not load {clip}.");

@@ -8,9 +8,7 @@ namespace Tilo.Engine.Rendering;
 /// </summary>
 public sealed class Texture
 {
-    private readonly Func<byte[]> _factory;
-    private readonly Lock _gate = new();
-    private byte[]? _pixels;
+    private readonly MadeOnDemand<byte[]> _pixels;
 
     /// <summary>A texture of <paramref name="width"/> by <paramref name="height"/> pixels, whose RGBA bytes <paramref name="pixels"/> makes on first use.</summary>
     public Texture(string name, int width, int height, Func<byte[]> pixels)
@@ -20,7 +18,11 @@ public sealed class Texture
         Name = name;
         Width = width;
         Height = height;
-        _factory = pixels;
+        _pixels = new(pixels, made =>
+        {
+            if (made.Length != width * height * 4)
+                throw new InvalidOperationException($"Texture '{name}' made {made.Length} bytes for {width}x{height} RGBA pixels.");
+        });
     }
 
     /// <summary>The name the texture is known by in logs and tests.</summary>
@@ -34,38 +36,16 @@ public sealed class Texture
     public object? DeviceHandle { get; set; }
 
     /// <summary>The pixels, made on the first call (and again after <see cref="ReleasePixels"/>).</summary>
-    public byte[] GetPixels()
-    {
-        lock (_gate)
-        {
-            if (_pixels is null)
-            {
-                var pixels = _factory();
-                if (pixels.Length != Width * Height * 4)
-                    throw new InvalidOperationException($"Texture '{Name}' made {pixels.Length} bytes for {Width}x{Height} RGBA pixels.");
-                _pixels = pixels;
-            }
-            return _pixels;
-        }
-    }
+    public byte[] GetPixels() => _pixels.Get();
 
     /// <summary>True while the pixels are made and kept.</summary>
-    public bool HasPixels
-    {
-        get
-        {
-            lock (_gate) return _pixels is not null;
-        }
-    }
+    public bool HasPixels => _pixels.IsMade;
 
     /// <summary>
     /// Lets the pixels go once the graphics backend holds its own copy, so a picture is not kept twice;
     /// the next <see cref="GetPixels"/> makes them again.
     /// </summary>
-    public void ReleasePixels()
-    {
-        lock (_gate) _pixels = null;
-    }
+    public void ReleasePixels() => _pixels.Release();
 
     /// <summary>A texture of one colour, for plain panels and tests.</summary>
     public static Texture Solid(string name, int width, int height, Color color) => new(name, width, height, () =>

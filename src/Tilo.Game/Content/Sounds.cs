@@ -4,7 +4,8 @@ using Tilo.Game.Content.Synthesis;
 namespace Tilo.Game.Content;
 
 /// <summary>
-/// The game's sound effects and music, synthesised on first use and kept for the rest of the run.
+/// The game's sound effects and music, synthesised on first use and kept for the rest of the run; the two
+/// music loops (2.7 MB each) are composed only when first played, and let go once the sound device holds them.
 /// Every clip is mono, 44100 Hz, starts and ends at silence, and peaks below full scale.
 /// </summary>
 public static class Sounds
@@ -22,8 +23,8 @@ public static class Sounds
     private static readonly Lazy<SoundClip> @lock = new(MakeLock);
     private static readonly Lazy<SoundClip> unlock = new(MakeUnlock);
     private static readonly Lazy<SoundClip> spin = new(MakeSpin);
-    private static readonly Lazy<SoundClip> music = new(() => MusicLoop.Compose("music"));
-    private static readonly Lazy<SoundClip> stageMusic = new(() => StageMusicLoop.Compose("stageMusic"));
+    private static readonly Lazy<SoundClip> music = new(() => MusicLoop.Deferred("music"));
+    private static readonly Lazy<SoundClip> stageMusic = new(() => StageMusicLoop.Deferred("stageMusic"));
 
     /// <summary>A soft short blip: a tile picked up.</summary>
     public static SoundClip Select => select.Value;

@@ -135,8 +135,25 @@ public static partial class Texts
     /// <summary>The text <paramref name="id"/> with its "{0}" filled, the number written as the language writes numbers.</summary>
     public static string Format(TextId id, int language, int number) => Printable(string.Format(Culture(language), Get(id, language), number));
 
-    /// <summary>A whole number with its thousands grouped as the language groups them: 1,500, 1.500, 1 500.</summary>
-    public static string Number(int number, int language) => Printable(number.ToString("N0", Culture(language)));
+    /// <summary>
+    /// A whole number with its thousands grouped as the language groups them: 1,500, 1.500, 1 500. A number of
+    /// none or more is grouped with the language's own separator rather than through its culture: asking a culture
+    /// for its number format has ICU make its whole number formatting, which for the eight languages of the
+    /// chapters' prices kept 2 MB of ICU's code and data in memory.
+    /// </summary>
+    public static string Number(int number, int language)
+    {
+        var culture = Culture(language);
+        if (number < 0) return Printable(number.ToString("N0", culture));
+        var digits = number.ToString(CultureInfo.InvariantCulture);
+        if (digits.Length <= 3) return digits;
+        var separator = Languages.All[language].ThousandsSeparator;
+        var grouped = new StringBuilder(digits.Length + (digits.Length - 1) / 3 * separator.Length);
+        var head = (digits.Length - 1) % 3 + 1;
+        grouped.Append(digits, 0, head);
+        for (var i = head; i < digits.Length; i += 3) grouped.Append(separator).Append(digits, i, 3);
+        return grouped.ToString();
+    }
 
     // some cultures group digits with the narrow no-break space, which not every font has; the plain no-break space
     // keeps the number on one line just as well

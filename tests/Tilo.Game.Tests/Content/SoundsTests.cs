@@ -1,5 +1,6 @@
 using Tilo.Engine.Audio;
 using Tilo.Game.Content;
+using Tilo.Game.Content.Synthesis;
 
 namespace Tilo.Game.Tests.Content;
 
@@ -86,6 +87,26 @@ public sealed class SoundsTests
         var all = Sounds.All;
         Assert.Equal(15, all.Select(c => c.Name).Distinct().Count());
         Assert.Same(Sounds.Coin, all.Single(c => c.Name == "coin"));
+    }
+
+    [Theory]
+    [MemberData(nameof(MusicNames))]
+    public void A_music_loop_is_composed_when_first_asked_for_and_again_the_same_after_it_was_let_go(string name)
+    {
+        var loop = name == "music" ? MusicLoop.Deferred(name) : StageMusicLoop.Deferred(name);
+        var composed = name == "music" ? MusicLoop.Compose(name) : StageMusicLoop.Compose(name);
+
+        // its length is known before anything is composed: the audio system times a voice by it
+        Assert.False(loop.HasSamples);
+        Assert.Equal(composed.Length, loop.Length);
+        var samples = loop.Samples;
+        Assert.True(loop.HasSamples);
+        Assert.Same(samples, loop.Samples);
+        Assert.Equal(composed.Samples, samples);
+
+        loop.ReleaseSamples();
+        Assert.False(loop.HasSamples);
+        Assert.Equal(composed.Samples, loop.Samples);
     }
 
     [Fact]

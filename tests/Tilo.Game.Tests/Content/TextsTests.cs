@@ -126,6 +126,21 @@ public sealed class TextsTests
     [InlineData(Texts.Japanese, "1,500")]
     public void Numbers_are_grouped_as_each_language_groups_them(int language, string text) => Assert.Equal(text, Texts.Number(1500, language));
 
+    [Fact]
+    public void Numbers_are_written_as_each_language_s_culture_writes_them()
+    {
+        int[] numbers = [0, 7, 999, 1000, 1200, 12345, 999999, 1000000, 1234567, int.MaxValue, -5, -1500, int.MinValue];
+        for (var language = 0; language < Texts.LanguageCount; language++)
+            foreach (var number in numbers)
+                Assert.Equal(number.ToString("N0", Texts.Culture(language)).Replace('\u202F', '\u00A0'), Texts.Number(number, language));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(8)]
+    public void A_number_in_an_unknown_language_is_refused(int language) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => Texts.Number(5, language));
+
     [Theory]
     [InlineData(-1)]
     [InlineData(8)]

@@ -33,6 +33,10 @@ internal static class MusicLoop
         (28, 1.5, 79), (29.5, 0.5, 77), (30, 1, 74), (31, 1, 71),
     ];
 
+    /// <summary>The loop as a clip whose samples are composed when first asked for.</summary>
+    public static SoundClip Deferred(string name) =>
+        new(name, SoundBuilder.SampleRate, SoundBuilder.SampleCount(Bars * 4 * Beat), () => Compose(name).Samples);
+
     public static SoundClip Compose(string name)
     {
         var sound = new SoundBuilder(Bars * 4 * Beat, loop: true, seed: 11);

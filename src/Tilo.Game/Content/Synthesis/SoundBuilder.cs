@@ -18,10 +18,13 @@ internal sealed class SoundBuilder
 
     public SoundBuilder(double seconds, bool loop = false, int seed = 1)
     {
-        _data = new double[(int)Math.Ceiling(seconds * SampleRate)];
+        _data = new double[SampleCount(seconds)];
         _loop = loop;
         _random = new Random(seed);
     }
+
+    /// <summary>How many samples a clip of <paramref name="seconds"/> has.</summary>
+    public static int SampleCount(double seconds) => (int)Math.Ceiling(seconds * SampleRate);
 
     /// <summary>Frequency in hertz of a MIDI note number (69 = A4 = 440 Hz).</summary>
     public static double Pitch(double midi) => 440 * Math.Pow(2, (midi - 69) / 12);

@@ -24,6 +24,10 @@ internal static class StageMusicLoop
         (4, 0.5, 72), (4.5, 0.5, 74), (5, 0.5, 76), (5.5, 1, 77), (6.5, 0.5, 76), (7, 1, 74),
     ];
 
+    /// <summary>The loop as a clip whose samples are composed when first asked for.</summary>
+    public static SoundClip Deferred(string name) =>
+        new(name, SoundBuilder.SampleRate, SoundBuilder.SampleCount(Bars * 4 * Beat), () => Compose(name).Samples);
+
     public static SoundClip Compose(string name)
     {
         var sound = new SoundBuilder(Bars * 4 * Beat, loop: true, seed: 23);
