@@ -176,8 +176,7 @@ public sealed class DesktopHost : IDisposable
                 if (world.Scenes.LoadCount != tidiedAfterLoad && !world.Scenes.IsLoadPending && now - loadSeen > TextureUploads.SceneSettleSeconds)
                 {
                     tidiedAfterLoad = world.Scenes.LoadCount;
-                    GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-                    NativeHeap.GiveBackFreePages();
+                    MemoryGiveBack.Now();
                 }
             }
             frames++;

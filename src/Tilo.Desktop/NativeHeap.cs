@@ -29,23 +29,6 @@ internal static partial class NativeHeap
         }
     }
 
-    /// <summary>Gives the free pages inside the C heaps back to the system, on glibc; elsewhere nothing happens.</summary>
-    public static void GiveBackFreePages()
-    {
-        if (!OperatingSystem.IsLinux()) return;
-        try
-        {
-            _ = malloc_trim(0);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // another C library
-        }
-    }
-
-    [LibraryImport("libc", EntryPoint = "malloc_trim")]
-    private static partial int malloc_trim(nuint pad);
-
     [LibraryImport("libc", EntryPoint = "mallopt")]
     private static partial int mallopt(int param, int value);
 }

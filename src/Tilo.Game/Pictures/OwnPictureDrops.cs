@@ -158,8 +158,7 @@ public sealed class OwnPictureDrops : Component
     private static IEnumerator<Engine.Time.Wait> GiveBackDecodingMemory()
     {
         yield return Engine.Time.Wait.Seconds(SettleSeconds);
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        CHeap.GiveBackFreePages();
+        MemoryGiveBack.Now();
     }
 
     private bool InPlay() => World.FindComponent<TiloGameController>() is { isGameOver: false };
